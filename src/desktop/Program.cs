@@ -1,0 +1,10 @@
+namespace Groundworks.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("The desktop host is being built; run the tests with: dotnet test");
+        return 1;
+    }
+}

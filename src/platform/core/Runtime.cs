@@ -1,0 +1,238 @@
+namespace Groundworks.Platform;
+
+/// <summary>
+/// Owns the loaded scenes, the clock, physics, input, UI, tweens, audio state and services, and runs
+/// frames in the order written on <see cref="Behaviour"/>. A host (the window, a test, a benchmark)
+/// makes one, calls <see cref="Step"/> once per frame and disposes it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    /// <summary>The runtime that behaviours and the game's statics reach.</summary>
+    public static Runtime Current { get; private set; }
+
+    public Logger Log { get; } = new();
+    public Clock clock { get; } = new();
+    public SceneManager sceneManager { get; }
+    public RoutineScheduler routines { get; }
+    public PhysicsWorld physics { get; }
+    public InputState input { get; }
+    public EventSystem ui { get; }
+    public TweenEngine tweens { get; }
+    public AudioSystem audio { get; }
+    public SettingsStore settings { get; }
+    public AppServices app { get; }
+    /// <summary>Services the game or a host adds (advertising, analytics stand-ins), found by type.</summary>
+    readonly Dictionary<Type, object> _services = new();
+
+    List<Behaviour> _ordered = new();
+    bool _orderDirty = true;
+    readonly List<EngineObject> _destroyQueue = new();
+    double _accumulator;
+    /// <summary>More fixed steps than this in one frame are dropped, so a long hitch cannot spiral.</summary>
+    public int maxFixedStepsPerFrame = 8;
+
+    public Runtime(SceneCatalogue catalogue = null, SettingsStore settings = null)
+    {
+        Current = this;
+        sceneManager = new SceneManager(this, catalogue);
+        routines = new RoutineScheduler(this);
+        physics = new PhysicsWorld(this);
+        input = new InputState(this);
+        ui = new EventSystem(this);
+        tweens = new TweenEngine(this);
+        audio = new AudioSystem(this);
+        this.settings = settings ?? SettingsStore.InMemory();
+        app = new AppServices(this);
+    }
+
+    /// <summary>Makes this runtime the ambient one again (a host that keeps several, like a benchmark).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public T GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    internal void MarkOrderDirty() => _orderDirty = true;
+
+    List<Behaviour> Ordered()
+    {
+        if (!_orderDirty) return _ordered;
+        var l = new List<Behaviour>(_ordered.Count + 16);
+        sceneManager.ForEachRoot(r => Collect(r, l));
+        _ordered = l;
+        _orderDirty = false;
+        return l;
+    }
+
+    static void Collect(SceneObject o, List<Behaviour> into)
+    {
+        if (o.isDestroyed) return;
+        into.AddRange(o._behaviours);
+        var ch = o.transform._children;
+        for (int i = 0; i < ch.Count; i++) Collect(ch[i].sceneObject, into);
+    }
+
+    /// <summary>Runs one frame of dt seconds of real time.</summary>
+    public void Step(float dt)
+    {
+        Current = this;
+        if (!(dt >= 0) || !float.IsFinite(dt)) dt = 0;
+        var c = clock;
+        c.frameCount++;
+        c.frameUnscaled = dt;
+        c.frameDelta = dt * c.timeScale;
+        c.time += c.frameDelta;
+        c.unscaledTime += dt;
+
+        // 1. A load asked for last frame takes effect.
+        sceneManager.ApplyPending();
+
+        // 2. Every pending Start, including those of behaviours that other Starts create.
+        RunStarts();
+
+        // Input and pointer events, so buttons act before this frame's updates.
+        input.BeginFrame();
+        ui.Dispatch();
+
+        // 3. Fixed steps.
+        _accumulator += c.frameDelta;
+        int steps = 0;
+        const double eps = 1e-7;
+        while (_accumulator + eps >= Clock.FixedStep && c.timeScale > 0)
+        {
+            if (steps >= maxFixedStepsPerFrame) { _accumulator = 0; break; }
+            c.inFixedStep = true;
+            var list = Ordered();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b._started && b.isActiveAndEnabled) b.RunFixedUpdate();
+            }
+            physics.Step(Clock.FixedStep);
+            physics.DispatchEvents();
+            c.inFixedStep = false;
+            _accumulator -= Clock.FixedStep;
+            steps++;
+        }
+
+        // 4. Update.
+        {
+            var list = Ordered();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b._started && b.isActiveAndEnabled) b.RunUpdate();
+            }
+        }
+
+        // 5. Delayed routines.
+        routines.Resume();
+
+        // 6. Tweens, animators, particles.
+        tweens.Advance(c.frameDelta);
+        {
+            var list = Ordered();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.isActiveAndEnabled) b.Animate(c.frameDelta);
+            }
+        }
+
+        // 7. LateUpdate, then the GUI pass.
+        {
+            var list = Ordered();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b._started && b.isActiveAndEnabled) b.RunLateUpdate();
+            }
+            list = Ordered();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b._started && b.isActiveAndEnabled) b.RunOnGUI();
+            }
+        }
+
+        // 8. Deferred destroys.
+        FlushDestroys();
+        input.EndFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; gives up after maxFrames saying what it waited for.</summary>
+    public int StepUntil(Func<bool> condition, string waitingFor, int maxFrames = 100000, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step(dt);
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Gave up after {maxFrames} frames waiting for {waitingFor}");
+    }
+
+    /// <summary>Runs frames for seconds of real time at the given frame time.</summary>
+    public void StepSeconds(float seconds, float dt = 1f / 60f)
+    {
+        int n = (int)Math.Round(seconds / dt);
+        for (int i = 0; i < n; i++) Step(dt);
+    }
+
+    void RunStarts()
+    {
+        for (int guard = 0; guard < 16; guard++)
+        {
+            bool any = false;
+            var list = Ordered();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (!b._started && b.isActiveAndEnabled) { b.RunStart(); any = true; }
+            }
+            if (!any || !_orderDirty) return;
+        }
+    }
+
+    internal void QueueDestroy(EngineObject o)
+    {
+        if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+    }
+
+    void FlushDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject so: DestroyNow(so); break;
+                case Behaviour b:
+                    if (!b.isDestroyed) { b.RunDestroy(); b.sceneObject.RemoveBehaviour(b); }
+                    break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: OnDisable, OnDestroy, then it leaves its parent.</summary>
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.isDestroyed) return;
+        var children = o.transform._children.ToArray();
+        foreach (var c in children) DestroyNow(c.sceneObject);
+        foreach (var b in o._behaviours.ToArray()) b.RunDestroy();
+        var p = o.transform.parent;
+        if (p != null) p._children.Remove(o.transform);
+        else o.scene?.RemoveRoot(o);
+        o._destroyed = true;
+        MarkOrderDirty();
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in sceneManager.loaded.ToArray())
+            foreach (var r in s._roots.ToArray()) DestroyNow(r);
+        routines.StopAll();
+        audio.Dispose();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,186 @@
+namespace Groundworks.Platform;
+
+/// <summary>A background scene load. Progress stops at 0.9 until activation is allowed.</summary>
+public sealed class SceneLoadOperation : IAsyncOperation
+{
+    internal readonly int index;
+    internal float elapsed;
+    /// <summary>Seconds (real time) the load takes to reach 0.9; a build is fast, the bar should still move.</summary>
+    internal const float Duration = 0.6f;
+    public bool allowSceneActivation = true;
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+    internal SceneLoadOperation(int index) { this.index = index; }
+}
+
+/// <summary>Loads scenes between frames, keeps survivors, and finds objects across loaded scenes.</summary>
+public sealed class SceneManager
+{
+    readonly Runtime _rt;
+    public SceneCatalogue catalogue { get; }
+    Scene _active;
+    readonly Scene _survivors = new Scene("Survivors", -1);
+    Scene _building;
+    int _pending = -1;
+    readonly List<SceneLoadOperation> _async = new();
+    /// <summary>Raised after a scene has been built and woken, with the new scene.</summary>
+    public event Action<Scene> sceneLoaded;
+
+    internal SceneManager(Runtime rt, SceneCatalogue catalogue)
+    {
+        _rt = rt;
+        this.catalogue = catalogue ?? new SceneCatalogue();
+        _active = new Scene("Empty", -1);
+    }
+
+    public Scene active => _active;
+    public Scene survivors => _survivors;
+    internal Scene sceneForNewObjects => _building ?? _active;
+    internal bool hasPendingLoad => _pending >= 0;
+
+    int Resolve(string name)
+    {
+        int i = catalogue.IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Scene '{name}' is not in the scene catalogue (known: {string.Join(", ", catalogue.Names)})");
+        return i;
+    }
+
+    public void Load(string name) => _pending = Resolve(name);
+
+    public void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= catalogue.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"Scene index {buildIndex} is not in the scene catalogue (0..{catalogue.Count - 1})");
+        _pending = buildIndex;
+    }
+
+    public void Reload()
+    {
+        if (_active.buildIndex < 0) throw new InvalidOperationException("No catalogue scene is loaded to reload");
+        _pending = _active.buildIndex;
+    }
+
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        var op = new SceneLoadOperation(Resolve(name));
+        _async.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds a scene now, outside the frame (tests and the host's first scene).</summary>
+    public void LoadNow(string name) { _pending = Resolve(name); ApplyPending(); }
+
+    /// <summary>Frame step 1: advance background loads, then swap in whatever load was asked for.</summary>
+    internal void ApplyPending()
+    {
+        for (int i = 0; i < _async.Count; i++)
+        {
+            var op = _async[i];
+            op.elapsed += _rt.clock.unscaledDeltaTime;
+            op.progress = Math.Min(0.9f, 0.9f * op.elapsed / SceneLoadOperation.Duration);
+            if (op.progress >= 0.9f && op.allowSceneActivation && _pending < 0)
+            {
+                _pending = op.index;
+                _async.RemoveAt(i);
+                Swap(_pending);
+                op.progress = 1f;
+                op.isDone = true;
+                return;
+            }
+        }
+        if (_pending >= 0) Swap(_pending);
+    }
+
+    void Swap(int index)
+    {
+        _pending = -1;
+        var old = _active;
+        // Unload: every object of the old scene goes, survivors stay.
+        var roots = old._roots.ToArray();
+        foreach (var r in roots) _rt.DestroyNow(r);
+        old.isLoaded = false;
+        _async.Clear();
+
+        var file = catalogue[index];
+        var scene = new Scene(file.Name, index) { building = true };
+        _active = scene;
+        _building = scene;
+        try { file.Build(new SceneBuilder(_rt, scene)); }
+        catch (Exception e) { Log.Error($"Scene '{file.Name}' failed to build: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        finally { _building = null; scene.building = false; }
+        _rt.MarkOrderDirty();
+        foreach (var r in scene._roots.ToArray()) Wake(r);
+        sceneLoaded?.Invoke(scene);
+    }
+
+    static void Wake(SceneObject o)
+    {
+        if (!o.activeInHierarchy || o.isDestroyed) return;
+        var bs = o._behaviours.ToArray();
+        foreach (var b in bs) b.OnObjectActivated();
+        foreach (var c in o.transform._children.ToArray()) Wake(c.sceneObject);
+    }
+
+    internal void MarkSurvive(SceneObject obj)
+    {
+        if (obj.transform.parent != null) obj.transform.SetParent(null, true);
+        if (obj.scene == _survivors) return;
+        obj.scene?.RemoveRoot(obj);
+        obj.MoveToScene(_survivors);
+        _survivors.AddRoot(obj);
+        _rt.MarkOrderDirty();
+    }
+
+    /// <summary>The loaded scenes in call order: survivors first, then the active scene.</summary>
+    internal void ForEachRoot(Action<SceneObject> visit)
+    {
+        foreach (var r in _survivors._roots.ToArray()) visit(r);
+        foreach (var r in _active._roots.ToArray()) visit(r);
+    }
+
+    internal IEnumerable<Scene> loaded { get { yield return _survivors; yield return _active; } }
+
+    public T FindObjectOfType<T>() where T : class
+    {
+        foreach (var s in loaded)
+            foreach (var r in s._roots)
+            {
+                var b = r.GetBehaviourInChildren<T>();
+                if (b != null) return b;
+            }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var l = new List<T>();
+        foreach (var s in loaded) foreach (var r in s._roots) r.CollectInChildren(l);
+        return l;
+    }
+
+    public SceneObject FindWithTag(string tag)
+    {
+        foreach (var s in loaded) foreach (var r in s._roots) { var f = FindTag(r, tag); if (f != null) return f; }
+        return null;
+    }
+
+    static SceneObject FindTag(SceneObject o, string tag)
+    {
+        if (!o.activeInHierarchy) return null;
+        if (o.tag == tag) return o;
+        foreach (var c in o.transform._children) { var f = FindTag(c.sceneObject, tag); if (f != null) return f; }
+        return null;
+    }
+}
+
+/// <summary>The current runtime's scenes, as the game's behaviours reach them.</summary>
+public static class Scenes
+{
+    static SceneManager M => Runtime.Current.sceneManager;
+    public static Scene active => M.active;
+    public static void Load(string name) => M.Load(name);
+    public static void Load(int buildIndex) => M.Load(buildIndex);
+    public static void Reload() => M.Reload();
+    public static SceneLoadOperation LoadAsync(string name) => M.LoadAsync(name);
+    public static int sceneCountInBuild => M.catalogue.Count;
+}
