@@ -1,0 +1,54 @@
+namespace Groundworks.Game;
+
+// The static selection indices live on the behaviours of the screens that set them; each screen's own
+// file holds the rest of its class. They start at 0 in every run.
+
+public partial class Mode_selection
+{
+    /// <summary>The game mode: 0 tractor work, 1 construction machines.</summary>
+    public static int mode_nmbr;
+}
+
+public partial class LevelSelection
+{
+    /// <summary>The tractor model chosen on the mode screen.</summary>
+    public static int num;
+}
+
+public partial class TracktorSelection
+{
+    /// <summary>The chosen tractor variant; never reset within a run.</summary>
+    public static int TIndex_count;
+}
+
+public partial class CarSelectionMenu
+{
+    /// <summary>The entry chosen on the outfits screen; selects the driver texture in a level.</summary>
+    public static int Index_count;
+}
+
+public partial class PlayerSelectionScript
+{
+    /// <summary>The driver shown last on the driver screen.</summary>
+    public static int previus;
+}
+
+public partial class TrackterUpScript
+{
+    /// <summary>The upgrade slot shown last on the upgrades screen.</summary>
+    public static int Current;
+}
+
+internal static class SelectionStatics
+{
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => GameStatics.Register(() =>
+    {
+        Mode_selection.mode_nmbr = 0;
+        LevelSelection.num = 0;
+        TracktorSelection.TIndex_count = 0;
+        CarSelectionMenu.Index_count = 0;
+        PlayerSelectionScript.previus = 0;
+        TrackterUpScript.Current = 0;
+    });
+}
