@@ -89,8 +89,8 @@ public sealed class Runtime : IDisposable
         // 2. Every pending Start, including those of behaviours that other Starts create.
         RunStarts();
 
-        // Input and pointer events, so buttons act before this frame's updates.
-        input.BeginFrame();
+        // Input and pointer events, so buttons act before this frame's updates. The event system latches
+        // the frame's keys between pointer events and widget keys, so on-screen buttons count this frame.
         ui.Dispatch();
 
         // 3. Fixed steps.
