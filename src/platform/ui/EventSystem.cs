@@ -567,8 +567,8 @@ public sealed class EventSystem
             throw new InvalidOperationException($"Cannot {what}: pointer {id} is still held{(_queuedOn[id] is null ? "" : " on '" + _queuedOn[id].sceneObject.path + "'")}; Release({id}) it first or use another pointer");
     }
 
-    /// <summary>Presses and releases at the button's centre; it clicks in the next frame's dispatch.</summary>
-    public void Click(Button b, int pointerId = 0) => ClickWidget(b, pointerId);
+    /// <summary>Presses and releases at the widget's centre; a button clicks in the next frame's dispatch.</summary>
+    public void Click(Selectable s, int pointerId = 0) => ClickWidget(s, pointerId);
 
     /// <summary>Presses and releases at the control's centre; its click fires in the next frame's dispatch.</summary>
     public void Click(EventTrigger t, int pointerId = 0) => ClickWidget(t, pointerId);
