@@ -53,9 +53,11 @@ public sealed class Runtime : IDisposable
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
-    List<Behaviour> Ordered()
+    // The rebuild is its own method: its lambda's closure would otherwise be allocated on every call, dirty or not.
+    List<Behaviour> Ordered() => _orderDirty ? Reorder() : _ordered;
+
+    List<Behaviour> Reorder()
     {
-        if (!_orderDirty) return _ordered;
         var l = new List<Behaviour>(_ordered.Count + 16);
         sceneManager.ForEachRoot(r => Collect(r, l));
         _ordered = l;

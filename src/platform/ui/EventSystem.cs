@@ -102,7 +102,8 @@ public sealed class EventSystem
 
     /// <summary>
     /// The enabled top-level canvases, first drawn first: by sorting order, then hierarchy order. The host
-    /// draws in this order so that what is on top on screen is what takes the pointer.
+    /// draws in this order so that what is on top on screen is what takes the pointer. The list is reused:
+    /// read it before asking again.
     /// </summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
