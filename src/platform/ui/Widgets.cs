@@ -227,7 +227,9 @@ public sealed class Slider : Selectable
             SliderDirection.BottomToTop => (r.yMax - p.Y) / r.height,
             _ => (p.Y - r.y) / r.height,
         };
-        return float.IsFinite(t) ? Mathx.Clamp01(t) : 0f;
+        if (!float.IsFinite(t)) return 0f;
+        // The ends are exact, whatever the window's scale did to the pixels: controls compare with 0 and 1.
+        return t < 1e-4f ? 0f : t > 1 - 1e-4f ? 1f : t;
     }
 
     /// <summary>The point on the slider's centre line for a normalised value; the handle stands there.</summary>

@@ -180,7 +180,8 @@ public class EventSystemTests
     {
         using var f = new UiFixture();
         var rec = new Recorder();
-        var s = rec.Wire(f.Box("Slider", w: 400, h: 40).AddBehaviour<Slider>());
+        f.ui.screenSize = new Vector2(1366, 768); // a scale that does not divide evenly
+        var s = rec.Wire(f.Box("Slider", x: -300, w: 177, h: 40).AddBehaviour<Slider>());
         s.SetValueWithoutNotify(0.5f);
         f.t.Step();
 
