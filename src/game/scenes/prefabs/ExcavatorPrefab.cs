@@ -18,7 +18,7 @@ public sealed class ExcavatorPrefab
 
     // Joint limits (signed degrees). The bucket's range reaches past its dumping window (-71..-30).
     public const float MinBody = -175, MaxBody = 175;
-    public const float MinBoom = -25, MaxBoom = 22;
+    public const float MinBoom = -25, MaxBoom = 15;
     public const float MinStick = -40, MaxStick = 45;
     public const float MinBucket = -75, MaxBucket = 50;
 
@@ -106,6 +106,9 @@ public sealed class ExcavatorPrefab
         x.bucketLoad = Part(bucket, "BucketLoad", Mesh.Sphere, earth, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
         x.bucketLoad.SetActive(false);
         x.bucketTrigger = Pivot(bucket, "BucketTrigger", new Vector3(0, -0.5f, 0));
+        var mouth = x.bucketTrigger.AddBehaviour<BoxCollider>();
+        mouth.isTrigger = true;
+        mouth.size = new Vector3(1.0f, 0.9f, 0.9f);
 
         x.hydraulics = Pivot(body, "HydraulicsSound", new Vector3(0, 0.5f, 0.5f));
         x.hydraulics.SetActive(false);
