@@ -8,6 +8,7 @@ internal static class CoreStatics
     {
         Preferences._instance = null;
         GameManager.Instance = null;
+        MissionUI.Instance = null;
         Timer.TmBool = false;
     });
 }

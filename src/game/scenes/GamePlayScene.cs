@@ -85,15 +85,15 @@ public sealed class GamePlayScene : SceneFile
         init.MoveAble = true;
 
         gm.pnGamePlay = hud;
+        // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
+        var mission = managers.AddBehaviour<MissionUI>();
+        BuildBriefing(canvas, mission, layouts);
         gm.pnPause = BuildPause(canvas, gm);
         gm.pnLevelComplete = BuildLevelComplete(canvas, gm, out var next);
         gm.nextButton = next;
         gm.pnGameOver = BuildGameOver(canvas, gm);
         gm.ControllsPanel = excavatorPanel;
         gm.map = minimap.sceneObject;
-
-        var mission = managers.AddBehaviour<MissionUI>();
-        BuildBriefing(canvas, mission, layouts);
 
         if (layouts.Length == 0) BuildNoLevels(canvas, gm, mode);
     }
