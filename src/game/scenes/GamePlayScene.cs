@@ -158,14 +158,46 @@ public sealed class GamePlayScene : SceneFile
         // Each slider's low end (value 0) is named first. Turning right, lowering the boom, pulling the stick in
         // and curling the bucket raise their joint's angle, so those ends sit at value 1.
         c.Body = JointSlider(panel, "BodySlider", "Body", "SWING", ("LEFT", KeyCode.F), ("RIGHT", KeyCode.R),
-            SliderDirection.LeftToRight, new Vector2(-640, -60), new Vector2(560, 90), sfx);
+            SliderDirection.LeftToRight, new Vector2(-760, -60), new Vector2(560, 90), sfx);
         c.Elbow = JointSlider(panel, "ElbowSlider", "Elbow", "BOOM", ("UP", KeyCode.T), ("DOWN", KeyCode.G),
             SliderDirection.TopToBottom, new Vector2(-440, -230), new Vector2(100, 400), sfx);
         c.Arm = JointSlider(panel, "ArmSlider", "Arm", "STICK", ("OUT", KeyCode.Y), ("IN", KeyCode.H),
             SliderDirection.TopToBottom, new Vector2(-290, -230), new Vector2(100, 400), sfx);
         c.Hand = JointSlider(panel, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
             SliderDirection.BottomToTop, new Vector2(-140, -230), new Vector2(100, 400), sfx);
+
+        DriveButton(panel, "AccelerateButton", "\u25B2\nW", BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
+        DriveButton(panel, "ReverseButton", "\u25BC\nS", BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
+        DriveButton(panel, "LeftButton", "\u25C0\nA", BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
+        DriveButton(panel, "RightButton", "\u25B6\nD", BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
+        var brake = Box(panel, "BrakeButton", BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
+        var img = Paint(brake, Stop, 30, takesPointer: true);
+        img.outline = 3; img.outlineColor = Ink;
+        var hold = brake.AddBehaviour<VirtualButton>();
+        hold.key = KeyCode.Space;
+        hold.hotkey = KeyCode.Space;
+        hold.targetGraphic = img;
+        Label(brake, "Caption", "BRAKE\nSpace", Center, Vector2.Zero, new Vector2(130, 100), 26, bold: true);
         return panel;
+    }
+
+    /// <summary>A pedal or steering button: drives its axis while held, and runs the tracks' texture while it does.</summary>
+    static void DriveButton(SceneObject panel, string name, string caption, Vector2 anchor, Vector2 position, string axis, float value,
+        KeyCode key, ExcavatorControls controls)
+    {
+        var o = Box(panel, name, anchor, position, new Vector2(130, 130));
+        var img = Paint(o, Steel, 30, takesPointer: true);
+        img.outline = 3; img.outlineColor = Ink;
+        var button = o.AddBehaviour<AxisButton>();
+        button.axis = axis;
+        button.value = value;
+        button.hotkey = key;
+        button.targetGraphic = img;
+        var tracks = o.AddBehaviour<EventTrigger>();
+        tracks.hotkey = key;
+        tracks.pointerDown.AddListener(() => controls.pointerUpFunction());
+        tracks.pointerUp.AddListener(() => controls.pointerDownFunction());
+        Label(o, "Caption", caption, Center, Vector2.Zero, new Vector2(130, 110), 34, bold: true);
     }
 
     /// <summary>A joint's slider: pressing it, by pointer or by either key, selects the joint; letting go centres

@@ -44,6 +44,26 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Every_control_of_the_playing_screen_can_be_reached_and_has_its_key()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        Mode_selection.mode_nmbr = 1;
+        t.rt.sceneManager.LoadNow("GamePlay");
+        t.Step(2);
+        Find("MissionPanel").SetActive(false);
+        var controls = Find("GamePlayPanel").GetBehavioursInChildren<Selectable>();
+        Assert.True(controls.Length >= 11, $"only {controls.Length} controls");
+        foreach (var c in controls)
+        {
+            Assert.Null(t.rt.ui.WhyUnreachable(c));
+            bool keyed = c.hotkey != KeyCode.None || (c is Slider s && s.keyUp != KeyCode.None && s.keyDown != KeyCode.None);
+            Assert.True(keyed, $"{c} has no key");
+        }
+        var keys = controls.OfType<Slider>().SelectMany(s => new[] { s.keyUp, s.keyDown }).ToList();
+        Assert.Equal(new[] { KeyCode.F, KeyCode.G, KeyCode.H, KeyCode.J, KeyCode.R, KeyCode.T, KeyCode.U, KeyCode.Y }, keys.OrderBy(k => k.ToString()));
+    }
+
+    [Fact]
     public void Tractor_mode_without_levels_says_so_and_offers_the_menu()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
