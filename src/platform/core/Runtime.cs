@@ -53,9 +53,11 @@ public sealed class Runtime : IDisposable
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
-    List<Behaviour> Ordered()
+    // The rebuild lives in its own method: its closure would otherwise be allocated on every call.
+    List<Behaviour> Ordered() => _orderDirty ? RebuildOrder() : _ordered;
+
+    List<Behaviour> RebuildOrder()
     {
-        if (!_orderDirty) return _ordered;
         var l = new List<Behaviour>(_ordered.Count + 16);
         sceneManager.ForEachRoot(r => Collect(r, l));
         _ordered = l;
