@@ -85,19 +85,24 @@ public sealed class ParticleSystem : Behaviour
     internal override void PlatformEnabled() { if (playOnAwake) Play(); }
     internal override void PlatformDisabled() { Stop(); Clear(); }
 
+    // Sized again only when maxParticles changes (set after a runtime AddBehaviour started it); live ones are kept.
     void EnsureBuffer()
     {
         int cap = Math.Max(1, maxParticles);
-        if (_buffer == null || _buffer.Length != cap)
+        if (_buffer != null && _buffer.Length == cap) return;
+        var next = new Particle[cap];
+        if (_buffer != null)
         {
-            _buffer = new Particle[cap];
-            _count = 0;
+            _count = Math.Min(_count, cap);
+            Array.Copy(_buffer, next, _count);
         }
+        _buffer = next;
     }
 
     internal override void Animate(float dt)
     {
         if (dt <= 0 || _buffer == null) return;
+        if (_buffer.Length != maxParticles) EnsureBuffer();
         Simulate(dt);
         if (isPlaying) Emission(dt);
     }

@@ -50,6 +50,12 @@ public class ParticleSystemTests
         Assert.Equal(10, ps.particleCount);
         ps.Clear();
         Assert.Equal(0, ps.particleCount);
+
+        // Added at run time it starts at once; a capacity set afterwards still holds.
+        var live = new SceneObject("Sparks").AddBehaviour<ParticleSystem>();
+        live.emissionRate = 0; live.burstCount = 600; live.maxParticles = 600;
+        t.Step();
+        Assert.Equal(600, live.particleCount);
     }
 
     [Fact]
