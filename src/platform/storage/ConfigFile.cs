@@ -113,7 +113,7 @@ public sealed class ConfigFile
                 aside = "it could not be set aside (" + e.Message + ") and is left as it is";
                 keepFile = true;
             }
-            Log.Error($"{path} could not be used: {problem}; {aside} and the default settings are used");
+            Log.Warning($"{path} could not be used: {problem}; {aside} and the default settings are used");
             return false;
         }
         foreach (var kv in read) _values[kv.Key] = kv.Value;

@@ -142,7 +142,7 @@ public sealed class SettingsStore
         loadProblem = backupUsed
             ? $"Your saved progress could not be read; {aside} and the last good copy was used."
             : $"Your saved progress could not be read; {aside} and the game starts with fresh progress.";
-        Log.Error($"{path}: {mainError}. {loadProblem}");
+        Log.Warning($"{path}: {mainError}. {loadProblem}");
     }
 
     static string SetAsideOrNull(string p)

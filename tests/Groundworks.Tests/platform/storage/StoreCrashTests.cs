@@ -30,7 +30,7 @@ public class StoreCrashTests
     }
 
     [Fact]
-    public void A_save_killed_at_any_moment_leaves_the_old_or_the_new_store()
+    public async Task A_save_killed_at_any_moment_leaves_the_old_or_the_new_store()
     {
         const int kills = 200, pads = 40;
         int seed = System.Environment.TickCount;
@@ -49,16 +49,16 @@ public class StoreCrashTests
             int delay = rng.Next(5, 61);
             using (var p = Process.Start(psi))
             {
-                // Read on the pool: the test's own context must not be needed to finish the read.
-                var ready = Task.Run(() => p.StandardOutput.ReadLine());
-                bool started = ready.Wait(TimeSpan.FromSeconds(20)) && ready.Result == "saving";
-                if (!started)
+                string first = null;
+                try { first = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)); }
+                catch (TimeoutException) { }
+                if (first != "saving")
                 {
                     p.Kill(entireProcessTree: true);
                     p.WaitForExit();
                     Assert.Fail($"kill {k} (seed {seed}): the saver did not start: {p.StandardError.ReadToEnd()}");
                 }
-                Thread.Sleep(delay);
+                await Task.Delay(delay);
                 p.Kill(entireProcessTree: true);
                 p.WaitForExit();
             }
