@@ -504,7 +504,7 @@ public sealed class PhysicsWorld
         v -= rightFlat * Math.Clamp(vLat, -maxLat, maxLat);
 
         // Turning: torque from uneven drive, then the steering's turn rate.
-        float yawInertia = MathF.Max(m * inertia / n, 0.25f * m);
+        float yawInertia = YawInertia(m, inertia, n);
         float yaw = w.Y + yawTorque / yawInertia * dt;
         float target = 0;
         if (steered > 0)
@@ -516,11 +516,34 @@ public sealed class PhysicsWorld
             float cap = grip * g / MathF.Max(MathF.Abs(vF), 0.1f);
             target = Math.Clamp(target, -cap, cap);
         }
-        float kYaw = 10f * groundedShare;
+        float kYaw = (steered > 0 ? SteerYawGrip : TrackYawGrip) * groundedShare;
         yaw = (yaw + dt * kYaw * target) / (1 + dt * kYaw);
         w.Y = yaw;
         // Wheels keep the body level; contacts do not tip it either.
         w.X = 0; w.Z = 0;
+    }
+
+    /// <summary>How fast tyre scrub pulls the turn rate to what the steering asks, per second.</summary>
+    internal const float SteerYawGrip = 10f;
+    /// <summary>The same with no wheel steered: what uneven (skid) drive has to overcome to turn.</summary>
+    internal const float TrackYawGrip = 4f;
+
+    static float YawInertia(float m, float sumR2, int n) => MathF.Max(m * sumR2 / n, 0.25f * m);
+
+    /// <summary>The yaw inertia the wheel model turns a body with, from its wheels' spread about the centre of mass.</summary>
+    internal static float YawInertia(RigidBody b)
+    {
+        int n = 0; float sum = 0;
+        var com = b.centerOfMass;
+        for (int i = 0; i < b._wheels.Count; i++)
+        {
+            var wc = b._wheels[i];
+            if (!wc.isActiveAndEnabled) continue;
+            var r = wc._mount - com;
+            sum += r.X * r.X + r.Z * r.Z;
+            n++;
+        }
+        return n == 0 ? 0.25f * b.effectiveMass : YawInertia(b.effectiveMass, sum, n);
     }
 
     // ---------------- broadphase ----------------

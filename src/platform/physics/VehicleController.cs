@@ -30,16 +30,16 @@ public sealed class VehicleController : Behaviour
     /// <summary>Top speed backing up, km/h.</summary>
     public float maxReverseSpeed = 12f;
     /// <summary>Torque shared out over the driven wheels at full throttle, N·m.</summary>
-    public float engineTorque = 6000f;
+    public float engineTorque = 2000f;
     /// <summary>Torque shared out over all wheels at full brake, N·m.</summary>
-    public float brakeTorque = 12000f;
+    public float brakeTorque = 20000f;
     public float maxSteerAngle = 35f;
     /// <summary>Steering angle left at top speed; in between it blends from maxSteerAngle.</summary>
     public float highSpeedSteerAngle = 10f;
     /// <summary>How fast the steering follows its input, full travel per second.</summary>
     public float steerSpeed = 3f;
-    /// <summary>A tracked machine's fastest turn on the spot, degrees per second.</summary>
-    public float maxTurnRate = 40f;
+    /// <summary>A tracked machine's turn on the spot at full steering, degrees per second.</summary>
+    public float maxTurnRate = 30f;
 
     public AudioSource engineSound;
     public float maxEngineSoundVolume = 1f;
@@ -78,7 +78,7 @@ public sealed class VehicleController : Behaviour
 
     bool _gas, _brake, _left, _right, _handbrake;
     float _throttleValue, _steerValue, _brakeValue;
-    bool[] _leftSide = Array.Empty<bool>();
+    float[] _lever = Array.Empty<float>();
     WheelCollider[] _sideFront, _sideRear;
 
     // ---- on-screen driving buttons ----
@@ -176,17 +176,7 @@ public sealed class VehicleController : Behaviour
 
         if (tracked)
         {
-            RefreshSides();
-            // Skid steering: the sides are driven apart; the turn part backs off near the top turn rate.
-            float turn = steerInput;
-            if (!engineRunning) turn = 0;
-            float yawRate = body.angularVelocity.Y * Mathx.Rad2Deg;
-            if (turn * yawRate > 0 && maxTurnRate > 0)
-                turn *= Math.Clamp((maxTurnRate - MathF.Abs(yawRate)) / (0.25f * maxTurnRate), 0, 1);
-            float left = Math.Clamp(drive + turn, -1, 1), right = Math.Clamp(drive - turn, -1, 1);
-            float each = engineTorque / nAll;
-            ApplyTracked(frontWheels, 0, left, right, each, brakeEach);
-            ApplyTracked(rearWheels, nFront, left, right, each, brakeEach);
+            DriveTracks(drive, brakeEach, v, nAll);
             return;
         }
 
@@ -219,34 +209,57 @@ public sealed class VehicleController : Behaviour
         }
     }
 
-    void ApplyTracked(WheelCollider[] a, int offset, float left, float right, float each, float brake)
+    /// <summary>
+    /// Skid steering: both sides share the drive, and the sides are pushed apart by just the torque that turns
+    /// the machine at the asked rate (maxTurnRate at full input, half that at top speed).
+    /// </summary>
+    void DriveTracks(float drive, float brakeEach, float v, int nAll)
     {
-        if (a == null) return;
-        for (int i = 0; i < a.Length; i++)
-        {
-            var w = a[i];
-            if (w == null) continue;
-            w.steerAngle = 0;
-            w.motorTorque = each * (_leftSide[offset + i] ? left : right);
-            w.brakeTorque = brake;
-        }
-    }
-
-    /// <summary>Which side each wheel is on, worked out once per wheel layout.</summary>
-    void RefreshSides()
-    {
-        int n = (frontWheels?.Length ?? 0) + (rearWheels?.Length ?? 0);
-        if (_sideFront == frontWheels && _sideRear == rearWheels && _leftSide.Length == n) return;
-        _sideFront = frontWheels; _sideRear = rearWheels;
-        _leftSide = new bool[n];
-        var toLocal = body.transform.worldToLocalMatrix;
+        RefreshSides();
+        float top = maxSpeed > 0 ? maxSpeed / 3.6f : 1;
+        float speed01 = Math.Clamp(MathF.Abs(v) / top, 0, 1);
+        float turnRate = engineRunning ? steerInput * maxTurnRate * Mathx.Deg2Rad * (1 - 0.5f * speed01) : 0;
+        float yawTorque = turnRate * PhysicsWorld.YawInertia(body) * PhysicsWorld.TrackYawGrip;
+        float lever = 0;
+        for (int i = 0; i < _lever.Length; i++) lever += MathF.Abs(_lever[i]);
+        float push = lever > 1e-4f ? yawTorque / lever : 0;
+        float each = engineTorque * drive / nAll;
         int k = 0;
         for (int pass = 0; pass < 2; pass++)
         {
             var a = pass == 0 ? frontWheels : rearWheels;
             if (a == null) continue;
             for (int i = 0; i < a.Length; i++, k++)
-                _leftSide[k] = a[i] != null && Vector3.Transform(a[i].transform.position, toLocal).X < 0;
+            {
+                var w = a[i];
+                if (w == null) continue;
+                // A wheel on the left pushes forward to turn right.
+                float side = _lever[k] < 0 ? 1 : -1;
+                w.steerAngle = 0;
+                w.motorTorque = each + side * push * w.radius;
+                w.brakeTorque = brakeEach;
+            }
+        }
+    }
+
+    /// <summary>Each wheel's sideways offset from the body's centre, worked out once per wheel layout.</summary>
+    void RefreshSides()
+    {
+        int n = (frontWheels?.Length ?? 0) + (rearWheels?.Length ?? 0);
+        if (_sideFront == frontWheels && _sideRear == rearWheels && _lever.Length == n) return;
+        _sideFront = frontWheels; _sideRear = rearWheels;
+        _lever = new float[n];
+        var bt = body.transform;
+        var origin = bt.position;
+        var inverse = Quaternion.Conjugate(bt.rotation);
+        int k = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var a = pass == 0 ? frontWheels : rearWheels;
+            if (a == null) continue;
+            for (int i = 0; i < a.Length; i++, k++)
+                _lever[k] = a[i] == null ? 0
+                    : Vector3.Transform(a[i].transform.TransformPoint(a[i].center) - origin, inverse).X - body.centerOfMass.X;
         }
     }
 
