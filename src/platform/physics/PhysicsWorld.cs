@@ -106,6 +106,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _prevCount; i++)
         {
             var p = _prevPairs[i];
+            // Leaves go to whoever is enabled at dispatch: a disabled collider's object still hears it, a deactivated or destroyed one does not.
             if ((object)p.a == c || (object)p.b == c) { Queue(EventKind.Exit, p.a, p.b); continue; }
             _prevPairs[w] = p; _prevKeys[w] = _prevKeys[i]; w++;
         }

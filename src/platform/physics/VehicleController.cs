@@ -114,7 +114,7 @@ public sealed class VehicleController : Behaviour
 
     protected override void Awake()
     {
-        if (body == null) body = GetBehaviour<RigidBody>();
+        if (body == null) body = GetBehaviourInParent<RigidBody>();
         if (engineSound == null) engineSound = GetBehaviour<AudioSource>();
     }
 
@@ -127,7 +127,7 @@ public sealed class VehicleController : Behaviour
     float ForwardSpeed()
     {
         if (body == null) return 0;
-        return Vector3.Dot(body.velocity, Flat(transform.forward));
+        return Vector3.Dot(body.velocity, Flat(body.transform.forward));
     }
 
     static Vector3 Flat(Vector3 v)
