@@ -12,6 +12,7 @@ public class RigidBodyTests
     [InlineData("a static block", 1.5f)]
     [InlineData("a rotated static block", 1.5f)]
     [InlineData("a stack of a second crate", 1.5f)]
+    [InlineData("ground, its collider on a child stretched upright", 1f)]
     public void A_dropped_crate_comes_to_rest_on_what_is_under_it(string under, float restY)
     {
         using var t = new TestRuntime();
@@ -25,7 +26,8 @@ public class RigidBodyTests
                 break;
         }
         var crate = Build.Obj("Crate", new Vector3(0, 4, 0));
-        Build.Box(crate);
+        if (under.StartsWith("ground, its collider")) Build.Box(Build.Obj("Shell", Vector3.Zero, crate, scale: new Vector3(1, 2, 1)));
+        else Build.Box(crate);
         var body = Build.Body(crate);
         t.Seconds(3);
         Assert.True(MathF.Abs(crate.transform.position.Y - restY) < 0.02f, $"{under}: rests at {crate.transform.position.Y}, expected {restY}");
@@ -165,5 +167,27 @@ public class RigidBodyTests
         // Free fall for 1 s: about 4.9 m below the start with no ground to stop it.
         Assert.True(MathF.Abs(o.transform.position.Y + 4.9f) < 0.15f, $"fell to {o.transform.position.Y}");
         Assert.True(feather.transform.position.Y > -2.5f, $"drag should slow the fall: {feather.transform.position.Y}");
+    }
+
+    [Fact]
+    public void A_sliding_crate_shoves_a_lighter_one_and_both_hear_the_hit()
+    {
+        using var t = new TestRuntime();
+        var heavy = Build.Obj("Heavy", new Vector3(0, 0.5f, 0));
+        Build.Box(heavy);
+        var hb = Build.Body(heavy, mass: 10);
+        var hr = heavy.AddBehaviour<EventRecorder>();
+        var light = Build.Obj("Light", new Vector3(3, 0.5f, 0));
+        Build.Box(light);
+        Build.Body(light, mass: 1);
+        var lr = light.AddBehaviour<EventRecorder>();
+        t.Step(5, 0.02f);
+        hb.velocity = new Vector3(8, 0, 0);
+        t.Seconds(2, 0.02f);
+        Assert.True(light.transform.position.X > 4, $"the light crate only got to {light.transform.position.X}");
+        Assert.True(light.transform.position.X - heavy.transform.position.X >= 0.99f, "the crates ended up inside each other");
+        Assert.Contains("collision Light", hr.log);
+        Assert.Contains("collision Heavy", lr.log);
+        t.AssertNoErrors();
     }
 }
