@@ -148,5 +148,5 @@ public class GameManager : Behaviour
         global::Groundworks.Platform.Scenes.Load("MainMenu");
     }
 
-    public void AdsLink(string LinkGame) => Log.Info("link " + LinkGame); // PENDING OpenURL
+    public void AdsLink(string LinkGame) => Application.OpenURL(LinkGame);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 using static Groundworks.Game.Scenes.Prefabs.Parts;
 
 namespace Groundworks.Game.Scenes.Prefabs;
@@ -15,12 +16,16 @@ public sealed class ExcavatorPrefab
     public Transform body, boom, stick, bucket;
     public SceneObject hydraulics, dumpEffect, bucketLoad, dust, bucketTrigger;
     public Material trackMaterial;
+    public VehicleController drive;
+    public RigidBody rigidBody;
 
     // Joint limits (signed degrees). The bucket's range reaches past its dumping window (-71..-30).
     public const float MinBody = -175, MaxBody = 175;
     public const float MinBoom = -25, MaxBoom = 15;
     public const float MinStick = -40, MaxStick = 45;
     public const float MinBucket = -75, MaxBucket = 50;
+    /// <summary>Height of the wheel centres above the machine's origin, which stands on the ground.</summary>
+    public const float WheelHeight = 0.58f;
 
     public static ExcavatorPrefab Build(SceneObject parent, string name = "Excavator")
     {
@@ -48,6 +53,7 @@ public sealed class ExcavatorPrefab
             string s = side < 0 ? "Left" : "Right";
             var track = Pivot(root, "Track" + s, new Vector3(1.2f * side, 0.45f, 0));
             Box(track, "Belt", x.trackMaterial, Vector3.Zero, new Vector3(0.7f, 0.8f, 4.0f));
+            track.AddBehaviour<BoxCollider>().size = new Vector3(0.7f, 0.8f, 4.0f);
             Box(track, "Guard", steel, new Vector3(0.02f * side, 0.1f, 0), new Vector3(0.74f, 0.35f, 3.2f));
             Roller(track, "Sprocket", steel, new Vector3(0, 0.05f, -1.85f), 0.75f, 0.74f);
             Roller(track, "Idler", steel, new Vector3(0, 0.05f, 1.85f), 0.7f, 0.74f);
@@ -110,12 +116,77 @@ public sealed class ExcavatorPrefab
         mouth.isTrigger = true;
         mouth.size = new Vector3(1.0f, 0.9f, 0.9f);
 
+        var house = body.AddBehaviour<BoxCollider>();
+        house.center = new Vector3(0.15f, 0.55f, -0.35f);
+        house.size = new Vector3(2.5f, 0.9f, 2.8f);
+
+        // The hydraulics whine plays while this object is on: the arm controls switch it with the motion.
         x.hydraulics = Pivot(body, "HydraulicsSound", new Vector3(0, 0.5f, 0.5f));
         x.hydraulics.SetActive(false);
+        var whine = x.hydraulics.AddBehaviour<AudioSource>();
+        whine.clip = SoundBank.Get("hydraulics");
+        whine.loop = true;
+        whine.volume = 0.6f;
+
+        // Earth falling out of the bucket, with its thud; both start when the effect is switched on.
         x.dumpEffect = Pivot(bucket, "DumpEffect", new Vector3(0, -0.7f, -0.2f));
         x.dumpEffect.SetActive(false);
+        var fall = x.dumpEffect.AddBehaviour<ParticleSystem>();
+        fall.loop = false;
+        fall.duration = 1.2f;
+        fall.emissionRate = 70;
+        fall.burstCount = 25;
+        fall.startLifetime = 1.1f;
+        fall.startSpeed = 1.2f;
+        fall.startSize = 0.22f;
+        fall.endSize = 0.12f;
+        fall.startColor = Color.Hex(0x7A5A3C);
+        fall.endColor = Color.Hex(0x5C4330, 0.6f);
+        fall.gravityModifier = 1f;
+        fall.shape = ParticleShape.Sphere;
+        fall.radius = 0.35f;
+        var thud = x.dumpEffect.AddBehaviour<AudioSource>();
+        thud.clip = SoundBank.Get("dump");
+
         x.dust = Pivot(root, "TrackDust", new Vector3(0, 0.1f, -2.1f));
         x.dust.SetActive(false);
+        var dust = x.dust.AddBehaviour<ParticleSystem>();
+        dust.emissionRate = 18;
+        dust.startLifetime = 1.6f;
+        dust.startSpeed = 0.8f;
+        dust.startSize = 0.4f;
+        dust.endSize = 1.4f;
+        dust.startColor = Color.Hex(0xB8A488, 0.55f);
+        dust.endColor = Color.Hex(0xB8A488, 0f);
+        dust.gravityModifier = -0.05f;
+        dust.angle = 40;
+        dust.radius = 1.0f;
+
+        // Driven like a tracked machine: four wheels under the track ends, skid steering, a slow top speed.
+        x.rigidBody = root.AddBehaviour<RigidBody>();
+        x.rigidBody.mass = 9000;
+        x.rigidBody.centerOfMass = new Vector3(0, 0.4f, 0);
+        WheelCollider Wheel(string n, float side, float z)
+        {
+            var w = Pivot(root, n, new Vector3(1.2f * side, WheelHeight, z)).AddBehaviour<WheelCollider>();
+            w.radius = 0.45f;
+            w.suspensionDistance = 0.2f;
+            return w;
+        }
+        var engine = root.AddBehaviour<AudioSource>();
+        engine.clip = SoundBank.Get("engine");
+        engine.loop = true;
+        x.drive = root.AddBehaviour<VehicleController>();
+        x.drive.body = x.rigidBody;
+        x.drive.tracked = true;
+        x.drive.frontWheels = new[] { Wheel("WheelFL", -1, 1.5f), Wheel("WheelFR", 1, 1.5f) };
+        x.drive.rearWheels = new[] { Wheel("WheelRL", -1, -1.5f), Wheel("WheelRR", 1, -1.5f) };
+        x.drive.maxSpeed = 9;
+        x.drive.maxReverseSpeed = 5;
+        x.drive.engineTorque = 14000;
+        x.drive.maxTurnRate = 24;
+        x.drive.engineSound = engine;
+        x.drive.maxEngineSoundVolume = 0.7f;
 
         x.controls = root.AddBehaviour<ExcavatorControls>();
         var c = x.controls;
