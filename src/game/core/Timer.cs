@@ -12,8 +12,14 @@ public class Timer : Behaviour
     public static bool TmBool;
     public bool IstimerForLevel;
 
+    // Every number the countdown can show, made at the start so no frame of the level makes garbage.
+    string[] _digits = Array.Empty<string>();
+
     protected override void Start()
     {
+        int n = Math.Clamp(time + 1, 0, 1000);
+        _digits = new string[n];
+        for (int i = 0; i < n; i++) _digits[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (IstimerForLevel) StartTime();
     }
 
@@ -39,12 +45,16 @@ public class Timer : Behaviour
         if (time != 0)
         {
             if (TmBool) time -= 1;
-            timeTxt.text = time.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            timeTxt.text = Digits(time);
         }
         else
         {
-            timeTxt.text = time.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            timeTxt.text = Digits(time);
             GameManager.Instance.GameOver();
         }
     }
+
+    string Digits(int value) => value >= 0 && value < _digits.Length
+        ? _digits[value]
+        : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
