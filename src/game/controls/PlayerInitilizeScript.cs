@@ -30,7 +30,7 @@ public class PlayerInitilizeScript : Behaviour
             {
                 var mesh = tool.GetBehaviour<MeshRenderer>();
                 if (mesh != null) mesh.enabled = true;
-                var collider = tool.GetBehaviour<Collider>();
+                var collider = tool.GetBehaviour<MeshCollider>();
                 if (collider != null) collider.enabled = true;
             }
             else tool.SetActive(true);

@@ -18,7 +18,7 @@ public class PlayerInitilizeScriptTests
             SceneObject Off(string n) { var o = new SceneObject(n); o.SetActive(false); return o; }
             for (int i = 0; i < 2; i++) { machines[i] = Off("Machine" + i); panels[i] = Off("Panel" + i); tools[i] = Off("Tool" + i); }
             var r = tools[0].AddBehaviour<MeshRenderer>(); r.enabled = false;
-            var c = tools[0].AddBehaviour<BoxCollider>(); c.enabled = false;
+            var c = tools[0].AddBehaviour<MeshCollider>(); c.enabled = false;
             map = new SceneObject("Map").AddBehaviour<Minimap>();
             ex = machines[1].AddBehaviour<ExcavatorControls>();
             init = new SceneObject("Init").AddBehaviour<PlayerInitilizeScript>();
@@ -47,7 +47,7 @@ public class PlayerInitilizeScriptTests
         Assert.Equal(mode is 0 or 1 ? s.machines[mode].transform : null, s.map.target);
         bool meshShown = mode == 0 && ifMesh;
         Assert.Equal(meshShown, s.tools[0].GetBehaviour<MeshRenderer>().enabled);
-        Assert.Equal(meshShown, s.tools[0].GetBehaviour<BoxCollider>().enabled);
+        Assert.Equal(meshShown, s.tools[0].GetBehaviour<MeshCollider>().enabled);
         Assert.True(s.ex.ISTextureMovable);
     }
 }
