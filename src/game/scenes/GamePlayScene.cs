@@ -49,7 +49,7 @@ public sealed class GamePlayScene : SceneFile
         var cam = camObject.AddBehaviour<Camera>();
         cam.fieldOfView = 55;
         var orbit = camObject.AddBehaviour<CameraOrbitEx>();
-        orbit.target_Car = (mode == 1 ? excavator.root : tractorSlot).transform;
+        orbit.target_Car = mode == 1 ? excavator.cameraTarget : tractorSlot.transform;
         orbit.distance = 13;
         orbit.x = 20;
         orbit.y = 24;

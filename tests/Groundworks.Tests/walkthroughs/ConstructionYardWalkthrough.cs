@@ -56,7 +56,15 @@ public class ConstructionYardWalkthrough
         HoldUntil(rt, KeyCode.G, () => load.activeSelf, "the bucket to pick up a rock while the boom goes down", 600);
         Assert.Equal(rocksBefore - 1, rocks.transform.childCount);
         HoldUntil(rt, KeyCode.T, () => Signed(boom.localEulerAngles.X) <= -15f, "the boom to rise clear of the skip", 600);
-        HoldUntil(rt, KeyCode.R, () => Signed(body.localEulerAngles.Y) >= 90f, "the body to swing over the skip", 600);
+        // The swing by finger: drag the slider to its right end and hold it there.
+        var swing = Find("BodySlider").GetBehaviour<Slider>();
+        rt.ui.Drag(swing, 1f);
+        rt.StepUntil(() => Signed(body.localEulerAngles.Y) >= 90f, "the body to swing over the skip", 600, Dt);
+        Assert.True(Find("HydraulicsSound").activeSelf);
+        rt.ui.Release();
+        rt.Step(Dt);
+        Assert.Equal(0.5f, swing.value);
+        Assert.False(Find("HydraulicsSound").activeSelf);
         Assert.True(load.activeSelf && !dump.activeSelf);
         HoldUntil(rt, KeyCode.J, () => dump.activeSelf, "the bucket to tip out over the skip", 300);
         Assert.False(load.activeSelf);

@@ -34,7 +34,7 @@ public class GamePlaySceneTests
         Assert.True(Find("Level1").activeSelf);
         Assert.True(Find("ExcavatorPanel").activeInHierarchy && !Find("TractorSlot").activeSelf);
         Assert.Same(excavator.transform, SceneObject.FindObjectOfType<Minimap>().target);
-        Assert.Same(excavator.transform, SceneObject.FindObjectOfType<CameraOrbitEx>().target_Car);
+        Assert.True(SceneObject.FindObjectOfType<CameraOrbitEx>().target_Car.IsChildOf(excavator.transform));
         Assert.True(excavator.GetBehaviour<ExcavatorControls>().ISTextureMovable);
         Assert.True(Find("TimerDisplay").activeSelf && Find("MissionPanel").activeSelf);
         Assert.Contains("skip", MissionUI.Instance.txtMission.text);

@@ -15,6 +15,8 @@ public sealed class ExcavatorPrefab
     public ExcavatorControls controls;
     public Transform body, boom, stick, bucket;
     public SceneObject hydraulics, dumpEffect, bucketLoad, dust, bucketTrigger;
+    /// <summary>Where the orbit camera looks: the middle of the machine, not the ground under it.</summary>
+    public Transform cameraTarget;
     public Material trackMaterial;
     public VehicleController drive;
     public RigidBody rigidBody;
@@ -46,6 +48,7 @@ public sealed class ExcavatorPrefab
 
         var root = x.root = new SceneObject(name, parent);
         root.SetActive(false);
+        x.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.8f, 1.0f)).transform;
 
         // Undercarriage: two tracks with rollers, sprockets and idlers, and the frame between them.
         foreach (float side in new[] { -1f, 1f })
