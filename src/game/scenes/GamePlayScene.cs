@@ -166,10 +166,10 @@ public sealed class GamePlayScene : SceneFile
         c.Hand = JointSlider(panel, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
             SliderDirection.BottomToTop, new Vector2(-140, -230), new Vector2(100, 400), sfx);
 
-        DriveButton(panel, "AccelerateButton", "\u25B2\nW", BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
-        DriveButton(panel, "ReverseButton", "\u25BC\nS", BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
-        DriveButton(panel, "LeftButton", "\u25C0\nA", BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
-        DriveButton(panel, "RightButton", "\u25B6\nD", BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
+        DriveButton(panel, "AccelerateButton", "FWD\nW", BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
+        DriveButton(panel, "ReverseButton", "REV\nS", BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
+        DriveButton(panel, "LeftButton", "LEFT\nA", BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
+        DriveButton(panel, "RightButton", "RIGHT\nD", BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
         var brake = Box(panel, "BrakeButton", BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
         var img = Paint(brake, Stop, 30, takesPointer: true);
         img.outline = 3; img.outlineColor = Ink;
