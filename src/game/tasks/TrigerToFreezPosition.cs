@@ -11,7 +11,7 @@ public class TrigerToFreezPosition : Behaviour
     {
         if (!other.CompareTag("Player")) return;
         other.transform.SetPositionAndRotation(transform.position, transform.rotation);
-        other.sceneObject.GetBehaviour<RigidBody>().constraints = RigidbodyConstraints.FreezeAll;
+        other.sceneObject.GetBehaviour<RigidBody>().constraints = RigidBodyConstraints.FreezeAll;
         if (ISLevelComplete) GameManager.Instance.LevelComplete();
     }
 }

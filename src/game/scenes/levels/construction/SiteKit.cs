@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Platform;
 
-namespace Groundworks.Game.Scenes;
+namespace Groundworks.Game.Scenes.Levels.Construction;
 
 /// <summary>The construction site's shared materials and the few ways its props are put together.</summary>
 public static class SiteKit
@@ -31,11 +31,18 @@ public static class SiteKit
     public static readonly Material BeaconArrow = new("beacon arrow", Color.Hex(0x3fe07a)) { unlit = true };
     public static readonly Material Dust = new("dust", Color.Hex(0xc9a77c, 0.6f));
 
+    public static SceneObject Create(string name, SceneObject parent, Vector3 pos = default)
+    {
+        var o = new SceneObject(name, parent);
+        o.transform.localPosition = pos;
+        return o;
+    }
+
     /// <summary>A unit primitive sized and placed under parent; static props let the host merge them.</summary>
-    public static SceneObject Prop(SceneBuilder b, string name, SceneObject parent, Mesh mesh, Material mat,
+    public static SceneObject Prop(string name, SceneObject parent, Mesh mesh, Material mat,
         Vector3 pos, Vector3 size, float yaw = 0f, bool isStatic = true)
     {
-        var o = b.Create(name, parent, pos);
+        var o = SiteKit.Create(name, parent, pos);
         o.transform.localScale = size;
         if (yaw != 0) o.transform.localEulerAngles = new Vector3(0, yaw, 0);
         var r = o.AddBehaviour<MeshRenderer>();
@@ -43,13 +50,13 @@ public static class SiteKit
         return o;
     }
 
-    public static SceneObject Box(SceneBuilder b, string name, SceneObject parent, Material mat, Vector3 pos, Vector3 size, float yaw = 0f, bool isStatic = true)
-        => Prop(b, name, parent, Mesh.Box, mat, pos, size, yaw, isStatic);
+    public static SceneObject Box(string name, SceneObject parent, Material mat, Vector3 pos, Vector3 size, float yaw = 0f, bool isStatic = true)
+        => Prop(name, parent, Mesh.Box, mat, pos, size, yaw, isStatic);
 
     /// <summary>A box that also blocks: walls, kerbs, the truck's body.</summary>
-    public static SceneObject Solid(SceneBuilder b, string name, SceneObject parent, Material mat, Vector3 pos, Vector3 size, float yaw = 0f, bool isStatic = true)
+    public static SceneObject Solid(string name, SceneObject parent, Material mat, Vector3 pos, Vector3 size, float yaw = 0f, bool isStatic = true)
     {
-        var o = Box(b, name, parent, mat, pos, size, yaw, isStatic);
+        var o = Box(name, parent, mat, pos, size, yaw, isStatic);
         o.AddBehaviour<BoxCollider>();
         return o;
     }
@@ -65,65 +72,65 @@ public static class SiteKit
     }
 
     /// <summary>A straight stretch of road with a dashed centre line, along local z.</summary>
-    public static SceneObject Road(SceneBuilder b, string name, SceneObject parent, Vector3 from, float length, float yaw, float width = 7f)
+    public static SceneObject Road(string name, SceneObject parent, Vector3 from, float length, float yaw, float width = 7f)
     {
-        var road = b.Create(name, parent, from);
+        var road = SiteKit.Create(name, parent, from);
         road.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        Box(b, "Asphalt", road, Asphalt, new Vector3(0, 0.01f, length / 2), new Vector3(width, 0.02f, length));
+        Box("Asphalt", road, Asphalt, new Vector3(0, 0.01f, length / 2), new Vector3(width, 0.02f, length));
         for (float z = 1.5f; z < length - 1f; z += 4f)
-            Box(b, "Dash", road, RoadLine, new Vector3(0, 0.025f, z + 1f), new Vector3(0.18f, 0.01f, 2f));
+            Box("Dash", road, RoadLine, new Vector3(0, 0.025f, z + 1f), new Vector3(0.18f, 0.01f, 2f));
         return road;
     }
 
     /// <summary>A run of mesh fence panels on posts, along local x.</summary>
-    public static SceneObject FenceRun(SceneBuilder b, string name, SceneObject parent, Vector3 from, float length, float yaw)
+    public static SceneObject FenceRun(string name, SceneObject parent, Vector3 from, float length, float yaw)
     {
-        var run = b.Create(name, parent, from);
+        var run = SiteKit.Create(name, parent, from);
         run.transform.localEulerAngles = new Vector3(0, yaw, 0);
         int panels = Math.Max(1, (int)MathF.Round(length / 3.5f));
         float w = length / panels;
         for (int i = 0; i <= panels; i++)
-            Prop(b, "Post", run, Mesh.Cylinder, Fence, new Vector3(i * w, 1f, 0), new Vector3(0.08f, 2f, 0.08f));
+            Prop("Post", run, Mesh.Cylinder, Fence, new Vector3(i * w, 1f, 0), new Vector3(0.08f, 2f, 0.08f));
         for (int i = 0; i < panels; i++)
-            Box(b, "Panel", run, Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
-        var wall = b.Create("Block", run, new Vector3(length / 2, 1f, 0));
+            Box("Panel", run, Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
+        var wall = SiteKit.Create("Block", run, new Vector3(length / 2, 1f, 0));
         wall.AddBehaviour<BoxCollider>().size = new Vector3(length, 2f, 0.3f);
         return run;
     }
 
-    public static void TrafficCone(SceneBuilder b, SceneObject parent, Vector3 pos)
+    public static void TrafficCone(SceneObject parent, Vector3 pos)
     {
-        Prop(b, "Cone", parent, Mesh.Cone, Cone, pos + new Vector3(0, 0.35f, 0), new Vector3(0.4f, 0.7f, 0.4f));
-        Box(b, "ConeFoot", parent, Cone, pos + new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f));
+        Prop("Cone", parent, Mesh.Cone, Cone, pos + new Vector3(0, 0.35f, 0), new Vector3(0.4f, 0.7f, 0.4f));
+        Box("ConeFoot", parent, Cone, pos + new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f));
     }
 
     /// <summary>A striped barrier on two trestles, the kind that closes off a dig.</summary>
-    public static void BarrierBoard(SceneBuilder b, SceneObject parent, Vector3 pos, float yaw)
+    public static void BarrierBoard(SceneObject parent, Vector3 pos, float yaw)
     {
-        var bar = b.Create("Barrier", parent, pos);
+        var bar = SiteKit.Create("Barrier", parent, pos);
         bar.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        Box(b, "Board", bar, Barrier, new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.25f, 0.05f));
-        Box(b, "LegL", bar, Timber, new Vector3(-0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
-        Box(b, "LegR", bar, Timber, new Vector3(0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
+        Box("Board", bar, Barrier, new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.25f, 0.05f));
+        Box("LegL", bar, Timber, new Vector3(-0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
+        Box("LegR", bar, Timber, new Vector3(0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
     }
 
     /// <summary>The site office: a cabin on blocks with a window and a door.</summary>
-    public static void SiteCabin(SceneBuilder b, SceneObject parent, Vector3 pos, float yaw)
+    public static void SiteCabin(SceneObject parent, Vector3 pos, float yaw)
     {
-        var cabin = b.Create("SiteCabin", parent, pos);
+        var cabin = SiteKit.Create("SiteCabin", parent, pos);
         cabin.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        Solid(b, "Body", cabin, Container, new Vector3(0, 1.5f, 0), new Vector3(6f, 2.6f, 2.5f));
-        Box(b, "Window", cabin, Window, new Vector3(-1.2f, 1.7f, -1.26f), new Vector3(1.6f, 0.9f, 0.02f));
-        Box(b, "Door", cabin, Timber, new Vector3(1.6f, 1.2f, -1.26f), new Vector3(0.9f, 2f, 0.02f));
-        Box(b, "Roof", cabin, Fence, new Vector3(0, 2.85f, 0), new Vector3(6.2f, 0.1f, 2.7f));
+        Solid("Body", cabin, Container, new Vector3(0, 1.5f, 0), new Vector3(6f, 2.6f, 2.5f));
+        Box("Window", cabin, Window, new Vector3(-1.2f, 1.7f, -1.26f), new Vector3(1.6f, 0.9f, 0.02f));
+        Box("Door", cabin, Timber, new Vector3(1.6f, 1.2f, -1.26f), new Vector3(0.9f, 2f, 0.02f));
+        Box("Roof", cabin, Fence, new Vector3(0, 2.85f, 0), new Vector3(6.2f, 0.1f, 2.7f));
     }
 
     /// <summary>A heap of loose material: a squat cone on a wider base.</summary>
-    public static SceneObject Heap(SceneBuilder b, string name, SceneObject parent, Material mat, Vector3 pos, float radius, float height)
+    public static SceneObject Heap(string name, SceneObject parent, Material mat, Vector3 pos, float radius, float height)
     {
-        var heap = b.Create(name, parent, pos);
-        Prop(b, "Top", heap, Mesh.Cone, mat, new Vector3(0, height / 2, 0), new Vector3(radius * 2, height, radius * 2));
-        Prop(b, "Base", heap, Mesh.Sphere, mat, new Vector3(0, 0.05f, 0), new Vector3(radius * 2.3f, height * 0.35f, radius * 2.3f));
+        var heap = SiteKit.Create(name, parent, pos);
+        Prop("Top", heap, Mesh.Cone, mat, new Vector3(0, height / 2, 0), new Vector3(radius * 2, height, radius * 2));
+        Prop("Base", heap, Mesh.Sphere, mat, new Vector3(0, 0.05f, 0), new Vector3(radius * 2.3f, height * 0.35f, radius * 2.3f));
         return heap;
     }
 }
