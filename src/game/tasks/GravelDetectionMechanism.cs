@@ -16,7 +16,7 @@ public class GravelDetectionMechanism : Behaviour
     {
         if (!other.CompareTag("Bucket")) return;
         Gravel.SetActive(true);
-        Tween.ScaleLocal(transform, scale, 2f).OnComplete(() => sceneObject.GetBehaviour<BoxCollider>().enabled = false);
+        Tween.Scale(transform, scale, 2f).OnComplete(() => sceneObject.GetBehaviour<BoxCollider>().enabled = false);
     }
 
     protected override void OnTriggerExit(Collider other)

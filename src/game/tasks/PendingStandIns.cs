@@ -11,7 +11,7 @@ namespace Groundworks.Platform
     {
         public static TweenHandle MoveLocal(Transform t, Vector3 to, float d) => new();
         public static TweenHandle RotateLocal(Transform t, Vector3 to, float d) => new();
-        public static TweenHandle ScaleLocal(Transform t, Vector3 to, float d) => new();
+        public static TweenHandle Scale(Transform t, Vector3 to, float d) => new();
         public static void Kill(Transform t) { }
     }
 }
@@ -21,6 +21,7 @@ namespace Groundworks.Game
     public class GameManager : Groundworks.Platform.Behaviour
     {
         public static GameManager Instance;
+        public Groundworks.Platform.SceneObject pnGamePlay, pnLevelComplete, pnGameOver, pnPause, nextButton;
         bool _done, _over;
         public void LevelComplete() { if (_done) return; _done = true; Groundworks.Platform.Log.Info("Level Complete Fun"); }
         public void GameOver() { if (_over) return; _over = true; Groundworks.Platform.Log.Info("Game Over Fun"); }

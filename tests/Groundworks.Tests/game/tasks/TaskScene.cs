@@ -15,9 +15,18 @@ public sealed class TaskScene : IDisposable
     public const float Step = 0.02f;
     static readonly Vector3 Away = new(0, 50, 500);
 
+    public readonly GameManager gm;
+
     public TaskScene()
     {
-        new SceneObject("GameManager").AddBehaviour<GameManager>();
+        var m = new SceneObject("GameManager");
+        SceneObject Panel(string name, bool on) { var p = new SceneObject(name, m); p.SetActive(on); return p; }
+        gm = m.AddBehaviour<GameManager>();
+        gm.pnGamePlay = Panel("GamePlay", true);
+        gm.pnLevelComplete = Panel("LevelComplete", false);
+        gm.pnGameOver = Panel("GameOver", false);
+        gm.pnPause = Panel("Pause", false);
+        gm.nextButton = new SceneObject("Next", gm.pnLevelComplete);
     }
 
     public bool Completed => rt.Log.Count("Level Complete Fun") > 0;
