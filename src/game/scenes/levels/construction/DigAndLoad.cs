@@ -10,8 +10,9 @@ public sealed class DigAndLoad : LevelLayout
     readonly ExcavatorRig rig;
     public DigAndLoad(ExcavatorRig rig) { this.rig = rig; }
 
-    public static readonly Vector3 PatchPos = new(0, 0, 8f);
-    public static readonly Vector3 TruckPos = new(7.5f, 0, 4.5f);
+    public static readonly Vector3 PatchPos = new(0, 0, 7f);
+    // Side on, with its bed a boom's reach to the right of the turntable.
+    public static readonly Vector3 TruckPos = new(5.5f, 0, 1f);
 
     public override string Mission => "Dig a bucket of soil from the marked mound and load it into the truck. Lower the boom and arm until the bucket bites the mound, lift it, swing the body over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
@@ -20,8 +21,8 @@ public sealed class DigAndLoad : LevelLayout
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel1", new(0, 0, 0));
         ConstructionSite.Yard(root, new(2, 0, 6), new(26, 24));
-        var patch = ConstructionSite.DigPatch(root, PatchPos, 1.6f, rig);
-        var truck = TruckPrefab.Build(root, TruckPos, 180f);
+        var patch = ConstructionSite.DigPatch(root, PatchPos, 1.4f, rig);
+        var truck = TruckPrefab.Build(root, TruckPos, 0f);
         ConstructionSite.WireTruck(truck, patch, rig, 1);
 
         SiteBeacon.Place("DigBeacon", root, PatchPos, () => !patch.isDigged && patch.digTimes == 0);

@@ -10,8 +10,8 @@ public sealed class Foundation : LevelLayout
     readonly ExcavatorRig rig;
     public Foundation(ExcavatorRig rig) { this.rig = rig; }
 
-    public static readonly Vector3 PitPos = new(0, 0, 8f);
-    public static readonly Vector3 TruckPos = new(-7.5f, 0, 4.5f);
+    public static readonly Vector3 PitPos = new(0, 0, 7f);
+    public static readonly Vector3 TruckPos = new(-5.5f, 0, 1f);
 
     public override string Mission => "Dig out the foundation inside the formwork and load the spoil into the truck. Lower the bucket into the pit, lift the load, swing over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
@@ -40,8 +40,8 @@ public sealed class Foundation : LevelLayout
             SiteKit.Prop("Peg", root, Mesh.Cylinder, SiteKit.Barrier, PitPos + new Vector3(x, 0.5f, z), new(0.08f, 1f, 0.08f));
         }
 
-        var patch = ConstructionSite.DigPatch(root, PitPos, 2.2f, rig);
-        var truck = TruckPrefab.Build(root, TruckPos, 180f);
+        var patch = ConstructionSite.DigPatch(root, PitPos, 1.4f, rig);
+        var truck = TruckPrefab.Build(root, TruckPos, 0f);
         ConstructionSite.WireTruck(truck, patch, rig, 4);
         SiteBeacon.Place("PitBeacon", root, PitPos, () => !patch.isDigged && patch.digTimes == 0);
         SiteBeacon.Place("TruckBeacon", root, TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);

@@ -10,7 +10,8 @@ public sealed class GravelChain : LevelLayout
     readonly ExcavatorRig rig;
     public GravelChain(ExcavatorRig rig) { this.rig = rig; }
 
-    public static readonly Vector3[] HeapPos = { new(-4f, 0, 7f), new(0, 0, 8f), new(4f, 0, 7f) };
+    // On an arc a low boom's reach round the turntable, so each heap is a swing of the body away.
+    public static readonly Vector3[] HeapPos = { new(-4.98f, 0, 4.18f), new(0, 0, 6.5f), new(4.98f, 0, 4.18f) };
 
     public override string Mission => "Scoop through the three gravel heaps, one after the other: the lit heap is the next one. Swing the body to it, lower the bucket into the gravel and lift it out again." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;

@@ -11,19 +11,19 @@ public sealed class PipeTrench : LevelLayout
     public PipeTrench(ExcavatorRig rig) { this.rig = rig; }
 
     /// <summary>Where the mud has to end up, in the level's space.</summary>
-    public static readonly Vector3 TrenchEnd = new(0, 0.25f, 11f);
+    public static readonly Vector3 TrenchEnd = new(0, 0.25f, 5.9f + PushLength + 0.25f);
     /// <summary>How far the mud starts short of its threshold.</summary>
-    public const float PushLength = 3f;
+    public const float PushLength = 1.5f;
 
     public override string Mission => "Fill the pipe trench with mud: lower the bucket behind the mud heap in the trench and push it along the trench to the far end. Keep the bucket in the mud and creep forward with W." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
-        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, -1f));
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, 0));
         ConstructionSite.Yard(root, new(0, 0, 6), new(22, 22));
 
-        float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 1.5f;
+        float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
         var trench = SiteKit.Create("Trench", root, new(0, 0, startZ));
         SiteKit.Box("Bed", trench, SiteKit.DugDirt, new(0, 0.01f, trenchLen / 2), new(2.4f, 0.01f, trenchLen));
@@ -42,7 +42,7 @@ public sealed class PipeTrench : LevelLayout
             PipeFillMudMechanism.EndThresholdZ - PushLength);
         var mud = SiteKit.Create("MudFill", frame, startLocal);
         SiteKit.Prop("Heap", mud, Mesh.Sphere, SiteKit.Mud, new(0, 0.1f, 0), new(2.2f, 0.9f, 1.6f), isStatic: false);
-        SiteKit.Volume(mud, new(2.2f, 1.4f, 1.6f)).center = new(0, 0.3f, -0.2f);
+        SiteKit.Volume(mud, new(2.2f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
         var fill = mud.AddBehaviour<PipeFillMudMechanism>();
         fill.BucketMud = rig.bucketMud;
         fill.PipeArea = area;
