@@ -1,19 +1,10 @@
 // Temporary: compile-only shapes of what the other branches are landing; deleted as each one merges.
-using System.Numerics;
 
 namespace Groundworks.Platform
 {
     public enum RigidBodyConstraints { None = 0, FreezeAll = 126 }
     public sealed class RigidBody : Behaviour { public bool isKinematic; public float mass = 1f; public RigidBodyConstraints constraints; }
     public sealed class ParticleSystem : Behaviour { public bool playOnAwake = true; public bool isPlaying { get; private set; } public void Play() => isPlaying = true; }
-    public sealed class TweenHandle { public TweenHandle OnComplete(System.Action a) => this; }
-    public static class Tween
-    {
-        public static TweenHandle MoveLocal(Transform t, Vector3 to, float d) => new();
-        public static TweenHandle RotateLocal(Transform t, Vector3 to, float d) => new();
-        public static TweenHandle Scale(Transform t, Vector3 to, float d) => new();
-        public static void Kill(Transform t) { }
-    }
 }
 
 namespace Groundworks.Game
