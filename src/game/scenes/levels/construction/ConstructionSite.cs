@@ -20,6 +20,9 @@ public sealed class ExcavatorRig
         var scoop = SiteKit.Create("BucketScoop", bucket, new Vector3(0, -0.5f, 0));
         scoop.tag = "Bucket";
         SiteKit.Volume(scoop, new Vector3(1f, 0.9f, 0.8f));
+        // The level volumes carry no bodies, so the tips bring their own: their pairs report whatever moves the arm.
+        tip.AddBehaviour<RigidBody>().isKinematic = true;
+        scoop.AddBehaviour<RigidBody>().isKinematic = true;
         var mud = SiteKit.Prop("BucketMud", bucket, Mesh.Sphere, SiteKit.Mud, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f), isStatic: false);
         mud.SetActive(false);
         return new ExcavatorRig { bucket = bucket, digger = tip, bucketLoad = bucketLoad, bucketMud = mud };
