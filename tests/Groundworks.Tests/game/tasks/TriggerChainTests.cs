@@ -188,8 +188,12 @@ public class TriggerChainTests
         var floor = new SceneObject("Floor");
         floor.transform.position = new Vector3(0, 0.5f, 0);
         floor.AddBehaviour<BoxCollider>().size = new Vector3(10, 1, 10);
-        var puff = new SceneObject("Puff").AddBehaviour<ParticleSystem>();
+        // Built switched off, as a scene would author it, so playOnAwake is off before it first wakes.
+        var puffObject = new SceneObject("Puff");
+        puffObject.SetActive(false);
+        var puff = puffObject.AddBehaviour<ParticleSystem>();
         puff.playOnAwake = false;
+        puffObject.SetActive(true);
         floor.AddBehaviour<collisionScript>().Floor_partical = puff;
 
         SceneObject Crate(string tag, float x)

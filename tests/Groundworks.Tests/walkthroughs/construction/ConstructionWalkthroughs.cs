@@ -1,5 +1,4 @@
-// Waits for the gameplay scene, its excavator and the physics to reach this branch; drop the #if then.
-#if GAMEPLAY_SCENE
+
 using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
@@ -138,4 +137,4 @@ public class ConstructionWalkthroughs
         g.Completed(5, "In ELSE");
     }
 }
-#endif
+
