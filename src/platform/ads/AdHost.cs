@@ -28,6 +28,7 @@ public sealed class AdHost
     SceneObject _root;
     internal bool splashShown;
     internal SceneObject splashCard;
+    internal readonly Dictionary<AdSize, AdView> views = new();
     int _promo;
 
     public HouseAdTimings timings { get; } = new();

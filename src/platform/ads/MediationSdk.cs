@@ -26,7 +26,6 @@ public sealed class MediationManager
 {
     readonly AdHost _host;
     readonly Action<bool, string> _onInitialized;
-    readonly Dictionary<AdSize, AdView> _views = new();
     public bool isInitialized { get; private set; }
 
     internal MediationManager(AdHost host, Action<bool, string> onInitialized) { _host = host; _onInitialized = onInitialized; }
@@ -43,12 +42,13 @@ public sealed class MediationManager
         return this;
     }
 
-    /// <summary>A new view of the size, shown as the SDK makes it; an earlier view of that size is taken off the screen for good.</summary>
+    /// <summary>A new view of the size, shown as the SDK makes it. The screen has one place per size, so an
+    /// earlier view of that size, from any manager, is taken off for good rather than left up unreachable.</summary>
     public AdView CreateAdView(AdSize size)
     {
-        if (_views.TryGetValue(size, out var old)) old.Destroy();
+        if (_host.views.TryGetValue(size, out var old)) old.Destroy();
         var v = new AdView(_host, size);
-        _views[size] = v;
+        _host.views[size] = v;
         return v;
     }
 }
