@@ -36,7 +36,7 @@ public sealed class LevelSelectionSceneFile : SceneFile
             });
         }
 
-        Ui.Button(canvas, "Back", "Back", Anchor.BottomLeft, new(40, -40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, Icons.Back);
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, Icons.Back);
     }
 
     static Button LevelButton(SceneObject grid, int level, Vector2 pos, ButtonStyle style, Action onClick)
