@@ -45,12 +45,18 @@ static class MenuKit
         throw new Xunit.Sdk.XunitException($"No button named '{name}' in scene {rt.sceneManager.active.name}");
     }
 
-    /// <summary>Presses a button the way a player does: only a visible, interactable one does anything.</summary>
+    /// <summary>Presses a button through the event system, as the player's pointer does; it acts in the next frame.</summary>
     public static void Click(TestRuntime t, Button b)
     {
-        Assert.True(b.sceneObject.activeInHierarchy, $"{b.sceneObject.path} is not visible");
-        if (b.IsInteractable()) b.onClick.Invoke();
+        t.rt.ui.Click(b);
         t.Step();
+    }
+
+    /// <summary>Asserts that the player cannot press the button now, and why.</summary>
+    public static void AssertCannotPress(TestRuntime t, Button b, string because)
+    {
+        var why = t.rt.ui.WhyUnreachable(b);
+        Assert.True(why != null && why.Contains(because), $"{b.sceneObject.path}: {why ?? "pressable"}");
     }
 
     public static void Click(TestRuntime t, string name) => Click(t, FindButton(t.rt, name));

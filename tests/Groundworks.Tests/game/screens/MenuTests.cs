@@ -134,7 +134,9 @@ public class MenuTests
 
         MenuKit.Click(t, levels[0]);
         Assert.Equal(1, store.GetInt("level0", -1));
+        t.Step();
         Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        // The load is asked for one frame after the choice and takes effect at the next frame's start.
         t.Step();
         Assert.Equal("LoadingScene", MenuKit.Active(t.rt));
     }
@@ -149,7 +151,7 @@ public class MenuTests
             var b = MenuKit.FindButton(t.rt, name);
             Assert.True(b.sceneObject.activeInHierarchy);
             Assert.False(b.interactable);
-            MenuKit.Click(t, b);
+            MenuKit.AssertCannotPress(t, b, "not interactable");
         }
         Assert.Equal("ModeSelection", MenuKit.Active(t.rt));
         t.AssertNoErrors();

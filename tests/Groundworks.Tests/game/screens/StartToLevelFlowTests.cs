@@ -38,11 +38,10 @@ public class StartToLevelFlowTests
         Assert.Equal(1, Mode_selection.mode_nmbr);
 
         t.Step();
-        MenuKit.Click(t, "Level2");
-        Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        MenuKit.AssertCannotPress(t, MenuKit.FindButton(t.rt, "Level2"), "not interactable");
         MenuKit.Click(t, "Level1");
         Assert.Equal(1, store.GetInt("level1", -1));
-        t.Step();
+        t.Step(2);
         Assert.Equal("LoadingScene", MenuKit.Active(t.rt));
         t.AssertNoErrors();
     }

@@ -54,8 +54,8 @@ public class HouseAdsTests
         var card = SplashAdSdk.current;
         Assert.NotNull(card);
         t.Step();
-        card.FindDeep("Skip").GetBehaviour<Button>().onClick.Invoke();
-        t.Step();
+        t.rt.ui.Click(card.FindDeep("Skip").GetBehaviour<Button>());
+        t.Step(2);
         Assert.True(card.isDestroyed);
         SplashAdSdk.Show();
         Assert.Null(SplashAdSdk.current);
