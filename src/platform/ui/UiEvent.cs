@@ -8,9 +8,14 @@ public sealed class UiEvent
     public void RemoveListener(Action a) => _calls.Remove(a);
     public void RemoveAllListeners() => _calls.Clear();
     public int listenerCount => _calls.Count;
+    /// <summary>Calls every listener; one that throws is logged and the rest still run, as a player's tap expects.</summary>
     public void Invoke()
     {
-        for (int i = 0; i < _calls.Count; i++) _calls[i]();
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            try { _calls[i](); }
+            catch (Exception e) { UiEventLog.Failed(e); }
+        }
     }
 }
 
@@ -24,6 +29,15 @@ public sealed class UiEvent<T>
     public int listenerCount => _calls.Count;
     public void Invoke(T v)
     {
-        for (int i = 0; i < _calls.Count; i++) _calls[i](v);
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            try { _calls[i](v); }
+            catch (Exception e) { UiEventLog.Failed(e); }
+        }
     }
+}
+
+static class UiEventLog
+{
+    internal static void Failed(Exception e) => Log.Error($"A widget's listener threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }
