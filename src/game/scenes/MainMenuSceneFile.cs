@@ -16,7 +16,7 @@ public sealed class MainMenuSceneFile : SceneFile
         var menu = b.Create("MainMenu").AddBehaviour<MainMenuUI>();
         menu.NextScen = "ModeSelection";
         var burst = b.Create("PlayBurst", menu.sceneObject, new Vector3(-2, 1.5f, 4));
-        menu.Pl_particl = burst.AddBehaviour<ParticleSystem>();
+        menu.Pl_particl = burst.AddBehaviour<PendingParticleSystem>();
 
         var canvas = Ui.Canvas("MenuCanvas");
         Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");

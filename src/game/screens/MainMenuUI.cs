@@ -8,7 +8,7 @@ public class MainMenuUI : Behaviour
 {
     public AudioClip BtnClickClip;
     public AudioSource srcBtnClick;
-    public ParticleSystem Pl_particl;
+    public PendingParticleSystem Pl_particl;
     public string NextScen;
 
     protected override void Start()
