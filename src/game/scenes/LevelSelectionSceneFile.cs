@@ -34,9 +34,10 @@ public sealed class LevelSelectionSceneFile : SceneFile
                 screen.btnSelectLevel(level);
                 MaxSdkManager.Instance?.OnLevelStartEvent(level);
             });
+            screen.levels[i].hotkey = KeyCode.Alpha1 + i;
         }
 
-        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, Icons.Back);
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, Icons.Back).hotkey = KeyCode.Escape;
     }
 
     static Button LevelButton(SceneObject grid, int level, Vector2 pos, ButtonStyle style, Action onClick)

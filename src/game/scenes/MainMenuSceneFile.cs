@@ -23,7 +23,7 @@ public sealed class MainMenuSceneFile : SceneFile
         Ui.CoinBalance(canvas);
 
         var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 70), new(560, 700), Palette.PanelDark, 30).sceneObject;
-        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(480, 140), ButtonStyle.Primary, menu.btn_Play, Icons.Play, 56);
+        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(480, 140), ButtonStyle.Primary, menu.btn_Play, Icons.Play, 56).hotkey = KeyCode.Return;
         Ui.Button(column, "Rate", "Rate the game", Anchor.Top, new(0, 200), new(480, 100), ButtonStyle.Light, menu.btn_rate_Now, Icons.Star);
         Ui.Button(column, "MoreGames", "More games", Anchor.Top, new(0, 320), new(480, 100), ButtonStyle.Light, () =>
         {

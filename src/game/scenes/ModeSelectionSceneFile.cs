@@ -36,9 +36,9 @@ public sealed class ModeSelectionSceneFile : SceneFile
             Ui.Label(farm, "ComingSoon", "The tractor yard opens soon", 30, Palette.Paper, Anchor.Bottom, new(0, -18), new(620, 40));
 
         var site = Card(canvas, "Construction", 430, "Construction", "Dig, load and haul on eight sites", Palette.Primary, Pictogram.Excavator);
-        Ui.Button(site, "ConstructionMode", "Construction", Anchor.Bottom, new(0, -90), new(560, 140), ButtonStyle.Primary, () => modes.SelectMode(1), null, 52);
+        Ui.Button(site, "ConstructionMode", "Construction", Anchor.Bottom, new(0, -90), new(560, 140), ButtonStyle.Primary, () => modes.SelectMode(1), null, 52).hotkey = KeyCode.C;
 
-        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, modes.BackToMenu, Icons.Back);
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, modes.BackToMenu, Icons.Back).hotkey = KeyCode.Escape;
     }
 
     static SceneObject Card(SceneObject canvas, string name, float x, string heading, string line, Color accent, Pictogram picture)
