@@ -37,7 +37,7 @@ public sealed class AnalyticsService
     static string DefaultPath(Runtime rt) => null;
 
     public bool collectionEnabled => _collecting;
-    /// <summary>Every event name the game handed over, collected or not.</summary>
+    /// <summary>The recent event names the game handed over, collected or not.</summary>
     public IReadOnlyList<string> handed => _handed;
     /// <summary>The lines collected this run, as they were (or would have been) written.</summary>
     public IReadOnlyList<string> written => _written;
@@ -67,13 +67,22 @@ public sealed class AnalyticsService
     /// <summary>Safe from any thread: the dependency check's continuation may switch it.</summary>
     public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled;
 
+    /// <summary>How many recent events the lists keep, so a long session cannot grow them without bound.</summary>
+    public const int Kept = 1000;
+
+    static void Keep(List<string> l, string s)
+    {
+        if (l.Count >= Kept) l.RemoveRange(0, Kept / 2);
+        l.Add(s);
+    }
+
     public void LogEvent(string name)
     {
         name ??= "";
-        _handed.Add(name);
+        Keep(_handed, name);
         if (!_collecting) return;
         var line = Line(name);
-        _written.Add(line);
+        Keep(_written, line);
         if (filePath == null) return;
         try
         {
