@@ -424,8 +424,7 @@ public sealed class EventSystem
 
     internal static void Fire(Behaviour owner, UiEvent e, string where)
     {
-        try { e.Invoke(); }
-        catch (Exception ex) { owner.ReportException(where, ex); }
+        e.Invoke(owner, where);
     }
 
     // ---- keys on widgets ----

@@ -172,7 +172,7 @@ public sealed class Slider : Selectable
             if (wholeNumbers) v = MathF.Round(v);
             if (v == _value) return;
             _value = v;
-            onValueChanged.Invoke(v);
+            onValueChanged.Invoke(v, this, "onValueChanged");
         }
     }
 
