@@ -2,16 +2,9 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game;
 
-/// <summary>Text settings the links read; the settings file beside the save answers once it is there.</summary>
-public interface ITextSettings
-{
-    /// <summary>The stored value, or null when the key is not set.</summary>
-    string Get(string key);
-}
-
 /// <summary>
-/// The addresses the menus open and the app identifier the store page names. Each is a setting with a
-/// default, so a build points them elsewhere without a code change.
+/// The addresses the menus open and the app identifier the store page names. Each is a setting in the
+/// settings file beside the save, with a default, so a build points them elsewhere without a code change.
 /// </summary>
 public sealed class GameLinks
 {
@@ -25,15 +18,15 @@ public sealed class GameLinks
         [StorePageKey] = "https://groundworks.example/store/apps/details",
         [PrivacyPageKey] = "https://groundworks.example/privacy",
         [MoreGamesKey] = "https://groundworks.example/games",
-        [AppIdentifierKey] = "com.groundworks.game",
+        [AppIdentifierKey] = AppServices.DefaultIdentifier,
     };
 
-    readonly ITextSettings _settings;
-    public GameLinks(ITextSettings settings) { _settings = settings; }
+    readonly ConfigFile _settings;
+    public GameLinks(ConfigFile settings) { _settings = settings ?? ConfigFile.InMemory(Defaults); }
 
     string Value(string key)
     {
-        var v = _settings?.Get(key);
+        var v = _settings.Get(key);
         return string.IsNullOrWhiteSpace(v) ? Defaults[key] : v.Trim();
     }
 
@@ -49,21 +42,28 @@ public sealed class GameLinks
         return storePage + sep + "id=" + Uri.EscapeDataString(identifier ?? "");
     }
 
-    /// <summary>The runtime's links: a service a host or test set, else the defaults.</summary>
+    /// <summary>
+    /// The runtime's links: a service a host or test set, else the settings file beside the save (made
+    /// with the defaults when missing), else the defaults. The identifier setting becomes the app's.
+    /// </summary>
     public static GameLinks For(Runtime rt)
     {
         var l = rt.GetService<GameLinks>();
-        if (l == null) { l = new GameLinks(null); rt.SetService(l); }
+        if (l != null) return l;
+        var file = rt.GetService<ConfigFile>();
+        if (file == null && rt.settings.folder != null) file = ConfigFile.Open(rt.settings.folder, Defaults);
+        l = new GameLinks(file);
+        l.Apply(rt);
         return l;
     }
 
-    public static GameLinks Current => For(Runtime.Current);
-}
+    /// <summary>Makes these the runtime's links and hands the identifier setting to the app.</summary>
+    public GameLinks Apply(Runtime rt)
+    {
+        rt.SetService(this);
+        rt.app.identifier = appIdentifier;
+        return this;
+    }
 
-/// <summary>Text settings held in memory (tests, and until a settings file is given).</summary>
-public sealed class MemoryTextSettings : ITextSettings
-{
-    readonly Dictionary<string, string> _values = new();
-    public MemoryTextSettings Set(string key, string value) { _values[key] = value; return this; }
-    public string Get(string key) => _values.TryGetValue(key, out var v) ? v : null;
+    public static GameLinks Current => For(Runtime.Current);
 }

@@ -103,10 +103,10 @@ public class MaxSdkManager : Behaviour
     public void RateUs()
     {
         var links = GameLinks.Current;
-        AppBridge.OpenURL(GameLinks.StorePageFor(links.storePage, AppBridge.identifier));
+        Application.OpenURL(GameLinks.StorePageFor(links.storePage, Application.identifier));
     }
 
-    public void MoreFun() => AppBridge.OpenURL(moreFun);
+    public void MoreFun() => Application.OpenURL(moreFun);
 
     public void OnLevelStartEvent(int level) => AnalyticsSdk.LogEvent("level_" + level + "_start");
     public void OnLevelCompleteEvent(int level) => AnalyticsSdk.LogEvent("level_" + level + "_completed");

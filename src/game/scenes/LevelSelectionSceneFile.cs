@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 
 namespace Groundworks.Game.Scenes;
 
@@ -17,6 +18,7 @@ public sealed class LevelSelectionSceneFile : SceneFile
         var screen = b.Create("LevelSelection").AddBehaviour<LevelSelection>();
         screen.lockSprite = new Sprite("lock", Icons.Lock);
         screen.multipleLocks = false;
+        screen.BtnClickClip = SoundBank.Get("click");
 
         var canvas = Ui.Canvas("LevelCanvas");
         Ui.Picture(canvas, Paintings.ForMode(mode));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 
 namespace Groundworks.Game.Scenes;
 
@@ -15,8 +16,14 @@ public sealed class MainMenuSceneFile : SceneFile
 
         var menu = b.Create("MainMenu").AddBehaviour<MainMenuUI>();
         menu.NextScen = "ModeSelection";
+        menu.BtnClickClip = SoundBank.Get("click");
         var burst = b.Create("PlayBurst", menu.sceneObject, new Vector3(-2, 1.5f, 4));
-        menu.Pl_particl = burst.AddBehaviour<PendingParticleSystem>();
+        var fx = burst.AddBehaviour<ParticleSystem>();
+        // One burst of confetti in the machines' colours when Play is pressed.
+        fx.playOnAwake = false; fx.loop = false; fx.duration = 0.6f; fx.emissionRate = 0; fx.burstCount = 60;
+        fx.startLifetime = 1.2f; fx.startSpeed = 7; fx.startSize = 0.35f; fx.endSize = 0.1f;
+        fx.startColor = Palette.Primary; fx.endColor = Palette.Farm; fx.gravityModifier = 0.8f; fx.angle = 35;
+        menu.Pl_particl = fx;
 
         var canvas = Ui.Canvas("MenuCanvas");
         Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");

@@ -8,7 +8,7 @@ public class MainMenuUI : Behaviour
 {
     public AudioClip BtnClickClip;
     public AudioSource srcBtnClick;
-    public PendingParticleSystem Pl_particl;
+    public ParticleSystem Pl_particl;
     public string NextScen;
 
     protected override void Start()
@@ -39,26 +39,26 @@ public class MainMenuUI : Behaviour
         Platform.Scenes.Load(NextScen);
     }
 
-    public void btn_More_Fun() => AppBridge.OpenURL(MaxSdkManager.Instance?.moreFun);
+    public void btn_More_Fun() => Application.OpenURL(MaxSdkManager.Instance?.moreFun);
 
     public void btn_rate_Now() => MaxSdkManager.Instance?.RateUs();
 
-    public void Privacy() => AppBridge.OpenURL(GameLinks.Current.privacyPage);
+    public void Privacy() => Application.OpenURL(GameLinks.Current.privacyPage);
 
-    public void AdsLink(string LinkGame) => AppBridge.OpenURL(LinkGame);
+    public void AdsLink(string LinkGame) => Application.OpenURL(LinkGame);
 
     public void ExitFunction()
     {
         // Quitting skips the host's save on close, so nothing written this run may be left in memory.
         runtime.settings.Save();
-        if (AppBridge.online)
+        if (Application.internetReachability != NetworkReachability.NotReachable)
         {
             Log.Info("Else Condition");
-            AppBridge.Quit();
+            Application.Quit();
         }
         else
         {
-            AppBridge.Quit();
+            Application.Quit();
             Log.Info("Error. Check internet connection!");
         }
     }

@@ -43,5 +43,5 @@ public class SplashScene : Behaviour
 
     public void ScenFader(string Str) => ScreenFader.FadeToScene(Str);
 
-    public void AdsLink(string LinkGame) => AppBridge.OpenURL(LinkGame);
+    public void AdsLink(string LinkGame) => Application.OpenURL(LinkGame);
 }

@@ -34,7 +34,7 @@ public sealed class AnalyticsService
     public static AnalyticsService Current => For(Runtime.Current ?? throw new InvalidOperationException("Analytics needs a running Runtime"));
 
     // Beside the saved progress; a store that lives in memory keeps its events in memory too.
-    static string DefaultPath(Runtime rt) => null;
+    static string DefaultPath(Runtime rt) => rt.settings.folder is { } f ? Path.Combine(f, FileName) : null;
 
     public bool collectionEnabled => _collecting;
     /// <summary>The recent event names the game handed over, collected or not.</summary>

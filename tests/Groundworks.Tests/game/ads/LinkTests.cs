@@ -5,20 +5,27 @@ using Xunit;
 
 namespace Groundworks.Tests.Game.Ads;
 
+static class ConfigFileWith
+{
+    public static ConfigFile With(this ConfigFile c, string key, string value) { c.Set(key, value); return c; }
+}
+
 public class LinkTests
 {
     const string Opened = "Link to open (no opener set): ";
 
-    static TestRuntime MenuWith(MemoryTextSettings settings)
+    static TestRuntime MenuWith(ConfigFile settings)
     {
         var t = new TestRuntime(MenuKit.Catalogue());
-        t.rt.SetService(new GameLinks(settings));
+        new GameLinks(settings).Apply(t.rt);
         t.rt.sceneManager.LoadNow("Boot");
         t.Step(2);
         t.rt.sceneManager.LoadNow("MainMenu");
         t.Step();
         return t;
     }
+
+    static ConfigFile Settings() => ConfigFile.InMemory(GameLinks.Defaults);
 
     static string[] OpenedLinks(TestRuntime t) => t.rt.Log.Lines.Where(l => l.Text.StartsWith(Opened)).Select(l => l.Text[Opened.Length..]).ToArray();
 
@@ -28,11 +35,11 @@ public class LinkTests
     [InlineData("Privacy", "https://site.test/privacy")]
     public void Each_menu_link_opens_the_address_its_setting_holds(string button, string expected)
     {
-        using var t = MenuWith(new MemoryTextSettings()
-            .Set(GameLinks.StorePageKey, "https://shop.test/details")
-            .Set(GameLinks.AppIdentifierKey, "org.fields.dig")
-            .Set(GameLinks.MoreGamesKey, "https://games.test/all")
-            .Set(GameLinks.PrivacyPageKey, "https://site.test/privacy"));
+        using var t = MenuWith(Settings()
+            .With(GameLinks.StorePageKey, "https://shop.test/details")
+            .With(GameLinks.AppIdentifierKey, "org.fields.dig")
+            .With(GameLinks.MoreGamesKey, "https://games.test/all")
+            .With(GameLinks.PrivacyPageKey, "https://site.test/privacy"));
         MenuKit.Click(t, button);
         Assert.Equal(new[] { expected }, OpenedLinks(t));
     }
@@ -57,9 +64,33 @@ public class LinkTests
     [InlineData("not a link")]
     public void A_more_games_link_that_is_not_http_or_https_is_refused_and_logged(string link)
     {
-        using var t = MenuWith(new MemoryTextSettings().Set(GameLinks.MoreGamesKey, link));
+        using var t = MenuWith(Settings().With(GameLinks.MoreGamesKey, link));
         MenuKit.Click(t, "MoreGames");
         Assert.Empty(OpenedLinks(t));
         Assert.Contains(t.rt.Log.Lines, l => l.Text.StartsWith("Refused to open link"));
+    }
+
+    [Fact]
+    public void The_links_and_the_analytics_file_live_beside_the_save_and_an_edited_setting_is_used()
+    {
+        var dir = Directory.CreateTempSubdirectory("gw-links-");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, ConfigFile.FileName), "{ \"appIdentifier\": \"org.example.fields\" }");
+            using var t = new TestRuntime(MenuKit.Catalogue(), SettingsStore.Open(dir.FullName));
+            t.rt.sceneManager.LoadNow("Boot");
+            AdsKit.UntilWorker(t, () => AnalyticsService.Current.collectionEnabled, "the dependency check to switch collection on");
+            MaxSdkManager.Instance.RateUs();
+            MaxSdkManager.Instance.OnLevelCompleteEvent(4);
+
+            Assert.Equal("org.example.fields", Application.identifier);
+            Assert.EndsWith("?id=org.example.fields", Assert.Single(OpenedLinks(t)));
+            var saved = File.ReadAllText(Path.Combine(dir.FullName, ConfigFile.FileName));
+            Assert.Contains(GameLinks.PrivacyPageKey, saved);
+            Assert.Contains("org.example.fields", saved);
+            var line = Assert.Single(File.ReadAllLines(Path.Combine(dir.FullName, AnalyticsService.FileName)));
+            Assert.Contains("\"level_4_completed\"", line);
+        }
+        finally { dir.Delete(true); }
     }
 }

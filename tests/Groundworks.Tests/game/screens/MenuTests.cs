@@ -32,8 +32,11 @@ public class MenuTests
         using var t = MenuKit.Open("MainMenu");
         t.Step();
         t.rt.settings.SetInt("coins", 40);
+        int saves = t.rt.settings.saveCount;
         MenuKit.Click(t, "Exit");
         Assert.True(t.rt.app.quitRequested);
+        Assert.Equal(saves + 1, t.rt.settings.saveCount);
+        Assert.Equal(40, t.rt.settings.Reopen().GetInt("coins"));
         Assert.True(t.rt.Log.Contains("Error. Check internet connection!"));
     }
 
