@@ -26,10 +26,13 @@ public class MenuTests
         t.AssertNoErrors();
     }
 
-    [Fact]
-    public void Exit_writes_the_store_before_it_quits_offline()
+    [Theory]
+    [InlineData(NetworkReachability.NotReachable, "Error. Check internet connection!")]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "Else Condition")]
+    public void Exit_writes_the_store_and_quits_online_or_not(NetworkReachability net, string line)
     {
         using var t = MenuKit.Open("MainMenu");
+        Application.internetReachability = net;
         t.Step();
         t.rt.settings.SetInt("coins", 40);
         int saves = t.rt.settings.saveCount;
@@ -37,7 +40,7 @@ public class MenuTests
         Assert.True(t.rt.app.quitRequested);
         Assert.Equal(saves + 1, t.rt.settings.saveCount);
         Assert.Equal(40, t.rt.settings.Reopen().GetInt("coins"));
-        Assert.True(t.rt.Log.Contains("Error. Check internet connection!"));
+        Assert.True(t.rt.Log.Contains(line));
     }
 
     static void Unlock(SettingsStore s, int mode, int level) => s.SetInt("levelUnlock" + mode, level);
