@@ -93,7 +93,7 @@ public sealed class AdView
             HouseAdArt.Label(box, "Headline", promo.headline, 40, promo.accent, new(0, 95), new(420, 48), bold: true);
             HouseAdArt.Label(box, "Line", promo.line, 26, HouseAdArt.Paper, new(0, 145), new(420, 60));
         }
-        HouseAdArt.Label(box, "Badge", "AD", 22, HouseAdArt.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
+        HouseAdArt.Label(box, "Badge", "AD", 26, HouseAdArt.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
     }
 
     public void Show() { if (!isDestroyed) _layer.SetActive(true); }
