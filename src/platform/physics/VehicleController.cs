@@ -11,10 +11,8 @@ namespace Groundworks.Platform;
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
-    /// <summary>Where axes are read from (the host points it at the touch-controls input); null reads 0.</summary>
-    public static Func<string, float> AxisSource;
-    /// <summary>Where held keys are read from; null reads "not held".</summary>
-    public static Func<KeyCode, bool> KeySource;
+    /// <summary>Reads the virtual axes and the brake key; off for a machine that only its buttons drive.</summary>
+    public bool readTouchInput = true;
 
     public RigidBody body;
     /// <summary>Steered wheels (on a tracked machine, just wheels).</summary>
@@ -144,9 +142,9 @@ public sealed class VehicleController : Behaviour
         float pedal = 0, steer = 0, hand = 0;
         if (canControl)
         {
-            float axisV = AxisSource?.Invoke(throttleAxis) ?? 0;
-            float axisH = AxisSource?.Invoke(steerAxis) ?? 0;
-            bool key = KeySource?.Invoke(brakeKey) ?? false;
+            float axisV = readTouchInput ? TouchInput.GetAxis(throttleAxis) : 0;
+            float axisH = readTouchInput ? TouchInput.GetAxis(steerAxis) : 0;
+            bool key = readTouchInput && TouchInput.GetKey(brakeKey);
             pedal = Clean(Clean(axisV, -1, 1) + (_gas ? 1 : 0) - (_brake ? 1 : 0) + _throttleValue, -1, 1);
             steer = Clean(Clean(axisH, -1, 1) + (_right ? 1 : 0) - (_left ? 1 : 0) + _steerValue, -1, 1);
             hand = key || _handbrake ? 1 : _brakeValue;

@@ -144,31 +144,20 @@ public class VehicleControllerTests
     [Fact]
     public void Axes_and_the_brake_key_drive_it_through_the_input_sources()
     {
-        float vertical = 0, horizontal = 0;
-        bool space = false;
-        VehicleController.AxisSource = axis => axis == "Vertical" ? vertical : axis == "Horizontal" ? horizontal : 0;
-        VehicleController.KeySource = key => key == KeyCode.Space && space;
-        try
-        {
-            using var t = new TestRuntime();
-            var v = Ready(t);
-            vertical = 1;
-            t.Seconds(3);
-            Assert.True(v.controller.signedSpeed > 10, $"Vertical 1 drives at {v.controller.signedSpeed} km/h");
-            horizontal = 1;
-            t.Seconds(1);
-            Assert.True(Build.Yaw(v.root.transform) > 5, $"Horizontal 1 turns right: yaw {Build.Yaw(v.root.transform)}");
-            horizontal = 0;
-            vertical = 0;
-            space = true;
-            t.rt.StepUntil(() => v.controller.speed < 0.1f, "the brake key to stop the machine", 60 * 3);
-            Assert.Equal(1f, v.controller.brakeInput);
-        }
-        finally
-        {
-            VehicleController.AxisSource = null;
-            VehicleController.KeySource = null;
-        }
+        using var t = new TestRuntime();
+        var v = Ready(t);
+        var input = t.rt.input;
+        input.SetAxis("Vertical", 1, this);
+        t.Seconds(3);
+        Assert.True(v.controller.signedSpeed > 10, $"Vertical 1 drives at {v.controller.signedSpeed} km/h");
+        input.SetAxis("Horizontal", 1, this);
+        t.Seconds(1);
+        Assert.True(Build.Yaw(v.root.transform) > 5, $"Horizontal 1 turns right: yaw {Build.Yaw(v.root.transform)}");
+        input.ClearAxis("Horizontal", this);
+        input.ClearAxis("Vertical", this);
+        input.SetKeyboardKey(KeyCode.Space, true);
+        t.rt.StepUntil(() => v.controller.speed < 0.1f, "the brake key to stop the machine", 60 * 3);
+        Assert.Equal(1f, v.controller.brakeInput);
     }
 
     [Fact]
