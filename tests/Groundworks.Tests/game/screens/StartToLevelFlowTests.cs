@@ -43,6 +43,13 @@ public class StartToLevelFlowTests
         Assert.Equal(1, store.GetInt("level1", -1));
         t.Step(2);
         Assert.Equal("LoadingScene", MenuKit.Active(t.rt));
+
+        var cat = t.rt.sceneManager.catalogue;
+        if (cat[cat.IndexOf("LoadingScene")] is not StubScene)
+        {
+            float loading = MenuKit.UntilScene(t, "GamePlay", 900) + TestRuntime.Dt;
+            Assert.InRange(loading, 9f - 0.05f, 9f + 0.05f);
+        }
         t.AssertNoErrors();
     }
 }
