@@ -27,14 +27,12 @@ public class MaxSdkManager : Behaviour
         {
             if (_instance == null)
             {
-                _instance = FindObjectOfType<MaxSdkManager>();
+                _instance = SceneObject.FindObjectOfType<MaxSdkManager>();
                 if (_instance != null) SceneObject.MarkSurvive(_instance.sceneObject);
             }
             return _instance;
         }
     }
-
-    static T FindObjectOfType<T>() where T : class => SceneObject.FindObjectOfType<T>();
 
     protected override void Awake()
     {
@@ -55,7 +53,8 @@ public class MaxSdkManager : Behaviour
     {
         AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>
         {
-            var status = task.Result;
+            // A check that failed outright counts as unresolved, not as a crash of the continuation.
+            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             if (status == DependencyStatus.Available)
                 AnalyticsSdk.SetAnalyticsCollectionEnabled(true);
             else
