@@ -17,7 +17,7 @@ public partial class LevelSelection : Behaviour
     {
         srcBtnClick = sceneObject.AddBehaviour<AudioSource>();
         GameTime.timeScale = 1;
-        int unlocked = Progress.LevelUnlock;
+        int unlocked = Preferences.Instance.LevelUnlock;
         if (unlocked < 1)
         {
             // A stored value below the first level would lock every button and strand the player.
@@ -42,7 +42,7 @@ public partial class LevelSelection : Behaviour
 
     public void btnSelectLevel(int levelNum)
     {
-        Progress.SetLevel(levelNum);
+        Preferences.Instance.Level = levelNum;
         StartRoutine(LoadLoading());
     }
 

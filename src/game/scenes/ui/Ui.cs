@@ -167,7 +167,7 @@ public sealed class CoinBalance : Behaviour
 
     public void Refresh()
     {
-        int coins = Progress.coins;
+        int coins = Preferences.Instance.coins;
         if (coins == _shown || label == null) return;
         _shown = coins;
         label.text = coins.ToString();
