@@ -49,6 +49,10 @@ public class StartToLevelFlowTests
         {
             float loading = MenuKit.UntilScene(t, "GamePlay", 900) + TestRuntime.Dt;
             Assert.InRange(loading, 9f - 0.05f, 9f + 0.05f);
+            t.Step();
+            var levels = SceneObject.FindObjectOfType<LevelManager>().Levels;
+            Assert.True(levels[0].activeSelf, "the chosen level 1 is the one played");
+            Assert.All(levels.Skip(1), l => Assert.False(l.activeSelf));
         }
         t.AssertNoErrors();
     }
