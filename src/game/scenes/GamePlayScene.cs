@@ -179,14 +179,14 @@ public sealed class GamePlayScene : SceneFile
         return hud;
     }
 
-    /// <summary>The excavator's touch controls: the pedals and steering in one group, the arm's sliders in the other,
+    /// <summary>The excavator's touch controls: the arm's sliders in one group, the pedals and steering in the other,
     /// so the story intro can hold each back.</summary>
     static SceneObject ExcavatorPanel(SceneObject hud, ExcavatorPrefab excavator, out SceneObject drivePad, out SceneObject armSliders)
     {
         var panel = Fill(hud, "ExcavatorPanel");
         panel.SetActive(false);
-        var drive = drivePad = Fill(panel, "DrivePad");
         var arm = armSliders = Fill(panel, "ArmSliders");
+        var drive = drivePad = Fill(panel, "DrivePad");
         var c = excavator.controls;
         var sfx = excavator.hydraulics;
         // Each slider's low end (value 0) is named first. Turning right, lowering the boom, pulling the stick in
