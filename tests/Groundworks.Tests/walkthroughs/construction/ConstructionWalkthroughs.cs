@@ -86,16 +86,8 @@ public class ConstructionWalkthroughs
     public void Level_1_dig_and_load()
     {
         using var g = new Play(1);
-        var c = g.controls;
-        var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
-        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
-        g.Work(c.Arm, 0, () => patch.isDigged || Play.Signed(c.Arm_T, 0) <= -39, "the bucket to bite the mound");
-        Assert.True(patch.isDigged);
-        g.t.Seconds(2.2f);
-        g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -24, "the boom to rise");
-        g.Work(c.Arm, 1, () => Play.Signed(c.Arm_T, 0) >= -20, "the arm to come in");
-        g.Work(c.Body, 1, () => !patch.isDigged || Play.Signed(c.Body_T, 1) >= 100, "the bucket to reach the truck");
-        Assert.False(patch.isDigged);
+        Flow.FirstLevel.SkipIntro(g.rt);
+        Flow.FirstLevel.DigAndLoad(g.rt, g.controls);
         g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1200);
         g.Completed(1, "1st triger", "2nd triger");
     }
