@@ -28,6 +28,8 @@ public class ConstructionWalkthroughs
             t.Step(2);
             excavator = Find(GamePlayScene.ExcavatorName);
             controls = excavator.GetBehaviour<ExcavatorControls>();
+            // Level 1 opens with the story intro; a player skips it before the briefing comes up.
+            if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(rt);
             Hold(KeyCode.Return, () => !Find("MissionPanel").activeSelf, "the briefing to close", 5);
         }
         public static SceneObject Find(string name)
@@ -86,7 +88,6 @@ public class ConstructionWalkthroughs
     public void Level_1_dig_and_load()
     {
         using var g = new Play(1);
-        Flow.FirstLevel.SkipIntro(g.rt);
         Flow.FirstLevel.DigAndLoad(g.rt, g.controls);
         g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1200);
         g.Completed(1, "1st triger", "2nd triger");
