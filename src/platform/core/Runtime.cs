@@ -53,9 +53,11 @@ public sealed class Runtime : IDisposable
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
-    List<Behaviour> Ordered()
+    // The rebuild is its own method: its lambda's closure would otherwise be allocated on every call, dirty or not.
+    List<Behaviour> Ordered() => _orderDirty ? Reorder() : _ordered;
+
+    List<Behaviour> Reorder()
     {
-        if (!_orderDirty) return _ordered;
         var l = new List<Behaviour>(_ordered.Count + 16);
         sceneManager.ForEachRoot(r => Collect(r, l));
         _ordered = l;
@@ -89,8 +91,8 @@ public sealed class Runtime : IDisposable
         // 2. Every pending Start, including those of behaviours that other Starts create.
         RunStarts();
 
-        // Input and pointer events, so buttons act before this frame's updates.
-        input.BeginFrame();
+        // Input and pointer events, so buttons act before this frame's updates. The event system latches
+        // the frame's keys between pointer events and widget keys, so on-screen buttons count this frame.
         ui.Dispatch();
 
         // 3. Fixed steps.

@@ -21,6 +21,7 @@ public sealed class SceneManager
     Scene _active;
     readonly Scene _survivors = new Scene("Survivors", -1);
     Scene _building;
+    readonly List<SceneObject> _surviveAfterBuild = new();
     int _pending = -1;
     readonly List<SceneLoadOperation> _async = new();
     /// <summary>Raised after a scene has been built and woken, with the new scene.</summary>
@@ -108,8 +109,11 @@ public sealed class SceneManager
         try { file.Build(new SceneBuilder(_rt, scene)); }
         catch (Exception e) { Log.Error($"Scene '{file.Name}' failed to build: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         finally { _building = null; scene.building = false; }
+        var built = scene._roots.ToArray();
+        foreach (var o in _surviveAfterBuild) if (!o.isDestroyed) MoveToSurvivors(o);
+        _surviveAfterBuild.Clear();
         _rt.MarkOrderDirty();
-        foreach (var r in scene._roots.ToArray()) Wake(r);
+        foreach (var r in built) Wake(r);
         sceneLoaded?.Invoke(scene);
     }
 
@@ -124,6 +128,17 @@ public sealed class SceneManager
     internal void MarkSurvive(SceneObject obj)
     {
         if (obj.transform.parent != null) obj.transform.SetParent(null, true);
+        // Marked while its scene is built: it moves once the build ends, so it still wakes with the scene.
+        if (_building != null && obj.scene == _building)
+        {
+            if (!_surviveAfterBuild.Contains(obj)) _surviveAfterBuild.Add(obj);
+            return;
+        }
+        MoveToSurvivors(obj);
+    }
+
+    void MoveToSurvivors(SceneObject obj)
+    {
         if (obj.scene == _survivors) return;
         obj.scene?.RemoveRoot(obj);
         obj.MoveToScene(_survivors);

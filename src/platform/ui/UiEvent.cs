@@ -8,9 +8,16 @@ public sealed class UiEvent
     public void RemoveListener(Action a) => _calls.Remove(a);
     public void RemoveAllListeners() => _calls.Clear();
     public int listenerCount => _calls.Count;
-    public void Invoke()
+    public void Invoke() => Invoke(null, "listener");
+
+    /// <summary>Calls every listener; one that throws is logged against its widget and the rest still run.</summary>
+    public void Invoke(Behaviour owner, string where)
     {
-        for (int i = 0; i < _calls.Count; i++) _calls[i]();
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            try { _calls[i](); }
+            catch (Exception e) { UiEventLog.Failed(owner, where, e); }
+        }
     }
 }
 
@@ -22,8 +29,23 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> a) => _calls.Remove(a);
     public void RemoveAllListeners() => _calls.Clear();
     public int listenerCount => _calls.Count;
-    public void Invoke(T v)
+    public void Invoke(T v) => Invoke(v, null, "listener");
+
+    public void Invoke(T v, Behaviour owner, string where)
     {
-        for (int i = 0; i < _calls.Count; i++) _calls[i](v);
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            try { _calls[i](v); }
+            catch (Exception e) { UiEventLog.Failed(owner, where, e); }
+        }
+    }
+}
+
+static class UiEventLog
+{
+    internal static void Failed(Behaviour owner, string where, Exception e)
+    {
+        if (owner != null) owner.ReportException(where, e);
+        else Log.Error($"A widget's listener threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 }

@@ -40,7 +40,12 @@ public static class UiLayout
     public static Rect RefRect(Transform t, Vector2 canvasSize)
     {
         if (t.sceneObject.GetBehaviour<Canvas>() != null || t.parent == null) return new Rect(0, 0, canvasSize.X, canvasSize.Y);
-        var parent = RefRect(t.parent, canvasSize);
+        return ChildRect(t, RefRect(t.parent, canvasSize));
+    }
+
+    /// <summary>A widget's rectangle given its parent's, so a walk down the tree lays out each node once.</summary>
+    public static Rect ChildRect(Transform t, Rect parent)
+    {
         var r = t.sceneObject.GetBehaviour<UiRect>();
         var lp = t.localPosition;
         var sc = t.localScale;

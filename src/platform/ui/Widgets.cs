@@ -8,6 +8,9 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = new(1920, 1080);
     /// <summary>Higher draws later (on top) and is hit first.</summary>
     public int sortingOrder;
+
+    internal override void PlatformEnabled() => runtime.ui.AddCanvas(this);
+    internal override void PlatformDisabled() => runtime.ui.RemoveCanvas(this);
 }
 
 /// <summary>
@@ -90,8 +93,18 @@ public abstract class Selectable : Behaviour
     public Graphic targetGraphic;
     /// <summary>Key shown on the widget and pressed with it (KeyCode.None for none).</summary>
     public KeyCode hotkey;
-    public SelectionState state { get; internal set; }
-    public bool isPressed => state == SelectionState.Pressed;
+
+    // Who holds it down: one bit per pointer, one for the keyboard; events fire on the first press and the last release.
+    internal int _pressMask;
+    internal bool _hovered;
+
+    public SelectionState state =>
+        !IsInteractable() ? SelectionState.Disabled
+        : _pressMask != 0 ? SelectionState.Pressed
+        : _hovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    public bool isPressed => _pressMask != 0;
 
     /// <summary>Interactable itself and not inside a canvas group that forbids it.</summary>
     public bool IsInteractable()
@@ -100,22 +113,35 @@ public abstract class Selectable : Behaviour
         for (var t = transform; t != null; t = t.parent)
         {
             var g = t.sceneObject.GetBehaviour<CanvasGroup>();
-            if (g != null && (!g.interactable || !g.blocksRaycasts)) return false;
+            if (g != null && g.enabled && (!g.interactable || !g.blocksRaycasts)) return false;
         }
         return true;
     }
 
-    internal virtual void PointerDown(Vector2 refPos) { }
-    internal virtual void PointerDrag(Vector2 refPos) { }
-    internal virtual void PointerUp(Vector2 refPos, bool inside) { }
+    internal override void PlatformEnabled() => runtime.ui.AddKeyWidget(this);
+    internal override void PlatformDisabled() { _hovered = false; runtime.ui.RemoveKeyWidget(this); }
+
+    // rect is the widget's own rectangle, in the same reference units as the pointer.
+    internal virtual void PointerDown(Vector2 refPos, Rect rect) { }
+    internal virtual void PointerDrag(Vector2 refPos, Rect rect) { }
+    internal virtual void PointerUp(Vector2 refPos, Rect rect, bool inside) { }
+    // Its hotkey went down or up; a key press is a press without a position.
+    internal virtual void KeyDown() { }
+    internal virtual void KeyUp() { }
 }
 
 public sealed class Button : Selectable
 {
     public readonly UiEvent onClick = new();
-    internal override void PointerUp(Vector2 refPos, bool inside)
+    internal override void PointerUp(Vector2 refPos, Rect rect, bool inside)
     {
-        if (inside && IsInteractable()) onClick.Invoke();
+        if (inside && IsInteractable()) EventSystem.Fire(this, onClick, "onClick");
+    }
+
+    // A key clicks as it goes down, so a tap is never lost between frames.
+    internal override void KeyDown()
+    {
+        if (IsInteractable()) EventSystem.Fire(this, onClick, "onClick");
     }
 }
 
@@ -130,6 +156,12 @@ public sealed class Slider : Selectable
     public readonly UiEvent<float> onValueChanged = new();
     public readonly UiEvent onPointerDown = new();
     public readonly UiEvent onPointerUp = new();
+    /// <summary>Keys that hold the slider like a finger and drive it to its maximum or minimum.</summary>
+    public KeyCode keyUp, keyDown;
+    /// <summary>Seconds a held key takes to drive the slider across its whole range.</summary>
+    public float keyTravelTime = 0.25f;
+    // Unrounded position while a key drives it, so whole-number sliders still move.
+    internal float _keyValue;
 
     public float value
     {
@@ -140,7 +172,7 @@ public sealed class Slider : Selectable
             if (wholeNumbers) v = MathF.Round(v);
             if (v == _value) return;
             _value = v;
-            onValueChanged.Invoke(v);
+            onValueChanged.Invoke(v, this, "onValueChanged");
         }
     }
 
@@ -152,6 +184,67 @@ public sealed class Slider : Selectable
 
     /// <summary>Sets the value without calling the listeners (scene set-up).</summary>
     public void SetValueWithoutNotify(float v) => _value = Mathx.Clamp(v, minValue, maxValue);
+
+    internal override void PointerDown(Vector2 refPos, Rect rect)
+    {
+        EventSystem.Fire(this, onPointerDown, "onPointerDown");
+        SetFromPointer(refPos, rect);
+    }
+
+    internal override void PointerDrag(Vector2 refPos, Rect rect) => SetFromPointer(refPos, rect);
+    internal override void PointerUp(Vector2 refPos, Rect rect, bool inside) => EventSystem.Fire(this, onPointerUp, "onPointerUp");
+    internal override void KeyDown() { _keyValue = _value; EventSystem.Fire(this, onPointerDown, "onPointerDown"); }
+    internal override void KeyUp() => EventSystem.Fire(this, onPointerUp, "onPointerUp");
+
+    /// <summary>Moves the value as a held key drives it: +1 towards the maximum, -1 towards the minimum.</summary>
+    internal void KeyDrive(int dir, float dt)
+    {
+        if (dir == 0 || !IsInteractable()) return;
+        float travel = keyTravelTime > 0 ? dt / keyTravelTime : 1f;
+        float target = dir > 0 ? maxValue : minValue;
+        _keyValue = Mathx.MoveTowards(_keyValue, target, MathF.Abs(maxValue - minValue) * travel);
+        try { value = _keyValue; }
+        catch (Exception e) { ReportException("onValueChanged", e); }
+    }
+
+    void SetFromPointer(Vector2 refPos, Rect rect)
+    {
+        if (!IsInteractable()) return;
+        float t = NormalizedAt(direction, rect, refPos);
+        // A press on the handle itself must not nudge the value by a rounding error.
+        if (MathF.Abs(t - normalizedValue) < 1e-5f) return;
+        try { normalizedValue = t; }
+        catch (Exception e) { ReportException("onValueChanged", e); }
+    }
+
+    /// <summary>Where along the slider (0..1, in its direction) a point lies.</summary>
+    public static float NormalizedAt(SliderDirection d, Rect r, Vector2 p)
+    {
+        float t = d switch
+        {
+            SliderDirection.LeftToRight => (p.X - r.x) / r.width,
+            SliderDirection.RightToLeft => (r.xMax - p.X) / r.width,
+            SliderDirection.BottomToTop => (r.yMax - p.Y) / r.height,
+            _ => (p.Y - r.y) / r.height,
+        };
+        if (!float.IsFinite(t)) return 0f;
+        // The ends are exact, whatever the window's scale did to the pixels: controls compare with 0 and 1.
+        return t < 1e-4f ? 0f : t > 1 - 1e-4f ? 1f : t;
+    }
+
+    /// <summary>The point on the slider's centre line for a normalised value; the handle stands there.</summary>
+    public static Vector2 PointAt(SliderDirection d, Rect r, float t)
+    {
+        t = Mathx.Clamp01(t);
+        var c = r.center;
+        return d switch
+        {
+            SliderDirection.LeftToRight => new Vector2(r.x + t * r.width, c.Y),
+            SliderDirection.RightToLeft => new Vector2(r.xMax - t * r.width, c.Y),
+            SliderDirection.BottomToTop => new Vector2(c.X, r.yMax - t * r.height),
+            _ => new Vector2(c.X, r.y + t * r.height),
+        };
+    }
 }
 
 /// <summary>Pointer events on any graphic, for controls that act while held (driving pedals, track scroll).</summary>
@@ -160,4 +253,11 @@ public sealed class EventTrigger : Behaviour
     public readonly UiEvent pointerDown = new();
     public readonly UiEvent pointerUp = new();
     public readonly UiEvent click = new();
+    /// <summary>Key that holds this control like a finger (KeyCode.None for none).</summary>
+    public KeyCode hotkey;
+    internal int _pressMask;
+    public bool isPressed => _pressMask != 0;
+
+    internal override void PlatformEnabled() => runtime.ui.AddKeyWidget(this);
+    internal override void PlatformDisabled() => runtime.ui.RemoveKeyWidget(this);
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>The level briefing: slides the instruction panel in with the level's mission text.</summary>
+public class MissionUI : Behaviour
+{
+    public Text txtMission;
+    public SceneObject panelMission;
+    public string[] missions;
+    public static MissionUI Instance;
+    public SceneObject InsPanel;
+
+    static readonly Vector3 Shown = Vector3.Zero;
+    static readonly Vector3 Hidden = new(-2000, 0, 0);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        panelMission.SetActive(true);
+        Tween.MoveLocal(InsPanel.transform, Shown, 1f);
+        int level = Preferences.Instance.Level;
+        int count = missions?.Length ?? 0;
+        // The level manager logs a stored level outside the scene; the briefing follows its clamp quietly.
+        if (count > 0) txtMission.text = missions[Math.Clamp(level, 1, count) - 1];
+    }
+
+    public void btnCloseBriefing()
+    {
+        Tween.MoveLocal(InsPanel.transform, Hidden, 1f);
+        panelMission.SetActive(false);
+    }
+
+    public void btnOpenBriefing(int id)
+    {
+        panelMission.SetActive(true);
+        Tween.MoveLocal(InsPanel.transform, Shown, 1f);
+        txtMission.text = missions[id];
+        Log.Info("Mission Ui called");
+    }
+
+    public void btnOpenBriefing2()
+    {
+        panelMission.SetActive(true);
+        Tween.MoveLocal(InsPanel.transform, Shown, 1f);
+        Log.Info("Mission Ui called");
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>Counts the level's seconds down in game time and fails the level at zero.</summary>
+public class Timer : Behaviour
+{
+    public int time;
+    public Text timeTxt;
+    /// <summary>Countdown switch; set by StartTime and never cleared within a run.</summary>
+    public static bool TmBool;
+    public bool IstimerForLevel;
+
+    // Every number the countdown can show, made at the start so no frame of the level makes garbage.
+    string[] _digits = Array.Empty<string>();
+
+    protected override void Start()
+    {
+        int n = Math.Clamp(time + 1, 0, 1000);
+        _digits = new string[n];
+        for (int i = 0; i < n; i++) _digits[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (IstimerForLevel) StartTime();
+    }
+
+    public void StartTime()
+    {
+        TmBool = true;
+        Log.Info("Timer Start");
+        timeTxt.transform.parent?.sceneObject.SetActive(true);
+        StartRoutine(Repeat());
+    }
+
+    IEnumerator Repeat()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            UpdateTime();
+        }
+    }
+
+    public void UpdateTime()
+    {
+        if (time != 0)
+        {
+            if (TmBool) time -= 1;
+            timeTxt.text = Digits(time);
+        }
+        else
+        {
+            timeTxt.text = Digits(time);
+            GameManager.Instance.GameOver();
+        }
+    }
+
+    string Digits(int value) => value >= 0 && value < _digits.Length
+        ? _digits[value]
+        : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

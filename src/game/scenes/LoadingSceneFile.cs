@@ -1,0 +1,63 @@
+using System.Numerics;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Prefabs.HudKit;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>The loading screen between the level choice and the level: a filling bar and a tip for the road.</summary>
+public sealed class LoadingSceneFile : SceneFile
+{
+    public override string Name => "LoadingScene";
+
+    static readonly string[] Tips =
+    {
+        "Tip: hold a joint's slider, or its keys, and let go to stop it where it is.",
+        "Tip: lift the boom before you swing, so the bucket clears the skip's walls.",
+        "Tip: the bucket empties only when it is tipped over the drop place.",
+        "Tip: press Esc to pause; 7, 8, 9 and 0 change the game speed.",
+        "Tip: drag with the right mouse button to look around the machine, the wheel zooms.",
+    };
+
+    public override void Build(SceneBuilder b)
+    {
+        var loader = b.Create("Loading");
+        loader.AddBehaviour<LoadingScene>();
+
+        var cam = b.Create("Camera");
+        cam.AddBehaviour<Camera>();
+
+        var canvas = Canvas("LoadingCanvas");
+        Paint(Fill(canvas, "Backdrop"), Color.Hex(0x2B3036), 0);
+        Paint(Box(canvas, "StripeTop", Top, new Vector2(0, 0), new Vector2(1920, 26)), Amber, 0);
+        Paint(Box(canvas, "StripeBottom", Bottom, new Vector2(0, 0), new Vector2(1920, 26)), Amber, 0);
+        Label(canvas, "Title", "GROUNDWORKS", Center, new Vector2(0, -220), new Vector2(1400, 140), 110, bold: true, color: Amber);
+        Label(canvas, "Subtitle", "Getting the site ready...", Center, new Vector2(0, -110), new Vector2(1200, 60), 40);
+
+        var bar = Plate(canvas, "Bar", Center, new Vector2(0, 40), new Vector2(1100, 56), Ink, 28);
+        bar.outline = 4; bar.outlineColor = Amber;
+        var fill = Box(bar.sceneObject, "Fill", Left, new Vector2(8, 0), new Vector2(1084, 40));
+        fill.GetBehaviour<UiRect>().pivot = new Vector2(0, 0.5f);
+        Paint(fill, Amber, 20);
+        // The bar fills over the loading screen's nine seconds.
+        var grow = fill.AddBehaviour<Animation>();
+        grow.clip = new AnimationClip("Fill", 9f).Track(fill.transform, TrackProperty.LocalScale,
+            new Keyframe(0, new Vector3(0.02f, 1, 1)), new Keyframe(9f, Vector3.One));
+        grow.wrapMode = WrapMode.ClampForever;
+        grow.playAutomatically = true;
+
+        for (int i = 0; i < 3; i++)
+        {
+            var dot = Box(canvas, "Dot" + i, Center, new Vector2(-60 + i * 60, 140), new Vector2(30, 30));
+            Paint(dot, Paper, 15);
+            var pulse = dot.AddBehaviour<Animation>();
+            pulse.clip = new AnimationClip("Pulse" + i, 1.2f).Track(dot.transform, TrackProperty.LocalScale,
+                new Keyframe(0, new Vector3(0.5f)), new Keyframe(0.3f + 0.2f * i, Vector3.One), new Keyframe(1.2f, new Vector3(0.5f)));
+            pulse.wrapMode = WrapMode.Loop;
+            pulse.playAutomatically = true;
+        }
+
+        int level = Preferences.Instance.Level;
+        string tip = Tips[((level % Tips.Length) + Tips.Length) % Tips.Length];
+        Label(canvas, "Tip", tip, Bottom, new Vector2(0, -90), new Vector2(1600, 60), 36);
+    }
+}

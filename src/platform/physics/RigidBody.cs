@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Groundworks.Platform;
+
+/// <summary>Axes a rigid body may not move along or turn about, in world space.</summary>
+[Flags]
+public enum RigidBodyConstraints
+{
+    None = 0,
+    FreezePositionX = 2,
+    FreezePositionY = 4,
+    FreezePositionZ = 8,
+    FreezeRotationX = 16,
+    FreezeRotationY = 32,
+    FreezeRotationZ = 64,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
+
+public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
+
+/// <summary>
+/// Moves its object (and the colliders on it and its children) under gravity and contacts. It falls,
+/// rests on the ground and on solid colliders and is pushed out of them; contacts do not tip it over.
+/// A kinematic body is never moved by physics and keeps the pose it is given, but its colliders still
+/// push others and its triggers still report.
+/// </summary>
+public sealed class RigidBody : Behaviour
+{
+    public float mass = 1f;
+    public float drag;
+    public float angularDrag = 0.05f;
+    public bool useGravity = true;
+    public bool isKinematic;
+    public Vector3 velocity;
+    /// <summary>World space, radians per second.</summary>
+    public Vector3 angularVelocity;
+    public RigidBodyConstraints constraints;
+    /// <summary>Local to this object; wheels turn the body about it.</summary>
+    public Vector3 centerOfMass;
+
+    // Working pose of the physics step, written back to the transform when it changes.
+    internal Vector3 _pos;
+    internal Quaternion _rot = Quaternion.Identity;
+    internal int _seenVersion = -1;
+    internal bool _registered;
+    internal PhysicsWorld _world;
+    internal readonly List<Collider> _colliders = new();
+    internal readonly List<WheelCollider> _wheels = new();
+    internal Vector3 _force, _velocityChange, _motion;
+    internal bool _wheelsGrounded;
+
+    public bool isDynamic => !isKinematic && _registered;
+
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    public Vector3 worldCenterOfMass => transform.TransformPoint(centerOfMass);
+
+    /// <summary>Moves a kinematic body (or teleports a dynamic one) to a world position.</summary>
+    public void MovePosition(Vector3 p) => transform.position = p;
+    public void MoveRotation(Quaternion q) => transform.rotation = q;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z))
+        {
+            Log.Warning($"{sceneObject.path}: ignored a force that is not a finite vector ({force})");
+            return;
+        }
+        float m = effectiveMass;
+        switch (mode)
+        {
+            case ForceMode.Force: _force += force; break;
+            case ForceMode.Acceleration: _force += force * m; break;
+            case ForceMode.Impulse: _velocityChange += force / m; break;
+            case ForceMode.VelocityChange: _velocityChange += force; break;
+        }
+    }
+
+    internal float effectiveMass => mass > 1e-4f && float.IsFinite(mass) ? mass : 1e-4f;
+
+    internal override void PlatformEnabled() => runtime.physics.Register(this);
+    internal override void PlatformDisabled() => _world?.Unregister(this);
+    internal override void PlatformDestroyed() => _world?.Unregister(this);
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+
+namespace Groundworks.Platform;
+
+/// <summary>
+/// Text settings (links, the app identifier) in settings.json beside the saved progress. The caller
+/// supplies the defaults; a missing key takes its default and is written back so the player can edit it.
+/// </summary>
+public sealed class ConfigFile
+{
+    public const string FileName = "settings.json";
+
+    readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _defaults;
+
+    /// <summary>The file, or null for settings that live in memory only.</summary>
+    public string path { get; }
+
+    ConfigFile(string path, IReadOnlyDictionary<string, string> defaults)
+    {
+        this.path = path;
+        _defaults = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (defaults != null)
+            foreach (var kv in defaults) _defaults[CheckKey(kv.Key)] = kv.Value ?? "";
+    }
+
+    public static ConfigFile InMemory(IReadOnlyDictionary<string, string> defaults = null) => new(null, defaults);
+
+    public static ConfigFile OpenDefault(IReadOnlyDictionary<string, string> defaults) => Open(SettingsStore.DefaultFolder(), defaults);
+
+    public static ConfigFile Open(string folder, IReadOnlyDictionary<string, string> defaults)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("The settings folder must be a path", nameof(folder));
+        var full = Path.GetFullPath(folder);
+        var c = new ConfigFile(Path.Combine(full, FileName), defaults);
+        bool complete = c.Load(out bool keepFile);
+        if (!complete && !keepFile)
+        {
+            try
+            {
+                Directory.CreateDirectory(full);
+                c.Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not write {c.path}: {e.Message}; the defaults are used for this run");
+            }
+        }
+        return c;
+    }
+
+    /// <summary>The value from the file, else the caller's default, else null.</summary>
+    public string Get(string key)
+    {
+        if (_values.TryGetValue(CheckKey(key), out var v)) return v;
+        return _defaults.TryGetValue(key, out var d) ? d : null;
+    }
+
+    public void Set(string key, string value) => _values[CheckKey(key)] = value ?? "";
+    public bool HasKey(string key) => _values.ContainsKey(CheckKey(key)) || _defaults.ContainsKey(key);
+
+    public void Save()
+    {
+        if (path == null) return;
+        var all = new Dictionary<string, string>(_defaults, StringComparer.Ordinal);
+        foreach (var kv in _values) all[kv.Key] = kv.Value;
+        var keys = all.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var k in keys) w.WriteString(k, all[k]);
+            w.WriteEndObject();
+        }
+        AtomicFile.Write(path, ms.ToArray());
+    }
+
+    static string CheckKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException("A settings key must be a non-empty string", nameof(key));
+        return key;
+    }
+
+    /// <summary>True when the file held every default key; a broken file is set aside so the player's edits are not lost.</summary>
+    bool Load(out bool keepFile)
+    {
+        keepFile = false;
+        if (!File.Exists(path)) return false;
+        string problem = null;
+        var read = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) problem = "it does not hold a JSON object";
+            else
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    if (p.Name.Length == 0) { problem = "it holds an empty key"; break; }
+                    if (p.Value.ValueKind != JsonValueKind.String) { problem = $"the value of '{p.Name}' is not text in quotes"; break; }
+                    read[p.Name] = p.Value.GetString();
+                }
+        }
+        catch (JsonException e) { problem = "it is not valid JSON (" + e.Message + ")"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "it could not be read (" + e.Message + ")"; }
+
+        if (problem != null)
+        {
+            string aside;
+            try { aside = "it was set aside as " + Path.GetFileName(AtomicFile.SetAside(path)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                aside = "it could not be set aside (" + e.Message + ") and is left as it is";
+                keepFile = true;
+            }
+            Log.Warning($"{path} could not be used: {problem}; {aside} and the default settings are used");
+            return false;
+        }
+        foreach (var kv in read) _values[kv.Key] = kv.Value;
+        foreach (var k in _defaults.Keys) if (!_values.ContainsKey(k)) return false;
+        return true;
+    }
+}

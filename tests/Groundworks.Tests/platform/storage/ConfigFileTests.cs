@@ -1,0 +1,55 @@
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Platform.Storage;
+
+public class ConfigFileTests
+{
+    static readonly Dictionary<string, string> Defaults = new()
+    {
+        ["identifier"] = "com.groundworks.game",
+        ["privacyUrl"] = "https://example.org/privacy",
+    };
+
+    [Fact]
+    public void A_first_run_writes_the_defaults_for_the_player_to_edit()
+    {
+        using var dir = new TempFolder();
+        var c = ConfigFile.Open(dir.path, Defaults);
+        Assert.Equal("com.groundworks.game", c.Get("identifier"));
+        Assert.Null(c.Get("unknown"));
+        var written = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal(Defaults, written);
+    }
+
+    [Fact]
+    public void Edited_values_win_extra_keys_stay_and_missing_ones_are_filled()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("settings.json"), "{\"identifier\": \"org.example.fields\", \"note\": \"mine\"}");
+        var c = ConfigFile.Open(dir.path, Defaults);
+        Assert.Equal("org.example.fields", c.Get("identifier"));
+        Assert.Equal("https://example.org/privacy", c.Get("privacyUrl"));
+        var written = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal("org.example.fields", written["identifier"]);
+        Assert.Equal("mine", written["note"]);
+        Assert.Equal("https://example.org/privacy", written["privacyUrl"]);
+    }
+
+    [Theory]
+    [InlineData("{\"identifier\": ")]
+    [InlineData("{\"identifier\": 12}")]
+    [InlineData("\"just text\"")]
+    public void A_broken_file_is_set_aside_with_a_log_line_and_the_defaults_used(string broken)
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        File.WriteAllText(dir.File("settings.json"), broken);
+        var c = ConfigFile.Open(dir.path, Defaults);
+        Assert.Equal("com.groundworks.game", c.Get("identifier"));
+        var aside = Assert.Single(dir.Names(), n => n.StartsWith("settings.json.corrupt-"));
+        Assert.Equal(broken, File.ReadAllText(dir.File(aside)));
+        Assert.Contains(t.rt.Log.Lines, l => l.Text.Contains("settings.json could not be used") && l.Text.Contains(aside));
+        Assert.True(File.Exists(dir.File("settings.json")));
+    }
+}

@@ -1,0 +1,22 @@
+using Groundworks.Platform;
+
+// Every save holds one generation: "n" and every pad key equal the same number, so a reader can
+// tell a whole store from a torn one. Carries on from whatever generation the folder holds.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: StoreKiller <folder> [pad keys]");
+    return 2;
+}
+int pads = args.Length > 1 ? int.Parse(args[1]) : 40;
+var store = SettingsStore.Open(args[0]);
+if (store.loadProblem != null) Console.Error.WriteLine(store.loadProblem);
+int gen = store.GetInt("n", 0);
+Console.Out.WriteLine("saving");
+Console.Out.Flush();
+while (true)
+{
+    gen++;
+    store.SetInt("n", gen);
+    for (int j = 0; j < pads; j++) store.SetInt("pad" + j, gen);
+    store.Save();
+}
