@@ -53,9 +53,9 @@ public sealed class GamePlayScene : SceneFile
         cam.fieldOfView = 55;
         var orbit = camObject.AddBehaviour<CameraOrbitEx>();
         orbit.target_Car = mode == 1 ? excavator.cameraTarget : tractorSlot.transform;
-        orbit.distance = 13;
+        orbit.distance = 17;
         orbit.x = 20;
-        orbit.y = 24;
+        orbit.y = 28;
 
         var managers = b.Create("Managers");
         var gm = managers.AddBehaviour<GameManager>();
