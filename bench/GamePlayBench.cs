@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+
+namespace Groundworks.Bench;
+
+/// <summary>A steady frame of each construction level, idle and with the machine working. Goals: 0 bytes
+/// allocated, under 1 ms.</summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class GamePlayFrameBench
+{
+    public static IEnumerable<int> Levels => Enumerable.Range(1, GamePlaySession.LevelCount);
+
+    [ParamsSource(nameof(Levels))] public int level;
+    [Params(false, true)] public bool working;
+
+    GamePlaySession _s;
+
+    [GlobalSetup] public void Setup() => _s = new GamePlaySession(level, working);
+    [Benchmark] public void GamePlayFrame() => _s.Step();
+    [GlobalCleanup] public void Cleanup() => _s.Dispose();
+}
+
+/// <summary>Building the gameplay scene from scratch, the old one torn down first. Goal: under 100 ms.</summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class GamePlayBuildBench
+{
+    Runtime _rt;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.Reset();
+        Mode_selection.mode_nmbr = 1;
+        _rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+        _rt.Log.Capacity = 200;
+    }
+
+    [Benchmark]
+    public void BuildGamePlay()
+    {
+        _rt.MakeCurrent();
+        _rt.sceneManager.LoadNow("GamePlay");
+    }
+
+    [GlobalCleanup] public void Cleanup() => _rt.Dispose();
+}

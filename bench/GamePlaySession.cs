@@ -1,0 +1,57 @@
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Levels;
+using Groundworks.Platform;
+
+namespace Groundworks.Bench;
+
+/// <summary>A headless game sitting in one construction level with the briefing closed, as a player finds it
+/// a few seconds in. Benchmarks and goal commands share it so they measure the same frame.</summary>
+public sealed class GamePlaySession : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public Runtime rt { get; }
+    public int level { get; }
+
+    public static int LevelCount => ConstructionLevels.All().Length;
+
+    /// <summary>The keys held by "working" frames: throttle, boom down, swing; held the whole time, so steady.</summary>
+    public static readonly KeyCode[] WorkingKeys = { KeyCode.W, KeyCode.G, KeyCode.R };
+
+    public GamePlaySession(int level, bool working = false, int warmupFrames = 600)
+    {
+        GameStatics.Reset();
+        Mode_selection.mode_nmbr = 1;
+        rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+        rt.ui.screenSize = new System.Numerics.Vector2(1280, 720);
+        // The log's list grows until its cap and then only recycles; a small cap lets the warm-up get there.
+        rt.Log.Capacity = 200;
+        rt.settings.SetInt("level1", level);
+        rt.settings.SetInt("levelUnlock1", level);
+        this.level = level;
+        rt.sceneManager.LoadNow("GamePlay");
+        rt.Step(Dt);
+        Tap(KeyCode.Return);
+        if (working) foreach (var k in WorkingKeys) rt.input.SetKeyboardKey(k, true);
+        for (int i = 0; i < warmupFrames; i++) rt.Step(Dt);
+    }
+
+    void Tap(KeyCode k)
+    {
+        rt.input.SetKeyboardKey(k, true);
+        rt.Step(Dt);
+        rt.input.SetKeyboardKey(k, false);
+        rt.Step(Dt);
+    }
+
+    public void Step()
+    {
+        rt.MakeCurrent();
+        rt.Step(Dt);
+    }
+
+    /// <summary>Lines the frames logged as errors; a benchmark of a broken level measures nothing.</summary>
+    public IEnumerable<string> Errors => rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public void Dispose() => rt.Dispose();
+}
