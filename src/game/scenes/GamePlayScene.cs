@@ -21,7 +21,6 @@ public sealed class GamePlayScene : SceneFile
     public override void Build(SceneBuilder b)
     {
         int mode = Mode_selection.mode_nmbr;
-        LevelLayout[] layouts = mode == 1 ? ConstructionLevels.All() : Array.Empty<LevelLayout>();
 
         var sun = b.Create("Sun");
         sun.transform.localEulerAngles = new Vector3(52, -35, 0);
@@ -31,11 +30,6 @@ public sealed class GamePlayScene : SceneFile
         b.Create("Environment").AddBehaviour<Env>().SetDay();
         SiteScenery.Build(null);
 
-        var levelsRoot = b.Create("Levels");
-        var levels = new SceneObject[layouts.Length];
-        var spawns = new SceneObject[layouts.Length];
-        for (int i = 0; i < layouts.Length; i++) (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
-
         var machines = b.Create("Machines");
         // The tractor and its tools arrive with the tractor levels; the slot keeps mode 0's places.
         var tractorSlot = b.Create("TractorSlot", machines);
@@ -44,6 +38,14 @@ public sealed class GamePlayScene : SceneFile
         tractorTool.SetActive(false);
         var excavator = ExcavatorPrefab.Build(machines, ExcavatorName);
         var excavatorTool = excavator.bucket.sceneObject;
+
+        // The levels come after the machine: their tasks fit its bucket with what they look for.
+        LevelLayout[] layouts = mode == 1 ? ConstructionLevels.All(excavator) : Array.Empty<LevelLayout>();
+        var levelsRoot = b.Create("Levels");
+        var levels = new SceneObject[layouts.Length];
+        var spawns = new SceneObject[layouts.Length];
+        for (int i = 0; i < layouts.Length; i++) (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
+
 
         var camObject = b.Create("Main Camera");
         var cam = camObject.AddBehaviour<Camera>();

@@ -7,7 +7,8 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// <summary>The runtime's log. Every line is kept (tests read them) and echoed to the host's sink.</summary>
 public sealed class Logger
 {
-    readonly List<LogLine> _lines = new();
+    // Sized once, so a line logged every frame (the track scroll's) never grows the list.
+    readonly List<LogLine> _lines = new(20000);
     public IReadOnlyList<LogLine> Lines => _lines;
     public int ErrorCount { get; private set; }
     /// <summary>Where lines go besides the list; the desktop host points it at stderr.</summary>

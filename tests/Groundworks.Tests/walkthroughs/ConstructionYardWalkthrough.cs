@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Groundworks.Tests.Walkthroughs;
 
-/// <summary>Construction level 1 played with the keyboard: one rock from the pile into the skip, then the
+/// <summary>The rubble yard (construction level 3) played with the keyboard: one rock from the pile into the skip, then the
 /// clock runs out.</summary>
 public class ConstructionYardWalkthrough
 {
@@ -39,6 +39,7 @@ public class ConstructionYardWalkthrough
         using var t = new TestRuntime(GameCatalogue.Create());
         var rt = t.rt;
         Mode_selection.mode_nmbr = 1;
+        rt.settings.SetInt("level1", 3);
         rt.sceneManager.LoadNow("GamePlay");
         rt.Step(Dt);
         rt.input.SetKeyboardKey(KeyCode.Return, true);

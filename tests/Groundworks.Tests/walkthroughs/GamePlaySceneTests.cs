@@ -20,9 +20,9 @@ public class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void Construction_mode_opens_its_level_with_the_excavator_on_its_spawn(int stored)
+    [InlineData(3, "ConstructionLevel3", "skip")]
+    [InlineData(7, "ConstructionLevel5", "trench")]
+    public void Construction_mode_opens_its_level_with_the_excavator_on_its_spawn(int stored, string root, string missionWord)
     {
         using var t = new TestRuntime(GameCatalogue.Create());
         Mode_selection.mode_nmbr = 1;
@@ -31,15 +31,15 @@ public class GamePlaySceneTests
         t.Step(2);
         var excavator = Find(GamePlayScene.ExcavatorName);
         Assert.True(excavator.activeInHierarchy);
-        Assert.True(Find("Level1").activeSelf);
+        Assert.True(Find(root).activeSelf);
         Assert.True(Find("ExcavatorPanel").activeInHierarchy && !Find("TractorSlot").activeSelf);
         Assert.Same(excavator.transform, SceneObject.FindObjectOfType<Minimap>().target);
         Assert.True(SceneObject.FindObjectOfType<CameraOrbitEx>().target_Car.IsChildOf(excavator.transform));
         Assert.True(excavator.GetBehaviour<ExcavatorControls>().ISTextureMovable);
         Assert.True(Find("TimerDisplay").activeSelf && Find("MissionPanel").activeSelf);
-        Assert.Contains("skip", MissionUI.Instance.txtMission.text);
-        Assert.Equal(stored != 1, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 7")));
-        Assert.True(Find("Rock1").CompareTag("Snow") && Find("DropPlace").CompareTag("FinishPoint"));
+        Assert.Contains(missionWord, MissionUI.Instance.txtMission.text);
+        Assert.Equal(stored == 7, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 7")));
+        if (stored == 3) Assert.True(Find("Rock1").CompareTag("Snow") && Find("DropPlace").CompareTag("FinishPoint"));
         t.AssertNoErrors();
     }
 

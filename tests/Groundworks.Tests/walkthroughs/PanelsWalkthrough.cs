@@ -29,6 +29,7 @@ public class PanelsWalkthrough
         using var t = new TestRuntime(GameCatalogue.Create());
         var rt = t.rt;
         Mode_selection.mode_nmbr = 1;
+        rt.settings.SetInt("level1", 3);
         rt.sceneManager.LoadNow("GamePlay");
         rt.StepUntil(() => Find("GameCanvas/MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120, Dt);
 
@@ -68,7 +69,7 @@ public class PanelsWalkthrough
         rt.StepUntil(() => Scenes.active.name == "LoadingScene", "the loading screen after replay", 5, Dt);
         int frames = rt.StepUntil(() => Scenes.active.name == "GamePlay", "the level again after loading", 12 * 30, Dt);
         Assert.InRange(frames * Dt, 8.9f, 9.2f);
-        Assert.Equal(1, rt.settings.GetInt("level1", 1));
+        Assert.Equal(3, rt.settings.GetInt("level1", 1));
 
         var fresh = Widget<Text>("GameCanvas/GamePlayPanel/TimerDisplay/Value");
         rt.StepUntil(() => Find("GameCanvas/GameOverPanel").activeSelf, "the game-over panel when the time runs out", 245 * 30, Dt);

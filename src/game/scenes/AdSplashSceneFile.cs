@@ -1,0 +1,19 @@
+using Groundworks.Game.Scenes.UI;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>"AdSplash": a quiet dusk screen that asks for the splash advert, then the main menu.</summary>
+public sealed class AdSplashSceneFile : SceneFile
+{
+    public override string Name => "AdSplash";
+
+    public override void Build(SceneBuilder b)
+    {
+        var canvas = Ui.Canvas("AdSplashCanvas");
+        Ui.Picture(canvas, Paintings.Dusk);
+        Ui.Label(canvas, "Title", "GROUNDWORKS", 110, Palette.Primary, Anchor.Top, new(0, 90), new(1200, 130), bold: true, shadow: true);
+        Ui.Label(canvas, "Hint", "Warming up the engines", Palette.BodySize, Palette.Paper, Anchor.Bottom, new(0, -90), new(1000, 50));
+        b.Create("AdSplash").AddBehaviour<SaplashScen>();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.UI;
+using Groundworks.Platform;
+using Groundworks.Platform.Audio;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>"MainMenu": the yard in 3D behind a column of menu buttons, the coin balance and the banner.</summary>
+public sealed class MainMenuSceneFile : SceneFile
+{
+    public override string Name => "MainMenu";
+
+    public override void Build(SceneBuilder b)
+    {
+        Backdrop.Yard();
+
+        var menu = b.Create("MainMenu").AddBehaviour<MainMenuUI>();
+        menu.NextScen = "ModeSelection";
+        menu.BtnClickClip = SoundBank.Get("click");
+        var burst = b.Create("PlayBurst", menu.sceneObject, new Vector3(-2, 1.5f, 4));
+        var fx = burst.AddBehaviour<ParticleSystem>();
+        // One burst of confetti in the machines' colours when Play is pressed.
+        fx.playOnAwake = false; fx.loop = false; fx.duration = 0.6f; fx.emissionRate = 0; fx.burstCount = 60;
+        fx.startLifetime = 1.2f; fx.startSpeed = 7; fx.startSize = 0.35f; fx.endSize = 0.1f;
+        fx.startColor = Palette.Primary; fx.endColor = Palette.Farm; fx.gravityModifier = 0.8f; fx.angle = 35;
+        menu.Pl_particl = fx;
+
+        var canvas = Ui.Canvas("MenuCanvas");
+        Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");
+        Ui.CoinBalance(canvas);
+
+        var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 70), new(560, 700), Palette.PanelDark, 30).sceneObject;
+        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(480, 140), ButtonStyle.Primary, menu.btn_Play, Icons.Play, 56).hotkey = KeyCode.Return;
+        Ui.Button(column, "Rate", "Rate the game", Anchor.Top, new(0, 200), new(480, 100), ButtonStyle.Light, menu.btn_rate_Now, Icons.Star);
+        Ui.Button(column, "MoreGames", "More games", Anchor.Top, new(0, 320), new(480, 100), ButtonStyle.Light, () =>
+        {
+            menu.btn_More_Fun();
+            MaxSdkManager.Instance?.OnCrossPromoEvent();
+        }, Icons.Grid);
+        Ui.Button(column, "Privacy", "Privacy", Anchor.Top, new(0, 440), new(480, 100), ButtonStyle.Secondary, menu.Privacy, Icons.Shield);
+        Ui.Button(column, "Exit", "Exit", Anchor.Top, new(0, 560), new(480, 100), ButtonStyle.Danger, menu.ExitFunction, Icons.Power);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Groundworks.Platform;
+using Groundworks.Game.Scenes.Prefabs;
+
+namespace Groundworks.Game.Scenes.Levels.Construction;
+
+/// <summary>Level 1: scoop a bucket of soil from the yard and load it into the parked truck.</summary>
+public sealed class DigAndLoad : LevelLayout
+{
+    readonly ExcavatorRig rig;
+    public DigAndLoad(ExcavatorRig rig) { this.rig = rig; }
+
+    public static readonly Vector3 PatchPos = new(0, 0, 7f);
+    // Side on, with its bed a boom's reach to the right of the turntable.
+    public static readonly Vector3 TruckPos = new(5.5f, 0, 1f);
+
+    public override string Mission => "Dig a bucket of soil from the marked mound and load it into the truck. Lower the boom and arm until the bucket bites the mound, lift it, swing the body over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
+    public override int Seconds => 300;
+
+    public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+    {
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel1", new(0, 0, 0));
+        ConstructionSite.Yard(root, new(2, 0, 6), new(26, 24));
+        var patch = ConstructionSite.DigPatch(root, PatchPos, 1.4f, rig);
+        var truck = TruckPrefab.Build(root, TruckPos, 0f);
+        ConstructionSite.WireTruck(truck, patch, rig, 1);
+
+        SiteBeacon.Place("DigBeacon", root, PatchPos, () => !patch.isDigged && patch.digTimes == 0);
+        SiteBeacon.Place("TruckBeacon", root, TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
+
+        SiteKit.SiteCabin(root, new(-9, 0, 14), 90);
+        SiteKit.Road("SiteRoad", root, new(14, 0, -8), 30, 0);
+        SiteKit.FenceRun("FenceNorth", root, new(-11, 0, 18), 22, 0);
+        SiteKit.FenceRun("FenceWest", root, new(-11, 0, -6), 24, -90);
+        SiteKit.Heap("SpoilHeap", root, SiteKit.Dirt, new(-6, 0, 9), 2.2f, 1.8f);
+        SiteKit.Heap("SandHeap", root, SiteKit.Gravel, new(-7, 0, 3), 1.6f, 1.3f);
+        for (int i = 0; i < 4; i++) SiteKit.TrafficCone(root, new(3.5f + i * 1.2f, 0, 11.5f));
+        return (root, spawn);
+    }
+}

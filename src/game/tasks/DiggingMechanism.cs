@@ -1,0 +1,36 @@
+using System.Numerics;
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>The patch of ground the digger scoops from; it sinks a little with every scoop.</summary>
+public class DiggingMechanism : Behaviour
+{
+    public float yDec;
+    Vector3 Curpos;
+    public SceneObject[] DigDust;
+    public SceneObject[] HandGravel;
+    public int digTimes;
+    public bool isDigged;
+
+    protected override void Start()
+    {
+        Curpos = transform.localPosition;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Digger") || isDigged) return;
+        isDigged = true;
+        int m = Mode_selection.mode_nmbr;
+        if (m != 0 && m != 1) return;
+        var dust = DigDust[m];
+        dust.SetActive(true);
+        HandGravel[m].SetActive(true);
+        // The scooping curl belongs to the bucket the digger tip hangs from.
+        Tween.RotateLocal(other.transform.parent.parent, new Vector3(16, 0, 0), 2f)
+            .OnComplete(() => dust.SetActive(false));
+        Curpos.Y -= yDec;
+        Tween.MoveLocal(transform, Curpos, 2f);
+    }
+}

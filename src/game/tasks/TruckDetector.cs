@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>The truck's loading volume: a loaded digger tips its load in here and the heap in the truck grows.</summary>
+public class TruckDetector : Behaviour
+{
+    public SceneObject HandGravel;
+    public SceneObject GravelToDig;
+    public SceneObject TruckGravel;
+    public SceneObject hand;
+    public SceneObject[] ThrowDust;
+    public int LevelNum;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Digger")) return;
+        var patch = GravelToDig.GetBehaviour<DiggingMechanism>();
+        if (!patch.isDigged) return;
+        Log.Info("1st triger");
+        patch.isDigged = false;
+        Tween.RotateLocal(hand.transform, new Vector3(-80, 0, 0), 2f).OnComplete(Tipped);
+    }
+
+    void Tipped()
+    {
+        int m = Mode_selection.mode_nmbr;
+        if (m != 0 && m != 1) return;
+        Log.Info("2nd triger");
+        ThrowDust[m].SetActive(true);
+        HandGravel.SetActive(false);
+        var heap = TruckGravel.transform;
+        var p = heap.localPosition;
+        Tween.MoveLocal(heap, new Vector3(p.X, p.Y + 0.666f, p.Z), 2f);
+        StartRoutine(m == 0 ? CompleteThrowing() : CompleteThrowing01());
+    }
+
+    IEnumerator CompleteThrowing() => Throwing(0);
+
+    IEnumerator CompleteThrowing01() => Throwing(1);
+
+    IEnumerator Throwing(int m)
+    {
+        yield return Wait.Seconds(2f);
+        ThrowDust[m].SetActive(false);
+        var patch = GravelToDig.GetBehaviour<DiggingMechanism>();
+        patch.digTimes++;
+        if (patch.digTimes != 1) yield break;
+        if (LevelNum == 4)
+        {
+            yield return Wait.Seconds(2f);
+            GravelToDig.SetActive(false);
+            yield return Wait.Seconds(4f);
+            GameManager.Instance.LevelComplete();
+        }
+        else
+        {
+            yield return Wait.Seconds(2f);
+            GameManager.Instance.LevelComplete();
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>Deep water: the tractor that drives in fails the level.</summary>
+public class waterMechanism : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Tractor")) GameManager.Instance.GameOver();
+    }
+}

@@ -1,0 +1,38 @@
+namespace Groundworks.Platform;
+
+/// <summary>Options of a splash request; the game passes none.</summary>
+public sealed class SplashAdOptions
+{
+    public float? seconds;
+}
+
+/// <summary>
+/// The second advertising SDK: a splash card at start-up. It decides for itself whether a request
+/// shows anything: the first request of a run does, every later one is ignored.
+/// </summary>
+public static class SplashAdSdk
+{
+    /// <summary>The card while it is up, else null.</summary>
+    public static SceneObject current => AdHost.Current.splashCard;
+
+    public static void Show(SplashAdOptions options = null)
+    {
+        var host = AdHost.Current;
+        if (host.splashShown) return;
+        host.splashShown = true;
+        var promo = host.NextPromo();
+        var (layer, card) = HouseAdArt.FullScreenCard(host, "SplashAd", AdHost.SplashSortingOrder, promo, "NOW IN GROUNDWORKS", new(1100, 720));
+        HouseAdArt.CardButton(card, "Skip", "Skip", new(0, 285), new(260, 80), HouseAdArt.Ink, () => Close(host));
+        var clock = layer.AddBehaviour<HouseAdClock>();
+        clock.remaining = options?.seconds ?? host.timings.splashSeconds;
+        clock.finished = () => Close(host);
+        host.splashCard = layer;
+    }
+
+    static void Close(AdHost host)
+    {
+        if (host.splashCard == null) return;
+        EngineObject.Destroy(host.splashCard);
+        host.splashCard = null;
+    }
+}

@@ -1,0 +1,165 @@
+using Groundworks.Game;
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Game.Screens;
+
+public class MenuTests
+{
+    [Fact]
+    public void The_main_menu_shows_the_banner_and_play_opens_the_mode_screen_half_a_second_later()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        GameTime.timeScale = 0;
+        t.rt.audio.pause = true;
+        t.Step();
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.False(t.rt.audio.pause);
+        Assert.True(MaxSdkManager._lastBannerView.isVisible);
+        Assert.NotNull(SceneObject.FindObjectOfType<MainMenuUI>().srcBtnClick);
+
+        MenuKit.Click(t, "Play");
+        Assert.True(SceneObject.FindObjectOfType<MainMenuUI>().Pl_particl.isPlaying);
+        float took = MenuKit.UntilScene(t, "ModeSelection", 120) + TestRuntime.Dt;
+        Assert.InRange(took, 0.5f - 0.02f, 0.5f + 0.04f);
+        Assert.False(MaxSdkManager._lastBannerView.isVisible, "the menu's banner would cover the next screens");
+        t.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.NotReachable, "Error. Check internet connection!")]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "Else Condition")]
+    public void Exit_writes_the_store_and_quits_online_or_not(NetworkReachability net, string line)
+    {
+        using var t = MenuKit.Open("MainMenu");
+        Application.internetReachability = net;
+        t.Step();
+        t.rt.settings.SetInt("coins", 40);
+        int saves = t.rt.settings.saveCount;
+        MenuKit.Click(t, "Exit");
+        Assert.True(t.rt.app.quitRequested);
+        Assert.Equal(saves + 1, t.rt.settings.saveCount);
+        Assert.Equal(40, t.rt.settings.Reopen().GetInt("coins"));
+        Assert.True(t.rt.Log.Contains(line));
+    }
+
+    static void Unlock(SettingsStore s, int mode, int level) => s.SetInt("levelUnlock" + mode, level);
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    [InlineData(8, 8)]
+    [InlineData(20, 8)]
+    public void Levels_above_the_highest_unlocked_are_disabled_and_show_the_lock(int unlocked, int open)
+    {
+        var store = SettingsStore.InMemory();
+        Unlock(store, 1, unlocked);
+        using var t = MenuKit.Open("Boot", store);
+        Mode_selection.mode_nmbr = 1;
+        t.rt.sceneManager.LoadNow("LevelSelection");
+        t.Step();
+        var screen = SceneObject.FindObjectOfType<LevelSelection>();
+        Assert.Equal(8, screen.levels.Length);
+        for (int i = 0; i < screen.levels.Length; i++)
+        {
+            var b = screen.levels[i];
+            var lockObj = b.sceneObject.Find("lock");
+            bool isOpen = i < open;
+            Assert.True(isOpen == b.interactable, $"level {i + 1}: interactable {b.interactable}, unlocked {unlocked}");
+            Assert.True(isOpen != lockObj.activeSelf, $"level {i + 1}: lock shown {lockObj.activeSelf}");
+            if (!isOpen) Assert.Same(screen.lockSprite, lockObj.GetBehaviour<Image>().sprite);
+        }
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_stored_highest_level_below_one_still_opens_level_one_and_says_so()
+    {
+        var store = SettingsStore.InMemory();
+        Unlock(store, 1, -3);
+        using var t = MenuKit.Open("Boot", store);
+        Mode_selection.mode_nmbr = 1;
+        t.rt.sceneManager.LoadNow("LevelSelection");
+        t.Step();
+        var levels = SceneObject.FindObjectOfType<LevelSelection>().levels;
+        Assert.Equal(new[] { true, false }, levels.Take(2).Select(b => b.interactable).ToArray());
+        Assert.Contains(t.rt.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("-3"));
+    }
+
+    [Fact]
+    public void With_several_lock_pictures_each_locked_level_shows_its_own()
+    {
+        var sprites = Enumerable.Range(0, 3).Select(i => new Sprite("lock" + i)).ToArray();
+        var scene = new StubScene("Locks", b =>
+        {
+            var s = b.Create("screen").AddBehaviour<LevelSelection>();
+            s.multipleLocks = true;
+            s.multipleLockSprite = sprites;
+            s.levels = Enumerable.Range(0, 3).Select(i =>
+            {
+                var btn = b.Create("L" + i).AddBehaviour<Button>();
+                b.Create("lock", btn.sceneObject).AddBehaviour<Image>();
+                return btn;
+            }).ToArray();
+        });
+        using var t = MenuKit.Open("Locks", null, scene);
+        t.Step();
+        var levels = SceneObject.FindObjectOfType<LevelSelection>().levels;
+        Assert.Null(levels[0].sceneObject.Find("lock").GetBehaviour<Image>().sprite);
+        Assert.Same(sprites[1], levels[1].sceneObject.Find("lock").GetBehaviour<Image>().sprite);
+        Assert.Same(sprites[2], levels[2].sceneObject.Find("lock").GetBehaviour<Image>().sprite);
+    }
+
+    [Fact]
+    public void Locks_follow_the_mode_chosen_on_the_mode_screen_and_a_chosen_level_is_saved_before_the_loading_screen()
+    {
+        var store = SettingsStore.InMemory();
+        Unlock(store, 1, 4);
+        using var t = MenuKit.Open("ModeSelection", store, new StubScene("TracktorSelection"));
+        t.Step();
+        MenuKit.Click(t, "ConstructionMode");
+        t.Step();
+        Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        Assert.Equal(1, Mode_selection.mode_nmbr);
+        Assert.Equal(4, SceneObject.FindObjectOfType<LevelSelection>().levels.Count(b => b.interactable));
+
+        MenuKit.Click(t, "Back");
+        t.Step();
+        Assert.Equal("MainMenu", MenuKit.Active(t.rt));
+        t.rt.sceneManager.LoadNow("ModeSelection");
+        t.Step();
+        MenuKit.Click(t, "TractorModel2");
+        Assert.Equal(1, LevelSelection.num);
+        Assert.Equal(0, Mode_selection.mode_nmbr);
+        t.Step();
+        Assert.Equal("TracktorSelection", MenuKit.Active(t.rt));
+        t.rt.sceneManager.LoadNow("LevelSelection");
+        t.Step();
+        var levels = SceneObject.FindObjectOfType<LevelSelection>().levels;
+        Assert.Equal(1, levels.Count(b => b.interactable));
+
+        MenuKit.Click(t, levels[0]);
+        Assert.Equal(1, store.GetInt("level0", -1));
+        t.Step();
+        Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        // The load is asked for one frame after the choice and takes effect at the next frame's start.
+        t.Step();
+        Assert.Equal("LoadingScene", MenuKit.Active(t.rt));
+    }
+
+    [Fact]
+    public void Until_the_tractor_screens_exist_the_tractor_buttons_are_shown_but_cannot_be_pressed()
+    {
+        using var t = MenuKit.Open("ModeSelection");
+        t.Step();
+        foreach (var name in new[] { "TractorModel1", "TractorModel2" })
+        {
+            var b = MenuKit.FindButton(t.rt, name);
+            Assert.True(b.sceneObject.activeInHierarchy);
+            Assert.False(b.interactable);
+            MenuKit.AssertCannotPress(t, b, "not interactable");
+        }
+        Assert.Equal("ModeSelection", MenuKit.Active(t.rt));
+        t.AssertNoErrors();
+    }
+}

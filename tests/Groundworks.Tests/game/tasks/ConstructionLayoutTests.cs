@@ -1,0 +1,162 @@
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes.Levels;
+using Groundworks.Game.Scenes.Levels.Construction;
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Game.Tasks;
+
+/// <summary>
+/// Each construction layout's tasks, played by a bare bucket carried to the places the layout names:
+/// proves the layout is wired into one chain that ends the level, not how a player reaches it.
+/// </summary>
+public class ConstructionLayoutTests
+{
+    sealed class Site : IDisposable
+    {
+        public readonly TaskScene s = new();
+        public readonly SceneObject arm;
+        public readonly ExcavatorRig rig;
+        public SceneObject root, spawn;
+
+        public Site(Func<ExcavatorRig, LevelLayout> layout)
+        {
+            Mode_selection.mode_nmbr = 1;
+            arm = new SceneObject("Arm");
+            arm.AddBehaviour<RigidBody>().isKinematic = true;
+            var bucket = new SceneObject("Bucket", arm);
+            var load = new SceneObject("BucketLoad", bucket);
+            load.SetActive(false);
+            rig = ExcavatorRig.Fit(bucket, load);
+            Park();
+            var level = layout(rig);
+            Assert.Contains("R/F", level.Mission);
+            Assert.Contains("W/A/S/D", level.Mission);
+            Assert.True(level.Seconds >= 120, $"{level.Seconds} s");
+            (root, spawn) = level.Build(null);
+            Assert.False(root.activeSelf, "a level is built switched off");
+            Assert.Same(root, spawn.transform.parent.sceneObject);
+            root.SetActive(true);
+            s.Frames(1);
+        }
+
+        public void Park() => arm.transform.position = new Vector3(0, 40, -40);
+
+        /// <summary>Puts the given part of the bucket at a point of the level.</summary>
+        public void Reach(SceneObject part, Vector3 levelPoint, int frames = 3)
+        {
+            var offset = part.transform.position - arm.transform.position;
+            arm.transform.position = root.transform.TransformPoint(levelPoint) - offset;
+            s.Frames(frames);
+        }
+
+        public int Beacons() => root.GetBehavioursInChildren<MinimapMarker>().Length;
+
+        public void Dispose() => s.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Dig_and_load_layouts_end_when_a_scoop_is_tipped_into_the_truck(int level)
+    {
+        using var site = new Site(r => level == 1 ? new DigAndLoad(r) : new Foundation(r));
+        var patchAt = level == 1 ? DigAndLoad.PatchPos : Foundation.PitPos;
+        var truckAt = (level == 1 ? DigAndLoad.TruckPos : Foundation.TruckPos) + new Vector3(0, 2.6f, 0);
+        var detector = site.root.GetBehaviourInChildren<TruckDetector>();
+        Assert.Equal(level, detector.LevelNum);
+        Assert.Equal(1, site.Beacons());
+
+        site.Reach(site.rig.digger, patchAt + new Vector3(0, 0.4f, 0));
+        Assert.True(site.rig.bucketLoad.activeSelf, "the scoop shows in the bucket");
+        site.Park();
+        site.s.Seconds(2.2f);
+        Assert.Equal(1, site.Beacons());
+        site.Reach(site.rig.digger, truckAt);
+        site.s.Until(() => site.s.Completed, "the dump to complete the level", 800);
+        Assert.False(site.rig.bucketLoad.activeSelf);
+        Assert.Equal(level == 4, !detector.GravelToDig.activeSelf);
+    }
+
+    [Fact]
+    public void The_gravel_heaps_open_one_after_the_other_and_the_last_ends_the_level()
+    {
+        using var site = new Site(r => new GravelChain(r));
+        var scoop = site.rig.bucket.Find("BucketScoop");
+        var heaps = site.root.GetBehavioursInChildren<GravelDetectionMechanism>();
+        Assert.Equal(3, heaps.Length);
+        var byPos = GravelChain.HeapPos.Select(p => heaps.Single(h => Vector3.Distance(h.transform.localPosition, p) < 0.01f)).ToArray();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(1, site.Beacons());
+            Assert.True(byPos[i].GetBehaviour<BoxCollider>().enabled, $"heap {i + 1} is open");
+            for (int k = i + 1; k < 3; k++) Assert.False(byPos[k].GetBehaviour<BoxCollider>().enabled, $"heap {k + 1} waits");
+            // The bucket stays in the heap: the heap's own collider turning off is the leave.
+            site.Reach(scoop, GravelChain.HeapPos[i] + new Vector3(0, 0.6f, 0), frames: 120);
+            site.Park();
+            site.s.Frames(2);
+        }
+        site.s.Until(() => site.s.Completed, "the last heap to end the level", 200);
+    }
+
+    [Fact]
+    public void The_mud_starts_short_of_its_threshold_and_is_pushed_to_the_trench_end()
+    {
+        using var site = new Site(r => new PipeTrench(r));
+        var mud = site.root.GetBehaviourInChildren<PipeFillMudMechanism>();
+        Assert.True(mud.transform.localPosition.Z <= PipeFillMudMechanism.EndThresholdZ - 1f, $"mud starts at local z {mud.transform.localPosition.Z}");
+        Assert.False(site.root.FindDeep("PipeArea").activeSelf);
+        var scoop = site.rig.bucket.Find("BucketScoop");
+        var start = mud.transform.position;
+        int frames = 0;
+        // Follow the mud with the bucket a little behind its middle, as a player creeping forward does.
+        site.s.Until(() =>
+        {
+            if (!mud.GetBehaviour<BoxCollider>().enabled) return true;
+            site.Reach(scoop, site.root.transform.InverseTransformPoint(mud.transform.position) + new Vector3(0, 0.3f, -0.4f), frames: 1);
+            return ++frames > 1000;
+        }, "the mud to pass its threshold", 1200);
+        Assert.True(site.rig.bucketMud.activeSelf || !mud.GetBehaviour<BoxCollider>().enabled);
+        site.Park();
+        site.s.Until(() => site.s.Completed, "the settled mud to end the level", 300);
+        var end = site.root.transform.TransformPoint(PipeTrench.TrenchEnd);
+        Assert.True(Vector3.Distance(end, mud.transform.position) < 0.02f, $"mud at {mud.transform.position}, trench end {end}, started {start}");
+    }
+
+    /// <summary>A yard like the gameplay scene's: loads and loose debris in one pile, a drop ring.</summary>
+    sealed class Yard : LevelLayout
+    {
+        public override string Mission => "Clear the rubble. R/F W/A/S/D";
+        public override int Seconds => 200;
+        public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+        {
+            var root = new SceneObject("Level1", parent);
+            root.SetActive(false);
+            var pile = new SceneObject("Rubble", root);
+            for (int i = 0; i < 3; i++) new SceneObject("Rock" + i, pile) { tag = "Snow" };
+            for (int i = 0; i < 2; i++) new SceneObject("Debris" + i, pile);
+            new SceneObject("DropRing", root);
+            return (root, new SceneObject("Spawn", root));
+        }
+    }
+
+    [Fact]
+    public void The_rubble_yard_is_won_when_every_load_is_gone_and_only_debris_is_left()
+    {
+        using var s = new TaskScene();
+        var (root, _) = new RubbleClearing(new Yard()).Build(null);
+        Assert.Equal("ConstructionLevel3", root.name);
+        root.SetActive(true);
+        var pile = root.Find("Rubble");
+        for (int i = 0; i < 3; i++)
+        {
+            s.Frames(2);
+            Assert.False(s.Completed, $"{3 - i} loads left");
+            EngineObject.Destroy(pile.Find("Rock" + i));
+        }
+        s.Frames(2);
+        Assert.True(s.Completed);
+        Assert.False(root.Find("DropRing").activeSelf);
+    }
+}

@@ -1,0 +1,140 @@
+
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Walkthroughs.Construction;
+
+public class ConstructionWalkthroughs
+{
+    sealed class Play : IDisposable
+    {
+        public readonly TestRuntime t;
+        public Runtime rt => t.rt;
+        public readonly SceneObject excavator;
+        public readonly ExcavatorControls controls;
+        public Play(int level)
+        {
+            t = new TestRuntime(GameCatalogue.Create());
+            Mode_selection.mode_nmbr = 1;
+            var p = Preferences.Instance;
+            p.LevelUnlock = level;
+            Preferences.Instance.Level = level;
+            rt.sceneManager.LoadNow("GamePlay");
+            t.Step(2);
+            excavator = Find(GamePlayScene.ExcavatorName);
+            controls = excavator.GetBehaviour<ExcavatorControls>();
+        }
+        public static SceneObject Find(string name)
+        {
+            foreach (var r in Scenes.active.roots)
+            {
+                if (r.name == name) return r;
+                var f = r.FindDeep(name);
+                if (f != null) return f;
+            }
+            return null;
+        }
+        public static float Signed(Transform tr, int axis)
+        {
+            var e = tr.localEulerAngles;
+            float a = axis == 0 ? e.X : e.Y;
+            return a > 180 ? a - 360 : a;
+        }
+        /// <summary>Holds a joint's slider towards one end until the condition holds, then lets it go.</summary>
+        public void Work(Slider s, float value, Func<bool> until, string what, int maxFrames = 1500)
+        {
+            rt.ui.Drag(s, value);
+            rt.StepUntil(until, what, maxFrames);
+            rt.ui.Release();
+            t.Step(2);
+        }
+        /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the rules' log lines.</summary>
+        public void Completed(int level, params string[] lines)
+        {
+            rt.StepUntil(() => Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+            var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
+            Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
+            // The last level built opens nothing further.
+            int count = SceneObject.FindObjectOfType<LevelManager>().Levels.Length;
+            Assert.Equal(Math.Min(level + 1, count), Preferences.Instance.LevelUnlock);
+            Assert.Equal(Math.Min(level + 1, count), rt.settings.GetInt("levelUnlock1", 0));
+            Assert.Equal(1, rt.Log.Count("Level Complete Fun"));
+            Assert.Equal(0, rt.Log.Count("Game Over Fun"));
+            foreach (var l in lines) Assert.True(rt.Log.Contains(l), $"no log line '{l}'");
+        }
+
+        public void Dispose() { t.AssertNoErrors(); t.Dispose(); }
+    }
+
+    [Fact]
+    public void Level_1_dig_and_load()
+    {
+        using var g = new Play(1);
+        var c = g.controls;
+        var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
+        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
+        g.Work(c.Arm, 0, () => patch.isDigged || Play.Signed(c.Arm_T, 0) <= -39, "the bucket to bite the mound");
+        Assert.True(patch.isDigged);
+        g.t.Seconds(2.2f);
+        g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -24, "the boom to rise");
+        g.Work(c.Arm, 1, () => Play.Signed(c.Arm_T, 0) >= -20, "the arm to come in");
+        g.Work(c.Body, 1, () => !patch.isDigged || Play.Signed(c.Body_T, 1) >= 100, "the bucket to reach the truck");
+        Assert.False(patch.isDigged);
+        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1200);
+        g.Completed(1, "1st triger", "2nd triger");
+    }
+
+    [Fact]
+    public void Level_4_foundation()
+    {
+        using var g = new Play(4);
+        var c = g.controls;
+        var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
+        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
+        g.Work(c.Arm, 0, () => patch.isDigged || Play.Signed(c.Arm_T, 0) <= -39, "the bucket to bite the pit");
+        g.t.Seconds(2.2f);
+        g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -24, "the boom to rise");
+        g.Work(c.Arm, 1, () => Play.Signed(c.Arm_T, 0) >= -20, "the arm to come in");
+        g.Work(c.Body, 0, () => !patch.isDigged || Play.Signed(c.Body_T, 1) <= -100, "the bucket to reach the truck");
+        Assert.False(patch.isDigged);
+        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+        g.Completed(4, "1st triger", "2nd triger");
+        Assert.False(patch.sceneObject.activeSelf, "the spoil over the pit is gone");
+    }
+
+    [Fact]
+    public void Level_2_gravel()
+    {
+        using var g = new Play(2);
+        var c = g.controls;
+        g.Work(c.Body, 0, () => Play.Signed(c.Body_T, 1) <= -50, "the body to face heap 1");
+        foreach (var target in new[] { 0f, 50f })
+        {
+            g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
+            g.Work(c.Arm, 0, () => Play.Signed(c.Arm_T, 0) <= -39, "the arm to reach out");
+            g.t.Seconds(2.5f);
+            g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -10, "the boom to rise");
+            g.Work(c.Body, 1, () => Play.Signed(c.Body_T, 1) >= target, "the body to face the next heap");
+        }
+        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
+        g.Work(c.Arm, 0, () => Play.Signed(c.Arm_T, 0) <= -39, "the arm to reach out");
+        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+        g.Completed(2);
+    }
+
+    [Fact]
+    public void Level_5_mud()
+    {
+        using var g = new Play(5);
+        var c = g.controls;
+        var mud = SceneObject.FindObjectOfType<PipeFillMudMechanism>();
+        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
+        g.Work(c.Arm, 0, () => !mud.GetBehaviour<BoxCollider>().enabled || Play.Signed(c.Arm_T, 0) <= -39, "the mud to reach the end");
+        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+        g.Completed(5, "In ELSE");
+    }
+}
+
