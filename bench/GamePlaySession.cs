@@ -1,6 +1,5 @@
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
-using Groundworks.Game.Scenes.Levels;
 using Groundworks.Platform;
 
 namespace Groundworks.Bench;
@@ -13,7 +12,22 @@ public sealed class GamePlaySession : IDisposable
     public Runtime rt { get; }
     public int level { get; }
 
-    public static int LevelCount => ConstructionLevels.All().Length;
+    static int _levelCount = -1;
+
+    /// <summary>The construction levels the gameplay scene holds, read from the scene as a player's game builds it.</summary>
+    public static int LevelCount
+    {
+        get
+        {
+            if (_levelCount >= 0) return _levelCount;
+            GameStatics.Reset();
+            Mode_selection.mode_nmbr = 1;
+            using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+            rt.sceneManager.LoadNow("GamePlay");
+            _levelCount = rt.sceneManager.FindObjectOfType<LevelManager>()?.Levels?.Length ?? 0;
+            return _levelCount;
+        }
+    }
 
     /// <summary>The keys held by "working" frames: throttle, boom down, swing; held the whole time, so steady.</summary>
     public static readonly KeyCode[] WorkingKeys = { KeyCode.W, KeyCode.G, KeyCode.R };

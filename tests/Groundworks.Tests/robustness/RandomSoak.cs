@@ -20,8 +20,8 @@ public sealed class SoakOptions
     /// <summary>Frames in one scene after which the run starts pressing its way out (Esc, buttons).</summary>
     public int stuckFrames = 60 * 60;
     /// <summary>Growth of live managed memory in one scene tolerated over its first checkpoint after the warm-up.</summary>
-    public long memorySlackBytes = 6 << 20;
-    public double memorySlackRatio = 0.15;
+    public long memorySlackBytes = 1 << 20;
+    public double memorySlackRatio = 0.25;
     public Action<string> progress;
 }
 
