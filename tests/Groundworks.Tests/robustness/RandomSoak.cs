@@ -33,6 +33,8 @@ public sealed class SoakResult
     public readonly List<string> errors = new();
     public readonly List<string> failures = new();
     public readonly Dictionary<string, int> framesPerScene = new(StringComparer.Ordinal);
+    /// <summary>Every control an aimed press went for, by scene and path: how much of the game the run reached.</summary>
+    public readonly HashSet<string> controlsAimedAt = new(StringComparer.Ordinal);
     public readonly List<MemoryCheckpoint> memory = new();
     public bool ok => failures.Count == 0 && errorCount == 0;
 
@@ -43,6 +45,7 @@ public sealed class SoakResult
         var sb = new System.Text.StringBuilder();
         sb.AppendLine($"seed {seed}: {framesRun} frames, {sceneLoads} scene loads, {restarts} restarts, {presses} presses ({buttonPresses} on buttons), {keyPresses} key presses");
         sb.AppendLine("frames per scene: " + string.Join(", ", framesPerScene.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}")));
+        sb.AppendLine($"{controlsAimedAt.Count} distinct controls aimed at");
         if (memory.Count > 0)
             sb.AppendLine("live managed memory: " + string.Join(", ", memory.Select(m => $"{m.frame}:{m.scene}={m.bytes / 1024.0 / 1024.0:F1}MB")));
         foreach (var f in failures) sb.AppendLine("FAIL " + f);
@@ -79,6 +82,9 @@ public sealed class RandomSoak
     readonly Dictionary<string, MemoryCheckpoint> _memoryBase = new(StringComparer.Ordinal);
     string _scene;
     int _framesInScene;
+    // A patient spell: the player keeps at what the scene offers (a level to its timer's end) instead of leaving.
+    int _dwellLeft;
+    static readonly KeyCode[] LeavingKeys = { KeyCode.Escape, KeyCode.M, KeyCode.Backspace, KeyCode.Return, KeyCode.Alpha7 };
 
     public RandomSoak(SoakOptions options)
     {
@@ -133,13 +139,24 @@ public sealed class RandomSoak
         _held.Clear();
     }
 
-    /// <summary>The window closed: the host saves, then the player starts the game again.</summary>
+    /// <summary>The game quit: whatever it kept only in memory is gone, and the player starts it again.</summary>
     void Restart()
     {
         _r.restarts++;
-        _store.Save();
+        var held = SnapshotOf(_store);
         _rt.Dispose();
         Start();
+        var back = SnapshotOf(_store);
+        foreach (var kv in held)
+            if (!back.TryGetValue(kv.Key, out int v) || v != kv.Value)
+                _r.failures.Add($"frame {_r.framesRun}: the game quit with '{kv.Key}' = {kv.Value} unsaved; the next start read {(back.ContainsKey(kv.Key) ? v.ToString() : "nothing")}");
+    }
+
+    static Dictionary<string, int> SnapshotOf(SettingsStore s)
+    {
+        var d = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var k in s.Keys) d[k] = s.GetInt(k);
+        return d;
     }
 
     void Finish()
@@ -149,9 +166,9 @@ public sealed class RandomSoak
         for (int i = 0; i < _fingers.Length; i++) if (_fingers[i].down) _rt.ui.PointerUp(_fingers[i].at, i);
         try { _rt.StepSeconds(1f, _o.dt); }
         catch (Exception e) { _r.failures.Add($"the frames after the last input threw {e.GetType().Name}: {e.Message}"); }
+        // The host saves as its window closes.
         _store.Save();
-        var saved = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var k in _store.Keys) saved[k] = _store.GetInt(k);
+        var saved = SnapshotOf(_store);
         _rt.Dispose();
 
         var back = SettingsStore.Open(_o.folder);
@@ -165,7 +182,12 @@ public sealed class RandomSoak
     void Account()
     {
         var name = _rt.sceneManager.active.name;
-        if (name != _scene) { _scene = name; _framesInScene = 0; }
+        if (name != _scene)
+        {
+            _scene = name;
+            _framesInScene = 0;
+            _dwellLeft = _rng.NextDouble() < 0.2 ? _rng.Next(3000, 16000) : 0;
+        }
         _framesInScene++;
         _r.framesPerScene[name] = _r.framesPerScene.GetValueOrDefault(name) + 1;
     }
@@ -188,16 +210,19 @@ public sealed class RandomSoak
     void Act()
     {
         var ui = _rt.ui;
-        bool stuck = _framesInScene > _o.stuckFrames;
+        bool dwelling = _dwellLeft > 0;
+        if (dwelling) _dwellLeft--;
+        bool stuck = !dwelling && _framesInScene > _o.stuckFrames;
+        double aim = stuck ? 0.8 : dwelling ? 0.05 : 0.5;
 
         for (int id = 0; id < _fingers.Length; id++)
         {
             ref var f = ref _fingers[id];
             if (!f.down)
             {
-                double chance = id == 0 ? (stuck ? 0.15 : 0.06) : 0.01;
+                double chance = id == 0 ? (stuck ? 0.15 : 0.08) : 0.01;
                 if (_rng.NextDouble() >= chance) continue;
-                f.at = PickPoint(stuck ? 0.8 : 0.45);
+                f.at = PickPoint(aim);
                 f.down = true;
                 // Mostly taps; some long holds, as on a pedal or a slider.
                 f.framesLeft = _rng.NextDouble() < 0.6 ? _rng.Next(1, 4) : _rng.Next(4, 180);
@@ -229,7 +254,11 @@ public sealed class RandomSoak
         foreach (var (k, left) in _held) if (left <= 1) _letGo.Add(k);
         foreach (var k in _letGo) { _held.Remove(k); _rt.input.SetKeyboardKey(k, false); }
         foreach (var k in _held.Keys.ToArray()) _held[k]--;
-        if (_rng.NextDouble() < 0.05) HoldKey(Keys[_rng.Next(Keys.Length)], _rng.NextDouble() < 0.5 ? _rng.Next(1, 4) : _rng.Next(4, 240));
+        if (_rng.NextDouble() < 0.05)
+        {
+            var k = Keys[_rng.Next(Keys.Length)];
+            if (!dwelling || Array.IndexOf(LeavingKeys, k) < 0) HoldKey(k, _rng.NextDouble() < 0.5 ? _rng.Next(1, 4) : _rng.Next(4, 240));
+        }
         // Out of a scene the random hands do not leave: Esc now and then, besides the aimed presses above.
         if (stuck && _framesInScene % 120 == 0) HoldKey(KeyCode.Escape, 2);
     }
@@ -251,7 +280,9 @@ public sealed class RandomSoak
             if (controls.Count > 0)
             {
                 _r.buttonPresses++;
-                return UiLayout.ScreenRect(controls[_rng.Next(controls.Count)].transform, _rt.ui.screenSize).center;
+                var c = controls[_rng.Next(controls.Count)];
+                _r.controlsAimedAt.Add(_scene + ": " + c.sceneObject.path);
+                return UiLayout.ScreenRect(c.transform, _rt.ui.screenSize).center;
             }
         }
         return RandomPoint();
