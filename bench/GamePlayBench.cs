@@ -6,9 +6,11 @@ using Groundworks.Platform;
 namespace Groundworks.Bench;
 
 /// <summary>A steady frame of each construction level, idle and with the machine working. Goals: 0 bytes
-/// allocated, under 1 ms.</summary>
+/// allocated, under 1 ms. Each iteration opens the level afresh and stays well inside its timer: frames
+/// after the time is up would measure the result panel, not the level.</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[InvocationCount(3000)]
 public class GamePlayFrameBench
 {
     public static IEnumerable<int> Levels => Enumerable.Range(1, GamePlaySession.LevelCount);
@@ -18,9 +20,16 @@ public class GamePlayFrameBench
 
     GamePlaySession _s;
 
-    [GlobalSetup] public void Setup() => _s = new GamePlaySession(level, working);
+    [IterationSetup]
+    public void OpenLevel()
+    {
+        _s?.Dispose();
+        _s = new GamePlaySession(level, working);
+    }
+
     [Benchmark] public void GamePlayFrame() => _s.Step();
-    [GlobalCleanup] public void Cleanup() => _s.Dispose();
+
+    [GlobalCleanup] public void Cleanup() => _s?.Dispose();
 }
 
 /// <summary>Building the gameplay scene from scratch, the old one torn down first. Goal: under 100 ms.</summary>
