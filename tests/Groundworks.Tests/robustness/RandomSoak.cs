@@ -29,7 +29,7 @@ public readonly record struct MemoryCheckpoint(int frame, string scene, long byt
 
 public sealed class SoakResult
 {
-    public int seed, framesRun, sceneLoads, restarts, presses, buttonPresses, keyPresses, errorCount;
+    public int seed, framesRun, sceneLoads, restarts, presses, buttonPresses, keyPresses, resizes, errorCount;
     public readonly List<string> errors = new();
     public readonly List<string> failures = new();
     public readonly Dictionary<string, int> framesPerScene = new(StringComparer.Ordinal);
@@ -43,7 +43,7 @@ public sealed class SoakResult
     public string Summary()
     {
         var sb = new System.Text.StringBuilder();
-        sb.AppendLine($"seed {seed}: {framesRun} frames, {sceneLoads} scene loads, {restarts} restarts, {presses} presses ({buttonPresses} on buttons), {keyPresses} key presses");
+        sb.AppendLine($"seed {seed}: {framesRun} frames, {sceneLoads} scene loads, {restarts} restarts, {presses} presses ({buttonPresses} on buttons), {keyPresses} key presses, {resizes} window resizes");
         sb.AppendLine("frames per scene: " + string.Join(", ", framesPerScene.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}")));
         sb.AppendLine($"{controlsAimedAt.Count} distinct controls aimed at");
         if (memory.Count > 0)
@@ -68,6 +68,8 @@ public sealed class SoakResult
 public sealed class RandomSoak
 {
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+    // Window sizes a player's desktop goes through: the usual ones, a portrait monitor, a minimised window.
+    static readonly Vector2[] WindowSizes = { new(1280, 720), new(1920, 1080), new(2560, 1440), new(800, 600), new(1080, 1920), new(0, 0), new(1, 1) };
 
     readonly SoakOptions _o;
     readonly SoakResult _r = new();
@@ -102,7 +104,9 @@ public sealed class RandomSoak
         {
             if (_rt.app.quitRequested) Restart();
             Act();
-            try { _rt.Step(_o.dt); }
+            // Now and then a frame comes late, as when the window is dragged or the machine stalls.
+            float dt = _rng.NextDouble() < 0.001 ? (float)(0.1 + _rng.NextDouble() * 0.9) : _o.dt;
+            try { _rt.Step(dt); }
             catch (Exception e)
             {
                 _r.failures.Add($"frame {f} in '{_scene}': the frame threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
@@ -194,6 +198,9 @@ public sealed class RandomSoak
 
     void Checkpoint(int frame)
     {
+        var lost = FirstNonFinite();
+        if (lost != null) _r.failures.Add($"frame {frame} in '{_scene}': '{lost.sceneObject.path}' is at {lost.position}, {lost.rotation}: off every screen for good");
+
         long bytes = GC.GetTotalMemory(true);
         var cp = new MemoryCheckpoint(frame, _scene, bytes);
         _r.memory.Add(cp);
@@ -203,6 +210,22 @@ public sealed class RandomSoak
         long allowed = first.bytes + Math.Max(_o.memorySlackBytes, (long)(first.bytes * _o.memorySlackRatio));
         if (bytes > allowed)
             _r.failures.Add($"live managed memory in '{_scene}' grew from {first.bytes:N0} bytes at frame {first.frame} to {bytes:N0} at frame {frame}");
+    }
+
+    /// <summary>The first object whose place is not a number, or null: one NaN and a machine is gone.</summary>
+    Transform FirstNonFinite()
+    {
+        foreach (var r in _rt.sceneManager.active.roots) { var t = NonFinite(r.transform); if (t != null) return t; }
+        return null;
+    }
+
+    static Transform NonFinite(Transform t)
+    {
+        var p = t.position;
+        var q = t.rotation;
+        if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W)) return t;
+        for (int i = 0; i < t.childCount; i++) { var c = NonFinite(t.GetChild(i)); if (c != null) return c; }
+        return null;
     }
 
     // ---- the player's hands ----
@@ -241,6 +264,12 @@ public sealed class RandomSoak
             }
         }
         if (!_fingers[0].down && _rng.NextDouble() < 0.05) ui.PointerMove(RandomPoint(), 0);
+        if (_rng.NextDouble() < 0.0005)
+        {
+            // Back to the run's own size soon after: most of the run is played as the window normally is.
+            ui.screenSize = ui.screenSize == _o.screen ? WindowSizes[_rng.Next(WindowSizes.Length)] : _o.screen;
+            _r.resizes++;
+        }
 
         // The right-button camera drag and the wheel, as the host reports them.
         if (_rng.NextDouble() < 0.03)

@@ -23,4 +23,22 @@ public class RandomSoakTests
         Assert.True(result.ok, result.Summary());
         Assert.True(result.framesPerScene.Count > 1, $"the run never left its first scene (seed {seed})");
     }
+
+    [Fact]
+    public void A_seed_replays_the_same_run()
+    {
+        int seed = System.Environment.TickCount;
+        _out.WriteLine($"seed {seed}");
+        string Play()
+        {
+            using var dir = new TempFolder();
+            var r = new RandomSoak(new SoakOptions { seed = seed, frames = 4000, folder = dir.path }).Run();
+            // Memory readings differ run to run; where the run went must not.
+            return $"{r.sceneLoads} loads, {r.restarts} restarts, {r.presses}/{r.buttonPresses}/{r.keyPresses} presses, "
+                + string.Join(", ", r.framesPerScene.OrderBy(kv => kv.Key, StringComparer.Ordinal)) + "; " + string.Join(", ", r.controlsAimedAt.Order(StringComparer.Ordinal))
+                + "; saved " + File.ReadAllText(dir.File("progress.json"));
+        }
+        string first = Play(), second = Play();
+        Assert.True(first == second, $"seed {seed} went two ways:\n{first}\n{second}");
+    }
 }
