@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.Prefabs;
@@ -9,54 +10,31 @@ namespace Groundworks.Game.Scenes.Prefabs;
 /// </summary>
 public static class HudKit
 {
-    public static readonly Color Ink = Color.Hex(0x1E2328);
-    public static readonly Color Panel = Color.Hex(0x1E2328, 0.86f);
-    public static readonly Color Paper = Color.Hex(0xF4F1E8);
-    public static readonly Color Amber = Color.Hex(0xF2B01E);
-    public static readonly Color Go = Color.Hex(0x3FA34D);
-    public static readonly Color Stop = Color.Hex(0xC8452F);
-    public static readonly Color Steel = Color.Hex(0x4A5561);
-    public static readonly Color Dim = Color.Hex(0x000000, 0.55f);
+    // The game's one palette, named for what the level's panels use it for.
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Panel = Palette.PanelDark;
+    public static readonly Color Paper = Palette.Paper;
+    public static readonly Color Amber = Palette.Primary;
+    public static readonly Color Go = Palette.Farm;
+    public static readonly Color Stop = Palette.Danger;
+    public static readonly Color Steel = Palette.Slate;
+    public static readonly Color Dim = Palette.Shadow;
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
     public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
 
-    public static SceneObject Canvas(string name, int order = 0)
-    {
-        var o = new SceneObject(name);
-        o.AddBehaviour<Canvas>().sortingOrder = order;
-        return o;
-    }
+    public static SceneObject Canvas(string name, int order = 0) => Ui.Canvas(name, order);
 
     /// <summary>A widget box anchored at one point of its parent, its pivot on that point.</summary>
     public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddBehaviour<UiRect>();
-        r.anchorMin = r.anchorMax = r.pivot = anchor;
-        r.anchoredPosition = position;
-        r.sizeDelta = size;
-        return o;
-    }
+        => Ui.Rect(parent, name, new Anchor(anchor.X, anchor.Y), position, size);
 
     /// <summary>A box that covers its parent.</summary>
-    public static SceneObject Fill(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddBehaviour<UiRect>();
-        r.anchorMin = Vector2.Zero; r.anchorMax = Vector2.One; r.sizeDelta = Vector2.Zero;
-        return o;
-    }
+    public static SceneObject Fill(SceneObject parent, string name) => Ui.Stretch(parent, name);
 
     public static Image Paint(SceneObject o, Color color, float corner = 18, bool takesPointer = false)
-    {
-        var i = o.AddBehaviour<Image>();
-        i.color = color;
-        i.cornerRadius = corner;
-        i.raycastTarget = takesPointer;
-        return i;
-    }
+        => Ui.Paint(o, color, corner, takesPointer);
 
     public static Image Plate(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner = 18)
         => Paint(Box(parent, name, anchor, position, size), color, corner, takesPointer: true);
