@@ -98,6 +98,24 @@ public class HostileStoreTests
     }
 
     [Theory]
+    [InlineData("past the last")]
+    [InlineData("below the first")]
+    [InlineData("largest")]
+    [InlineData("smallest")]
+    public void Random_play_from_such_a_store_throws_nothing(string storeName)
+    {
+        int seed = System.Environment.TickCount;
+        _out.WriteLine($"seed {seed}");
+        using var dir = new TempFolder();
+        var disk = SettingsStore.Open(dir.path);
+        var hostile = Hostile(storeName);
+        foreach (var k in hostile.Keys) disk.SetInt(k, hostile.GetInt(k));
+        disk.Save();
+        var result = new Groundworks.Robustness.RandomSoak(new Groundworks.Robustness.SoakOptions { seed = seed, frames = 6000, folder = dir.path }).Run();
+        Assert.True(result.ok, $"store '{storeName}':\n{result.Summary()}");
+    }
+
+    [Theory]
     [InlineData("truncated", true)]
     [InlineData("truncated", false)]
     [InlineData("binary", true)]
