@@ -45,7 +45,6 @@ public class GamePlayBuildBench
         GameStatics.Reset();
         Mode_selection.mode_nmbr = 1;
         _rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
-        _rt.Log.Capacity = 200;
     }
 
     [Benchmark]

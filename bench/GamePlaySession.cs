@@ -38,8 +38,6 @@ public sealed class GamePlaySession : IDisposable
         Mode_selection.mode_nmbr = 1;
         rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
         rt.ui.screenSize = new System.Numerics.Vector2(1280, 720);
-        // The log's list grows until its cap and then only recycles; a small cap lets the warm-up get there.
-        rt.Log.Capacity = 200;
         rt.settings.SetInt("level1", level);
         rt.settings.SetInt("levelUnlock1", level);
         this.level = level;

@@ -74,7 +74,6 @@ public static class Goals
         GameStatics.Reset();
         Mode_selection.mode_nmbr = 1;
         using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
-        rt.Log.Capacity = 200;
         var sw = Stopwatch.StartNew();
         rt.sceneManager.LoadNow("GamePlay");
         double cold = sw.Elapsed.TotalMilliseconds;
