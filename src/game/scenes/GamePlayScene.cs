@@ -9,7 +9,8 @@ namespace Groundworks.Game.Scenes;
 
 /// <summary>
 /// The level: the managers, the current mode's level roots, both modes' machines, the orbit camera, the
-/// HUD and control panels, the briefing and the pause and result panels.
+/// HUD and control panels, the briefing and the pause and result panels; before the first construction
+/// level, the story intro.
 /// </summary>
 public sealed class GamePlayScene : SceneFile
 {
@@ -68,14 +69,17 @@ public sealed class GamePlayScene : SceneFile
 
         int stored = Preferences.Instance.Level;
         int playIndex = layouts.Length == 0 ? -1 : Math.Clamp(stored, 1, layouts.Length) - 1;
+        bool intro = mode == 1 && playIndex == 0;
 
         var canvas = Canvas("GameCanvas");
-        var hud = BuildHud(canvas, gm, out var timeText, out var minimap, out var excavatorPanel, out var tractorPanel, excavator);
+        var hud = BuildHud(canvas, gm, out var timeText, out var minimap, out var excavatorPanel, out var tractorPanel, excavator,
+            out var drivePad, out var armSliders);
 
         var timer = managers.AddBehaviour<Timer>();
         timer.timeTxt = timeText;
         timer.time = playIndex >= 0 ? layouts[playIndex].Seconds : 0;
-        timer.IstimerForLevel = playIndex >= 0;
+        // Under the story the clock would eat the level's time unseen; it starts when the player takes over.
+        timer.IstimerForLevel = playIndex >= 0 && !intro;
         managers.AddBehaviour<KeyPressPaused>();
 
         var init = managers.AddBehaviour<PlayerInitilizeScript>();
@@ -98,6 +102,29 @@ public sealed class GamePlayScene : SceneFile
         gm.map = minimap.sceneObject;
 
         if (layouts.Length == 0) BuildNoLevels(canvas, gm, mode);
+
+        if (intro)
+        {
+            var demo = UI.DemoScenePrefab.Build(levels[0], new UI.DemoSceneParts
+            {
+                // The whole machines root, not the excavator: the machine set-up switches the excavator on before the intro starts.
+                Trackter = machines,
+                Controls = drivePad,
+                ToolsControlls = armSliders,
+                map = minimap.transform.parent.sceneObject,
+                Pngameply = hud,
+                touchCanvas = excavatorPanel,
+                // Between the camera and the parked machine, facing the camera.
+                figurePosition = spawns[0].transform.localPosition + new Vector3(-1f, 0, -3f),
+                figureYaw = orbit.x + 180,
+            });
+            // The briefing opens when the player takes over, not behind the story.
+            mission.enabled = false;
+            var handover = managers.AddBehaviour<LevelStartAfterIntro>();
+            handover.intro = demo;
+            handover.briefing = mission;
+            handover.timer = timer;
+        }
     }
 
     /// <summary>The tractor's paint and the driver's clothes, chosen on the menus; the tractor issue adds its own.</summary>
@@ -122,7 +149,8 @@ public sealed class GamePlayScene : SceneFile
     }
 
     static SceneObject BuildHud(SceneObject canvas, GameManager gm, out Text timeText, out Minimap minimap,
-        out SceneObject excavatorPanel, out SceneObject tractorPanel, ExcavatorPrefab excavator)
+        out SceneObject excavatorPanel, out SceneObject tractorPanel, ExcavatorPrefab excavator,
+        out SceneObject drivePad, out SceneObject armSliders)
     {
         var hud = Fill(canvas, "GamePlayPanel");
 
@@ -145,34 +173,38 @@ public sealed class GamePlayScene : SceneFile
         minimap = mapArea.AddBehaviour<Minimap>();
         minimap.range = 90;
 
-        excavatorPanel = ExcavatorPanel(hud, excavator);
+        excavatorPanel = ExcavatorPanel(hud, excavator, out drivePad, out armSliders);
         tractorPanel = Fill(hud, "TractorPanel");
         tractorPanel.SetActive(false);
         return hud;
     }
 
-    static SceneObject ExcavatorPanel(SceneObject hud, ExcavatorPrefab excavator)
+    /// <summary>The excavator's touch controls: the arm's sliders in one group, the pedals and steering in the other,
+    /// so the story intro can hold each back.</summary>
+    static SceneObject ExcavatorPanel(SceneObject hud, ExcavatorPrefab excavator, out SceneObject drivePad, out SceneObject armSliders)
     {
         var panel = Fill(hud, "ExcavatorPanel");
         panel.SetActive(false);
+        var arm = armSliders = Fill(panel, "ArmSliders");
+        var drive = drivePad = Fill(panel, "DrivePad");
         var c = excavator.controls;
         var sfx = excavator.hydraulics;
         // Each slider's low end (value 0) is named first. Turning right, lowering the boom, pulling the stick in
         // and curling the bucket raise their joint's angle, so those ends sit at value 1.
-        c.Body = JointSlider(panel, "BodySlider", "Body", "SWING", ("LEFT", KeyCode.F), ("RIGHT", KeyCode.R),
+        c.Body = JointSlider(arm, "BodySlider", "Body", "SWING", ("LEFT", KeyCode.F), ("RIGHT", KeyCode.R),
             SliderDirection.LeftToRight, new Vector2(-760, -60), new Vector2(560, 90), sfx);
-        c.Elbow = JointSlider(panel, "ElbowSlider", "Elbow", "BOOM", ("UP", KeyCode.T), ("DOWN", KeyCode.G),
+        c.Elbow = JointSlider(arm, "ElbowSlider", "Elbow", "BOOM", ("UP", KeyCode.T), ("DOWN", KeyCode.G),
             SliderDirection.TopToBottom, new Vector2(-440, -230), new Vector2(100, 400), sfx);
-        c.Arm = JointSlider(panel, "ArmSlider", "Arm", "STICK", ("OUT", KeyCode.Y), ("IN", KeyCode.H),
+        c.Arm = JointSlider(arm, "ArmSlider", "Arm", "STICK", ("OUT", KeyCode.Y), ("IN", KeyCode.H),
             SliderDirection.TopToBottom, new Vector2(-290, -230), new Vector2(100, 400), sfx);
-        c.Hand = JointSlider(panel, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
+        c.Hand = JointSlider(arm, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
             SliderDirection.BottomToTop, new Vector2(-140, -230), new Vector2(100, 400), sfx);
 
-        DriveButton(panel, "AccelerateButton", "FWD\nW", BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
-        DriveButton(panel, "ReverseButton", "REV\nS", BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
-        DriveButton(panel, "LeftButton", "LEFT\nA", BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
-        DriveButton(panel, "RightButton", "RIGHT\nD", BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
-        var brake = Box(panel, "BrakeButton", BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
+        DriveButton(drive, "AccelerateButton", "FWD\nW", BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
+        DriveButton(drive, "ReverseButton", "REV\nS", BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
+        DriveButton(drive, "LeftButton", "LEFT\nA", BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
+        DriveButton(drive, "RightButton", "RIGHT\nD", BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
+        var brake = Box(drive, "BrakeButton", BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
         var img = Paint(brake, Stop, 30, takesPointer: true);
         img.outline = 3; img.outlineColor = Ink;
         var hold = brake.AddBehaviour<VirtualButton>();
@@ -310,5 +342,22 @@ public sealed class GamePlayScene : SceneFile
                 : "This mode has no levels in this build.",
             Center, new Vector2(0, -10), new Vector2(840, 140), 34);
         Button(card, "MenuButton", "Main menu  [M]", Bottom, new Vector2(0, -40), new Vector2(420, 90), Stop, gm.btn_MainMenu, KeyCode.M);
+    }
+}
+
+/// <summary>Holds the level's briefing and clock back while the story intro plays, and lets them go when it ends,
+/// whether the player skipped it or heard it out.</summary>
+public sealed class LevelStartAfterIntro : Behaviour
+{
+    public DemoScene intro;
+    public MissionUI briefing;
+    public Timer timer;
+
+    protected override void Update()
+    {
+        if (intro.DemoObject.activeSelf) return;
+        briefing.enabled = true;
+        timer.StartTime();
+        enabled = false;
     }
 }

@@ -50,6 +50,8 @@ public class GamePlaySceneTests
         Mode_selection.mode_nmbr = 1;
         t.rt.sceneManager.LoadNow("GamePlay");
         t.Step(2);
+        // The stored level is 1, which opens with the story.
+        Flow.FirstLevel.SkipIntro(t.rt);
         Find("MissionPanel").SetActive(false);
         var controls = Find("GamePlayPanel").GetBehavioursInChildren<Selectable>();
         Assert.True(controls.Length >= 11, $"only {controls.Length} controls");

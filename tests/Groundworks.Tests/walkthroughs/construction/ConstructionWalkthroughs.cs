@@ -28,6 +28,8 @@ public class ConstructionWalkthroughs
             t.Step(2);
             excavator = Find(GamePlayScene.ExcavatorName);
             controls = excavator.GetBehaviour<ExcavatorControls>();
+            // Level 1 opens with the story intro; a player skips it before the briefing comes up.
+            if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(rt);
             Hold(KeyCode.Return, () => !Find("MissionPanel").activeSelf, "the briefing to close", 5);
         }
         public static SceneObject Find(string name)
@@ -86,16 +88,7 @@ public class ConstructionWalkthroughs
     public void Level_1_dig_and_load()
     {
         using var g = new Play(1);
-        var c = g.controls;
-        var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
-        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
-        g.Work(c.Arm, 0, () => patch.isDigged || Play.Signed(c.Arm_T, 0) <= -39, "the bucket to bite the mound");
-        Assert.True(patch.isDigged);
-        g.t.Seconds(2.2f);
-        g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -24, "the boom to rise");
-        g.Work(c.Arm, 1, () => Play.Signed(c.Arm_T, 0) >= -20, "the arm to come in");
-        g.Work(c.Body, 1, () => !patch.isDigged || Play.Signed(c.Body_T, 1) >= 100, "the bucket to reach the truck");
-        Assert.False(patch.isDigged);
+        Flow.FirstLevel.DigAndLoad(g.rt, g.controls);
         g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1200);
         g.Completed(1, "1st triger", "2nd triger");
     }
