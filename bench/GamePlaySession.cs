@@ -43,9 +43,29 @@ public sealed class GamePlaySession : IDisposable
         this.level = level;
         rt.sceneManager.LoadNow("GamePlay");
         rt.Step(Dt);
+        // Level 1 opens with the story intro; a player skips it, then closes the briefing.
+        var demo = rt.sceneManager.FindObjectOfType<DemoScene>();
+        if (demo != null && demo.DemoObject != null && demo.DemoObject.activeInHierarchy)
+        {
+            rt.ui.Click(demo.SkipButton.GetBehaviour<Button>());
+            rt.StepUntil(() => Find("MissionPanel")?.activeSelf == true, "the briefing after the intro is skipped", 30, Dt);
+        }
         Tap(KeyCode.Return);
+        if (Find("MissionPanel")?.activeSelf != false || Find("GamePlayPanel")?.activeInHierarchy != true)
+            throw new InvalidOperationException($"Level {level} is not being played after its opening: the briefing or the intro is still up");
         if (working) foreach (var k in WorkingKeys) rt.input.SetKeyboardKey(k, true);
         for (int i = 0; i < warmupFrames; i++) rt.Step(Dt);
+    }
+
+    SceneObject Find(string name)
+    {
+        foreach (var r in rt.sceneManager.active.roots)
+        {
+            if (r.name == name) return r;
+            var f = r.FindDeep(name);
+            if (f != null) return f;
+        }
+        return null;
     }
 
     void Tap(KeyCode k)
