@@ -9,6 +9,7 @@ public static class Program
           goals                      every goal below, one line each
           alloc | frame | build | memory
                                      one goal: bytes per gameplay frame, frame cost, scene build, peak memory
+          window                     the desktop host under Xvfb: start to first frame, fps and memory per level
           soak [--frames N] [--seed N] [--folder PATH]
                                      random fingers and keys from the first scene (default 100000 frames)
           anything else              BenchmarkDotNet (for example --filter '*GamePlay*')
@@ -31,6 +32,7 @@ public static class Program
                 case "frame": Goals.FrameCost(); return Goals.missed == 0 ? 0 : 1;
                 case "build": Goals.BuildTime(); return Goals.missed == 0 ? 0 : 1;
                 case "memory": Goals.HeadlessMemory(); return Goals.missed == 0 ? 0 : 1;
+                case "window": WindowGoals.Run(); return Goals.missed == 0 ? 0 : 1;
                 case "soak": return Soak(args.AsSpan(1));
                 case "help" or "--help" or "-h": Console.WriteLine(Usage); return 0;
             }

@@ -16,9 +16,11 @@ public static class WindowRunner
         throw new InvalidOperationException($"No Groundworks.sln above {AppContext.BaseDirectory}");
     }
 
-    /// <summary>The desktop build, made in Release first if it is not there.</summary>
+    /// <summary>The desktop build ($GROUNDWORKS_DESKTOP_DLL, else this repository's, made in Release first if missing).</summary>
     public static string DesktopDll()
     {
+        var given = System.Environment.GetEnvironmentVariable("GROUNDWORKS_DESKTOP_DLL");
+        if (!string.IsNullOrEmpty(given)) return Path.GetFullPath(given);
         string root = RepoRoot();
         string dll = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0", "Groundworks.Desktop.dll");
         if (File.Exists(dll)) return dll;
