@@ -1,10 +1,100 @@
+using System.Diagnostics;
+using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.Showcase;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+
 namespace Groundworks.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is being built; run the tests with: dotnet test");
-        return 1;
+        var (o, error) = LaunchOptions.Parse(args);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Run with --help for the options.");
+            return 2;
+        }
+        if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        if (o.benchDraw) return DrawBench.Run(o);
+
+        var catalogue = GameCatalogue.Create(new ShowcaseScene());
+        string scene = o.scene ?? GameCatalogue.FirstScene(catalogue);
+        if (!catalogue.Contains(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", catalogue.Names)}");
+            return 2;
+        }
+
+        var settings = OpenSettings();
+        using var runtime = new Runtime(catalogue, settings);
+        runtime.Log.Sink = line => Console.Error.WriteLine(line.Level == LogLevel.Info ? line.Text : $"[{line.Level}] {line.Text}");
+        ApplyLaunch(o, settings);
+        return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
+    }
+
+    static SettingsStore OpenSettings()
+    {
+        try { return PlatformBridge.OpenSettings(); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[Warning] The saved progress could not be opened ({e.Message}); playing without saving");
+            return SettingsStore.InMemory();
+        }
+    }
+
+    /// <summary>Puts the command line's mode and level where the game reads them.</summary>
+    internal static void ApplyLaunch(LaunchOptions o, SettingsStore settings)
+    {
+        if (o.mode is int m) Mode_selection.mode_nmbr = m;
+        if (o.level is int n) settings.SetInt("level" + (o.mode ?? Mode_selection.mode_nmbr), n);
+    }
+
+    static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o)
+    {
+        using var host = new DesktopHost(runtime, settings);
+        // The scene needs no window: build it first and paint its textures while the window opens.
+        runtime.sceneManager.LoadNow(scene);
+        var textures = Render.TextureWarmup.Start(runtime);
+        bool opened = host.Open(vsync: !o.noVsync);
+        textures.Wait();
+        return opened ? host.Run(o) : 1;
+    }
+
+    /// <summary>The same frames without a window: fixed steps as fast as the machine goes.</summary>
+    static int RunHeadless(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o)
+    {
+        var stop = false;
+        ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; stop = true; };
+        Console.CancelKeyPress += cancel;
+        try
+        {
+            runtime.sceneManager.LoadNow(scene);
+            var scan = new SceneScan();
+            var shots = new List<OneShot>();
+            const float Dt = 1f / 60f;
+            int frames = 0;
+            var sw = Stopwatch.StartNew();
+            while (!stop && !runtime.app.quitRequested && (o.frames == null || frames < o.frames))
+            {
+                runtime.Step(Dt);
+                // Sources keep the same time and end as they would with sound, so logic cannot tell.
+                scan.Scan(runtime);
+                SourceClock.Advance(scan.audioSources, Dt, runtime.audio.pause);
+                shots.Clear();
+                runtime.audio.DrainOneShots(shots);
+                frames++;
+            }
+            Console.WriteLine($"Ran {frames} frames headless in {sw.Elapsed.TotalSeconds:0.000} s");
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= cancel;
+            PlatformBridge.SaveSettings(settings);
+        }
     }
 }

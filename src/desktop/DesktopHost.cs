@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Numerics;
+using Groundworks.Desktop.Audio;
+using Groundworks.Desktop.Render;
+using Groundworks.Desktop.Ui;
+using Groundworks.Platform;
+using Raylib_cs;
+
+namespace Groundworks.Desktop;
+
+/// <summary>
+/// The window: each frame feeds input to the runtime, steps it, then draws and plays what the scene
+/// holds. All Raylib calls happen here, on the thread that opened the window.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public readonly Runtime runtime;
+    readonly SettingsStore _settings;
+    readonly SceneScan _scan = new();
+    readonly InputFeed _input = new();
+    readonly List<AudioClip> _bank = new();
+    GpuCache _cache;
+    SceneRenderer _scene;
+    FontSet _fonts;
+    UiRenderer _ui;
+    HudPainter _hud;
+    AudioPlayer _audio;
+    bool _sceneChanged = true, _open;
+    (int w, int h) _windowed = (1280, 720);
+    public int frames { get; private set; }
+    /// <summary>Where the frames' time went, for the drawing benchmark.</summary>
+    public FrameTimes times;
+    public SceneRenderer sceneRenderer => _scene;
+    public SceneScan scan => _scan;
+
+    public DesktopHost(Runtime runtime, SettingsStore settings)
+    {
+        this.runtime = runtime;
+        _settings = settings;
+        runtime.sceneManager.sceneLoaded += _ => _sceneChanged = true;
+    }
+
+    /// <summary>Opens the window and everything that needs it; false with a logged reason when no window can open.</summary>
+    public bool Open(bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, "Groundworks");
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Log.Write(LogLevel.Error, "Could not open a window. Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/desktop");
+            return false;
+        }
+        _open = true;
+        // Esc belongs to the game (it pauses); only closing the window ends the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        _cache = new GpuCache();
+        _scene = new SceneRenderer(_cache);
+        _fonts = new FontSet(runtime.Log);
+        _ui = new UiRenderer(_fonts, _cache);
+        _hud = new HudPainter(_fonts);
+        _audio = new AudioPlayer(runtime.Log);
+        PlatformBridge.CollectSoundBank(_bank);
+        _audio.Prepare(_bank);
+        PlatformBridge.BindDesktopAxes(runtime);
+        var problem = PlatformBridge.LoadProblem(_settings);
+        if (problem != null) _hud.ShowBanner(problem);
+        return true;
+    }
+
+    public bool closeRequested => Raylib.WindowShouldClose() || PlatformBridge.QuitRequested(runtime);
+
+    public void ShowBanner(string message) => _hud?.ShowBanner(message);
+
+    /// <summary>One whole frame: input, logic, sound, drawing; writes a screenshot first when given a path.</summary>
+    public bool Frame(float dt, string screenshot = null)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PlatformBridge.SetScreenSize(runtime, screen);
+        bool consumed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _hud.TakePointerPress(Raylib.GetMousePosition());
+        if (!Raylib.IsWindowFocused()) _input.ReleaseAll(runtime);
+        else _input.Feed(runtime, consumed);
+
+        long t0 = Stopwatch.GetTimestamp();
+        runtime.Step(dt);
+        if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
+        _scan.Scan(runtime);
+        _audio.Update(runtime, _scan.audioSources, dt);
+
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
+        long t2 = Stopwatch.GetTimestamp();
+        _hud.DrawMinimap(_scan, screen);
+        _ui.Draw(_scan, screen);
+        _hud.DrawFade(screen);
+        _hud.DrawBanner(screen);
+        _hud.EndFrame();
+        long t3 = Stopwatch.GetTimestamp();
+        bool wrote = true;
+        if (screenshot != null) wrote = Capture(screenshot);
+        Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+        frames++;
+        return wrote;
+    }
+
+    /// <summary>Writes what was drawn this frame as a PNG; must run before EndDrawing.</summary>
+    bool Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Write(LogLevel.Error, $"Cannot write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        // 2D shapes wait in Raylib's batch until EndDrawing; flush them so the picture has the UI.
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (!ok) runtime.Log.Write(LogLevel.Error, $"Cannot write the screenshot '{path}'");
+        return ok;
+    }
+
+    void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowed.w, _windowed.h);
+        }
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or the frame count is reached.</summary>
+    public int Run(LaunchOptions o)
+    {
+        var stop = false;
+        ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; stop = true; };
+        Console.CancelKeyPress += cancel;
+        try
+        {
+            float dt = 1f / 60f;
+            while (!stop && !closeRequested)
+            {
+                bool last = o.frames.HasValue && frames + 1 >= o.frames.Value;
+                bool ok = Frame(dt, last ? o.screenshot : null);
+                if (frames == 1) Console.WriteLine($"First frame drawn {ProcessClock.SecondsSinceStart():0.000} s after process start");
+                if (last)
+                {
+                    if (o.screenshot != null && ok) Console.WriteLine($"Screenshot written to {o.screenshot}");
+                    if (!ok) return 1;
+                    break;
+                }
+                dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            }
+            return 0;
+        }
+        finally { Console.CancelKeyPress -= cancel; }
+    }
+
+    public void Dispose()
+    {
+        PlatformBridge.SaveSettings(_settings);
+        if (!_open) return;
+        _audio?.Dispose();
+        _fonts?.Dispose();
+        _scene?.Dispose();
+        _cache?.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}
+
+/// <summary>Summed time of the frame's phases: logic (step, scan, sound), 3D submission, UI submission,
+/// and the end of the frame (the rasteriser finishing and the picture going to the screen).</summary>
+internal struct FrameTimes
+{
+    public long logic, scene, ui, present;
+    public int frames;
+
+    public void Add(long l, long s, long u, long p) { logic += l; scene += s; ui += u; present += p; frames++; }
+
+    public string Report()
+    {
+        double k = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
+        return $"logic {logic * k:0.00} ms, 3D {scene * k:0.00} ms, UI {ui * k:0.00} ms, finish and present {present * k:0.00} ms";
+    }
+}

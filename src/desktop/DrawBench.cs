@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Numerics;
+using Groundworks.Desktop.Render;
+using Groundworks.Desktop.Showcase;
+using Groundworks.Platform;
+using Raylib_cs;
+
+namespace Groundworks.Desktop;
+
+/// <summary>
+/// Frames per second of the showcase (with extra lit meshes and its UI) drawn by the host, against the
+/// same meshes drawn by a plain Raylib loop with the same shader, in one window, vsync off. Rounds
+/// alternate so that a slow moment of the machine hits both sides alike.
+/// </summary>
+internal static unsafe class DrawBench
+{
+    const int Warmup = 120, FramesPerRound = 300, Rounds = 5;
+
+    public static int Run(LaunchOptions o)
+    {
+        var catalogue = new SceneCatalogue(new ShowcaseScene { benchMeshes = o.benchMeshes, benchStatic = o.benchStatic });
+        using var runtime = new Runtime(catalogue);
+        runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
+        using var host = new DesktopHost(runtime, SettingsStore.InMemory());
+        if (!host.Open(vsync: false)) return 1;
+        runtime.sceneManager.LoadNow(ShowcaseScene.SceneName);
+        const float Dt = 1f / 60f;
+        for (int i = 0; i < Warmup; i++) host.Frame(Dt);
+        int hostCalls = host.sceneRenderer.drawCalls;
+
+        // What the plain loop draws: every renderer of the scene as it stands now, one call each.
+        var items = new List<(Raylib_cs.Mesh mesh, Matrix4x4 world, Groundworks.Platform.Material m)>();
+        foreach (var r in host.scan.renderers)
+            items.Add((host.sceneRenderer.cache.Mesh(r.mesh).mesh, Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.material));
+        for (int i = 0; i < Warmup / 2; i++) Direct(host, items);
+
+        host.times = default;
+        var hostTimes = new List<double>(); var directTimes = new List<double>(); var emptyTimes = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < FramesPerRound; i++) host.Frame(Dt);
+            hostTimes.Add(sw.Elapsed.TotalSeconds / FramesPerRound);
+            sw.Restart();
+            for (int i = 0; i < FramesPerRound; i++) Direct(host, items);
+            directTimes.Add(sw.Elapsed.TotalSeconds / FramesPerRound);
+            sw.Restart();
+            for (int i = 0; i < FramesPerRound; i++) { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); Raylib.EndDrawing(); }
+            emptyTimes.Add(sw.Elapsed.TotalSeconds / FramesPerRound);
+        }
+        hostTimes.Sort(); directTimes.Sort(); emptyTimes.Sort();
+        double h = hostTimes[Rounds / 2], d = directTimes[Rounds / 2];
+        double ratio = h / d;
+        Console.WriteLine($"Drawing benchmark: showcase + {o.benchMeshes} {(o.benchStatic ? "static" : "movable")} lit meshes and UI, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, vsync off");
+        Console.WriteLine($"  renderers in scene  {items.Count}");
+        Console.WriteLine($"  host                {1 / h,8:0.0} fps  {h * 1000,6:0.00} ms/frame  {hostCalls} draw calls, {host.sceneRenderer.vertices} vertices (static merge: {host.sceneRenderer.staticBatches.batches.Count} meshes)");
+        Console.WriteLine($"    per frame: {host.times.Report()}");
+        Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls");
+        double e = emptyTimes[Rounds / 2];
+        Console.WriteLine($"  clear and present   {1 / e,8:0.0} fps  {e * 1000,6:0.00} ms/frame  (the floor: an empty frame)");
+        Console.WriteLine($"  host cost / plain   {ratio,8:0.000}   (goal: at most 1.15, host at least 120 fps)");
+        Console.WriteLine(1 / h >= 120 && ratio <= 1.15 ? "  goals met" : "  goals NOT met");
+        return 0;
+    }
+
+    /// <summary>A frame as a plain Raylib program draws it: sky colour, then one DrawMesh per mesh.</summary>
+    static void Direct(DesktopHost host, List<(Raylib_cs.Mesh mesh, Matrix4x4 world, Groundworks.Platform.Material m)> items)
+    {
+        var sr = host.sceneRenderer;
+        var lit = sr.lit;
+        var material = sr.material;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(sr.view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sr.projection));
+        Rlgl.SetCullFace(0);
+        foreach (var (mesh, world, m) in items)
+        {
+            material.Maps[0].Texture = sr.cache.Texture(m.mainTexture);
+            material.Maps[0].Color = SceneRenderer.Rl(m.color);
+            lit.Set(lit.locUv, SceneRenderer.UvTransform(m.mainTextureOffset, m.mainTextureScale));
+            lit.Set(lit.locSurface, new Vector2(m.glossiness, m.unlit ? 1 : 0));
+            Raylib.DrawMesh(mesh, material, world);
+        }
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        Raylib.EndDrawing();
+    }
+}

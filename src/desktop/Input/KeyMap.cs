@@ -1,0 +1,70 @@
+using Groundworks.Platform;
+using Raylib_cs;
+
+namespace Groundworks.Desktop;
+
+/// <summary>Every virtual key the platform has, paired with the physical key that holds it.</summary>
+internal static class KeyMap
+{
+    public static readonly (KeyCode code, KeyboardKey key)[] Pairs = Build();
+
+    static (KeyCode, KeyboardKey)[] Build()
+    {
+        var l = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i <= 9; i++) l.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) l.Add((KeyCode.A + i, KeyboardKey.A + i));
+        l.Add((KeyCode.UpArrow, KeyboardKey.Up));
+        l.Add((KeyCode.DownArrow, KeyboardKey.Down));
+        l.Add((KeyCode.LeftArrow, KeyboardKey.Left));
+        l.Add((KeyCode.RightArrow, KeyboardKey.Right));
+        l.Add((KeyCode.LeftShift, KeyboardKey.LeftShift));
+        l.Add((KeyCode.RightShift, KeyboardKey.RightShift));
+        l.Add((KeyCode.LeftControl, KeyboardKey.LeftControl));
+        l.Add((KeyCode.RightControl, KeyboardKey.RightControl));
+        l.Add((KeyCode.Space, KeyboardKey.Space));
+        l.Add((KeyCode.Escape, KeyboardKey.Escape));
+        l.Add((KeyCode.Return, KeyboardKey.Enter));
+        l.Add((KeyCode.Tab, KeyboardKey.Tab));
+        l.Add((KeyCode.Backspace, KeyboardKey.Backspace));
+        for (int i = 0; i < 12; i++) l.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return l.ToArray();
+    }
+
+    public static KeyboardKey ToRaylib(KeyCode code)
+    {
+        foreach (var (c, k) in Pairs) if (c == code) return k;
+        return KeyboardKey.Null;
+    }
+}
+
+/// <summary>What a key cap shows for each virtual key; made once, so drawing never formats strings.</summary>
+internal static class KeyLabels
+{
+    static readonly Dictionary<KeyCode, string> _labels = Build();
+
+    static Dictionary<KeyCode, string> Build()
+    {
+        var d = new Dictionary<KeyCode, string>();
+        foreach (KeyCode k in Enum.GetValues<KeyCode>())
+        {
+            d[k] = k switch
+            {
+                >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
+                KeyCode.UpArrow => "\u2191",
+                KeyCode.DownArrow => "\u2193",
+                KeyCode.LeftArrow => "\u2190",
+                KeyCode.RightArrow => "\u2192",
+                KeyCode.LeftShift or KeyCode.RightShift => "Shift",
+                KeyCode.LeftControl or KeyCode.RightControl => "Ctrl",
+                KeyCode.Escape => "Esc",
+                KeyCode.Return => "Enter",
+                KeyCode.Backspace => "Bksp",
+                KeyCode.None => "",
+                _ => k.ToString(),
+            };
+        }
+        return d;
+    }
+
+    public static string Label(KeyCode k) => _labels.TryGetValue(k, out var s) ? s : k.ToString();
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Groundworks.Desktop;
+
+/// <summary>What the command line asked for. Parsing never throws: a bad argument comes back as an error.</summary>
+public sealed record LaunchOptions
+{
+    public string scene { get; init; }
+    public int? mode { get; init; }
+    public int? level { get; init; }
+    public string screenshot { get; init; }
+    public int? frames { get; init; }
+    public bool headless { get; init; }
+    public bool help { get; init; }
+    /// <summary>Times the host against Raylib drawing the same meshes directly, in one window.</summary>
+    public bool benchDraw { get; init; }
+    public int benchMeshes { get; init; } = 300;
+    /// <summary>Bench meshes marked static, so the host may merge them.</summary>
+    public bool benchStatic { get; init; }
+    public bool noVsync { get; init; }
+
+    public const string Usage =
+        "Usage: Groundworks.Desktop [options]\n" +
+        "  --scene NAME        start in the named scene\n" +
+        "  --mode M            game mode: 0 tractor work, 1 construction machines\n" +
+        "  --level N           level number (1 or more) of the mode to start at\n" +
+        "  --screenshot FILE   write a PNG of the window after --frames frames, then exit\n" +
+        "  --frames N          run N frames, then exit\n" +
+        "  --headless          run the frames without a window (no drawing, no sound)\n" +
+        "  --no-vsync          draw as fast as the machine can\n" +
+        "  --bench-draw        time the showcase's drawing against plain Raylib drawing\n" +
+        "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
+        "  --static            mark the benchmark's meshes static\n" +
+        "  --help              show this text";
+
+    /// <summary>Reads the arguments; on a fault returns null options and a message naming the argument.</summary>
+    public static (LaunchOptions options, string error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o = o with { help = true }; break;
+                case "--headless": o = o with { headless = true }; break;
+                case "--no-vsync": o = o with { noVsync = true }; break;
+                case "--bench-draw": o = o with { benchDraw = true }; break;
+                case "--static": o = o with { benchStatic = true }; break;
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--scene needs a scene name");
+                    o = o with { scene = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file name ending in .png");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes PNG files; '{v}' does not end in .png");
+                    o = o with { screenshot = v };
+                    break;
+                }
+                case "--mode":
+                {
+                    var (n, err) = Int(a, Value(), 0, 1);
+                    if (err != null) return (null, err);
+                    o = o with { mode = n };
+                    break;
+                }
+                case "--level":
+                {
+                    var (n, err) = Int(a, Value(), 1, 10000);
+                    if (err != null) return (null, err);
+                    o = o with { level = n };
+                    break;
+                }
+                case "--frames":
+                {
+                    var (n, err) = Int(a, Value(), 1, 100_000_000);
+                    if (err != null) return (null, err);
+                    o = o with { frames = n };
+                    break;
+                }
+                case "--meshes":
+                {
+                    var (n, err) = Int(a, Value(), 1, 20000);
+                    if (err != null) return (null, err);
+                    o = o with { benchMeshes = n };
+                    break;
+                }
+                default:
+                    return (null, $"Unknown argument '{a}'");
+            }
+        }
+        if (o.screenshot != null && o.headless) return (null, "--screenshot needs a window; it cannot be combined with --headless");
+        if (o.screenshot != null && o.frames == null) o = o with { frames = 1 };
+        if (o.benchDraw && o.headless) return (null, "--bench-draw draws; it cannot be combined with --headless");
+        return (o, null);
+    }
+
+    static (int value, string error) Int(string name, string text, int min, int max)
+    {
+        if (text == null) return (0, $"{name} needs a number");
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            return (0, $"{name} needs a whole number, not '{text}'");
+        if (n < min || n > max) return (0, $"{name} must be between {min} and {max}, not {n}");
+        return (n, null);
+    }
+}

@@ -1,0 +1,395 @@
+using System.Numerics;
+using Groundworks.Platform;
+using Raylib_cs;
+using PColor = Groundworks.Platform.Color;
+using PMaterial = Groundworks.Platform.Material;
+using PTexture = Groundworks.Platform.Texture;
+using RColor = Raylib_cs.Color;
+using Environment = Groundworks.Platform.Environment;
+
+namespace Groundworks.Desktop.Render;
+
+/// <summary>
+/// Draws the 3D view of a scanned scene: sky, opaque geometry (static scenery merged), blob shadows,
+/// transparent geometry back to front, then particles facing the camera.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuCache _cache;
+    readonly LitShader _lit, _litInstanced;
+    Raylib_cs.Material _material, _materialInstanced;
+    readonly Dictionary<(GpuMesh, PMaterial), Group> _groups = new();
+    readonly List<Group> _usedGroups = new();
+    DrawItem[] _items = new DrawItem[64];
+    int _itemCount;
+    static readonly NearFirst FrontToBack = new();
+    readonly StaticBatches _static = new();
+    Sortable[] _transparent = new Sortable[64];
+    int _transparentCount;
+    readonly List<ParticleQuad> _particles = new();
+    readonly PMaterial _shadowMaterial;
+    readonly PTexture _shadowTexture, _particleTexture;
+    readonly Vector4[] _planes = new Vector4[6];
+    static readonly DepthFirst BackToFront = new();
+
+    public Matrix4x4 view, projection, viewProjection;
+    public Vector3 cameraPosition;
+    public Quaternion cameraRotation;
+    public bool hasCamera;
+    /// <summary>Draw calls of the last frame, for the benchmark's report.</summary>
+    public int drawCalls;
+    /// <summary>Vertices sent last frame: under software rendering they cost the main thread.</summary>
+    public int vertices;
+
+    public StaticBatches staticBatches => _static;
+    internal LitShader lit => _lit;
+    internal Raylib_cs.Material material => _material;
+    internal GpuCache cache => _cache;
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _lit = new LitShader(instanced: false);
+        if (!_lit.ok) Log.Warning("The lit shader did not compile; drawing the scene without lighting");
+        _litInstanced = new LitShader(instanced: true);
+        _material = Raylib.LoadMaterialDefault();
+        if (_lit.ok) _material.Shader = _lit.shader;
+        _materialInstanced = Raylib.LoadMaterialDefault();
+        if (_litInstanced.ok) _materialInstanced.Shader = _litInstanced.shader;
+        _shadowTexture = new PTexture("blob shadow", 64, 64, (x, y) =>
+        {
+            float dx = (x + 0.5f) / 32f - 1, dy = (y + 0.5f) / 32f - 1;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Mathx.Clamp01(1 - d);
+            return new PColor(0, 0, 0, a * a * (3 - 2 * a));
+        });
+        _particleTexture = new PTexture("soft particle", 32, 32, (x, y) =>
+        {
+            float dx = (x + 0.5f) / 16f - 1, dy = (y + 0.5f) / 16f - 1;
+            float a = Mathx.Clamp01(1 - MathF.Sqrt(dx * dx + dy * dy));
+            return new PColor(1, 1, 1, a * a);
+        });
+        _shadowMaterial = new PMaterial("blob shadow", new PColor(0, 0, 0, 0.45f), _shadowTexture) { unlit = true, transparent = true };
+    }
+
+    /// <summary>A new scene was loaded: start the static merge afresh.</summary>
+    public void SceneChanged() => _static.Reset();
+
+    public void Draw(Runtime rt, SceneScan scan, int width, int height)
+    {
+        drawCalls = 0; vertices = 0;
+        var env = scan.environment;
+        PColor skyTop = env?.skyTop ?? PColor.Hex(0x5B9BE0), skyHorizon = env?.skyHorizon ?? PColor.Hex(0xCFE4F5);
+        var cam = scan.camera;
+        hasCamera = cam != null;
+        if (cam == null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Rl(skyTop), Rl(skyHorizon));
+            return;
+        }
+        float aspect = height > 0 ? width / (float)height : 1;
+        cameraPosition = cam.transform.position;
+        cameraRotation = cam.transform.rotation;
+        view = ViewMath.View(cameraPosition, cameraRotation);
+        projection = ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 170f), aspect, Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.1f, cam.farClipPlane));
+        viewProjection = view * projection;
+        _pixelsPerUnitAtOne = height / (2 * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 170f) * MathF.PI / 360f));
+        ViewMath.FrustumPlanes(viewProjection, _planes);
+
+        Raylib.ClearBackground(Rl(PColor.Lerp(skyHorizon, env?.fogColor ?? skyHorizon, 0.5f)));
+        DrawSky(width, height, skyTop, skyHorizon);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        // The mirrored view shows outward faces wound clockwise.
+        Rlgl.SetCullFace(0);
+        SetFrameUniforms(scan, env);
+
+        _cache.frame++;
+        Sort(scan);
+        _static.Commit(_cache);
+        DrawOpaque();
+
+        Rlgl.DisableDepthMask();
+        DrawShadows(scan);
+        SortTransparent();
+        for (int i = 0; i < _transparentCount; i++) DrawRenderer(_transparent[i].renderer);
+        DrawParticles(rt);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        _cache.Prune();
+    }
+
+    void SetFrameUniforms(SceneScan scan, Environment env)
+    {
+        var light = scan.light;
+        var dir = light != null ? light.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        var lc = light != null ? light.color * light.intensity : new PColor(1, 0.97f, 0.9f);
+        var amb = env?.ambient ?? new PColor(0.42f, 0.44f, 0.48f);
+        var sky = env?.skyTop ?? PColor.Hex(0x5B9BE0);
+        var fog = env?.fogColor ?? PColor.Hex(0xCFE4F5);
+        Apply(_lit);
+        Apply(_litInstanced);
+        void Apply(LitShader sh)
+        {
+            if (!sh.ok) return;
+            sh.Set(sh.locLightDir, Vector3.Normalize(dir));
+            sh.Set(sh.locLightColor, new Vector3(lc.r, lc.g, lc.b));
+            sh.Set(sh.locAmbient, new Vector3(amb.r, amb.g, amb.b) * 1.25f);
+            sh.Set(sh.locSky, Vector3.Lerp(Vector3.One, new Vector3(sky.r, sky.g, sky.b), 0.35f) * 1.1f);
+            sh.Set(sh.locGround, new Vector3(0.78f, 0.72f, 0.62f));
+            sh.Set(sh.locViewPos, cameraPosition);
+            sh.Set(sh.locFogColor, new Vector3(fog.r, fog.g, fog.b));
+            sh.Set(sh.locFogRange, new Vector2(env?.fogStart ?? 60f, env?.fogEnd ?? 320f));
+        }
+    }
+
+    /// <summary>Copies of one mesh with one material, drawn in one call when there are several.</summary>
+    sealed class Group
+    {
+        public GpuMesh mesh;
+        public PMaterial material;
+        public Matrix4x4[] transforms = new Matrix4x4[8];
+        public int count;
+        public float nearest;
+    }
+
+    /// <summary>One opaque draw: a static merge or a group of dynamic copies, keyed for front-to-back order.</summary>
+    readonly record struct DrawItem(float key, StaticBatches.Batch batch, Group group);
+
+    /// <summary>Splits the frame's renderers into merged scenery, grouped opaque copies and transparent ones.</summary>
+    void Sort(SceneScan scan)
+    {
+        _transparentCount = 0;
+        foreach (var g in _usedGroups) g.count = 0;
+        _usedGroups.Clear();
+        _mirrored.Clear();
+        var list = scan.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.material.transparent)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                var d = Vector3.DistanceSquared(r.transform.position, cameraPosition);
+                _transparent[_transparentCount++] = new Sortable(d, r);
+                continue;
+            }
+            if (_static.Accepts(r)) { _static.Offer(r); continue; }
+            var gm = _cache.Mesh(r.mesh);
+            if (gm.mesh.VertexCount == 0) continue;
+            var world = r.transform.localToWorldMatrix;
+            var centre = Vector3.Transform(gm.centre, world);
+            float radius = gm.radius * ViewMath.MaxScale(world);
+            if (!ViewMath.SphereVisible(_planes, centre, radius)) continue;
+            if (world.GetDeterminant() < 0) { _mirrored.Add(r); continue; }
+            // Small on screen: the coarse cut looks the same and costs a fraction of the vertices.
+            if (gm.coarse != null && radius * _pixelsPerUnitAtOne < CoarseBelowPixels * Vector3.Distance(centre, cameraPosition)) gm = gm.coarse;
+            if (!_groups.TryGetValue((gm, r.material), out var g))
+                _groups[(gm, r.material)] = g = new Group { mesh = gm, material = r.material };
+            if (g.count == 0) { _usedGroups.Add(g); g.nearest = float.MaxValue; }
+            if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
+            g.transforms[g.count++] = Matrix4x4.Transpose(world);
+            g.nearest = MathF.Min(g.nearest, OrderKey(centre, radius));
+        }
+    }
+
+    readonly List<MeshRenderer> _mirrored = new();
+    float _pixelsPerUnitAtOne;
+    /// <summary>On-screen radius in pixels under which a primitive is drawn from its coarse cut.</summary>
+    const float CoarseBelowPixels = 14f;
+
+    /// <summary>Near things first so the depth test spares the pixels behind them; ground-sized things last.</summary>
+    float OrderKey(Vector3 centre, float radius)
+    {
+        float d = Vector3.Distance(centre, cameraPosition);
+        // The biggest (the ground) goes last of all, so roads and fields laid on it are drawn before it.
+        return radius > 40 ? 1e6f + radius : MathF.Max(0, d - radius);
+    }
+
+    void DrawOpaque()
+    {
+        _itemCount = 0;
+        foreach (var b in _static.batches)
+            if (ViewMath.SphereVisible(_planes, b.centre, b.radius)) AddItem(new DrawItem(OrderKey(b.centre, b.radius), b, null));
+        foreach (var g in _usedGroups) AddItem(new DrawItem(g.nearest, null, g));
+        Array.Sort(_items, 0, _itemCount, FrontToBack);
+        for (int i = 0; i < _itemCount; i++)
+        {
+            var it = _items[i];
+            if (it.batch != null)
+            {
+                Use(it.batch.material, _lit, ref _material);
+                DrawRaw(it.batch.mesh, Matrix4x4.Identity);
+                continue;
+            }
+            var g = it.group;
+            if (g.count == 1 || !_litInstanced.ok)
+            {
+                Use(g.material, _lit, ref _material);
+                for (int k = 0; k < g.count; k++) { Raylib.DrawMesh(g.mesh.mesh, _material, g.transforms[k]); drawCalls++; vertices += g.mesh.mesh.VertexCount; }
+            }
+            else
+            {
+                Use(g.material, _litInstanced, ref _materialInstanced);
+                fixed (Matrix4x4* m = g.transforms) Raylib.DrawMeshInstanced(g.mesh.mesh, _materialInstanced, m, g.count);
+                drawCalls++; vertices += g.mesh.mesh.VertexCount * g.count;
+            }
+        }
+        // A negative scale turns faces inside out: cull the other side for those.
+        if (_mirrored.Count == 0) return;
+        Rlgl.SetCullFace(1);
+        foreach (var r in _mirrored)
+        {
+            Use(r.material, _lit, ref _material);
+            DrawRaw(_cache.Mesh(r.mesh).mesh, r.transform.localToWorldMatrix);
+        }
+        Rlgl.SetCullFace(0);
+    }
+
+    void AddItem(DrawItem it)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = it;
+    }
+
+    sealed class NearFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.key.CompareTo(b.key);
+    }
+
+    void SortTransparent() => Array.Sort(_transparent, 0, _transparentCount, BackToFront);
+
+    void DrawRenderer(MeshRenderer r)
+    {
+        var g = _cache.Mesh(r.mesh);
+        if (g.mesh.VertexCount == 0) return;
+        var world = r.transform.localToWorldMatrix;
+        var centre = Vector3.Transform(g.centre, world);
+        if (!ViewMath.SphereVisible(_planes, centre, g.radius * ViewMath.MaxScale(world))) return;
+        Use(r.material, _lit, ref _material);
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(1);
+        DrawRaw(g.mesh, world);
+        if (mirrored) Rlgl.SetCullFace(0);
+    }
+
+    void DrawRaw(Raylib_cs.Mesh mesh, Matrix4x4 world)
+    {
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        drawCalls++; vertices += mesh.VertexCount;
+    }
+
+    /// <summary>Points a shared Raylib material at a platform material; uniforms only when they change.</summary>
+    void Use(PMaterial m, LitShader sh, ref Raylib_cs.Material target)
+    {
+        var map = &target.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = _cache.Texture(m.mainTexture);
+        map->Color = Rl(m.color);
+        if (!sh.ok) return;
+        var uv = UvTransform(m.mainTextureOffset, m.mainTextureScale);
+        if (uv != sh.lastUv) { sh.Set(sh.locUv, uv); sh.lastUv = uv; }
+        var surface = new Vector2(Mathx.Clamp01(m.glossiness), m.unlit ? 1 : 0);
+        if (surface != sh.lastSurface) { sh.Set(sh.locSurface, surface); sh.lastSurface = surface; }
+    }
+
+    /// <summary>Offset and scale as the usual engine convention has them, with v growing up the texture
+    /// (our texture rows run from the top): uv' = (u * sx + ox, v * sy + 1 - sy - oy).</summary>
+    internal static Vector4 UvTransform(Vector2 offset, Vector2 scale) => new(offset.X, 1 - scale.Y - offset.Y, scale.X, scale.Y);
+
+    void DrawShadows(SceneScan scan)
+    {
+        if (scan.shadows.Count == 0) return;
+        var plane = Platform.Mesh.Plane;
+        var g = _cache.Mesh(plane);
+        for (int i = 0; i < scan.shadows.Count; i++)
+        {
+            var s = scan.shadows[i];
+            var p = s.transform.position;
+            float size = Math.Max(0.05f, s.radius * 2);
+            // Flat ground: the shadow lies just above y = 0, facing the way the vehicle faces.
+            var fwd = s.transform.forward; fwd.Y = 0;
+            float yaw = fwd.LengthSquared() > 1e-6f ? MathF.Atan2(fwd.X, fwd.Z) : 0;
+            var world = Matrix4x4.CreateScale(size, 1, size * 1.25f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z);
+            if (!ViewMath.SphereVisible(_planes, new Vector3(p.X, 0, p.Z), size)) continue;
+            _shadowMaterial.color = new PColor(0, 0, 0, Mathx.Clamp01(s.opacity));
+            Use(_shadowMaterial, _lit, ref _material);
+            DrawRaw(g.mesh, world);
+        }
+    }
+
+    void DrawParticles(Runtime rt)
+    {
+        _particles.Clear();
+        PlatformBridge.CollectParticles(rt, _particles);
+        if (_particles.Count == 0) return;
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        var tex = _cache.Texture(_particleTexture);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(7);
+        for (int i = 0; i < _particles.Count; i++)
+        {
+            var q = _particles[i];
+            float h = q.size * 0.5f;
+            float c = MathF.Cos(q.rotation), s = MathF.Sin(q.rotation);
+            var rr = (right * c + up * s) * h;
+            var uu = (up * c - right * s) * h;
+            var col = Rl(q.color);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Corner(q.position - rr + uu, 0, 0);
+            Corner(q.position - rr - uu, 0, 1);
+            Corner(q.position + rr - uu, 1, 1);
+            Corner(q.position + rr + uu, 1, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+    }
+
+    static void Corner(Vector3 p, float u, float v) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex3f(p.X, p.Y, p.Z); }
+
+    /// <summary>The sky gradient behind everything, its horizon where the camera sees the horizon. Below the
+    /// horizon the clear colour shows wherever the ground does not reach; the ground covers the rest.</summary>
+    void DrawSky(int w, int h, PColor top, PColor horizon)
+    {
+        var flat = Vector3.Transform(Vector3.UnitZ, cameraRotation); flat.Y = 0;
+        float hy;
+        if (flat.LengthSquared() < 1e-6f) hy = Vector3.Transform(Vector3.UnitZ, cameraRotation).Y < 0 ? -h : 2 * h;
+        else if (ViewMath.ToScreen(viewProjection, cameraPosition + Vector3.Normalize(flat) * 1000f, new Vector2(w, h), out var px)) hy = px.Y;
+        else hy = h / 2f;
+        int horizonY = (int)Math.Clamp(hy, -h, 2 * h);
+        int band = Math.Max(1, (int)(h * 0.85f));
+        int topY = horizonY - band;
+        if (horizonY <= 0) return;
+        if (topY > 0) Raylib.DrawRectangle(0, 0, w, topY, Rl(top));
+        Raylib.DrawRectangleGradientV(0, topY, w, band, Rl(top), Rl(horizon));
+    }
+
+    public static RColor Rl(PColor c, float alpha = 1f) => new(
+        (byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * alpha * 255 + 0.5f), 0, 255));
+
+    readonly record struct Sortable(float distance, MeshRenderer renderer);
+
+    sealed class DepthFirst : IComparer<Sortable>
+    {
+        public int Compare(Sortable a, Sortable b) => b.distance.CompareTo(a.distance);
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        // The materials' maps belong to Raylib; their shaders are the lit ones, unloaded above.
+        Raylib.MemFree(_material.Maps);
+        Raylib.MemFree(_materialInstanced.Maps);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Groundworks.Platform;
+
+namespace Groundworks.Desktop.Render;
+
+/// <summary>
+/// Static scenery merged into a few meshes per material, so a field of fence posts is a handful of draw
+/// calls. The merge is rebuilt only when the set of visible static renderers, or one of their poses,
+/// changes; a "static" renderer that keeps moving is drawn on its own instead.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    internal readonly record struct Entry(MeshRenderer renderer, int transformVersion, int meshVersion, Material material);
+
+    internal sealed class Batch
+    {
+        public Material material;
+        public Raylib_cs.Mesh mesh;
+        public Vector3 centre;
+        public float radius;
+    }
+
+    public readonly List<Batch> batches = new();
+    List<Entry> _current = new(), _next = new();
+    readonly Dictionary<MeshRenderer, int> _moves = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, int> _lastVersion = new(ReferenceEqualityComparer.Instance);
+    // Merges are per material and per patch of ground, so the camera's frustum can drop whole patches.
+    readonly Dictionary<(Material, int, int), List<MeshRenderer>> _groups = new();
+    const float Cell = 40f;
+    /// <summary>Changes of pose after which a static renderer counts as moving.</summary>
+    const int MovesAllowed = 3;
+    public int rebuilds { get; private set; }
+
+    /// <summary>True when the renderer belongs in a merge (opaque, not seen to move).</summary>
+    public bool Accepts(MeshRenderer r)
+        => r.isStatic && !r.material.transparent && (!_moves.TryGetValue(r, out int m) || m <= MovesAllowed);
+
+    public void Offer(MeshRenderer r) => _next.Add(new Entry(r, r.transform.version, r.mesh.version, r.material));
+
+    /// <summary>Called after every renderer was offered; rebuilds the merge when what was offered changed.</summary>
+    public bool Commit(GpuCache cache)
+    {
+        bool same = _next.Count == _current.Count;
+        for (int i = 0; same && i < _next.Count; i++) same = _next[i] == _current[i];
+        if (same) { _next.Clear(); return false; }
+        // Count moves of renderers merged before, to catch scenery that animates.
+        foreach (var e in _next)
+        {
+            if (_lastVersion.TryGetValue(e.renderer, out int v) && v != e.transformVersion)
+                _moves[e.renderer] = _moves.TryGetValue(e.renderer, out int m) ? m + 1 : 1;
+            _lastVersion[e.renderer] = e.transformVersion;
+        }
+        (_current, _next) = (_next, _current);
+        _next.Clear();
+        Rebuild(cache);
+        return true;
+    }
+
+    void Rebuild(GpuCache cache)
+    {
+        rebuilds++;
+        Release();
+        foreach (var l in _groups.Values) l.Clear();
+        foreach (var e in _current)
+        {
+            var p = e.renderer.transform.position;
+            var key = (e.material, (int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            if (!_groups.TryGetValue(key, out var l)) _groups[key] = l = new List<MeshRenderer>();
+            l.Add(e.renderer);
+        }
+        foreach (var ((material, _, _), list) in _groups)
+        {
+            if (list.Count == 0) continue;
+            var geo = new Geometry();
+            foreach (var r in list)
+            {
+                var src = cache.Mesh(r.mesh).geometry;
+                if (geo.vertexCount + src.vertexCount > ushort.MaxValue) { Flush(material, geo); geo = new Geometry(); }
+                if (src.vertexCount > ushort.MaxValue) continue;
+                geo.Append(src, r.transform.localToWorldMatrix);
+            }
+            Flush(material, geo);
+        }
+        // Materials no longer in use drop out of the grouping table.
+        if (_groups.Count > 64)
+        {
+            var empty = _groups.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList();
+            foreach (var m in empty) _groups.Remove(m);
+        }
+    }
+
+    void Flush(Material material, Geometry geo)
+    {
+        if (geo.vertexCount == 0) return;
+        var (c, r) = geo.BoundingSphere();
+        batches.Add(new Batch { material = material, mesh = GpuCache.Upload(geo), centre = c, radius = r });
+    }
+
+    void Release()
+    {
+        foreach (var b in batches) Raylib_cs.Raylib.UnloadMesh(b.mesh);
+        batches.Clear();
+    }
+
+    /// <summary>A new scene: forget which renderers were seen moving.</summary>
+    public void Reset() { _moves.Clear(); _lastVersion.Clear(); }
+
+    public void Dispose() => Release();
+}

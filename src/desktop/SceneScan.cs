@@ -1,0 +1,74 @@
+using Groundworks.Platform;
+using Environment = Groundworks.Platform.Environment;
+
+namespace Groundworks.Desktop;
+
+/// <summary>
+/// One walk over the loaded scenes after the frame's logic, gathering what the host draws and plays.
+/// The lists are reused, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class SceneScan
+{
+    public readonly List<MeshRenderer> renderers = new();
+    public readonly List<BlobShadow> shadows = new();
+    public readonly List<Canvas> canvases = new();
+    public readonly List<AudioSource> audioSources = new();
+    public readonly List<MinimapMarker> markers = new();
+    public Camera camera;
+    public Light light;
+    public Environment environment;
+    public Minimap minimap;
+
+    public void Scan(Runtime rt)
+    {
+        renderers.Clear(); shadows.Clear(); canvases.Clear(); audioSources.Clear(); markers.Clear();
+        camera = null; light = null; environment = null; minimap = null;
+        var sm = rt.sceneManager;
+        Roots(sm.survivors._roots);
+        Roots(sm.active._roots);
+        // Canvases with a higher sorting order draw later; equal ones keep scene order.
+        SortCanvases();
+    }
+
+    void Roots(List<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false);
+    }
+
+    void Visit(SceneObject o, bool underCanvas)
+    {
+        if (!o.activeInHierarchy || o.isDestroyed) return;
+        var bs = o._behaviours;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            var b = bs[i];
+            if (!b.isActiveAndEnabled) continue;
+            switch (b)
+            {
+                case MeshRenderer r: if (r.mesh != null && r.material != null) renderers.Add(r); break;
+                case Canvas c: if (!underCanvas) canvases.Add(c); underCanvas = true; break;
+                case AudioSource s: audioSources.Add(s); break;
+                case BlobShadow s: shadows.Add(s); break;
+                case Camera c: if (camera == null || c.depth > camera.depth) camera = c; break;
+                case Light l: if (light == null && l.type == LightType.Directional) light = l; break;
+                case Environment e: environment ??= e; break;
+                case Minimap m: minimap ??= m; break;
+                case MinimapMarker m: markers.Add(m); break;
+            }
+        }
+        var ch = o.transform._children;
+        for (int i = 0; i < ch.Count; i++) Visit(ch[i].sceneObject, underCanvas);
+    }
+
+    void SortCanvases()
+    {
+        // Insertion sort: stable, no allocation, and canvases are few.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+    }
+}
