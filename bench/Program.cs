@@ -1,10 +1,86 @@
+using Groundworks.Robustness;
+
 namespace Groundworks.Bench;
 
 public static class Program
 {
+    const string Usage = """
+        usage: dotnet run -c Release --project bench -- <command> [options]
+          goals                      every goal below, one line each
+          alloc | frame | build | memory
+                                     one goal: bytes per gameplay frame, frame cost, scene build, peak memory
+          window                     the desktop host under Xvfb: start to first frame, fps and memory per level
+          soak [--frames N] [--seed N] [--folder PATH]
+                                     random fingers and keys from the first scene (default 100000 frames)
+          anything else              BenchmarkDotNet (for example --filter '*GamePlay*')
+        """;
+
     public static int Main(string[] args)
     {
+        string command = args.Length > 0 ? args[0] : "";
+        try
+        {
+            switch (command)
+            {
+                case "goals":
+                    Goals.BuildTime();
+                    Goals.Allocations();
+                    Goals.FrameCost();
+                    Goals.HeadlessMemory();
+                    return Goals.missed == 0 ? 0 : 1;
+                case "alloc": Goals.Allocations(); return Goals.missed == 0 ? 0 : 1;
+                case "frame": Goals.FrameCost(); return Goals.missed == 0 ? 0 : 1;
+                case "build": Goals.BuildTime(); return Goals.missed == 0 ? 0 : 1;
+                case "memory": Goals.HeadlessMemory(); return Goals.missed == 0 ? 0 : 1;
+                case "window": WindowGoals.Run(); return Goals.missed == 0 ? 0 : 1;
+                case "soak": return Soak(args.AsSpan(1));
+                case "help" or "--help" or "-h": Console.WriteLine(Usage); return 0;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
+
+    static int Soak(ReadOnlySpan<string> args)
+    {
+        int frames = 100_000, seed = System.Environment.TickCount;
+        string folder = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--frames": frames = ParseInt(args[i], value); break;
+                case "--seed": seed = ParseInt(args[i], value); break;
+                case "--folder": folder = value; break;
+                default: throw new ArgumentException($"Unknown soak option '{args[i]}'");
+            }
+            i++;
+        }
+        Console.WriteLine($"soak seed {seed}, {frames} frames");
+        bool temp = folder == null;
+        folder ??= Directory.CreateTempSubdirectory("groundworks-soak-").FullName;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var result = new RandomSoak(new SoakOptions { seed = seed, frames = frames, folder = folder, progress = Console.WriteLine }).Run();
+        Console.WriteLine(result.Summary());
+        Console.WriteLine($"soak took {sw.Elapsed.TotalSeconds:F1} s");
+        if (result.ok)
+        {
+            if (temp) Directory.Delete(folder, true);
+            Console.WriteLine($"soak seed {seed}: passed");
+            return 0;
+        }
+        Console.WriteLine($"soak seed {seed}: FAILED; the progress folder is kept at {folder}");
+        return 1;
+    }
+
+    static int ParseInt(string option, string value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+            ? n : throw new ArgumentException($"{option} takes a whole number, not '{value}'");
 }

@@ -2,9 +2,11 @@ using Groundworks.Platform;
 
 // Every save holds one generation: "n" and every pad key equal the same number, so a reader can
 // tell a whole store from a torn one. Carries on from whatever generation the folder holds.
+// "play": the real game saving as it plays, for the test that kills it mid-level and mid-purchase.
+if (args.Length == 2 && args[0] == "play") return Groundworks.Robustness.SavePlay.RunChild(args[1]);
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: StoreKiller <folder> [pad keys]");
+    Console.Error.WriteLine("usage: StoreKiller <folder> [pad keys] | StoreKiller play <folder>");
     return 2;
 }
 int pads = args.Length > 1 ? int.Parse(args[1]) : 40;

@@ -11,7 +11,7 @@ public class StoreCrashTests
     public StoreCrashTests(ITestOutputHelper output) { _out = output; }
 
     /// <summary>The saver is built next to the tests: tests/StoreKiller/bin/(configuration)/(framework)/.</summary>
-    static string KillerDll()
+    internal static string KillerDll()
     {
         var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = testBin.Name, configuration = testBin.Parent.Name;
@@ -21,7 +21,7 @@ public class StoreCrashTests
         return dll;
     }
 
-    static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -1,0 +1,89 @@
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+
+namespace Groundworks.Bench;
+
+/// <summary>A headless game sitting in one construction level with the briefing closed, as a player finds it
+/// a few seconds in. Benchmarks and goal commands share it so they measure the same frame.</summary>
+public sealed class GamePlaySession : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public Runtime rt { get; }
+    public int level { get; }
+
+    static int _levelCount = -1;
+
+    /// <summary>The construction levels the gameplay scene holds, read from the scene as a player's game builds it.</summary>
+    public static int LevelCount
+    {
+        get
+        {
+            if (_levelCount >= 0) return _levelCount;
+            GameStatics.Reset();
+            Mode_selection.mode_nmbr = 1;
+            using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+            rt.sceneManager.LoadNow("GamePlay");
+            _levelCount = rt.sceneManager.FindObjectOfType<LevelManager>()?.Levels?.Length ?? 0;
+            return _levelCount;
+        }
+    }
+
+    /// <summary>The keys held by "working" frames: throttle, boom down, swing; held the whole time, so steady.</summary>
+    public static readonly KeyCode[] WorkingKeys = { KeyCode.W, KeyCode.G, KeyCode.R };
+
+    public GamePlaySession(int level, bool working = false, int warmupFrames = 600)
+    {
+        GameStatics.Reset();
+        Mode_selection.mode_nmbr = 1;
+        rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+        rt.ui.screenSize = new System.Numerics.Vector2(1280, 720);
+        rt.settings.SetInt("level1", level);
+        rt.settings.SetInt("levelUnlock1", level);
+        this.level = level;
+        rt.sceneManager.LoadNow("GamePlay");
+        rt.Step(Dt);
+        // Level 1 opens with the story intro; a player skips it, then closes the briefing.
+        var demo = rt.sceneManager.FindObjectOfType<DemoScene>();
+        if (demo != null && demo.DemoObject != null && demo.DemoObject.activeInHierarchy)
+        {
+            rt.ui.Click(demo.SkipButton.GetBehaviour<Button>());
+            rt.StepUntil(() => Find("MissionPanel")?.activeSelf == true, "the briefing after the intro is skipped", 30, Dt);
+        }
+        Tap(KeyCode.Return);
+        if (Find("MissionPanel")?.activeSelf != false || Find("GamePlayPanel")?.activeInHierarchy != true)
+            throw new InvalidOperationException($"Level {level} is not being played after its opening: the briefing or the intro is still up");
+        if (working) foreach (var k in WorkingKeys) rt.input.SetKeyboardKey(k, true);
+        for (int i = 0; i < warmupFrames; i++) rt.Step(Dt);
+    }
+
+    SceneObject Find(string name)
+    {
+        foreach (var r in rt.sceneManager.active.roots)
+        {
+            if (r.name == name) return r;
+            var f = r.FindDeep(name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    void Tap(KeyCode k)
+    {
+        rt.input.SetKeyboardKey(k, true);
+        rt.Step(Dt);
+        rt.input.SetKeyboardKey(k, false);
+        rt.Step(Dt);
+    }
+
+    public void Step()
+    {
+        rt.MakeCurrent();
+        rt.Step(Dt);
+    }
+
+    /// <summary>Lines the frames logged as errors; a benchmark of a broken level measures nothing.</summary>
+    public IEnumerable<string> Errors => rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public void Dispose() => rt.Dispose();
+}

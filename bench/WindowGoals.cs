@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Groundworks.Bench;
+
+/// <summary>The goals only the window can show, timed from outside the desktop process: start to first frame,
+/// frames per second of each construction level at 1280 x 720 with vsync off, and peak memory.</summary>
+public static partial class WindowGoals
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    [GeneratedRegex(@"First frame drawn (\d+(?:\.\d+)?) s after process start")]
+    private static partial Regex FirstFrame();
+
+    public static void Run(int frames = 900)
+    {
+        var home = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
+        try
+        {
+            for (int level = 1; level <= GamePlaySession.LevelCount; level++)
+            {
+                var sw = Stopwatch.StartNew();
+                double firstSeen = -1;
+                var args = new[] { "--scene", "GamePlay", "--mode", "1", "--level", level.ToString(Inv), "--frames", frames.ToString(Inv), "--no-vsync" };
+                var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), line =>
+                {
+                    if (firstSeen < 0 && FirstFrame().IsMatch(line)) firstSeen = sw.Elapsed.TotalSeconds;
+                });
+                var own = run.output.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success);
+                if (run.exitCode != 0 || own == null)
+                {
+                    Goals.Report($"window, construction level {level}", $"not measured: the desktop host exited {run.exitCode} without its first-frame line ({Tail(run.errors)})", "a window", false);
+                    continue;
+                }
+                double start = double.Parse(own.Groups[1].Value, Inv);
+                // From the first frame to the exit: the rest of the frames and the window's close, so a little low.
+                double fps = (frames - 1) / Math.Max(1e-6, run.seconds - firstSeen);
+                Goals.Report($"process start to first drawn frame, construction level {level}",
+                    string.Create(Inv, $"{start:F3} s by the game's clock, {firstSeen:F3} s seen from outside"), "under 1 s", start < 1);
+                Goals.Report($"frames per second, 1280 x 720 under Xvfb, construction level {level}",
+                    string.Create(Inv, $"{fps:F0} fps over {frames - 1} frames, vsync off"), "at least 120", fps >= 120);
+                Goals.Report($"peak memory, window, construction level {level}",
+                    string.Create(Inv, $"{run.peakBytes / 1048576.0:F0} MB resident"), "under 300 MB", run.peakBytes > 0 && run.peakBytes < 300L << 20);
+            }
+        }
+        finally { Directory.Delete(home, true); }
+    }
+
+    static string Tail(string s)
+    {
+        var lines = s.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length == 0 ? "no output" : string.Join(" / ", lines.TakeLast(2));
+    }
+}

@@ -1,0 +1,44 @@
+using Groundworks.Robustness;
+using Groundworks.Tests.Platform.Storage;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Groundworks.Tests.Robustness;
+
+/// <summary>Random fingers and keys all over the game from its first scene; the long run is a bench command.</summary>
+public class RandomSoakTests
+{
+    readonly ITestOutputHelper _out;
+    public RandomSoakTests(ITestOutputHelper output) { _out = output; }
+
+    [Fact]
+    public void Ten_thousand_frames_of_random_input_throw_nothing_leak_nothing_and_leave_a_loadable_store()
+    {
+        // GROUNDWORKS_SOAK_SEED replays a failure.
+        int seed = int.TryParse(System.Environment.GetEnvironmentVariable("GROUNDWORKS_SOAK_SEED"), out var s) ? s : System.Environment.TickCount;
+        _out.WriteLine($"seed {seed}");
+        using var dir = new TempFolder();
+        var result = new RandomSoak(new SoakOptions { seed = seed, frames = 10_000, folder = dir.path, progress = _out.WriteLine }).Run();
+        _out.WriteLine(result.Summary());
+        Assert.True(result.ok, result.Summary());
+        Assert.True(result.framesPerScene.Count > 1, $"the run never left its first scene (seed {seed})");
+    }
+
+    [Fact]
+    public void A_seed_replays_the_same_run()
+    {
+        int seed = System.Environment.TickCount;
+        _out.WriteLine($"seed {seed}");
+        string Play()
+        {
+            using var dir = new TempFolder();
+            var r = new RandomSoak(new SoakOptions { seed = seed, frames = 4000, folder = dir.path }).Run();
+            // Memory readings differ run to run; where the run went must not.
+            return $"{r.sceneLoads} loads, {r.restarts} restarts, {r.presses}/{r.buttonPresses}/{r.keyPresses} presses, "
+                + string.Join(", ", r.framesPerScene.OrderBy(kv => kv.Key, StringComparer.Ordinal)) + "; " + string.Join(", ", r.controlsAimedAt.Order(StringComparer.Ordinal))
+                + "; saved " + File.ReadAllText(dir.File("progress.json"));
+        }
+        string first = Play(), second = Play();
+        Assert.True(first == second, $"seed {seed} went two ways:\n{first}\n{second}");
+    }
+}
