@@ -65,7 +65,8 @@ internal sealed class DesktopHost : IDisposable
         _audio = new AudioPlayer(runtime.Log);
         PlatformBridge.CollectSoundBank(_bank);
         _audio.Prepare(_bank);
-        PlatformBridge.BindDesktopAxes(runtime);
+        PlatformBridge.BindDesktopKeys(runtime);
+        PlatformBridge.UseDesktopLinks(runtime);
         var problem = PlatformBridge.LoadProblem(_settings);
         if (problem != null) _hud.ShowBanner(problem);
         return true;
@@ -96,7 +97,7 @@ internal sealed class DesktopHost : IDisposable
         _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
         long t2 = Stopwatch.GetTimestamp();
         _hud.DrawMinimap(_scan, screen);
-        _ui.Draw(_scan, screen);
+        _ui.Draw(runtime, screen);
         _hud.DrawFade(screen);
         _hud.DrawBanner(screen);
         _hud.EndFrame();

@@ -1,43 +1,44 @@
 using System.Numerics;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 
 namespace Groundworks.Desktop;
 
-/// <summary>
-/// Everything the host asks of runtime services that are still settling, in one file, so a change of
-/// their shape is a change here only.
-/// </summary>
+/// <summary>Everything the host asks of the runtime's services, in one file, so a change of their shape is a change here only.</summary>
 internal static class PlatformBridge
 {
     // Pointer: the left mouse button is the player's finger.
-    public static void PointerDown(Runtime rt, Vector2 px) { }
-    public static void PointerMove(Runtime rt, Vector2 px) { }
-    public static void PointerUp(Runtime rt, Vector2 px) { }
+    public static void PointerDown(Runtime rt, Vector2 px) => rt.ui.PointerDown(px);
+    public static void PointerMove(Runtime rt, Vector2 px) => rt.ui.PointerMove(px);
+    public static void PointerUp(Runtime rt, Vector2 px) => rt.ui.PointerUp(px);
     public static void SetScreenSize(Runtime rt, Vector2 px) => rt.ui.screenSize = px;
+    public static IReadOnlyList<Canvas> CanvasesInDrawOrder(Runtime rt) => rt.ui.CanvasesInDrawOrder();
 
     // Keyboard and mouse axes.
-    public static void SetKey(Runtime rt, KeyCode key, bool down) { }
-    public static void SetAxis(Runtime rt, string axis, float value) { }
-    /// <summary>The driving bindings of the desktop controls: throttle, steering and brake.</summary>
-    public static void BindDesktopAxes(Runtime rt) { }
+    public static void SetKey(Runtime rt, KeyCode key, bool down) => rt.input.SetKeyboardKey(key, down);
+    /// <summary>Mouse movement and wheel for the coming frame (the axes reset every frame).</summary>
+    public static void AddFrameAxis(Runtime rt, string axis, float delta)
+    {
+        if (delta != 0) rt.input.AddFrameAxis(axis, delta);
+    }
+    /// <summary>The desktop's own bindings beyond the runtime's driving axes: Space brakes.</summary>
+    public static void BindDesktopKeys(Runtime rt) => rt.input.BindButton("Brake", KeyCode.Space);
 
-    // Particles, drawn as camera-facing quads.
-    public static void CollectParticles(Runtime rt, List<ParticleQuad> into) { }
+    // Synthesised clips, made at start-up so the first play does not stall.
+    public static void CollectSoundBank(List<AudioClip> into)
+    {
+        foreach (var name in SoundBank.Names) into.Add(SoundBank.Get(name));
+    }
 
-    // Synthesised clips, uploaded at start-up so the first play does not hitch.
-    public static void CollectSoundBank(List<AudioClip> into) { }
-
-    // The settings store on disk, and what went wrong reading it.
-    public static SettingsStore OpenSettings() => SettingsStore.InMemory();
-    public static string LoadProblem(SettingsStore store) => null;
+    // The settings store on disk (GROUNDWORKS_HOME overrides its folder), and what went wrong reading it.
+    public static SettingsStore OpenSettings() => SettingsStore.OpenDefault();
+    public static string LoadProblem(SettingsStore store) => store?.loadProblem;
     public static void SaveSettings(SettingsStore store)
     {
         try { store?.Save(); }
         catch (Exception e) { Console.Error.WriteLine($"[Error] Saving progress failed: {e.Message}"); }
     }
 
+    public static void UseDesktopLinks(Runtime rt) => rt.app.urlOpener = AppServices.OpenWithDesktop;
     public static bool QuitRequested(Runtime rt) => rt.app.quitRequested;
 }
-
-/// <summary>One live particle as the renderer needs it.</summary>
-internal readonly record struct ParticleQuad(Vector3 position, float size, Groundworks.Platform.Color color, float rotation);

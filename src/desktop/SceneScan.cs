@@ -11,7 +11,7 @@ internal sealed class SceneScan
 {
     public readonly List<MeshRenderer> renderers = new();
     public readonly List<BlobShadow> shadows = new();
-    public readonly List<Canvas> canvases = new();
+    public readonly List<ParticleSystem> particles = new();
     public readonly List<AudioSource> audioSources = new();
     public readonly List<MinimapMarker> markers = new();
     public Camera camera;
@@ -21,21 +21,19 @@ internal sealed class SceneScan
 
     public void Scan(Runtime rt)
     {
-        renderers.Clear(); shadows.Clear(); canvases.Clear(); audioSources.Clear(); markers.Clear();
+        renderers.Clear(); shadows.Clear(); particles.Clear(); audioSources.Clear(); markers.Clear();
         camera = null; light = null; environment = null; minimap = null;
         var sm = rt.sceneManager;
         Roots(sm.survivors._roots);
         Roots(sm.active._roots);
-        // Canvases with a higher sorting order draw later; equal ones keep scene order.
-        SortCanvases();
     }
 
     void Roots(List<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
 
-    void Visit(SceneObject o, bool underCanvas)
+    void Visit(SceneObject o)
     {
         if (!o.activeInHierarchy || o.isDestroyed) return;
         var bs = o._behaviours;
@@ -46,7 +44,7 @@ internal sealed class SceneScan
             switch (b)
             {
                 case MeshRenderer r: if (r.mesh != null && r.material != null) renderers.Add(r); break;
-                case Canvas c: if (!underCanvas) canvases.Add(c); underCanvas = true; break;
+                case ParticleSystem p: if (p.particleCount > 0) particles.Add(p); break;
                 case AudioSource s: audioSources.Add(s); break;
                 case BlobShadow s: shadows.Add(s); break;
                 case Camera c: if (camera == null || c.depth > camera.depth) camera = c; break;
@@ -57,18 +55,6 @@ internal sealed class SceneScan
             }
         }
         var ch = o.transform._children;
-        for (int i = 0; i < ch.Count; i++) Visit(ch[i].sceneObject, underCanvas);
-    }
-
-    void SortCanvases()
-    {
-        // Insertion sort: stable, no allocation, and canvases are few.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder) { canvases[j + 1] = canvases[j]; j--; }
-            canvases[j + 1] = c;
-        }
+        for (int i = 0; i < ch.Count; i++) Visit(ch[i].sceneObject);
     }
 }

@@ -47,9 +47,9 @@ internal sealed class InputFeed
 
         var d = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
         // Screen y grows down; the axis grows as the mouse moves up.
-        PlatformBridge.SetAxis(rt, "Mouse X", d.X * MouseAxisPerPixel);
-        PlatformBridge.SetAxis(rt, "Mouse Y", -d.Y * MouseAxisPerPixel);
-        PlatformBridge.SetAxis(rt, "Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
+        PlatformBridge.AddFrameAxis(rt, InputState.MouseX, d.X * MouseAxisPerPixel);
+        PlatformBridge.AddFrameAxis(rt, InputState.MouseY, -d.Y * MouseAxisPerPixel);
+        PlatformBridge.AddFrameAxis(rt, InputState.MouseScrollWheel, Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
     }
 
     /// <summary>Lets go of every held key and the finger (the window lost focus or is closing).</summary>

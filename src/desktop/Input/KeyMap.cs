@@ -67,4 +67,23 @@ internal static class KeyLabels
     }
 
     public static string Label(KeyCode k) => _labels.TryGetValue(k, out var s) ? s : k.ToString();
+
+    static readonly Dictionary<(KeyCode, KeyCode), string> _pairs = new();
+
+    /// <summary>What a widget's key cap reads: its hotkey, or a slider's pair of keys ("T/G"); null for none.</summary>
+    public static string ForWidget(Behaviour b)
+    {
+        var (hot, up, down) = b switch
+        {
+            Slider s => (s.hotkey, s.keyUp, s.keyDown),
+            Selectable s => (s.hotkey, KeyCode.None, KeyCode.None),
+            EventTrigger t => (t.hotkey, KeyCode.None, KeyCode.None),
+            _ => (KeyCode.None, KeyCode.None, KeyCode.None),
+        };
+        if (hot != KeyCode.None) return Label(hot);
+        if (up == KeyCode.None && down == KeyCode.None) return null;
+        if (up == KeyCode.None || down == KeyCode.None) return Label(up == KeyCode.None ? down : up);
+        if (!_pairs.TryGetValue((up, down), out var pair)) _pairs[(up, down)] = pair = Label(up) + "/" + Label(down);
+        return pair;
+    }
 }

@@ -50,7 +50,7 @@ internal sealed class Geometry
     public static Geometry Coarse(MeshKind kind) => kind switch
     {
         MeshKind.Cylinder => Cylinder(8),
-        MeshKind.Sphere => Sphere(5, 8),
+        MeshKind.Sphere => Sphere(6, 8),
         MeshKind.Cone => Cone(8),
         MeshKind.Capsule => Capsule(3, 8),
         _ => null,

@@ -42,9 +42,9 @@ void Shade(vec3 worldPos, vec3 normal)
     vec3 fill = ambient * mix(groundTint, skyTint, n.y * 0.5 + 0.5);
     vec3 h = normalize(normalize(viewPos - worldPos) + toLight);
     float gloss = surface.x;
-    float spec = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * diffuse;
+    float highlight = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * diffuse;
     fragLight = fill + lightColor * wrapped;
-    fragSpecular = spec * 0.6;
+    fragSpecular = highlight * 0.6;
 }";
 
     const string Vertex = @"#version 330" + VertexCommon + @"

@@ -26,7 +26,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly StaticBatches _static = new();
     Sortable[] _transparent = new Sortable[64];
     int _transparentCount;
-    readonly List<ParticleQuad> _particles = new();
     readonly PMaterial _shadowMaterial;
     readonly PTexture _shadowTexture, _particleTexture;
     readonly Vector4[] _planes = new Vector4[6];
@@ -115,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawShadows(scan);
         SortTransparent();
         for (int i = 0; i < _transparentCount; i++) DrawRenderer(_transparent[i].renderer);
-        DrawParticles(rt);
+        DrawParticles(scan);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -320,11 +319,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawParticles(Runtime rt)
+    void DrawParticles(SceneScan scan)
     {
-        _particles.Clear();
-        PlatformBridge.CollectParticles(rt, _particles);
-        if (_particles.Count == 0) return;
+        if (scan.particles.Count == 0) return;
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         var tex = _cache.Texture(_particleTexture);
@@ -332,19 +329,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(7);
-        for (int i = 0; i < _particles.Count; i++)
+        for (int k = 0; k < scan.particles.Count; k++)
         {
-            var q = _particles[i];
-            float h = q.size * 0.5f;
-            float c = MathF.Cos(q.rotation), s = MathF.Sin(q.rotation);
-            var rr = (right * c + up * s) * h;
-            var uu = (up * c - right * s) * h;
-            var col = Rl(q.color);
-            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            Corner(q.position - rr + uu, 0, 0);
-            Corner(q.position - rr - uu, 0, 1);
-            Corner(q.position + rr - uu, 1, 1);
-            Corner(q.position + rr + uu, 1, 0);
+            var live = scan.particles[k].particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var q = ref live[i];
+                var rr = right * (q.size * 0.5f);
+                var uu = up * (q.size * 0.5f);
+                var col = Rl(q.color);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Corner(q.position - rr + uu, 0, 0);
+                Corner(q.position - rr - uu, 0, 1);
+                Corner(q.position + rr - uu, 1, 1);
+                Corner(q.position + rr + uu, 1, 0);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

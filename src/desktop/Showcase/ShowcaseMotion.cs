@@ -4,7 +4,7 @@ using Groundworks.Platform;
 namespace Groundworks.Desktop.Showcase;
 
 /// <summary>What moves in the showcase: the machine's turning body, its boom on the slider, the tracks'
-/// scrolling tread, rippling water, exhaust puffs and the panel's gauges.</summary>
+/// scrolling tread, rippling water and the panel's gauges.</summary>
 internal sealed class ShowcaseMotion : Behaviour
 {
     public Transform body, boom, stick;
@@ -12,8 +12,7 @@ internal sealed class ShowcaseMotion : Behaviour
     public Slider boomSlider;
     public Image gauge, ring;
     public Text status;
-    public readonly List<(Transform puff, Material material, float phase)> puffs = new();
-    public Transform exhaust;
+    public ParticleSystem smoke;
     public bool engineOn = true;
     float _t;
 
@@ -21,6 +20,7 @@ internal sealed class ShowcaseMotion : Behaviour
     {
         engineOn = !engineOn;
         status.text = engineOn ? "Engine running" : "Engine off";
+        if (engineOn) smoke?.Play(); else smoke?.Stop();
     }
 
     protected override void Update()
@@ -36,16 +36,5 @@ internal sealed class ShowcaseMotion : Behaviour
         if (water != null) water.mainTextureOffset = new Vector2((_t * 0.015f) % 1f, (_t * 0.04f) % 1f);
         if (gauge != null) gauge.fillAmount = 0.55f + 0.35f * MathF.Sin(_t * 0.7f);
         if (ring != null) ring.fillAmount = (_t * 0.12f) % 1f;
-
-        // Exhaust: each puff rises, swells and fades, then starts again at the pipe.
-        for (int i = 0; i < puffs.Count; i++)
-        {
-            var (puff, mat, phase) = puffs[i];
-            float k = (_t * 0.55f + phase) % 1f;
-            var top = exhaust.position;
-            puff.position = top + new Vector3(0.5f * k * k, 2.4f * k, -0.3f * k);
-            puff.localScale = Vector3.One * (0.25f + 0.9f * k);
-            mat.color = mat.color.WithAlpha(run * 0.55f * (1 - k) * MathF.Min(1, k * 6));
-        }
     }
 }

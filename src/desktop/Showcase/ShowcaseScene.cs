@@ -271,14 +271,17 @@ public sealed class ShowcaseScene : SceneFile
 
         var motion = machine.AddBehaviour<ShowcaseMotion>();
         motion.body = body.transform; motion.boom = boom.transform; motion.stick = stick.transform;
-        motion.tread = tread; motion.water = _water; motion.exhaust = exhaust.transform;
-        for (int i = 0; i < 6; i++)
-        {
-            var puffMat = Mat("exhaust", new Color(0.32f, 0.32f, 0.34f, 0.5f), null, 0);
-            puffMat.transparent = true; puffMat.unlit = false;
-            var puff = Part("Puff", world, Mesh.Sphere, puffMat, at, Vector3.One * 0.4f);
-            motion.puffs.Add((puff.transform, puffMat, i / 6f));
-        }
+        motion.tread = tread; motion.water = _water;
+        var smoke = exhaust.AddBehaviour<ParticleSystem>();
+        smoke.emissionRate = 16; smoke.startLifetime = 1.8f; smoke.startSpeed = 1.3f;
+        smoke.startSize = 0.35f; smoke.endSize = 1.6f; smoke.angle = 14; smoke.radius = 0.05f;
+        smoke.startColor = new Color(0.22f, 0.22f, 0.24f, 0.9f); smoke.endColor = new Color(0.6f, 0.6f, 0.62f, 0f);
+        smoke.gravityModifier = -0.05f;
+        motion.smoke = smoke;
+        // Dust kicked up by the bucket, on a slower beat.
+        var dust = bucket.AddBehaviour<ParticleSystem>();
+        dust.emissionRate = 6; dust.startLifetime = 1.4f; dust.startSpeed = 0.6f; dust.shape = ParticleShape.Sphere;
+        dust.startSize = 0.3f; dust.endSize = 0.9f; dust.startColor = new Color(0.55f, 0.42f, 0.28f, 0.75f); dust.endColor = new Color(0.6f, 0.5f, 0.36f, 0f);
         return motion;
     }
 

@@ -28,54 +28,65 @@ internal sealed unsafe class UiRenderer
 
     public UiRenderer(FontSet fonts, GpuCache cache) { _fonts = fonts; _cache = cache; }
 
-    public void Draw(SceneScan scan, Vector2 screen)
+    /// <summary>Draws the canvases in the event system's order, so what shows on top is what takes the pointer.</summary>
+    public void Draw(Runtime rt, Vector2 screen)
     {
         _screen = screen;
-        _scale = UiLayout.Fit(screen, new Vector2(1920, 1080)).scale;
-        for (int i = 0; i < scan.canvases.Count; i++)
+        var canvases = PlatformBridge.CanvasesInDrawOrder(rt);
+        for (int i = 0; i < canvases.Count; i++)
         {
-            var c = scan.canvases[i];
-            _scale = UiLayout.Fit(screen, c.referenceResolution).scale;
-            Visit(c.sceneObject);
+            var c = canvases[i];
+            var (scale, size) = UiLayout.Fit(screen, c.referenceResolution);
+            _scale = scale;
+            Visit(c.sceneObject, new PRect(0, 0, size.X, size.Y), 1f);
         }
         _text.Prune();
     }
 
-    void Visit(SceneObject o)
+    /// <summary>Draws an object and its subtree; rects go down the walk so each is laid out once.</summary>
+    void Visit(SceneObject o, PRect refRect, float alpha)
     {
         if (!o.activeInHierarchy) return;
         var t = o.transform;
-        PImage image = null; Text text = null; Slider slider = null; Selectable selectable = null;
+        PImage image = null; Text text = null; Slider slider = null; Behaviour keyed = null;
+        bool grouped = false;
         var bs = o._behaviours;
         for (int i = 0; i < bs.Count; i++)
         {
             var b = bs[i];
+            // The first canvas group of an object counts, as in UiLayout.Alpha.
+            if (b is CanvasGroup g) { if (!grouped && !g.isDestroyed) alpha *= g.alpha; grouped = true; continue; }
             if (!b.isActiveAndEnabled) continue;
             switch (b)
             {
                 case PImage im: image ??= im; break;
                 case Text tx: text ??= tx; break;
-                case Slider sl: slider ??= sl; selectable ??= sl; break;
-                case Selectable se: selectable ??= se; break;
+                case Slider sl: slider ??= sl; keyed ??= sl; break;
+                case Selectable se: keyed ??= se; break;
+                case EventTrigger et: keyed ??= et; break;
             }
         }
-        if (image != null || text != null || slider != null || selectable != null)
+        var rect = new PRect(refRect.x * _scale, refRect.y * _scale, refRect.width * _scale, refRect.height * _scale);
+        bool visible = alpha > 0.003f && rect.width > 0 && rect.height > 0;
+        var selectable = keyed as Selectable;
+        if (visible)
         {
-            var rect = UiLayout.ScreenRect(t, _screen);
-            float alpha = UiLayout.Alpha(t);
-            if (alpha > 0.003f && rect.width > 0 && rect.height > 0)
-            {
-                if (image != null) DrawImage(image, rect, alpha, TintFor(selectable, image));
-                if (slider != null) DrawSlider(slider, rect, alpha, image != null);
-                if (text != null) DrawText(text, rect, alpha, TintFor(selectable, text));
-            }
+            if (image != null) DrawImage(image, rect, alpha, TintFor(selectable, image));
+            if (slider != null) DrawSlider(slider, rect, alpha, image != null);
+            if (text != null) DrawText(text, rect, alpha, TintFor(selectable, text));
         }
         var ch = t._children;
-        for (int i = 0; i < ch.Count; i++) Visit(ch[i].sceneObject);
-        if (selectable != null && selectable.hotkey != KeyCode.None)
+        for (int i = 0; i < ch.Count; i++)
         {
-            float alpha = UiLayout.Alpha(t);
-            if (alpha > 0.003f) DrawKeyCap(selectable, UiLayout.ScreenRect(t, _screen), alpha);
+            var c = ch[i];
+            // A nested canvas is drawn in its own turn of the draw order.
+            if (c.sceneObject.GetBehaviour<Canvas>() != null) continue;
+            Visit(c.sceneObject, UiLayout.ChildRect(c, refRect), alpha);
+        }
+        if (visible && keyed != null)
+        {
+            string label = KeyLabels.ForWidget(keyed);
+            if (label != null) DrawKeyCap(keyed, label, rect, alpha);
         }
     }
 
@@ -203,29 +214,21 @@ internal sealed unsafe class UiRenderer
         return 360;
     }
 
+    /// <summary>Track, fill and handle, the handle where the event system maps the value, so a finger lands on it.</summary>
     void DrawSlider(Slider s, PRect r, float alpha, bool hasBackground)
     {
         bool vertical = s.direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        bool reversed = s.direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         float v = Math.Clamp(s.normalizedValue, 0, 1);
         bool live = s.IsInteractable();
-        float len = vertical ? r.height : r.width, thick = vertical ? r.width : r.height;
+        float thick = vertical ? r.width : r.height;
         float trackThick = Math.Max(4, thick * 0.34f);
         float knob = Math.Max(8, thick * 0.46f);
-        // The track runs between the handle's two end positions.
-        float start = knob, span = Math.Max(1, len - 2 * knob);
-        Rectangle Track(float from, float to) => vertical
-            ? new Rectangle(r.x + (r.width - trackThick) / 2, r.y + from, trackThick, to - from)
-            : new Rectangle(r.x + from, r.y + (r.height - trackThick) / 2, to - from, trackThick);
-
-        if (!hasBackground) Raylib.DrawRectangleRounded(Track(start - trackThick / 2, start + span + trackThick / 2), 1f, 8, new RColor((byte)20, (byte)26, (byte)34, (byte)(170 * alpha)));
-        // Screen positions grow right and down; a bottom-to-top slider fills up from the bottom.
-        float pos = vertical ? (reversed ? v : 1 - v) : (reversed ? 1 - v : v);
-        float handle = start + span * pos;
-        float fillFrom = (vertical ? !reversed : reversed) ? handle : start - trackThick / 2;
-        float fillTo = (vertical ? !reversed : reversed) ? start + span + trackThick / 2 : handle;
+        var start = Slider.PointAt(s.direction, r, 0);
+        var end = Slider.PointAt(s.direction, r, 1);
+        var handle = Slider.PointAt(s.direction, r, v);
+        if (!hasBackground) Bar(start, end, trackThick, new RColor((byte)20, (byte)26, (byte)34, (byte)(170 * alpha)));
         var fillCol = live ? Accent : new RColor(150, 150, 150, 255);
-        if (fillTo > fillFrom) Raylib.DrawRectangleRounded(Track(fillFrom, fillTo), 1f, 8, Fade(fillCol, alpha));
+        if (v > 0) Bar(start, handle, trackThick, Fade(fillCol, alpha));
 
         var tint = live ? s.state switch
         {
@@ -233,10 +236,17 @@ internal sealed unsafe class UiRenderer
             SelectionState.Highlighted => s.highlightedColor,
             _ => s.normalColor,
         } : s.disabledColor;
-        var centre = vertical ? new Vector2(r.center.X, r.y + handle) : new Vector2(r.x + handle, r.center.Y);
-        Raylib.DrawCircleV(centre + new Vector2(0, knob * 0.12f), knob, new RColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
-        Raylib.DrawCircleV(centre, knob, SceneRenderer.Rl(PColor.White * tint, alpha * tint.a));
-        Raylib.DrawCircleV(centre, knob * 0.42f, Fade(fillCol, alpha));
+        Raylib.DrawCircleV(handle + new Vector2(0, knob * 0.12f), knob, new RColor((byte)0, (byte)0, (byte)0, (byte)(70 * alpha)));
+        Raylib.DrawCircleV(handle, knob * (s.isPressed ? 1.08f : 1f), SceneRenderer.Rl(PColor.White * tint, alpha * tint.a));
+        Raylib.DrawCircleV(handle, knob * 0.42f, Fade(fillCol, alpha));
+    }
+
+    /// <summary>A bar with round ends between two points on the slider's centre line.</summary>
+    static void Bar(Vector2 a, Vector2 b, float thick, RColor col)
+    {
+        var min = Vector2.Min(a, b) - new Vector2(thick / 2);
+        var max = Vector2.Max(a, b) + new Vector2(thick / 2);
+        Raylib.DrawRectangleRounded(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), 1f, 8, col);
     }
 
     void DrawText(Text tx, PRect r, float alpha, PColor tint)
@@ -255,12 +265,11 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>A small key cap at the control's top-right corner showing its keyboard key.</summary>
-    void DrawKeyCap(Selectable s, PRect r, float alpha)
+    void DrawKeyCap(Behaviour owner, string label, PRect r, float alpha)
     {
-        string label = KeyLabels.Label(s.hotkey);
         float px = MathF.Max(10, MathF.Round(20 * _scale));
         var font = _fonts.For(px, true);
-        var layout = _text.Get(s, label, px, 0, font);
+        var layout = _text.Get(owner, label, px, 0, font);
         float w = MathF.Max(px * 1.5f, layout.lines[0].width + px * 0.8f), h = px * 1.45f;
         var cap = new Rectangle(r.xMax - w * 0.75f, r.y - h * 0.3f, w, h);
         Raylib.DrawRectangleRounded(new Rectangle(cap.X, cap.Y + h * 0.1f, cap.Width, cap.Height), 0.4f, 6, new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
