@@ -155,6 +155,8 @@ internal sealed class DesktopHost : IDisposable
         var stop = false;
         ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += cancel;
+        // A logout or kill asks politely too: stop the loop so the progress is saved on the way out.
+        using var onTerm = ShutdownSignals.Register(() => stop = true);
         try
         {
             float dt = 1f / 60f;

@@ -70,6 +70,8 @@ public static class Program
         var stop = false;
         ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += cancel;
+        // A logout or kill asks politely too: stop the loop so the progress is saved on the way out.
+        using var onTerm = ShutdownSignals.Register(() => stop = true);
         try
         {
             runtime.sceneManager.LoadNow(scene);
