@@ -11,16 +11,7 @@ public class ConstructionYardWalkthrough
 {
     const float Dt = 1f / 60f;
 
-    static SceneObject Find(string name)
-    {
-        foreach (var r in Scenes.active.roots)
-        {
-            if (r.name == name) return r;
-            var f = r.FindDeep(name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    static SceneObject Find(string name) => SceneLookup.Find(name);
 
     static float Signed(float deg) => Mathx.Signed(deg);
 

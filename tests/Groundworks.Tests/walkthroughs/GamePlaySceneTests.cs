@@ -8,16 +8,7 @@ namespace Groundworks.Tests.Walkthroughs;
 /// <summary>The real gameplay scene as a player finds it when it opens.</summary>
 public class GamePlaySceneTests
 {
-    static SceneObject Find(string name)
-    {
-        foreach (var r in Scenes.active.roots)
-        {
-            if (r.name == name) return r;
-            var f = r.FindDeep(name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    static SceneObject Find(string name) => SceneLookup.Find(name);
 
     [Theory]
     [InlineData(3, "ConstructionLevel3", "skip")]

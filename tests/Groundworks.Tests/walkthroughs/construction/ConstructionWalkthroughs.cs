@@ -32,16 +32,7 @@ public class ConstructionWalkthroughs
             if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(rt);
             Hold(KeyCode.Return, () => !Find("MissionPanel").activeSelf, "the briefing to close", 5);
         }
-        public static SceneObject Find(string name)
-        {
-            foreach (var r in Scenes.active.roots)
-            {
-                if (r.name == name) return r;
-                var f = r.FindDeep(name);
-                if (f != null) return f;
-            }
-            return null;
-        }
+        public static SceneObject Find(string name) => SceneLookup.Find(name);
         public static float Signed(Transform tr, int axis)
         {
             var e = tr.localEulerAngles;

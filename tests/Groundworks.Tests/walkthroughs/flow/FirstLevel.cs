@@ -9,16 +9,7 @@ static class FirstLevel
 {
     const float Dt = 1f / 60f;
 
-    public static SceneObject Find(string name)
-    {
-        foreach (var r in Scenes.active.roots)
-        {
-            if (r.name == name) return r;
-            var f = r.FindDeep(name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    public static SceneObject Find(string name) => SceneLookup.Find(name);
 
     static float Signed(Transform tr, int axis)
     {
