@@ -25,7 +25,7 @@ internal sealed class DesktopHost : IDisposable
     UiRenderer _ui;
     HudPainter _hud;
     AudioPlayer _audio;
-    bool _sceneChanged = true, _open;
+    bool _sceneChanged = true, _open, _ownsWindow;
     (int w, int h) _windowed = (1280, 720);
     public int frames { get; private set; }
     /// <summary>Where the frames' time went, for the drawing benchmark.</summary>
@@ -44,10 +44,15 @@ internal sealed class DesktopHost : IDisposable
     public bool Open(bool vsync)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Groundworks");
+        // A second host in one process (test pictures of several runtimes) draws into the window already open.
+        _ownsWindow = !Raylib.IsWindowReady();
+        if (_ownsWindow)
+        {
+            var flags = ConfigFlags.ResizableWindow;
+            if (vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(1280, 720, "Groundworks");
+        }
         if (!Raylib.IsWindowReady())
         {
             runtime.Log.Write(LogLevel.Error, "Could not open a window. Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/desktop");
@@ -96,11 +101,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
         long t2 = Stopwatch.GetTimestamp();
-        _hud.DrawMinimap(_scan, screen);
-        _ui.Draw(runtime, screen);
-        _hud.DrawFade(screen);
-        _hud.DrawBanner(screen);
-        _hud.EndFrame();
+        DrawOverlays(screen);
         long t3 = Stopwatch.GetTimestamp();
         bool wrote = true;
         if (screenshot != null) wrote = Capture(screenshot);
@@ -109,6 +110,29 @@ internal sealed class DesktopHost : IDisposable
         times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
         frames++;
         return wrote;
+    }
+
+    void DrawOverlays(Vector2 screen)
+    {
+        _hud.DrawMinimap(_scan, screen);
+        _ui.Draw(runtime, screen);
+        _hud.DrawFade(screen);
+        _hud.DrawBanner(screen);
+        _hud.EndFrame();
+    }
+
+    /// <summary>Draws the runtime as it stands, without stepping it, and writes the picture: a test's key moment.</summary>
+    public bool Snapshot(string path)
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
+        _scan.Scan(runtime);
+        Raylib.BeginDrawing();
+        _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
+        DrawOverlays(screen);
+        bool ok = Capture(path);
+        Raylib.EndDrawing();
+        return ok;
     }
 
     /// <summary>Writes what was drawn this frame as a PNG; must run before EndDrawing.</summary>
@@ -186,7 +210,7 @@ internal sealed class DesktopHost : IDisposable
         _fonts?.Dispose();
         _scene?.Dispose();
         _cache?.Dispose();
-        Raylib.CloseWindow();
+        if (_ownsWindow) Raylib.CloseWindow();
         _open = false;
     }
 }

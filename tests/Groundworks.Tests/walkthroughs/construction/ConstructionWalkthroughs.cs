@@ -46,6 +46,7 @@ public class ConstructionWalkthroughs
             rt.StepUntil(until, what, maxFrames);
             rt.ui.Release();
             t.Step(2);
+            WindowShots.Take(rt, what);
         }
         /// <summary>Holds a key until the condition holds, then lets it go.</summary>
         public void Hold(KeyCode key, Func<bool> until, string what, int maxFrames = 1500)
@@ -54,11 +55,13 @@ public class ConstructionWalkthroughs
             rt.StepUntil(until, what, maxFrames);
             rt.input.SetKeyboardKey(key, false);
             t.Step(2);
+            WindowShots.Take(rt, what);
         }
         /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the rules' log lines.</summary>
         public void Completed(int level, params string[] lines)
         {
             rt.StepUntil(() => Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+            WindowShots.Take(rt, "level complete");
             var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
             Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
             // The last level built opens nothing further.

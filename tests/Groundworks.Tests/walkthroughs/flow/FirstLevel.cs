@@ -36,6 +36,7 @@ static class FirstLevel
         rt.ui.Release();
         rt.Step(Dt);
         rt.Step(Dt);
+        WindowShots.Take(rt, what);
     }
 
     /// <summary>Digs the mound and swings the full bucket over the truck; the level completes a moment later.</summary>
