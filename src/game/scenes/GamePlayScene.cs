@@ -51,6 +51,8 @@ public sealed class GamePlayScene : SceneFile
         var camObject = b.Create("Main Camera");
         var cam = camObject.AddBehaviour<Camera>();
         cam.fieldOfView = 55;
+        // The camera never comes closer than a metre to anything, and a nearer plane only costs depth precision.
+        cam.nearClipPlane = 0.3f;
         var orbit = camObject.AddBehaviour<CameraOrbitEx>();
         orbit.target_Car = mode == 1 ? excavator.cameraTarget : tractorSlot.transform;
         orbit.distance = 17;

@@ -110,10 +110,11 @@ public static class ConstructionSite
     /// <summary>The ground of a yard: a dirt pad with gravel edges.</summary>
     internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size)
     {
-        SiteKit.Box("YardPad", parent, SiteKit.Dirt, centre + new Vector3(0, 0.005f, 0), new(size.X, 0.01f, size.Y));
-        SiteKit.Box("YardEdgeN", parent, SiteKit.Gravel, centre + new Vector3(0, 0.01f, size.Y / 2), new(size.X + 2, 0.02f, 1f));
-        SiteKit.Box("YardEdgeS", parent, SiteKit.Gravel, centre + new Vector3(0, 0.01f, -size.Y / 2), new(size.X + 2, 0.02f, 1f));
-        SiteKit.Box("YardEdgeE", parent, SiteKit.Gravel, centre + new Vector3(size.X / 2, 0.01f, 0), new(1f, 0.02f, size.Y));
-        SiteKit.Box("YardEdgeW", parent, SiteKit.Gravel, centre + new Vector3(-size.X / 2, 0.01f, 0), new(1f, 0.02f, size.Y));
+        // Each ground layer sits a couple of centimetres above the one below, so none of them flickers through another.
+        SiteKit.Box("YardPad", parent, SiteKit.Dirt, centre + new Vector3(0, 0.025f, 0), new(size.X, 0.01f, size.Y));
+        SiteKit.Box("YardEdgeN", parent, SiteKit.Gravel, centre + new Vector3(0, 0.04f, size.Y / 2), new(size.X + 2, 0.02f, 1f));
+        SiteKit.Box("YardEdgeS", parent, SiteKit.Gravel, centre + new Vector3(0, 0.04f, -size.Y / 2), new(size.X + 2, 0.02f, 1f));
+        SiteKit.Box("YardEdgeE", parent, SiteKit.Gravel, centre + new Vector3(size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
+        SiteKit.Box("YardEdgeW", parent, SiteKit.Gravel, centre + new Vector3(-size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
     }
 }

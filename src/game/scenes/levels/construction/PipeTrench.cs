@@ -26,7 +26,7 @@ public sealed class PipeTrench : LevelLayout
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
         var trench = SiteKit.Create("Trench", root, new(0, 0, startZ));
-        SiteKit.Box("Bed", trench, SiteKit.DugDirt, new(0, 0.01f, trenchLen / 2), new(2.4f, 0.01f, trenchLen));
+        SiteKit.Box("Bed", trench, SiteKit.DugDirt, new(0, 0.035f, trenchLen / 2), new(2.4f, 0.01f, trenchLen));
         SiteKit.Box("SpoilL", trench, SiteKit.Dirt, new(-1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
         SiteKit.Box("SpoilR", trench, SiteKit.Dirt, new(1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
         var pipe = SiteKit.Prop("Pipe", trench, Mesh.Cylinder, SiteKit.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f));
