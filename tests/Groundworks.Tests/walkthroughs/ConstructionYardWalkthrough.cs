@@ -65,6 +65,7 @@ public class ConstructionYardWalkthrough
         Assert.False(Find("GameOverPanel").activeSelf);
 
         rt.StepUntil(() => Find("GameOverPanel").activeSelf, "the game-over panel when the timer reaches zero", 250 * 60, Dt);
+        WindowShots.Take(rt, "game over");
         Assert.False(Find("GamePlayPanel").activeSelf);
         t.AssertNoErrors();
     }
