@@ -60,8 +60,8 @@ internal sealed class DesktopHost : IDisposable
         _cache = new GpuCache();
         _scene = new SceneRenderer(_cache);
         _fonts = new FontSet(runtime.Log);
-        _ui = new UiRenderer(_fonts, _cache);
         _hud = new HudPainter(_fonts);
+        _ui = new UiRenderer(_fonts, _cache, _hud);
         _audio = new AudioPlayer(runtime.Log);
         PlatformBridge.CollectSoundBank(_bank);
         _audio.Prepare(_bank);
@@ -97,7 +97,7 @@ internal sealed class DesktopHost : IDisposable
         _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
         long t2 = Stopwatch.GetTimestamp();
         _hud.DrawMinimap(_scan, screen);
-        _ui.Draw(runtime, screen);
+        _ui.Draw(runtime, screen, _scan);
         _hud.DrawFade(screen);
         _hud.DrawBanner(screen);
         _hud.EndFrame();
