@@ -65,8 +65,8 @@ internal sealed class DesktopHost : IDisposable
         _cache = new GpuCache();
         _scene = new SceneRenderer(_cache);
         _fonts = new FontSet(runtime.Log);
-        _ui = new UiRenderer(_fonts, _cache);
         _hud = new HudPainter(_fonts);
+        _ui = new UiRenderer(_fonts, _cache, _hud);
         _audio = new AudioPlayer(runtime.Log);
         PlatformBridge.CollectSoundBank(_bank);
         _audio.Prepare(_bank);
@@ -115,7 +115,7 @@ internal sealed class DesktopHost : IDisposable
     void DrawOverlays(Vector2 screen)
     {
         _hud.DrawMinimap(_scan, screen);
-        _ui.Draw(runtime, screen);
+        _ui.Draw(runtime, screen, _scan);
         _hud.DrawFade(screen);
         _hud.DrawBanner(screen);
         _hud.EndFrame();

@@ -2,15 +2,16 @@ using System.Diagnostics;
 using System.Numerics;
 using Groundworks.Desktop.Render;
 using Groundworks.Desktop.Showcase;
+using Groundworks.Game.Scenes;
 using Groundworks.Platform;
 using Raylib_cs;
 
 namespace Groundworks.Desktop;
 
 /// <summary>
-/// Frames per second of the showcase (with extra lit meshes and its UI) drawn by the host, against the
-/// same meshes drawn by a plain Raylib loop with the same shader, in one window, vsync off. Rounds
-/// alternate so that a slow moment of the machine hits both sides alike.
+/// Frames per second of the showcase (with extra lit meshes and its UI), or of a scene of the game named
+/// with --scene, drawn by the host, against the same meshes drawn by a plain Raylib loop with the same
+/// shader, in one window, vsync off. Rounds alternate so that a slow moment of the machine hits both sides alike.
 /// </summary>
 internal static unsafe class DrawBench
 {
@@ -18,15 +19,32 @@ internal static unsafe class DrawBench
 
     public static int Run(LaunchOptions o)
     {
-        var catalogue = new SceneCatalogue(new ShowcaseScene { benchMeshes = o.benchMeshes, benchStatic = o.benchStatic });
-        using var runtime = new Runtime(catalogue);
+        var settings = SettingsStore.InMemory();
+        SceneCatalogue catalogue;
+        string scene, what;
+        if (o.scene == null)
+        {
+            catalogue = new SceneCatalogue(new ShowcaseScene { benchMeshes = o.benchMeshes, benchStatic = o.benchStatic });
+            scene = ShowcaseScene.SceneName;
+            what = $"showcase + {o.benchMeshes} {(o.benchStatic ? "static" : "movable")} lit meshes and UI";
+        }
+        else
+        {
+            catalogue = GameCatalogue.Create(new ShowcaseScene());
+            scene = o.scene;
+            if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
+            Program.ApplyLaunch(o, settings);
+            what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI";
+        }
+        using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
-        using var host = new DesktopHost(runtime, SettingsStore.InMemory());
+        using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
-        runtime.sceneManager.LoadNow(ShowcaseScene.SceneName);
+        runtime.sceneManager.LoadNow(scene);
         const float Dt = 1f / 60f;
         for (int i = 0; i < Warmup; i++) host.Frame(Dt);
         int hostCalls = host.sceneRenderer.drawCalls;
+        int hostVertices = host.sceneRenderer.vertices;
 
         // What the plain loop draws: every renderer of the scene as it stands now, one call each.
         var items = new List<(Raylib_cs.Mesh mesh, Matrix4x4 world, Groundworks.Platform.Material m)>();
@@ -51,16 +69,30 @@ internal static unsafe class DrawBench
         hostTimes.Sort(); directTimes.Sort(); emptyTimes.Sort();
         double h = hostTimes[Rounds / 2], d = directTimes[Rounds / 2];
         double ratio = h / d;
-        Console.WriteLine($"Drawing benchmark: showcase + {o.benchMeshes} {(o.benchStatic ? "static" : "movable")} lit meshes and UI, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, vsync off");
-        Console.WriteLine($"  renderers in scene  {items.Count}");
-        Console.WriteLine($"  host                {1 / h,8:0.0} fps  {h * 1000,6:0.00} ms/frame  {hostCalls} draw calls, {host.sceneRenderer.vertices} vertices (static merge: {host.sceneRenderer.staticBatches.batches.Count} meshes)");
+        Console.WriteLine($"Drawing benchmark: {what}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, vsync off");
+        Console.WriteLine($"  renderers in scene  {items.Count} ({Heaviest(host.scan.renderers, host.sceneRenderer.cache)})");
+        Console.WriteLine($"  host                {1 / h,8:0.0} fps  {h * 1000,6:0.00} ms/frame  {hostCalls} draw calls, {hostVertices} vertices (static merge: {host.sceneRenderer.staticBatches.batches.Count} meshes)");
         Console.WriteLine($"    per frame: {host.times.Report()}");
-        Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls");
+        Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls, {items.Sum(it => it.mesh.VertexCount)} vertices");
         double e = emptyTimes[Rounds / 2];
         Console.WriteLine($"  clear and present   {1 / e,8:0.0} fps  {e * 1000,6:0.00} ms/frame  (the floor: an empty frame)");
         Console.WriteLine($"  host cost / plain   {ratio,8:0.000}   (goal: at most 1.15, host at least 120 fps)");
         Console.WriteLine(1 / h >= 120 && ratio <= 1.15 ? "  goals met" : "  goals NOT met");
         return 0;
+    }
+
+    /// <summary>The meshes with the most vertices in the scene, summed over their copies: where the drawing goes.</summary>
+    static string Heaviest(List<MeshRenderer> renderers, GpuCache cache)
+    {
+        var by = new Dictionary<string, (int copies, long vertices, int moving)>();
+        foreach (var r in renderers)
+        {
+            var key = r.mesh.name ?? "?";
+            by.TryGetValue(key, out var e);
+            by[key] = (e.copies + 1, e.vertices + cache.Mesh(r.mesh).mesh.VertexCount, e.moving + (r.isStatic ? 0 : 1));
+        }
+        return "most vertices: " + string.Join(", ", by.OrderByDescending(kv => kv.Value.vertices).Take(6)
+            .Select(kv => $"{kv.Key} {kv.Value.copies}x = {kv.Value.vertices} ({kv.Value.moving} not static)"));
     }
 
     /// <summary>A frame as a plain Raylib program draws it: sky colour, then one DrawMesh per mesh.</summary>

@@ -17,6 +17,7 @@ internal sealed class SceneScan
     public Camera camera;
     public Light light;
     public Environment environment;
+    /// <summary>The first map with no canvas above it; a map on a canvas is drawn by the UI pass in its own rect.</summary>
     public Minimap minimap;
 
     public void Scan(Runtime rt)
@@ -30,13 +31,16 @@ internal sealed class SceneScan
 
     void Roots(List<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], false);
     }
 
-    void Visit(SceneObject o)
+    void Visit(SceneObject o, bool onCanvas)
     {
         if (!o.activeInHierarchy || o.isDestroyed) return;
         var bs = o._behaviours;
+        if (!onCanvas)
+            for (int i = 0; i < bs.Count; i++)
+                if (bs[i] is Canvas cv && cv.enabled) { onCanvas = true; break; }
         for (int i = 0; i < bs.Count; i++)
         {
             var b = bs[i];
@@ -50,11 +54,11 @@ internal sealed class SceneScan
                 case Camera c: if (camera == null || c.depth > camera.depth) camera = c; break;
                 case Light l: if (light == null && l.type == LightType.Directional) light = l; break;
                 case Environment e: environment ??= e; break;
-                case Minimap m: minimap ??= m; break;
+                case Minimap m: if (!onCanvas) minimap ??= m; break;
                 case MinimapMarker m: markers.Add(m); break;
             }
         }
         var ch = o.transform._children;
-        for (int i = 0; i < ch.Count; i++) Visit(ch[i].sceneObject);
+        for (int i = 0; i < ch.Count; i++) Visit(ch[i].sceneObject, onCanvas);
     }
 }

@@ -6,14 +6,14 @@ using RColor = Raylib_cs.Color;
 
 namespace Groundworks.Desktop.Ui;
 
-/// <summary>What the host draws itself over the scene: the corner map, the screen fade and the message banner.</summary>
+/// <summary>What the host draws itself over the scene: the map (in the corner, or in its UI rect), the screen fade and the message banner.</summary>
 internal sealed class HudPainter
 {
     readonly FontSet _fonts;
     readonly TextCache _text = new();
     string _banner;
     Rectangle _bannerRect, _bannerClose;
-    static readonly object BannerKey = new(), NorthKey = new();
+    static readonly object BannerKey = new();
 
     public HudPainter(FontSet fonts) { _fonts = fonts; }
 
@@ -29,34 +29,40 @@ internal sealed class HudPainter
         return true;
     }
 
-    /// <summary>A round map in the top-right corner, north up, centred on the map's target.</summary>
+    /// <summary>A round map in the top-right corner, for a map that has no place on a canvas.</summary>
     public void DrawMinimap(SceneScan scan, Vector2 screen)
     {
         var map = scan.minimap;
         if (map == null || map.target == null) return;
         float s = UiLayout.Fit(screen, new Vector2(1920, 1080)).scale;
         float radius = 130 * s, margin = 28 * s;
-        var c = new Vector2(screen.X - margin - radius, margin + radius + 110 * s);
+        DrawMap(map, scan.markers, new Vector2(screen.X - margin - radius, margin + radius + 110 * s), radius, s, 1f);
+    }
+
+    /// <summary>The map as a disc of the given radius, north up, centred on the map's target; alpha fades all of it.</summary>
+    public void DrawMap(Minimap map, List<MinimapMarker> markers, Vector2 c, float radius, float s, float alpha)
+    {
+        if (map.target == null || radius <= 1 || alpha <= 0.003f) return;
         float range = Math.Max(1, map.range);
         float pxPerMetre = 2 * radius / range;
         var centre = map.target.position;
 
-        Raylib.DrawCircleV(c + new Vector2(0, 4 * s), radius + 6 * s, new RColor(0, 0, 0, 70));
-        Raylib.DrawCircleV(c, radius + 5 * s, new RColor(245, 240, 228, 235));
-        Raylib.DrawCircleV(c, radius, new RColor(86, 124, 62, 235));
+        Raylib.DrawCircleV(c + new Vector2(0, 4 * s), radius + 6 * s, A(new RColor(0, 0, 0, 70), alpha));
+        Raylib.DrawCircleV(c, radius + 5 * s, A(new RColor(245, 240, 228, 235), alpha));
+        Raylib.DrawCircleV(c, radius, A(new RColor(86, 124, 62, 235), alpha));
         // A faint grid that slides under the target, so motion reads even on empty ground.
         const float Cell = 20f;
         float ox = -(centre.X % Cell) * pxPerMetre, oz = (centre.Z % Cell) * pxPerMetre;
-        var grid = new RColor(255, 255, 255, 34);
+        var grid = A(new RColor(255, 255, 255, 34), alpha);
         for (float k = -radius - Cell * pxPerMetre; k <= radius + Cell * pxPerMetre; k += Cell * pxPerMetre)
         {
             float x = k + ox, z = k + oz;
             if (MathF.Abs(x) < radius) { float h = MathF.Sqrt(radius * radius - x * x); Raylib.DrawLineEx(c + new Vector2(x, -h), c + new Vector2(x, h), 1.5f * s, grid); }
             if (MathF.Abs(z) < radius) { float h = MathF.Sqrt(radius * radius - z * z); Raylib.DrawLineEx(c + new Vector2(-h, z), c + new Vector2(h, z), 1.5f * s, grid); }
         }
-        for (int i = 0; i < scan.markers.Count; i++)
+        for (int i = 0; i < markers.Count; i++)
         {
-            var m = scan.markers[i];
+            var m = markers[i];
             if (m.transform == map.target) continue;
             var d = m.transform.position - centre;
             var p = new Vector2(d.X, -d.Z) * pxPerMetre;
@@ -64,20 +70,23 @@ internal sealed class HudPainter
             // Markers beyond the range sit on the rim, pointing the way.
             float lim = radius - size;
             if (p.Length() > lim) p = Vector2.Normalize(p) * lim;
-            DrawMarker(m.shape, c + p, size, SceneRenderer.Rl(m.color), m.transform.forward, s);
+            DrawMarker(m.shape, c + p, size, A(SceneRenderer.Rl(m.color), alpha), m.transform.forward, s, alpha);
         }
-        DrawMarker(MarkerShape.Arrow, c, 13 * s, new RColor(255, 255, 255, 255), map.target.forward, s);
-        Raylib.DrawRing(c, radius, radius + 5 * s, 0, 360, 64, new RColor(60, 64, 70, 255));
+        DrawMarker(MarkerShape.Arrow, c, 13 * s, A(new RColor(255, 255, 255, 255), alpha), map.target.forward, s, alpha);
+        var rim = A(new RColor(60, 64, 70, 255), alpha);
+        Raylib.DrawRing(c, radius, radius + 5 * s, 0, 360, 64, rim);
         // North.
         var n = c + new Vector2(0, -radius - 2.5f * s);
-        Raylib.DrawCircleV(n, 13 * s, new RColor(60, 64, 70, 255));
-        var l = _text.Get(NorthKey, "N", MathF.Round(17 * s), 0, _fonts.For(17 * s, true));
-        l.Draw(n.X - 13 * s, n.Y - 13 * s, 26 * s, 26 * s, TextAlign.Center, new RColor(255, 255, 255, 255));
+        Raylib.DrawCircleV(n, 13 * s, rim);
+        var l = _text.Get(map, "N", MathF.Round(17 * s), 0, _fonts.For(17 * s, true));
+        l.Draw(n.X - 13 * s, n.Y - 13 * s, 26 * s, 26 * s, TextAlign.Center, A(new RColor(255, 255, 255, 255), alpha));
     }
 
-    static void DrawMarker(MarkerShape shape, Vector2 p, float size, RColor col, Vector3 forward, float s)
+    static RColor A(RColor c, float alpha) => UiRenderer.Fade(c, alpha);
+
+    static void DrawMarker(MarkerShape shape, Vector2 p, float size, RColor col, Vector3 forward, float s, float alpha)
     {
-        var dark = new RColor(20, 24, 28, 200);
+        var dark = A(new RColor(20, 24, 28, 200), alpha);
         switch (shape)
         {
             case MarkerShape.Arrow:

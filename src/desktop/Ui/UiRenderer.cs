@@ -19,6 +19,8 @@ internal sealed unsafe class UiRenderer
     readonly FontSet _fonts;
     readonly GpuCache _cache;
     readonly TextCache _text = new();
+    readonly HudPainter _hud;
+    List<MinimapMarker> _markers;
     Vector2 _screen;
     float _scale;
 
@@ -26,12 +28,13 @@ internal sealed unsafe class UiRenderer
     public static readonly RColor KeyCapFill = new(24, 30, 38, 215);
     public static readonly RColor KeyCapText = new(240, 244, 248, 255);
 
-    public UiRenderer(FontSet fonts, GpuCache cache) { _fonts = fonts; _cache = cache; }
+    public UiRenderer(FontSet fonts, GpuCache cache, HudPainter hud) { _fonts = fonts; _cache = cache; _hud = hud; }
 
     /// <summary>Draws the canvases in the event system's order, so what shows on top is what takes the pointer.</summary>
-    public void Draw(Runtime rt, Vector2 screen)
+    public void Draw(Runtime rt, Vector2 screen, SceneScan scan)
     {
         _screen = screen;
+        _markers = scan.markers;
         var canvases = PlatformBridge.CanvasesInDrawOrder(rt);
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -48,7 +51,7 @@ internal sealed unsafe class UiRenderer
     {
         if (!o.activeInHierarchy) return;
         var t = o.transform;
-        PImage image = null; Text text = null; Slider slider = null; Behaviour keyed = null;
+        PImage image = null; Text text = null; Slider slider = null; Behaviour keyed = null; Minimap map = null;
         bool grouped = false;
         var bs = o._behaviours;
         for (int i = 0; i < bs.Count; i++)
@@ -64,6 +67,7 @@ internal sealed unsafe class UiRenderer
                 case Slider sl: slider ??= sl; keyed ??= sl; break;
                 case Selectable se: keyed ??= se; break;
                 case EventTrigger et: keyed ??= et; break;
+                case Minimap mm: map ??= mm; break;
             }
         }
         var rect = new PRect(refRect.x * _scale, refRect.y * _scale, refRect.width * _scale, refRect.height * _scale);
@@ -72,6 +76,7 @@ internal sealed unsafe class UiRenderer
         if (visible)
         {
             if (image != null) DrawImage(image, rect, alpha, TintFor(selectable, image));
+            if (map != null) DrawMap(map, rect, alpha);
             if (slider != null) DrawSlider(slider, rect, alpha, image != null);
             if (text != null) DrawText(text, rect, alpha, TintFor(selectable, text));
         }
@@ -88,6 +93,13 @@ internal sealed unsafe class UiRenderer
             string label = KeyLabels.ForWidget(keyed);
             if (label != null) DrawKeyCap(keyed, label, rect, alpha);
         }
+    }
+
+    /// <summary>The map as a disc filling the rect, its rim and north badge kept inside it.</summary>
+    void DrawMap(Minimap map, PRect r, float alpha)
+    {
+        float radius = MathF.Min(r.width, r.height) / 2 - 12 * _scale;
+        _hud.DrawMap(map, _markers, r.center, radius, _scale, alpha);
     }
 
     /// <summary>The state colour a selectable lays over the graphic it targets.</summary>

@@ -145,10 +145,16 @@ public class ParticleSystemTests
         using var t = new TestRuntime();
         var ps = Emitter(p => { p.emissionRate = 200; p.startLifetime = 0.5f; p.maxParticles = 512; p.gravityModifier = 0.3f; });
         t.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // One-time work of the process (the JIT promoting hot code) can land in any window; a cost per
+        // frame lands in every one, so the steady state is the quietest of a few windows.
+        var windows = new List<long>();
+        for (int w = 0; w < 4 && (windows.Count == 0 || windows[^1] != 0); w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step(100);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(ps.particleCount > 50, $"only {ps.particleCount} particles alive");
-        Assert.True(allocated == 0, $"100 frames allocated {allocated} bytes");
+        Assert.True(windows[^1] == 0, $"every window of 100 frames allocated: {string.Join(", ", windows)} bytes");
     }
 }
