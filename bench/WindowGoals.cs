@@ -13,6 +13,9 @@ public static partial class WindowGoals
     [GeneratedRegex(@"First frame drawn (\d+(?:\.\d+)?) s after process start")]
     private static partial Regex FirstFrame();
 
+    [GeneratedRegex(@"host cost / plain\s+(\d+(?:\.\d+)?)")]
+    private static partial Regex DrawRatio();
+
     public static void Run(int frames = 900)
     {
         var home = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
@@ -42,9 +45,26 @@ public static partial class WindowGoals
                     string.Create(Inv, $"{fps:F0} fps over {frames - 1} frames, vsync off"), "at least 120", fps >= 120);
                 Goals.Report($"peak memory, window, construction level {level}",
                     string.Create(Inv, $"{run.peakBytes / 1048576.0:F0} MB resident"), "under 300 MB", run.peakBytes > 0 && run.peakBytes < 300L << 20);
+                DrawCost(level, home);
             }
         }
         finally { Directory.Delete(home, true); }
+    }
+
+    /// <summary>The host's frame against plain Raylib drawing the level's own draw list, from the host's drawing benchmark.</summary>
+    static void DrawCost(int level, string home)
+    {
+        var args = new[] { "--bench-draw", "--scene", "GamePlay", "--mode", "1", "--level", level.ToString(Inv) };
+        var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3));
+        var m = run.output.Select(l => DrawRatio().Match(l)).FirstOrDefault(x => x.Success);
+        string name = $"host frame / plain Raylib frame, construction level {level}";
+        if (run.exitCode != 0 || m == null)
+        {
+            Goals.Report(name, $"not measured: the drawing benchmark exited {run.exitCode} without its ratio ({Tail(run.errors)})", "at most 1.15", false);
+            return;
+        }
+        double ratio = double.Parse(m.Groups[1].Value, Inv);
+        Goals.Report(name, string.Create(Inv, $"{ratio:F3}"), "at most 1.15", ratio <= 1.15);
     }
 
     static string Tail(string s)

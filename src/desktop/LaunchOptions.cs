@@ -28,7 +28,7 @@ public sealed record LaunchOptions
         "  --frames N          run N frames, then exit\n" +
         "  --headless          run the frames without a window (no drawing, no sound)\n" +
         "  --no-vsync          draw as fast as the machine can\n" +
-        "  --bench-draw        time the showcase's drawing against plain Raylib drawing\n" +
+        "  --bench-draw        time the showcase's drawing (or --scene's) against plain Raylib drawing\n" +
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
         "  --static            mark the benchmark's meshes static\n" +
         "  --help              show this text";

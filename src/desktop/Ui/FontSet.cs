@@ -99,7 +99,8 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.ImageMipmaps(ref atlas);
         var tex = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // One mip level per sample: under software rendering the second level's fetches cost more than they show.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         regular = new Font { BaseSize = Size, GlyphCount = n, GlyphPadding = Padding, Texture = tex, Recs = _recs, Glyphs = _glyphs };
         bold = b != null ? regular with { Recs = _recs + n, Glyphs = _glyphs + n } : regular;
         // The atlas keeps a small white square in its bottom-right corner: shapes drawn from it share the texture.
