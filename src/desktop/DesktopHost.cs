@@ -93,8 +93,7 @@ internal sealed class DesktopHost : IDisposable
 
         long t0 = Stopwatch.GetTimestamp();
         runtime.Step(dt);
-        if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
-        _scan.Scan(runtime);
+        RefreshScan();
         _audio.Update(runtime, _scan.audioSources, dt);
 
         long t1 = Stopwatch.GetTimestamp();
@@ -112,6 +111,13 @@ internal sealed class DesktopHost : IDisposable
         return wrote;
     }
 
+    // What the scene holds now, read once per drawing; a new scene first drops the old one's GPU state.
+    void RefreshScan()
+    {
+        if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
+        _scan.Scan(runtime);
+    }
+
     void DrawOverlays(Vector2 screen)
     {
         _hud.DrawMinimap(_scan, screen);
@@ -125,8 +131,7 @@ internal sealed class DesktopHost : IDisposable
     public bool Snapshot(string path)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
-        _scan.Scan(runtime);
+        RefreshScan();
         Raylib.BeginDrawing();
         _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
         DrawOverlays(screen);
