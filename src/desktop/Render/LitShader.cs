@@ -24,13 +24,16 @@ uniform vec3 skyTint;
 uniform vec3 groundTint;
 uniform vec3 viewPos;
 uniform vec2 surface;
-out vec3 fragPosition;
+uniform vec3 viewForward;
 out vec2 fragTexCoord;
 out vec3 fragLight;
 out float fragSpecular;
+out float fragDepth;
 void Shade(vec3 worldPos, vec3 normal)
 {
-    fragPosition = worldPos;
+    // Fog goes by depth along the view: affine in the position, so it interpolates exactly across a
+    // large ground triangle, and the pixels need no position or square root.
+    fragDepth = dot(worldPos - viewPos, viewForward);
     fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
     if (surface.y > 0.5) { fragLight = vec3(1.0); fragSpecular = 0.0; return; }
     vec3 n = normalize(normal);
@@ -70,14 +73,13 @@ void main()
 }";
 
     const string Fragment = @"#version 330
-in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragLight;
 in float fragSpecular;
+in float fragDepth;
 uniform vec3 lightColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 out vec4 finalColor;
@@ -85,13 +87,14 @@ void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
     vec3 colour = base.rgb * fragLight + lightColor * fragSpecular;
-    float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    // fogRange holds the start and one over the length of the fog band.
+    float fog = clamp((fragDepth - fogRange.x) * fogRange.y, 0.0, 1.0);
     colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
     finalColor = vec4(colour, base.a);
 }";
 
     public Shader shader;
-    public readonly int locUv, locLightDir, locLightColor, locAmbient, locSky, locGround, locViewPos, locFogColor, locFogRange, locSurface;
+    public readonly int locUv, locLightDir, locLightColor, locAmbient, locSky, locGround, locViewPos, locViewForward, locFogColor, locFogRange, locSurface;
     public bool ok;
     /// <summary>The material values last uploaded, so a run of one material uploads them once.</summary>
     public Vector4 lastUv = new(float.NaN);
@@ -111,6 +114,7 @@ void main()
         locSky = Loc("skyTint");
         locGround = Loc("groundTint");
         locViewPos = Loc("viewPos");
+        locViewForward = Loc("viewForward");
         locFogColor = Loc("fogColor");
         locFogRange = Loc("fogRange");
         locSurface = Loc("surface");

@@ -129,6 +129,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var amb = env?.ambient ?? new PColor(0.42f, 0.44f, 0.48f);
         var sky = env?.skyTop ?? PColor.Hex(0x5B9BE0);
         var fog = env?.fogColor ?? PColor.Hex(0xCFE4F5);
+        var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, cameraRotation));
+        float fogStart = env?.fogStart ?? 60f, fogEnd = env?.fogEnd ?? 320f;
         Apply(_lit);
         Apply(_litInstanced);
         void Apply(LitShader sh)
@@ -141,7 +143,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sh.Set(sh.locGround, new Vector3(0.78f, 0.72f, 0.62f));
             sh.Set(sh.locViewPos, cameraPosition);
             sh.Set(sh.locFogColor, new Vector3(fog.r, fog.g, fog.b));
-            sh.Set(sh.locFogRange, new Vector2(env?.fogStart ?? 60f, env?.fogEnd ?? 320f));
+            sh.Set(sh.locViewForward, forward);
+            sh.Set(sh.locFogRange, new Vector2(fogStart, 1f / Math.Max(fogEnd - fogStart, 0.001f)));
         }
     }
 
