@@ -32,6 +32,9 @@ internal sealed class DesktopHost : IDisposable
     public FrameTimes times;
     public SceneRenderer sceneRenderer => _scene;
     public SceneScan scan => _scan;
+    internal UiRenderer ui => _ui;
+    /// <summary>Runs after the window's input reaches the runtime and before the step: scripted input for checks.</summary>
+    internal Action<Runtime> beforeStep;
 
     public DesktopHost(Runtime runtime, SettingsStore settings)
     {
@@ -90,6 +93,7 @@ internal sealed class DesktopHost : IDisposable
         bool consumed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _hud.TakePointerPress(Raylib.GetMousePosition());
         if (!Raylib.IsWindowFocused()) _input.ReleaseAll(runtime);
         else _input.Feed(runtime, consumed);
+        beforeStep?.Invoke(runtime);
 
         long t0 = Stopwatch.GetTimestamp();
         runtime.Step(dt);
@@ -212,6 +216,7 @@ internal sealed class DesktopHost : IDisposable
         PlatformBridge.SaveSettings(_settings);
         if (!_open) return;
         _audio?.Dispose();
+        _ui?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();
         _cache?.Dispose();

@@ -74,6 +74,8 @@ internal static unsafe class DrawBench
         Console.WriteLine($"  host                {1 / h,8:0.0} fps  {h * 1000,6:0.00} ms/frame  {hostCalls} draw calls, {hostVertices} vertices (static merge: {host.sceneRenderer.staticBatches.batches.Count} meshes)");
         Console.WriteLine($"    per frame: {host.times.Report()}");
         Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls, {items.Sum(it => it.mesh.VertexCount)} vertices");
+        var layer = host.ui.layer;
+        Console.WriteLine($"    UI: {layer.count} pieces; {100.0 * layer.framesDrawn / Math.Max(1, layer.frames):0.#}% of frames drew any again, {(double)layer.piecesDrawnTotal / Math.Max(1, layer.frames):0.0} pieces a frame");
         double e = emptyTimes[Rounds / 2];
         Console.WriteLine($"  clear and present   {1 / e,8:0.0} fps  {e * 1000,6:0.00} ms/frame  (the floor: an empty frame)");
         Console.WriteLine($"  host cost / plain   {ratio,8:0.000}   (goal: at most 1.15, host at least 120 fps)");

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>Bench meshes marked static, so the host may merge them.</summary>
     public bool benchStatic { get; init; }
     public bool noVsync { get; init; }
+    /// <summary>Draws the UI both through its cache and whole each frame and reports any difference.</summary>
+    public bool checkUi { get; init; }
+    public int? seed { get; init; }
 
     public const string Usage =
         "Usage: Groundworks.Desktop [options]\n" +
@@ -31,6 +34,9 @@ public sealed record LaunchOptions
         "  --bench-draw        time the showcase's drawing (or --scene's) against plain Raylib drawing\n" +
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
         "  --static            mark the benchmark's meshes static\n" +
+        "  --check-ui          play --scene (GamePlay by default) with seeded input for --frames frames, drawing\n" +
+        "                      the UI from its cache and whole each frame; exits 1 if a pixel differs\n" +
+        "  --seed N            the check's seed (default 1)\n" +
         "  --help              show this text";
 
     /// <summary>Reads the arguments; on a fault returns null options and a message naming the argument.</summary>
@@ -52,6 +58,7 @@ public sealed record LaunchOptions
                 case "--no-vsync": o = o with { noVsync = true }; break;
                 case "--bench-draw": o = o with { benchDraw = true }; break;
                 case "--static": o = o with { benchStatic = true }; break;
+                case "--check-ui": o = o with { checkUi = true }; break;
                 case "--scene":
                 {
                     var v = Value();
@@ -88,6 +95,13 @@ public sealed record LaunchOptions
                     o = o with { frames = n };
                     break;
                 }
+                case "--seed":
+                {
+                    var (n, err) = Int(a, Value(), int.MinValue, int.MaxValue);
+                    if (err != null) return (null, err);
+                    o = o with { seed = n };
+                    break;
+                }
                 case "--meshes":
                 {
                     var (n, err) = Int(a, Value(), 1, 20000);
@@ -102,6 +116,7 @@ public sealed record LaunchOptions
         if (o.screenshot != null && o.headless) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.screenshot != null && o.frames == null) o = o with { frames = 1 };
         if (o.benchDraw && o.headless) return (null, "--bench-draw draws; it cannot be combined with --headless");
+        if (o.checkUi && o.headless) return (null, "--check-ui draws; it cannot be combined with --headless");
         return (o, null);
     }
 

@@ -20,6 +20,7 @@ public static class Program
         }
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (o.benchDraw) return DrawBench.Run(o);
+        if (o.checkUi) return UiCheck.Run(o);
 
         var catalogue = GameCatalogue.Create(new ShowcaseScene());
         string scene = o.scene ?? GameCatalogue.FirstScene(catalogue);

@@ -12,14 +12,16 @@ namespace Groundworks.Desktop.Ui;
 /// <summary>
 /// Draws every canvas over the 3D view from the platform's UI model: panels, images with their fills,
 /// sliders, buttons in their four looks, text, key caps for hotkeys, and the code-drawn icons.
-/// Layout comes from <see cref="UiLayout"/>, the same calculation the event system hits against.
+/// Layout comes from <see cref="UiLayout"/>, the same calculation the event system hits against. Each frame
+/// the widgets are recorded as pieces; the <see cref="UiLayer"/> draws again only those that changed.
 /// </summary>
-internal sealed unsafe class UiRenderer
+internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
 {
     readonly FontSet _fonts;
     readonly GpuCache _cache;
     readonly TextCache _text = new();
     readonly HudPainter _hud;
+    readonly UiLayer _layer = new();
     List<MinimapMarker> _markers;
     Vector2 _screen;
     float _scale;
@@ -30,11 +32,14 @@ internal sealed unsafe class UiRenderer
 
     public UiRenderer(FontSet fonts, GpuCache cache, HudPainter hud) { _fonts = fonts; _cache = cache; _hud = hud; }
 
+    public UiLayer layer => _layer;
+
     /// <summary>Draws the canvases in the event system's order, so what shows on top is what takes the pointer.</summary>
     public void Draw(Runtime rt, Vector2 screen, SceneScan scan)
     {
         _screen = screen;
         _markers = scan.markers;
+        _layer.Begin();
         var canvases = PlatformBridge.CanvasesInDrawOrder(rt);
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -43,10 +48,11 @@ internal sealed unsafe class UiRenderer
             _scale = scale;
             Visit(c.sceneObject, new PRect(0, 0, size.X, size.Y), 1f);
         }
+        _layer.End((int)screen.X, (int)screen.Y, this);
         _text.Prune();
     }
 
-    /// <summary>Draws an object and its subtree; rects go down the walk so each is laid out once.</summary>
+    /// <summary>Records an object and its subtree; rects go down the walk so each is laid out once.</summary>
     void Visit(SceneObject o, PRect refRect, float alpha)
     {
         if (!o.activeInHierarchy) return;
@@ -75,10 +81,10 @@ internal sealed unsafe class UiRenderer
         var selectable = keyed as Selectable;
         if (visible)
         {
-            if (image != null) DrawImage(image, rect, alpha, TintFor(selectable, image));
-            if (map != null) DrawMap(map, rect, alpha);
-            if (slider != null) DrawSlider(slider, rect, alpha, image != null);
-            if (text != null) DrawText(text, rect, alpha, TintFor(selectable, text));
+            if (image != null) RecordImage(image, selectable, rect, alpha);
+            if (map != null) RecordMap(map, rect, alpha);
+            if (slider != null) RecordSlider(slider, rect, alpha, image != null);
+            if (text != null) RecordText(text, selectable, rect, alpha);
         }
         var ch = t._children;
         for (int i = 0; i < ch.Count; i++)
@@ -91,7 +97,115 @@ internal sealed unsafe class UiRenderer
         if (visible && keyed != null)
         {
             string label = KeyLabels.ForWidget(keyed);
-            if (label != null) DrawKeyCap(keyed, label, rect, alpha);
+            if (label != null) RecordKeyCap(keyed, label, rect, alpha);
+        }
+    }
+
+    ref UiPiece Piece(PieceKind kind, Behaviour widget, Selectable selectable, PRect rect, float alpha)
+    {
+        ref var p = ref _layer.Add();
+        p.kind = kind; p.widget = widget; p.selectable = selectable; p.rect = rect; p.alpha = alpha; p.scale = _scale;
+        p.tint = PColor.White; p.hasBackground = false; p.label = null;
+        return ref p;
+    }
+
+    void RecordImage(PImage im, Selectable selectable, PRect rect, float alpha)
+    {
+        ref var p = ref Piece(PieceKind.Image, im, selectable, rect, alpha);
+        p.tint = TintFor(selectable, im);
+        var sig = new Signature(PieceKind.Image);
+        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(p.tint); sig.Add(im.color);
+        var sprite = im.sprite;
+        sig.AddRef(sprite);
+        if (sprite != null) { sig.Add(sprite.name); sig.AddRef(sprite.texture); }
+        sig.Add((int)im.fillMethod); sig.Add(im.fillAmount); sig.Add(im.cornerRadius); sig.Add(im.outline); sig.Add(im.outlineColor);
+        p.signature = sig.value;
+        // Outlines lie outside the rect; drawn icons may reach a little past their square.
+        float m = Math.Max(1, im.outline * _scale) + 2 + (sprite != null && sprite.texture == null ? 0.1f * MathF.Min(rect.width, rect.height) : 0);
+        p.bounds = UiPiece.Grow(rect, m, m);
+    }
+
+    void RecordMap(Minimap map, PRect rect, float alpha)
+    {
+        ref var p = ref Piece(PieceKind.Map, map, null, rect, alpha);
+        var sig = new Signature(PieceKind.Map);
+        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(map.range);
+        var target = map.target;
+        sig.AddRef(target);
+        if (target != null) { sig.Add(target.position); sig.Add(target.forward); }
+        for (int i = 0; i < _markers.Count; i++)
+        {
+            var m = _markers[i];
+            sig.AddRef(m.transform); sig.Add(m.transform.position); sig.Add(m.transform.forward);
+            sig.Add(m.color); sig.Add((int)m.shape); sig.Add(m.size);
+        }
+        p.signature = sig.value;
+        // The rim, the shadow and the north badge stand a little outside the disc.
+        float margin = 24 * _scale + 2;
+        p.bounds = UiPiece.Grow(rect, margin, margin);
+    }
+
+    void RecordSlider(Slider s, PRect rect, float alpha, bool hasBackground)
+    {
+        ref var p = ref Piece(PieceKind.Slider, s, null, rect, alpha);
+        p.hasBackground = hasBackground;
+        var sig = new Signature(PieceKind.Slider);
+        sig.Add(rect); sig.Add(alpha); sig.Add(hasBackground); sig.Add(s.normalizedValue); sig.Add((int)s.direction);
+        sig.Add(s.IsInteractable()); sig.Add((int)s.state); sig.Add(s.isPressed);
+        sig.Add(s.normalColor); sig.Add(s.pressedColor); sig.Add(s.highlightedColor); sig.Add(s.disabledColor);
+        p.signature = sig.value;
+        // The knob rides the ends of the track and so stands out past them.
+        bool vertical = s.direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        float m = KnobRadius(vertical ? rect.width : rect.height) * 1.3f + 2;
+        p.bounds = UiPiece.Grow(rect, m, m);
+    }
+
+    void RecordText(Text tx, Selectable selectable, PRect rect, float alpha)
+    {
+        ref var p = ref Piece(PieceKind.Text, tx, selectable, rect, alpha);
+        p.tint = TintFor(selectable, tx);
+        var sig = new Signature(PieceKind.Text);
+        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(p.tint); sig.Add(tx.text); sig.Add(tx.fontSize);
+        sig.Add(tx.bold); sig.Add(tx.color); sig.Add((int)tx.alignment); sig.Add(tx.shadow);
+        p.signature = sig.value;
+        float px = TextPixels(tx);
+        float overX = 0, overY = 0;
+        if (!string.IsNullOrEmpty(tx.text))
+        {
+            // Words longer than the rect, and lines taller than it, spill out of it.
+            var layout = _text.Get(tx, tx.text, px, rect.width, _fonts.For(px, tx.bold));
+            float widest = 0;
+            foreach (var (_, w) in layout.lines) widest = MathF.Max(widest, w);
+            overX = MathF.Max(0, widest - rect.width);
+            overY = MathF.Max(0, (layout.height - rect.height) / 2);
+        }
+        float m = px * 0.35f + ShadowOffset(px) + 2;
+        p.bounds = UiPiece.Grow(rect, overX + m, overY + m);
+    }
+
+    void RecordKeyCap(Behaviour keyed, string label, PRect rect, float alpha)
+    {
+        ref var p = ref Piece(PieceKind.KeyCap, keyed, null, rect, alpha);
+        p.label = label;
+        var sig = new Signature(PieceKind.KeyCap);
+        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(label);
+        p.signature = sig.value;
+        var cap = CapRect(keyed, label, rect, out _, out float px);
+        float m = cap.height * 0.1f + MathF.Max(1, px * 0.08f) + 2;
+        p.bounds = UiPiece.Grow(cap, m, m);
+    }
+
+    /// <summary>Draws a recorded piece as it stood this frame.</summary>
+    public void DrawPiece(in UiPiece p)
+    {
+        _scale = p.scale;
+        switch (p.kind)
+        {
+            case PieceKind.Image: DrawImage((PImage)p.widget, p.rect, p.alpha, p.tint); break;
+            case PieceKind.Map: DrawMap((Minimap)p.widget, p.rect, p.alpha); break;
+            case PieceKind.Slider: DrawSlider((Slider)p.widget, p.rect, p.alpha, p.hasBackground); break;
+            case PieceKind.Text: DrawText((Text)p.widget, p.rect, p.alpha, p.tint); break;
+            case PieceKind.KeyCap: DrawKeyCap(p.widget, p.label, p.rect, p.alpha); break;
         }
     }
 
@@ -234,7 +348,7 @@ internal sealed unsafe class UiRenderer
         bool live = s.IsInteractable();
         float thick = vertical ? r.width : r.height;
         float trackThick = Math.Max(4, thick * 0.34f);
-        float knob = Math.Max(8, thick * 0.46f);
+        float knob = KnobRadius(thick);
         var start = Slider.PointAt(s.direction, r, 0);
         var end = Slider.PointAt(s.direction, r, 1);
         var handle = Slider.PointAt(s.direction, r, v);
@@ -253,6 +367,8 @@ internal sealed unsafe class UiRenderer
         Raylib.DrawCircleV(handle, knob * 0.42f, Fade(fillCol, alpha));
     }
 
+    static float KnobRadius(float thickness) => Math.Max(8, thickness * 0.46f);
+
     /// <summary>A bar with round ends between two points on the slider's centre line.</summary>
     static void Bar(Vector2 a, Vector2 b, float thick, RColor col)
     {
@@ -264,13 +380,13 @@ internal sealed unsafe class UiRenderer
     void DrawText(Text tx, PRect r, float alpha, PColor tint)
     {
         if (string.IsNullOrEmpty(tx.text)) return;
-        float px = MathF.Max(6, MathF.Round(tx.fontSize * _scale));
+        float px = TextPixels(tx);
         var font = _fonts.For(px, tx.bold);
         var layout = _text.Get(tx, tx.text, px, r.width, font);
         var col = SceneRenderer.Rl(tx.color * tint, alpha);
         if (tx.shadow)
         {
-            float o = MathF.Max(1, px * 0.06f);
+            float o = ShadowOffset(px);
             layout.Draw(r.x + o, r.y + o, r.width, r.height, tx.alignment, new RColor((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.55f)));
         }
         layout.Draw(r.x, r.y, r.width, r.height, tx.alignment, col);
@@ -279,16 +395,27 @@ internal sealed unsafe class UiRenderer
     /// <summary>A small key cap at the control's top-right corner showing its keyboard key.</summary>
     void DrawKeyCap(Behaviour owner, string label, PRect r, float alpha)
     {
-        float px = MathF.Max(10, MathF.Round(20 * _scale));
-        var font = _fonts.For(px, true);
-        var layout = _text.Get(owner, label, px, 0, font);
-        float w = MathF.Max(px * 1.5f, layout.lines[0].width + px * 0.8f), h = px * 1.45f;
-        var cap = new Rectangle(r.xMax - w * 0.75f, r.y - h * 0.3f, w, h);
+        var c = CapRect(owner, label, r, out var layout, out float px);
+        var cap = new Rectangle(c.x, c.y, c.width, c.height);
+        float h = c.height;
         Raylib.DrawRectangleRounded(new Rectangle(cap.X, cap.Y + h * 0.1f, cap.Width, cap.Height), 0.4f, 6, new RColor((byte)0, (byte)0, (byte)0, (byte)(90 * alpha)));
         Raylib.DrawRectangleRounded(cap, 0.4f, 6, Fade(KeyCapFill, alpha));
         Raylib.DrawRectangleRoundedLinesEx(cap, 0.4f, 6, MathF.Max(1, px * 0.08f), Fade(new RColor(255, 255, 255, 120), alpha));
         layout.Draw(cap.X, cap.Y, cap.Width, cap.Height, TextAlign.Center, Fade(KeyCapText, alpha));
     }
+
+    /// <summary>Where a control's key cap sits: over its top-right corner, as wide as its label.</summary>
+    PRect CapRect(Behaviour owner, string label, PRect r, out TextLayout layout, out float px)
+    {
+        px = MathF.Max(10, MathF.Round(20 * _scale));
+        layout = _text.Get(owner, label, px, 0, _fonts.For(px, true));
+        float w = MathF.Max(px * 1.5f, layout.lines[0].width + px * 0.8f), h = px * 1.45f;
+        return new PRect(r.xMax - w * 0.75f, r.y - h * 0.3f, w, h);
+    }
+
+    float TextPixels(Text tx) => MathF.Max(6, MathF.Round(tx.fontSize * _scale));
+
+    static float ShadowOffset(float px) => MathF.Max(1, px * 0.06f);
 
     public static void Panel(Rectangle area, float radius, RColor col)
     {
@@ -306,4 +433,6 @@ internal sealed unsafe class UiRenderer
     static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
 
     public static RColor Fade(RColor c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)(c.A * alpha + 0.5f), 0, 255));
+
+    public void Dispose() => _layer.Dispose();
 }

@@ -32,27 +32,44 @@ public class WindowSmokeTests
         return null;
     }
 
-    [WindowFact]
-    public void The_showcase_opens_and_its_screenshot_shows_sky_ground_and_the_panel()
+    /// <summary>Runs the desktop host under xvfb-run with its own progress folder; the exit code and what it printed.</summary>
+    internal static (int exitCode, string stdout, string stderr) RunDesktop(IEnumerable<string> args, int timeoutMs = 120_000)
     {
         var xvfb = XvfbRun() ?? throw new InvalidOperationException("CI=true but xvfb-run is not installed");
         var exe = Path.Combine(AppContext.BaseDirectory, "Groundworks.Desktop.dll");
         Assert.True(File.Exists(exe), $"the desktop host was not built next to the tests: {exe}");
-        var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
-        var home = Path.Combine(Path.GetTempPath(), $"gw-smoke-home-{Guid.NewGuid():N}");
+        var home = Path.Combine(Path.GetTempPath(), $"gw-window-home-{Guid.NewGuid():N}");
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", exe, "--scene", "Showcase", "--screenshot", shot, "--frames", "40" })
-            psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", exe }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["GROUNDWORKS_HOME"] = home;
         try
         {
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the host did not finish 40 frames in two minutes");
-            _out.WriteLine(stdout.Result);
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
-            Assert.True(File.Exists(shot), "no screenshot was written\n" + stdout.Result);
+            if (!p.WaitForExit(timeoutMs))
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail($"the host did not finish in {timeoutMs / 1000} s: {string.Join(' ', args)}");
+            }
+            return (p.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, true);
+        }
+    }
+
+    [WindowFact]
+    public void The_showcase_opens_and_its_screenshot_shows_sky_ground_and_the_panel()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, stdout, stderr) = RunDesktop(new[] { "--scene", "Showcase", "--screenshot", shot, "--frames", "40" });
+            _out.WriteLine(stdout);
+            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
+            Assert.True(File.Exists(shot), "no screenshot was written\n" + stdout);
 
             var img = PngImage.Read(shot);
             Assert.Equal((1280, 720), (img.width, img.height));
@@ -79,7 +96,6 @@ public class WindowSmokeTests
         finally
         {
             if (File.Exists(shot)) File.Delete(shot);
-            if (Directory.Exists(home)) Directory.Delete(home, true);
         }
     }
 

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Groundworks.Desktop.Ui;
+
+/// <summary>Draws one recorded piece; the layer calls back for the pieces it has to draw again.</summary>
+internal interface IPieceDrawer
+{
+    void DrawPiece(in UiPiece piece);
+}
+
+/// <summary>
+/// The UI kept in a screen-sized texture between frames. Each frame the pieces are recorded, compared with
+/// the last frame's, and only the rects that changed are cleared and drawn again; then the texture is laid
+/// over the 3D view where it holds anything. Under software rendering this turns a HUD that costs more
+/// than the scene into a copy of a third of the screen.
+/// </summary>
+internal sealed class UiLayer : IDisposable
+{
+    // Blend factors, as the GL names them.
+    const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+    /// <summary>Side of the squares the texture is laid over the screen by.</summary>
+    const int Cell = 64;
+
+    RenderTexture2D _target;
+    int _width, _height;
+    bool _valid, _forceWhole;
+    UiPiece[] _before = new UiPiece[128], _now = new UiPiece[128];
+    int _beforeCount, _nowCount;
+    readonly DirtyRegions _dirty = new();
+    bool[] _cells = Array.Empty<bool>();
+    int _cols, _rows;
+
+    /// <summary>Pieces drawn into the texture last frame, and whether that was all of them: for tests and the benchmark.</summary>
+    public int piecesDrawn { get; private set; }
+    public bool redrewAll { get; private set; }
+    /// <summary>Since the layer was made: frames, frames that drew anything again, and pieces drawn.</summary>
+    public long frames, framesDrawn, piecesDrawnTotal;
+    /// <summary>When set, every frame is drawn whole: the picture the cache must match.</summary>
+    public bool alwaysWhole;
+    /// <summary>When set, each frame also draws everything whole into a second texture and compares the two.</summary>
+    public bool verify;
+    /// <summary>Pixels in which the cached texture differed from the whole drawing last frame, and where.</summary>
+    public int differingPixels { get; private set; }
+    public Rectangle differingArea { get; private set; }
+    RenderTexture2D _reference;
+
+    public int count => _nowCount;
+    public ReadOnlySpan<UiPiece> pieces => _now.AsSpan(0, _nowCount);
+
+    /// <summary>Starts a frame's recording; the last frame's pieces become the ones compared against.</summary>
+    public void Begin()
+    {
+        (_before, _now) = (_now, _before);
+        _beforeCount = _nowCount;
+        // Drop the references the reused slots still hold, so a closed scene's widgets can be collected.
+        Array.Clear(_now, 0, _nowCount);
+        _nowCount = 0;
+    }
+
+    public ref UiPiece Add()
+    {
+        if (_nowCount == _now.Length) Array.Resize(ref _now, _now.Length * 2);
+        return ref _now[_nowCount++];
+    }
+
+    /// <summary>Brings the texture up to date with this frame's pieces, then lays it over the screen.</summary>
+    public void End(int width, int height, IPieceDrawer drawer)
+    {
+        piecesDrawn = 0; redrewAll = false;
+        if (width <= 0 || height <= 0) return;
+        frames++;
+        bool resized = !_valid || width != _width || height != _height;
+        if (resized) Resize(width, height);
+        var now = _now.AsSpan(0, _nowCount);
+        if (resized || alwaysWhole || _forceWhole) { _dirty.rects.Clear(); _dirty.whole = true; _forceWhole = false; }
+        else _dirty.Compare(_before.AsSpan(0, _beforeCount), now, width, height);
+
+        if (_dirty.any)
+        {
+            BeginLayerDrawing(_target);
+            if (_dirty.whole)
+            {
+                redrewAll = true;
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                for (int i = 0; i < now.Length; i++) { drawer.DrawPiece(now[i]); piecesDrawn++; }
+            }
+            else
+            {
+                foreach (var r in _dirty.rects)
+                {
+                    Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                    Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                    for (int i = 0; i < now.Length; i++)
+                        if (DirtyRegions.Overlap(now[i].bounds, r)) { drawer.DrawPiece(now[i]); piecesDrawn++; }
+                    Raylib.EndScissorMode();
+                }
+            }
+            EndLayerDrawing();
+            MarkCells(now);
+            framesDrawn++; piecesDrawnTotal += piecesDrawn;
+        }
+        if (verify) Verify(now, drawer);
+        Composite();
+    }
+
+    void BeginLayerDrawing(RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        // The texture holds colours already multiplied by their coverage, so layers stack as they do on screen.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    static void EndLayerDrawing()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    unsafe void Verify(ReadOnlySpan<UiPiece> now, IPieceDrawer drawer)
+    {
+        if (_reference.Id == 0 || _reference.Texture.Width != _width || _reference.Texture.Height != _height)
+        {
+            if (_reference.Id != 0) Raylib.UnloadRenderTexture(_reference);
+            _reference = Raylib.LoadRenderTexture(_width, _height);
+        }
+        BeginLayerDrawing(_reference);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i]);
+        EndLayerDrawing();
+        var a = Raylib.LoadImageFromTexture(_target.Texture);
+        var b = Raylib.LoadImageFromTexture(_reference.Texture);
+        int count = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        var pa = (uint*)a.Data; var pb = (uint*)b.Data;
+        for (int y = 0; y < _height; y++)
+            for (int x = 0; x < _width; x++)
+            {
+                int i = y * _width + x;
+                if (pa[i] == pb[i]) continue;
+                count++;
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+            }
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        differingPixels = count;
+        // The images run bottom up like the texture; the area is given in screen rows.
+        differingArea = count == 0 ? default : new Rectangle(x0, _height - 1 - y1, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    void Resize(int width, int height)
+    {
+        if (_valid) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        _valid = _target.Id != 0;
+        _width = width; _height = height;
+        _cols = (width + Cell - 1) / Cell; _rows = (height + Cell - 1) / Cell;
+        if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
+    }
+
+    /// <summary>Which squares of the screen any piece can touch: only those are laid over the view.</summary>
+    void MarkCells(ReadOnlySpan<UiPiece> now)
+    {
+        Array.Clear(_cells, 0, _cols * _rows);
+        foreach (ref readonly var p in now)
+        {
+            int c0 = Math.Max(0, (int)(p.bounds.X / Cell)), c1 = Math.Min(_cols - 1, (int)((p.bounds.X + p.bounds.Width) / Cell));
+            int r0 = Math.Max(0, (int)(p.bounds.Y / Cell)), r1 = Math.Min(_rows - 1, (int)((p.bounds.Y + p.bounds.Height) / Cell));
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++) _cells[r * _cols + c] = true;
+        }
+    }
+
+    void Composite()
+    {
+        if (!_valid) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(_target.Texture.Id);
+        Rlgl.Begin(7);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int r = 0; r < _rows; r++)
+        {
+            int c = 0;
+            while (c < _cols)
+            {
+                if (!_cells[r * _cols + c]) { c++; continue; }
+                int start = c;
+                while (c < _cols && _cells[r * _cols + c]) c++;
+                Quad(start * Cell, r * Cell, Math.Min(_width, c * Cell), Math.Min(_height, (r + 1) * Cell));
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    // The texture's rows run bottom up, as the GL draws them: screen y maps to v = 1 - y / height.
+    void Quad(float x0, float y0, float x1, float y1)
+    {
+        float u0 = x0 / _width, u1 = x1 / _width, v0 = 1 - y0 / _height, v1 = 1 - y1 / _height;
+        Corner(x0, y0, u0, v0);
+        Corner(x0, y1, u0, v1);
+        Corner(x1, y1, u1, v1);
+        Corner(x1, y0, u1, v0);
+    }
+
+    static void Corner(float x, float y, float u, float v) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(x, y); }
+
+    /// <summary>Forget the texture's contents: the next frame draws everything.</summary>
+    public void Invalidate() => _forceWhole = true;
+
+    public void Dispose()
+    {
+        if (_valid) Raylib.UnloadRenderTexture(_target);
+        if (_reference.Id != 0) Raylib.UnloadRenderTexture(_reference);
+        _reference = default;
+        _valid = false;
+    }
+}
