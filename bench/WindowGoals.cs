@@ -16,6 +16,9 @@ public static partial class WindowGoals
     [GeneratedRegex(@"host cost / plain\s+(\d+(?:\.\d+)?)")]
     private static partial Regex DrawRatio();
 
+    [GeneratedRegex(@"^\s*host\s+(\d+(?:\.\d+)?) fps")]
+    private static partial Regex HostFps();
+
     public static void Run(int frames = 900)
     {
         var home = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
@@ -45,23 +48,34 @@ public static partial class WindowGoals
                     string.Create(Inv, $"{fps:F0} fps over {frames - 1} frames, vsync off"), "at least 120", fps >= 120);
                 Goals.Report($"peak memory, window, construction level {level}",
                     string.Create(Inv, $"{run.peakBytes / 1048576.0:F0} MB resident"), "under 300 MB", run.peakBytes > 0 && run.peakBytes < 300L << 20);
-                DrawCost(level, home);
+                DrawCost(level, home, working: false);
+                DrawCost(level, home, working: true);
             }
         }
         finally { Directory.Delete(home, true); }
     }
 
-    /// <summary>The host's frame against plain Raylib drawing the level's own draw list, from the host's drawing benchmark.</summary>
-    static void DrawCost(int level, string home)
+    /// <summary>The host's frame against plain Raylib drawing the level's own draw list, from the host's drawing
+    /// benchmark; working, the machine drives back and forth with the boom and swing moving, and its frame rate counts too.</summary>
+    static void DrawCost(int level, string home, bool working)
     {
-        var args = new[] { "--bench-draw", "--scene", "GamePlay", "--mode", "1", "--level", level.ToString(Inv) };
+        var args = new List<string> { "--bench-draw", "--scene", "GamePlay", "--mode", "1", "--level", level.ToString(Inv) };
+        if (working) args.Add("--working");
         var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3));
         var m = run.output.Select(l => DrawRatio().Match(l)).FirstOrDefault(x => x.Success);
-        string name = $"host frame / plain Raylib frame, construction level {level}";
-        if (run.exitCode != 0 || m == null)
+        var f = run.output.Select(l => HostFps().Match(l)).FirstOrDefault(x => x.Success);
+        string how = working ? ", working" : "";
+        string name = $"host frame / plain Raylib frame, construction level {level}{how}";
+        if (run.exitCode != 0 || m == null || f == null)
         {
-            Goals.Report(name, $"not measured: the drawing benchmark exited {run.exitCode} without its ratio ({Tail(run.errors)})", "at most 1.15", false);
+            Goals.Report(name, $"not measured: the drawing benchmark exited {run.exitCode} without its figures ({Tail(run.errors)})", "at most 1.15", false);
             return;
+        }
+        if (working)
+        {
+            double fps = double.Parse(f.Groups[1].Value, Inv);
+            Goals.Report($"frames per second, 1280 x 720 under Xvfb, construction level {level}, working",
+                string.Create(Inv, $"{fps:F0} fps, median of the drawing benchmark's rounds, vsync off"), "at least 120", fps >= 120);
         }
         double ratio = double.Parse(m.Groups[1].Value, Inv);
         Goals.Report(name, string.Create(Inv, $"{ratio:F3}"), "at most 1.15", ratio <= 1.15);

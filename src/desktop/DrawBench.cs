@@ -34,13 +34,14 @@ internal static unsafe class DrawBench
             scene = o.scene;
             if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
             Program.ApplyLaunch(o, settings);
-            what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI";
+            what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI{(o.working ? ", working" : "")}";
         }
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
+        if (o.working) HoldWorkingKeys(host);
         const float Dt = 1f / 60f;
         for (int i = 0; i < Warmup; i++) host.Frame(Dt);
         int hostCalls = host.sceneRenderer.drawCalls;
@@ -81,6 +82,24 @@ internal static unsafe class DrawBench
         Console.WriteLine($"  host cost / plain   {ratio,8:0.000}   (goal: at most 1.15, host at least 120 fps)");
         Console.WriteLine(1 / h >= 120 && ratio <= 1.15 ? "  goals met" : "  goals NOT met");
         return 0;
+    }
+
+    /// <summary>Play as a player does: Enter takes the briefing away, then the machine drives forward and back
+    /// while the boom and the body swing one way and the other, so the map and two sliders change every frame.</summary>
+    static void HoldWorkingKeys(DesktopHost host)
+    {
+        KeyCode[] there = { KeyCode.W, KeyCode.G, KeyCode.R }, back = { KeyCode.S, KeyCode.T, KeyCode.F };
+        int frame = 0;
+        host.beforeStep = rt =>
+        {
+            frame++;
+            if (frame == 2) PlatformBridge.SetKey(rt, KeyCode.Return, true);
+            if (frame == 3) PlatformBridge.SetKey(rt, KeyCode.Return, false);
+            if (frame < 3 || frame % 90 != 3) return;
+            bool forth = frame / 90 % 2 == 0;
+            foreach (var k in forth ? back : there) PlatformBridge.SetKey(rt, k, false);
+            foreach (var k in forth ? there : back) PlatformBridge.SetKey(rt, k, true);
+        };
     }
 
     /// <summary>The meshes with the most vertices in the scene, summed over their copies: where the drawing goes.</summary>

@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public int benchMeshes { get; init; } = 300;
     /// <summary>Bench meshes marked static, so the host may merge them.</summary>
     public bool benchStatic { get; init; }
+    /// <summary>The drawing benchmark plays: briefing closed, driving, boom and swing moving.</summary>
+    public bool working { get; init; }
     public bool noVsync { get; init; }
     /// <summary>Draws the UI both through its cache and whole each frame and reports any difference.</summary>
     public bool checkUi { get; init; }
@@ -34,6 +36,7 @@ public sealed record LaunchOptions
         "  --bench-draw        time the showcase's drawing (or --scene's) against plain Raylib drawing\n" +
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
         "  --static            mark the benchmark's meshes static\n" +
+        "  --working           in the drawing benchmark, close the briefing and drive with the boom and swing moving\n" +
         "  --check-ui          play --scene (GamePlay by default) with seeded input for --frames frames, drawing\n" +
         "                      the UI from its cache and whole each frame; exits 1 if a pixel differs\n" +
         "  --seed N            the check's seed (default 1)\n" +
@@ -59,6 +62,7 @@ public sealed record LaunchOptions
                 case "--bench-draw": o = o with { benchDraw = true }; break;
                 case "--static": o = o with { benchStatic = true }; break;
                 case "--check-ui": o = o with { checkUi = true }; break;
+                case "--working": o = o with { working = true }; break;
                 case "--scene":
                 {
                     var v = Value();

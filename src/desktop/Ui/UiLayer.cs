@@ -36,8 +36,6 @@ internal sealed class UiLayer : IDisposable
     public bool redrewAll { get; private set; }
     /// <summary>Since the layer was made: frames, frames that drew anything again, and pieces drawn.</summary>
     public long frames, framesDrawn, piecesDrawnTotal;
-    /// <summary>When set, every frame is drawn whole: the picture the cache must match.</summary>
-    public bool alwaysWhole;
     /// <summary>When set, each frame also draws everything whole into a second texture and compares the two.</summary>
     public bool verify;
     /// <summary>Pixels in which the cached texture differed from the whole drawing last frame, and where.</summary>
@@ -51,10 +49,11 @@ internal sealed class UiLayer : IDisposable
     /// <summary>Starts a frame's recording; the last frame's pieces become the ones compared against.</summary>
     public void Begin()
     {
+        int stale = _beforeCount;
         (_before, _now) = (_now, _before);
         _beforeCount = _nowCount;
         // Drop the references the reused slots still hold, so a closed scene's widgets can be collected.
-        Array.Clear(_now, 0, _nowCount);
+        Array.Clear(_now, 0, stale);
         _nowCount = 0;
     }
 
@@ -70,10 +69,16 @@ internal sealed class UiLayer : IDisposable
         piecesDrawn = 0; redrewAll = false;
         if (width <= 0 || height <= 0) return;
         frames++;
-        bool resized = !_valid || width != _width || height != _height;
+        bool resized = width != _width || height != _height;
         if (resized) Resize(width, height);
         var now = _now.AsSpan(0, _nowCount);
-        if (resized || alwaysWhole || _forceWhole) { _dirty.rects.Clear(); _dirty.whole = true; _forceWhole = false; }
+        if (!_valid)
+        {
+            // No texture to keep the UI in: draw it straight onto the screen, every frame, as it stands.
+            for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i]);
+            return;
+        }
+        if (resized || _forceWhole) { _dirty.rects.Clear(); _dirty.whole = true; _forceWhole = false; }
         else _dirty.Compare(_before.AsSpan(0, _beforeCount), now, width, height);
 
         if (_dirty.any)
@@ -152,7 +157,8 @@ internal sealed class UiLayer : IDisposable
     {
         if (_valid) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(width, height);
-        _valid = _target.Id != 0;
+        _valid = _target.Id != 0 && _target.Texture.Id != 0;
+        if (!_valid) Platform.Log.Warning($"No {width} x {height} texture for the UI could be made; drawing the UI directly each frame");
         _width = width; _height = height;
         _cols = (width + Cell - 1) / Cell; _rows = (height + Cell - 1) / Cell;
         if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
