@@ -14,6 +14,8 @@ internal sealed class Geometry
     public readonly List<Vector3> normals = new();
     public readonly List<Vector2> uvs = new();
     public readonly List<int> indices = new();
+    /// <summary>Per-vertex colours, RGBA bytes packed little-end first; empty unless merged scenery filled them.</summary>
+    public readonly List<uint> colors = new();
 
     public int vertexCount => positions.Count;
     public int triangleCount => indices.Count / 3;
@@ -242,6 +244,20 @@ internal sealed class Geometry
     }
 
     /// <summary>Appends another geometry moved into place by a world matrix (static batching).</summary>
+    /// <summary>Appends another geometry moved by a world matrix, every vertex coloured with the tint.</summary>
+    public void Append(Geometry src, Matrix4x4 world, Color tint)
+    {
+        uint packed = Pack(tint);
+        for (int i = 0; i < src.positions.Count; i++) colors.Add(packed);
+        Append(src, world);
+    }
+
+    static uint Pack(Color c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)(v * 255 + 0.5f), 0, 255);
+        return B(c.r) | B(c.g) << 8 | B(c.b) << 16 | B(c.a) << 24;
+    }
+
     public void Append(Geometry src, Matrix4x4 world)
     {
         int baseIndex = positions.Count;

@@ -84,6 +84,11 @@ internal sealed unsafe class GpuCache : IDisposable
             mesh.TexCoords[i * 2] = uv.X; mesh.TexCoords[i * 2 + 1] = uv.Y;
         }
         for (int i = 0; i < geo.indices.Count; i++) mesh.Indices[i] = (ushort)geo.indices[i];
+        if (geo.colors.Count == n)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            for (int i = 0; i < n; i++) ((uint*)mesh.Colors)[i] = geo.colors[i];
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -15,6 +15,8 @@ internal sealed unsafe class LitShader : IDisposable
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+// Merged scenery carries each part's colour here; other meshes read the default, white.
+in vec4 vertexColor;
 uniform mat4 mvp;
 uniform vec4 uvTransform;
 uniform vec3 lightDir;
@@ -35,7 +37,7 @@ void Shade(vec3 worldPos, vec3 normal)
     // large ground triangle, and the pixels need no position or square root.
     fragDepth = dot(worldPos - viewPos, viewForward);
     fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-    if (surface.y > 0.5) { fragLight = vec3(1.0); fragSpecular = 0.0; return; }
+    if (surface.y > 0.5) { fragLight = vertexColor.rgb; fragSpecular = 0.0; return; }
     vec3 n = normalize(normal);
     vec3 toLight = -lightDir;
     float nl = dot(n, toLight);
@@ -46,7 +48,7 @@ void Shade(vec3 worldPos, vec3 normal)
     vec3 h = normalize(normalize(viewPos - worldPos) + toLight);
     float gloss = surface.x;
     float highlight = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * diffuse;
-    fragLight = fill + lightColor * wrapped;
+    fragLight = (fill + lightColor * wrapped) * vertexColor.rgb;
     fragSpecular = highlight * 0.6;
 }";
 

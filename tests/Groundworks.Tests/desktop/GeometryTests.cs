@@ -71,6 +71,20 @@ public class GeometryTests
     }
 
     [Fact]
+    public void Parts_merged_in_one_draw_keep_each_its_own_colour_in_its_vertices()
+    {
+        var merged = new Geometry();
+        merged.Append(Geometry.Box(), Matrix4x4.Identity, new Color(1, 0, 0));
+        merged.Append(Geometry.Box(), Matrix4x4.CreateTranslation(3, 0, 0), new Color(0, 0.5f, 1));
+        int n = Geometry.Box().vertexCount;
+        Assert.Equal(2 * n, merged.colors.Count);
+        // RGBA bytes, red first in memory.
+        Assert.All(merged.colors.Take(n), c => Assert.Equal(0xFF0000FFu, c));
+        Assert.All(merged.colors.Skip(n), c => Assert.Equal(0xFFFF8000u, c));
+        Assert.Empty(Geometry.Box().colors);
+    }
+
+    [Fact]
     public void A_custom_mesh_without_normals_gets_flat_ones_from_its_winding_and_bad_indices_are_dropped()
     {
         using var t = new TestRuntime();
