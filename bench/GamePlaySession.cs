@@ -29,8 +29,12 @@ public sealed class GamePlaySession : IDisposable
         }
     }
 
-    /// <summary>The keys held by "working" frames: throttle, boom down, swing; held the whole time, so steady.</summary>
-    public static readonly KeyCode[] WorkingKeys = { KeyCode.W, KeyCode.G, KeyCode.R };
+    /// <summary>The keys of "working" frames: throttle, boom down and swing one way for a second and a half,
+    /// then reverse, boom up and swing back, over and over, so the machine and its sliders never settle.</summary>
+    public static readonly KeyCode[] WorkingKeys = { KeyCode.W, KeyCode.G, KeyCode.R }, ReturnKeys = { KeyCode.S, KeyCode.T, KeyCode.F };
+    public const int FramesEachWay = 90;
+    readonly bool _working;
+    int _frame;
 
     public GamePlaySession(int level, bool working = false, int warmupFrames = 600)
     {
@@ -53,8 +57,8 @@ public sealed class GamePlaySession : IDisposable
         Tap(KeyCode.Return);
         if (Find("MissionPanel")?.activeSelf != false || Find("GamePlayPanel")?.activeInHierarchy != true)
             throw new InvalidOperationException($"Level {level} is not being played after its opening: the briefing or the intro is still up");
-        if (working) foreach (var k in WorkingKeys) rt.input.SetKeyboardKey(k, true);
-        for (int i = 0; i < warmupFrames; i++) rt.Step(Dt);
+        _working = working;
+        for (int i = 0; i < warmupFrames; i++) Step();
     }
 
     SceneObject Find(string name)
@@ -79,6 +83,12 @@ public sealed class GamePlaySession : IDisposable
     public void Step()
     {
         rt.MakeCurrent();
+        if (_working && _frame++ % FramesEachWay == 0)
+        {
+            bool forth = _frame / FramesEachWay % 2 == 0;
+            foreach (var k in forth ? ReturnKeys : WorkingKeys) rt.input.SetKeyboardKey(k, false);
+            foreach (var k in forth ? WorkingKeys : ReturnKeys) rt.input.SetKeyboardKey(k, true);
+        }
         rt.Step(Dt);
     }
 

@@ -33,7 +33,9 @@ public static class Goals
         for (int level = 1; level <= GamePlaySession.LevelCount; level++)
             foreach (bool working in new[] { false, true })
             {
-                using var s = new GamePlaySession(level, working);
+                // Working, the machine roams into new contacts for a while; the lists that hold them reach
+                // their size within the first 40 s of play and are reused from then on.
+                using var s = new GamePlaySession(level, working, warmupFrames: working ? 2400 : 600);
                 long before = GC.GetTotalAllocatedBytes(true);
                 for (int i = 0; i < frames; i++) s.Step();
                 long bytes = GC.GetTotalAllocatedBytes(true) - before;

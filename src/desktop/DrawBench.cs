@@ -54,11 +54,14 @@ internal static unsafe class DrawBench
         for (int i = 0; i < Warmup / 2; i++) Direct(host, items);
 
         host.times = default;
+        long hostBytes = long.MaxValue;
         var hostTimes = new List<double>(); var directTimes = new List<double>(); var emptyTimes = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < FramesPerRound; i++) host.Frame(Dt);
+            hostBytes = Math.Min(hostBytes, GC.GetAllocatedBytesForCurrentThread() - bytes);
             hostTimes.Add(sw.Elapsed.TotalSeconds / FramesPerRound);
             sw.Restart();
             for (int i = 0; i < FramesPerRound; i++) Direct(host, items);
@@ -73,7 +76,7 @@ internal static unsafe class DrawBench
         Console.WriteLine($"Drawing benchmark: {what}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, vsync off");
         Console.WriteLine($"  renderers in scene  {items.Count} ({Heaviest(host.scan.renderers, host.sceneRenderer.cache)})");
         Console.WriteLine($"  host                {1 / h,8:0.0} fps  {h * 1000,6:0.00} ms/frame  {hostCalls} draw calls, {hostVertices} vertices (static merge: {host.sceneRenderer.staticBatches.batches.Count} meshes)");
-        Console.WriteLine($"    per frame: {host.times.Report()}");
+        Console.WriteLine($"    per frame: {host.times.Report()}; managed allocation {hostBytes / (double)FramesPerRound:0.#} B a frame (quietest round)");
         Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls, {items.Sum(it => it.mesh.VertexCount)} vertices");
         var layer = host.ui.layer;
         Console.WriteLine($"    UI: {layer.count} pieces; {100.0 * layer.framesDrawn / Math.Max(1, layer.frames):0.#}% of frames drew any again, {(double)layer.piecesDrawnTotal / Math.Max(1, layer.frames):0.0} pieces a frame");

@@ -22,14 +22,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Group> _usedGroups = new();
     DrawItem[] _items = new DrawItem[64];
     int _itemCount;
-    static readonly NearFirst FrontToBack = new();
+    // Sorting through an IComparer makes a delegate of its Compare on every call; a cached one does not.
+    static readonly Comparison<DrawItem> FrontToBack = (a, b) => a.key.CompareTo(b.key);
     readonly StaticBatches _static = new();
     Sortable[] _transparent = new Sortable[64];
     int _transparentCount;
     readonly PMaterial _shadowMaterial;
     readonly PTexture _shadowTexture, _particleTexture;
     readonly Vector4[] _planes = new Vector4[6];
-    static readonly DepthFirst BackToFront = new();
+    static readonly Comparison<Sortable> BackToFront = (a, b) => b.distance.CompareTo(a.distance);
 
     public Matrix4x4 view, projection, viewProjection;
     public Vector3 cameraPosition;
@@ -217,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _static.batches)
             if (ViewMath.SphereVisible(_planes, b.centre, b.radius)) AddItem(new DrawItem(OrderKey(b.centre, b.radius), b, null));
         foreach (var g in _usedGroups) AddItem(new DrawItem(g.nearest, null, g));
-        Array.Sort(_items, 0, _itemCount, FrontToBack);
+        _items.AsSpan(0, _itemCount).Sort(FrontToBack);
         for (int i = 0; i < _itemCount; i++)
         {
             var it = _items[i];
@@ -257,12 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _items[_itemCount++] = it;
     }
 
-    sealed class NearFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.key.CompareTo(b.key);
-    }
-
-    void SortTransparent() => Array.Sort(_transparent, 0, _transparentCount, BackToFront);
+    void SortTransparent() => _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
 
     void DrawRenderer(MeshRenderer r)
     {
@@ -380,10 +376,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly record struct Sortable(float distance, MeshRenderer renderer);
 
-    sealed class DepthFirst : IComparer<Sortable>
-    {
-        public int Compare(Sortable a, Sortable b) => b.distance.CompareTo(a.distance);
-    }
 
     public void Dispose()
     {

@@ -24,7 +24,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Services the game or a host adds (advertising, analytics stand-ins), found by type.</summary>
     readonly Dictionary<Type, object> _services = new();
 
-    List<Behaviour> _ordered = new();
+    List<Behaviour> _ordered = new(), _spare = new();
     bool _orderDirty = true;
     readonly List<EngineObject> _destroyQueue = new();
     double _accumulator;
@@ -56,13 +56,25 @@ public sealed class Runtime : IDisposable
     // The rebuild is its own method: its lambda's closure would otherwise be allocated on every call, dirty or not.
     List<Behaviour> Ordered() => _orderDirty ? Reorder() : _ordered;
 
+    // Two lists take turns: a phase's loop keeps the list it started with, and phases never nest, so the
+    // one rebuilt is never the one being walked, and an object made or destroyed mid-game allocates no list.
     List<Behaviour> Reorder()
     {
-        var l = new List<Behaviour>(_ordered.Count + 16);
-        sceneManager.ForEachRoot(r => Collect(r, l));
+        var l = _spare;
+        l.Clear();
+        CollectRoots(sceneManager.survivors, l);
+        CollectRoots(sceneManager.active, l);
+        _spare = _ordered;
         _ordered = l;
         _orderDirty = false;
         return l;
+    }
+
+    static void CollectRoots(Scene scene, List<Behaviour> into)
+    {
+        if (scene == null) return;
+        var roots = scene._roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
     }
 
     static void Collect(SceneObject o, List<Behaviour> into)
@@ -219,9 +231,21 @@ public sealed class Runtime : IDisposable
     internal void DestroyNow(SceneObject o)
     {
         if (o.isDestroyed) return;
-        var children = o.transform._children.ToArray();
-        foreach (var c in children) DestroyNow(c.sceneObject);
-        foreach (var b in o._behaviours.ToArray()) b.RunDestroy();
+        // Snapshots, as destroying changes both lists; rented, so a destroy in play allocates nothing.
+        var ch = o.transform._children;
+        int n = ch.Count;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        ch.CopyTo(children);
+        for (int i = 0; i < n; i++) DestroyNow(children[i].sceneObject);
+        Array.Clear(children, 0, n);
+        System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        var bs = o._behaviours;
+        int m = bs.Count;
+        var behaviours = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(m);
+        bs.CopyTo(behaviours);
+        for (int i = 0; i < m; i++) behaviours[i].RunDestroy();
+        Array.Clear(behaviours, 0, m);
+        System.Buffers.ArrayPool<Behaviour>.Shared.Return(behaviours);
         var p = o.transform.parent;
         if (p != null) p._children.Remove(o.transform);
         else o.scene?.RemoveRoot(o);

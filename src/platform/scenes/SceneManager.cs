@@ -147,12 +147,6 @@ public sealed class SceneManager
     }
 
     /// <summary>The loaded scenes in call order: survivors first, then the active scene.</summary>
-    internal void ForEachRoot(Action<SceneObject> visit)
-    {
-        foreach (var r in _survivors._roots.ToArray()) visit(r);
-        foreach (var r in _active._roots.ToArray()) visit(r);
-    }
-
     internal IEnumerable<Scene> loaded { get { yield return _survivors; yield return _active; } }
 
     public T FindObjectOfType<T>() where T : class
