@@ -155,4 +155,37 @@ public class SceneObjectTests
         Assert.Same(inDeep, deep.GetBehaviourInParent<Counter>());
         Assert.Same(atRoot, SceneObject.FindObjectOfType<Counter>());
     }
+
+    [Fact]
+    public void Destroying_things_in_play_allocates_nothing_and_still_ends_every_part()
+    {
+        using var t = new TestRuntime();
+        // A load of spoil with parts, as play picks one up and it goes: built first, destroyed one a frame.
+        var loads = Enumerable.Range(0, 60).Select(i =>
+        {
+            var o = new SceneObject($"Load{i}");
+            o.AddBehaviour<Counter>();
+            new SceneObject("Clod", o).AddBehaviour<Counter>();
+            return o;
+        }).ToList();
+        var counters = loads.SelectMany(o => new[] { o.GetBehaviour<Counter>(), o.transform.children[0].sceneObject.GetBehaviour<Counter>() }).ToList();
+        t.Step(2);
+        int next = 0;
+        void DestroyOneAFrame(int frames)
+        {
+            for (int i = 0; i < frames; i++) { EngineObject.Destroy(loads[next++]); t.Step(); }
+        }
+        DestroyOneAFrame(10);
+        // One-time work (the JIT, the pool's first arrays) may land in a window; a cost per destroy lands in each.
+        var windows = new List<long>();
+        for (int w = 0; w < 4 && (windows.Count == 0 || windows[^1] != 0); w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DestroyOneAFrame(10);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(windows[^1] == 0, $"every window of 10 destroys allocated: {string.Join(", ", windows)} bytes");
+        Assert.All(counters.Take(next * 2), c => Assert.Equal(1, c.destroys));
+        Assert.All(counters.Skip(next * 2), c => Assert.Equal(0, c.destroys));
+    }
 }
