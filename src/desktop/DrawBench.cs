@@ -87,19 +87,27 @@ internal static unsafe class DrawBench
         return 0;
     }
 
-    /// <summary>Play as a player does: Enter takes the briefing away, then the machine drives forward and back
-    /// while the boom and the body swing one way and the other, so the map and two sliders change every frame.</summary>
+    /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then drive
+    /// forward and back while the boom and the body swing one way and the other, so the map and two sliders
+    /// change every frame.</summary>
     static void HoldWorkingKeys(DesktopHost host)
     {
         KeyCode[] there = { KeyCode.W, KeyCode.G, KeyCode.R }, back = { KeyCode.S, KeyCode.T, KeyCode.F };
+        const int Start = 40;
         int frame = 0;
         host.beforeStep = rt =>
         {
             frame++;
-            if (frame == 2) PlatformBridge.SetKey(rt, KeyCode.Return, true);
-            if (frame == 3) PlatformBridge.SetKey(rt, KeyCode.Return, false);
-            if (frame < 3 || frame % 90 != 3) return;
-            bool forth = frame / 90 % 2 == 0;
+            if (frame == 2)
+            {
+                var demo = rt.sceneManager.FindObjectOfType<Groundworks.Game.DemoScene>();
+                var skip = demo?.SkipButton?.GetBehaviour<Button>();
+                if (skip != null && skip.sceneObject.activeInHierarchy) rt.ui.Click(skip);
+            }
+            if (frame == Start - 2) PlatformBridge.SetKey(rt, KeyCode.Return, true);
+            if (frame == Start - 1) PlatformBridge.SetKey(rt, KeyCode.Return, false);
+            if (frame < Start || (frame - Start) % 90 != 0) return;
+            bool forth = (frame - Start) / 90 % 2 == 0;
             foreach (var k in forth ? back : there) PlatformBridge.SetKey(rt, k, false);
             foreach (var k in forth ? there : back) PlatformBridge.SetKey(rt, k, true);
         };

@@ -56,6 +56,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_lit.ok) _material.Shader = _lit.shader;
         _materialInstanced = Raylib.LoadMaterialDefault();
         if (_litInstanced.ok) _materialInstanced.Shader = _litInstanced.shader;
+        // The shader samples only the albedo map; a default specular texture would be bound and unbound
+        // around every draw for nothing, and under software rendering each bind costs a state check.
+        _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        _materialInstanced.Maps[(int)MaterialMapIndex.Specular].Texture = default;
         _shadowTexture = new PTexture("blob shadow", 64, 64, (x, y) =>
         {
             float dx = (x + 0.5f) / 32f - 1, dy = (y + 0.5f) / 32f - 1;

@@ -70,13 +70,18 @@ internal sealed unsafe class TextLayout
     public float lineHeight => pixelSize * 1.18f;
     public float height => lines.Count == 0 ? 0 : lineHeight * (lines.Count - 1) + pixelSize;
 
-    public void Draw(float x, float y, float width, float height, Platform.TextAlign align, Raylib_cs.Color color)
+    /// <summary>Draws the lines centred in the rect's height; lines wholly above clipTop or below clipBottom are skipped.</summary>
+    public void Draw(float x, float y, float width, float height, Platform.TextAlign align, Raylib_cs.Color color,
+        float clipTop = float.NegativeInfinity, float clipBottom = float.PositiveInfinity)
     {
         float top = y + (height - this.height) / 2;
         fixed (byte* p = buffer)
         {
             for (int i = 0; i < lines.Count; i++)
             {
+                float lineTop = top + i * lineHeight;
+                // Glyphs stay within the line's pixel size, descenders and accents with a margin.
+                if (lineTop > clipBottom || lineTop + pixelSize * 1.4f < clipTop) continue;
                 var (start, lw) = lines[i];
                 float lx = align switch
                 {

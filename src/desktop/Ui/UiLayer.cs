@@ -6,7 +6,8 @@ namespace Groundworks.Desktop.Ui;
 /// <summary>Draws one recorded piece; the layer calls back for the pieces it has to draw again.</summary>
 internal interface IPieceDrawer
 {
-    void DrawPiece(in UiPiece piece);
+    /// <summary>Draws a piece; only what falls inside the clip rect shows, so work outside it may be skipped.</summary>
+    void DrawPiece(in UiPiece piece, Rectangle clip);
 }
 
 /// <summary>
@@ -75,7 +76,8 @@ internal sealed class UiLayer : IDisposable
         if (!_valid)
         {
             // No texture to keep the UI in: draw it straight onto the screen, every frame, as it stands.
-            for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i]);
+            var screen = new Rectangle(0, 0, width, height);
+            for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i], screen);
             return;
         }
         if (resized || _forceWhole) { _dirty.rects.Clear(); _dirty.whole = true; _forceWhole = false; }
@@ -88,7 +90,8 @@ internal sealed class UiLayer : IDisposable
             {
                 redrewAll = true;
                 Raylib.ClearBackground(new Color(0, 0, 0, 0));
-                for (int i = 0; i < now.Length; i++) { drawer.DrawPiece(now[i]); piecesDrawn++; }
+                var all = new Rectangle(0, 0, width, height);
+                for (int i = 0; i < now.Length; i++) { drawer.DrawPiece(now[i], all); piecesDrawn++; }
             }
             else
             {
@@ -97,7 +100,7 @@ internal sealed class UiLayer : IDisposable
                     Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                     Raylib.ClearBackground(new Color(0, 0, 0, 0));
                     for (int i = 0; i < now.Length; i++)
-                        if (DirtyRegions.Overlap(now[i].bounds, r)) { drawer.DrawPiece(now[i]); piecesDrawn++; }
+                        if (DirtyRegions.Overlap(now[i].bounds, r)) { drawer.DrawPiece(now[i], r); piecesDrawn++; }
                     Raylib.EndScissorMode();
                 }
             }
@@ -132,7 +135,8 @@ internal sealed class UiLayer : IDisposable
         }
         BeginLayerDrawing(_reference);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i]);
+        var whole = new Rectangle(0, 0, _width, _height);
+        for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i], whole);
         EndLayerDrawing();
         var a = Raylib.LoadImageFromTexture(_target.Texture);
         var b = Raylib.LoadImageFromTexture(_reference.Texture);

@@ -25,6 +25,8 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
     List<MinimapMarker> _markers;
     Vector2 _screen;
     float _scale;
+    // The rows being drawn again: lines of text wholly outside them are not sent at all.
+    float _clipTop = float.NegativeInfinity, _clipBottom = float.PositiveInfinity;
 
     public static readonly RColor Accent = new(255, 190, 40, 255);
     public static readonly RColor KeyCapFill = new(24, 30, 38, 215);
@@ -196,9 +198,10 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
     }
 
     /// <summary>Draws a recorded piece as it stood this frame.</summary>
-    public void DrawPiece(in UiPiece p)
+    public void DrawPiece(in UiPiece p, Rectangle clip)
     {
         _scale = p.scale;
+        _clipTop = clip.Y; _clipBottom = clip.Y + clip.Height;
         switch (p.kind)
         {
             case PieceKind.Image: DrawImage((PImage)p.widget, p.rect, p.alpha, p.tint); break;
@@ -387,9 +390,9 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
         if (tx.shadow)
         {
             float o = ShadowOffset(px);
-            layout.Draw(r.x + o, r.y + o, r.width, r.height, tx.alignment, new RColor((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.55f)));
+            layout.Draw(r.x + o, r.y + o, r.width, r.height, tx.alignment, new RColor((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.55f)), _clipTop, _clipBottom);
         }
-        layout.Draw(r.x, r.y, r.width, r.height, tx.alignment, col);
+        layout.Draw(r.x, r.y, r.width, r.height, tx.alignment, col, _clipTop, _clipBottom);
     }
 
     /// <summary>A small key cap at the control's top-right corner showing its keyboard key.</summary>
