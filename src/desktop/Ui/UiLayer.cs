@@ -25,17 +25,14 @@ internal sealed class UiLayer : IDisposable
 
     RenderTexture2D _target;
     int _width, _height;
-    bool _valid, _forceWhole;
+    bool _valid;
     UiPiece[] _before = new UiPiece[128], _now = new UiPiece[128];
     int _beforeCount, _nowCount;
     readonly DirtyRegions _dirty = new();
     bool[] _cells = Array.Empty<bool>();
     int _cols, _rows;
 
-    /// <summary>Pieces drawn into the texture last frame, and whether that was all of them: for tests and the benchmark.</summary>
-    public int piecesDrawn { get; private set; }
-    public bool redrewAll { get; private set; }
-    /// <summary>Since the layer was made: frames, frames that drew anything again, and pieces drawn.</summary>
+    /// <summary>Since the layer was made, for the benchmark: frames, frames that drew anything again, and pieces drawn.</summary>
     public long frames, framesDrawn, piecesDrawnTotal;
     /// <summary>When set, each frame also draws everything whole into a second texture and compares the two.</summary>
     public bool verify;
@@ -45,7 +42,6 @@ internal sealed class UiLayer : IDisposable
     RenderTexture2D _reference;
 
     public int count => _nowCount;
-    public ReadOnlySpan<UiPiece> pieces => _now.AsSpan(0, _nowCount);
 
     /// <summary>Starts a frame's recording; the last frame's pieces become the ones compared against.</summary>
     public void Begin()
@@ -67,7 +63,6 @@ internal sealed class UiLayer : IDisposable
     /// <summary>Brings the texture up to date with this frame's pieces, then lays it over the screen.</summary>
     public void End(int width, int height, IPieceDrawer drawer)
     {
-        piecesDrawn = 0; redrewAll = false;
         if (width <= 0 || height <= 0) return;
         frames++;
         bool resized = width != _width || height != _height;
@@ -76,22 +71,20 @@ internal sealed class UiLayer : IDisposable
         if (!_valid)
         {
             // No texture to keep the UI in: draw it straight onto the screen, every frame, as it stands.
-            var screen = new Rectangle(0, 0, width, height);
-            for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i], screen);
+            DrawAll(now, drawer);
             return;
         }
-        if (resized || _forceWhole) { _dirty.rects.Clear(); _dirty.whole = true; _forceWhole = false; }
+        if (resized) { _dirty.rects.Clear(); _dirty.whole = true; }
         else _dirty.Compare(_before.AsSpan(0, _beforeCount), now, width, height);
 
         if (_dirty.any)
         {
+            int drawn = 0;
             BeginLayerDrawing(_target);
             if (_dirty.whole)
             {
-                redrewAll = true;
                 Raylib.ClearBackground(new Color(0, 0, 0, 0));
-                var all = new Rectangle(0, 0, width, height);
-                for (int i = 0; i < now.Length; i++) { drawer.DrawPiece(now[i], all); piecesDrawn++; }
+                drawn = DrawAll(now, drawer);
             }
             else
             {
@@ -100,19 +93,26 @@ internal sealed class UiLayer : IDisposable
                     Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                     Raylib.ClearBackground(new Color(0, 0, 0, 0));
                     for (int i = 0; i < now.Length; i++)
-                        if (DirtyRegions.Overlap(now[i].bounds, r)) { drawer.DrawPiece(now[i], r); piecesDrawn++; }
+                        if (DirtyRegions.Overlap(now[i].bounds, r)) { drawer.DrawPiece(now[i], r); drawn++; }
                     Raylib.EndScissorMode();
                 }
             }
             EndLayerDrawing();
             MarkCells(now);
-            framesDrawn++; piecesDrawnTotal += piecesDrawn;
+            framesDrawn++; piecesDrawnTotal += drawn;
         }
         if (verify) Verify(now, drawer);
         Composite();
     }
 
-    void BeginLayerDrawing(RenderTexture2D target)
+    int DrawAll(ReadOnlySpan<UiPiece> now, IPieceDrawer drawer)
+    {
+        var all = new Rectangle(0, 0, _width, _height);
+        for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i], all);
+        return now.Length;
+    }
+
+    static void BeginLayerDrawing(RenderTexture2D target)
     {
         Raylib.BeginTextureMode(target);
         // The texture holds colours already multiplied by their coverage, so layers stack as they do on screen.
@@ -135,8 +135,7 @@ internal sealed class UiLayer : IDisposable
         }
         BeginLayerDrawing(_reference);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        var whole = new Rectangle(0, 0, _width, _height);
-        for (int i = 0; i < now.Length; i++) drawer.DrawPiece(now[i], whole);
+        DrawAll(now, drawer);
         EndLayerDrawing();
         var a = Raylib.LoadImageFromTexture(_target.Texture);
         var b = Raylib.LoadImageFromTexture(_reference.Texture);
@@ -216,8 +215,6 @@ internal sealed class UiLayer : IDisposable
 
     static void Corner(float x, float y, float u, float v) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(x, y); }
 
-    /// <summary>Forget the texture's contents: the next frame draws everything.</summary>
-    public void Invalidate() => _forceWhole = true;
 
     public void Dispose()
     {

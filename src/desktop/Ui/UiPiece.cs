@@ -18,10 +18,9 @@ internal struct UiPiece
     public PieceKind kind;
     /// <summary>The widget drawn: the image, map, slider or text, or for a key cap the keyed widget.</summary>
     public Behaviour widget;
-    /// <summary>The selectable whose state tints the image or text, if any.</summary>
-    public Selectable selectable;
     public PRect rect;
     public float alpha, scale;
+    /// <summary>The state colour of the selectable that targets the image or text, white if none.</summary>
     public PColor tint;
     public bool hasBackground;
     public string label;

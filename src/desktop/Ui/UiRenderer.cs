@@ -103,20 +103,22 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
         }
     }
 
-    ref UiPiece Piece(PieceKind kind, Behaviour widget, Selectable selectable, PRect rect, float alpha)
+    /// <summary>A new piece, and its signature begun with what every piece is drawn from.</summary>
+    ref UiPiece Piece(PieceKind kind, Behaviour widget, PRect rect, float alpha, out Signature sig)
     {
         ref var p = ref _layer.Add();
-        p.kind = kind; p.widget = widget; p.selectable = selectable; p.rect = rect; p.alpha = alpha; p.scale = _scale;
+        p.kind = kind; p.widget = widget; p.rect = rect; p.alpha = alpha; p.scale = _scale;
         p.tint = PColor.White; p.hasBackground = false; p.label = null;
+        sig = new Signature(kind);
+        sig.Add(rect); sig.Add(alpha); sig.Add(_scale);
         return ref p;
     }
 
     void RecordImage(PImage im, Selectable selectable, PRect rect, float alpha)
     {
-        ref var p = ref Piece(PieceKind.Image, im, selectable, rect, alpha);
+        ref var p = ref Piece(PieceKind.Image, im, rect, alpha, out var sig);
         p.tint = TintFor(selectable, im);
-        var sig = new Signature(PieceKind.Image);
-        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(p.tint); sig.Add(im.color);
+        sig.Add(p.tint); sig.Add(im.color);
         var sprite = im.sprite;
         sig.AddRef(sprite);
         if (sprite != null) { sig.Add(sprite.name); sig.AddRef(sprite.texture); }
@@ -129,9 +131,8 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
 
     void RecordMap(Minimap map, PRect rect, float alpha)
     {
-        ref var p = ref Piece(PieceKind.Map, map, null, rect, alpha);
-        var sig = new Signature(PieceKind.Map);
-        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(map.range);
+        ref var p = ref Piece(PieceKind.Map, map, rect, alpha, out var sig);
+        sig.Add(map.range);
         var target = map.target;
         sig.AddRef(target);
         if (target != null) { sig.Add(target.position); sig.Add(target.forward); }
@@ -149,10 +150,9 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
 
     void RecordSlider(Slider s, PRect rect, float alpha, bool hasBackground)
     {
-        ref var p = ref Piece(PieceKind.Slider, s, null, rect, alpha);
+        ref var p = ref Piece(PieceKind.Slider, s, rect, alpha, out var sig);
         p.hasBackground = hasBackground;
-        var sig = new Signature(PieceKind.Slider);
-        sig.Add(rect); sig.Add(alpha); sig.Add(hasBackground); sig.Add(s.normalizedValue); sig.Add((int)s.direction);
+        sig.Add(hasBackground); sig.Add(s.normalizedValue); sig.Add((int)s.direction);
         sig.Add(s.IsInteractable()); sig.Add((int)s.state); sig.Add(s.isPressed);
         sig.Add(s.normalColor); sig.Add(s.pressedColor); sig.Add(s.highlightedColor); sig.Add(s.disabledColor);
         p.signature = sig.value;
@@ -164,10 +164,9 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
 
     void RecordText(Text tx, Selectable selectable, PRect rect, float alpha)
     {
-        ref var p = ref Piece(PieceKind.Text, tx, selectable, rect, alpha);
+        ref var p = ref Piece(PieceKind.Text, tx, rect, alpha, out var sig);
         p.tint = TintFor(selectable, tx);
-        var sig = new Signature(PieceKind.Text);
-        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(p.tint); sig.Add(tx.text); sig.Add(tx.fontSize);
+        sig.Add(p.tint); sig.Add(tx.text); sig.Add(tx.fontSize);
         sig.Add(tx.bold); sig.Add(tx.color); sig.Add((int)tx.alignment); sig.Add(tx.shadow);
         p.signature = sig.value;
         float px = TextPixels(tx);
@@ -187,10 +186,9 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
 
     void RecordKeyCap(Behaviour keyed, string label, PRect rect, float alpha)
     {
-        ref var p = ref Piece(PieceKind.KeyCap, keyed, null, rect, alpha);
+        ref var p = ref Piece(PieceKind.KeyCap, keyed, rect, alpha, out var sig);
         p.label = label;
-        var sig = new Signature(PieceKind.KeyCap);
-        sig.Add(rect); sig.Add(alpha); sig.Add(_scale); sig.Add(label);
+        sig.Add(label);
         p.signature = sig.value;
         var cap = CapRect(keyed, label, rect, out _, out float px);
         float m = cap.height * 0.1f + MathF.Max(1, px * 0.08f) + 2;
