@@ -29,10 +29,7 @@ public sealed class GamePlaySession : IDisposable
         }
     }
 
-    /// <summary>The keys of "working" frames: throttle, boom down and swing one way for a second and a half,
-    /// then reverse, boom up and swing back, over and over, so the machine and its sliders never settle.</summary>
-    public static readonly KeyCode[] WorkingKeys = { KeyCode.W, KeyCode.G, KeyCode.R }, ReturnKeys = { KeyCode.S, KeyCode.T, KeyCode.F };
-    public const int FramesEachWay = 90;
+    /// <summary>Working frames play the machine back and forth (<see cref="WorkingPattern"/>).</summary>
     readonly bool _working;
     int _frame;
 
@@ -83,12 +80,7 @@ public sealed class GamePlaySession : IDisposable
     public void Step()
     {
         rt.MakeCurrent();
-        if (_working && _frame++ % FramesEachWay == 0)
-        {
-            bool forth = _frame / FramesEachWay % 2 == 0;
-            foreach (var k in forth ? ReturnKeys : WorkingKeys) rt.input.SetKeyboardKey(k, false);
-            foreach (var k in forth ? WorkingKeys : ReturnKeys) rt.input.SetKeyboardKey(k, true);
-        }
+        if (_working) WorkingPattern.Step(rt.input, _frame++);
         rt.Step(Dt);
     }
 

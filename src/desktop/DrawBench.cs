@@ -36,8 +36,7 @@ internal static unsafe class DrawBench
             Program.ApplyLaunch(o, settings);
             what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI{(o.working ? ", working" : "")}";
         }
-        using var runtime = new Runtime(catalogue, settings);
-        runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
+        using var runtime = Program.QuietRuntime(catalogue, settings);
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
@@ -87,12 +86,10 @@ internal static unsafe class DrawBench
         return 0;
     }
 
-    /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then drive
-    /// forward and back while the boom and the body swing one way and the other, so the map and two sliders
-    /// change every frame.</summary>
+    /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then work the
+    /// machine back and forth (<see cref="WorkingPattern"/>), so the map and two sliders change every frame.</summary>
     static void HoldWorkingKeys(DesktopHost host)
     {
-        KeyCode[] there = { KeyCode.W, KeyCode.G, KeyCode.R }, back = { KeyCode.S, KeyCode.T, KeyCode.F };
         const int Start = 40;
         int frame = 0;
         host.beforeStep = rt =>
@@ -106,10 +103,7 @@ internal static unsafe class DrawBench
             }
             if (frame == Start - 2) PlatformBridge.SetKey(rt, KeyCode.Return, true);
             if (frame == Start - 1) PlatformBridge.SetKey(rt, KeyCode.Return, false);
-            if (frame < Start || (frame - Start) % 90 != 0) return;
-            bool forth = (frame - Start) / 90 % 2 == 0;
-            foreach (var k in forth ? back : there) PlatformBridge.SetKey(rt, k, false);
-            foreach (var k in forth ? there : back) PlatformBridge.SetKey(rt, k, true);
+            if (frame >= Start) Groundworks.Game.WorkingPattern.Step(rt.input, frame - Start);
         };
     }
 

@@ -47,6 +47,14 @@ public static class Program
         }
     }
 
+    /// <summary>A runtime for the measuring and checking runs: only warnings and errors reach the console.</summary>
+    internal static Runtime QuietRuntime(SceneCatalogue catalogue, SettingsStore settings)
+    {
+        var runtime = new Runtime(catalogue, settings);
+        runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
+        return runtime;
+    }
+
     /// <summary>Puts the command line's mode and level where the game reads them.</summary>
     internal static void ApplyLaunch(LaunchOptions o, SettingsStore settings)
     {

@@ -28,8 +28,7 @@ internal static class UiCheck
         string scene = o.scene ?? "GamePlay";
         if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
         Program.ApplyLaunch(o, settings);
-        using var runtime = new Runtime(catalogue, settings);
-        runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
+        using var runtime = Program.QuietRuntime(catalogue, settings);
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
