@@ -130,5 +130,10 @@ public class MaxSdkManager : Behaviour
 internal static class AdStatics
 {
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameStatics.Register(MaxSdkManager.ResetStatics);
+    internal static void Register() => GameStatics.Register(() =>
+    {
+        MaxSdkManager.ResetStatics();
+        InappPurchasing.ResetStatics();
+        InAppPurchaseScript.ResetStatics();
+    });
 }

@@ -19,18 +19,28 @@ public partial class TracktorSelection
 {
     /// <summary>The chosen tractor variant; never reset within a run.</summary>
     public static int TIndex_count;
+    /// <summary>The variant shown before the last step, whose model the step hides.</summary>
+    public static int Prv_Str;
 }
 
 public partial class CarSelectionMenu
 {
     /// <summary>The entry chosen on the outfits screen; selects the driver texture in a level.</summary>
     public static int Index_count;
+    /// <summary>The entry shown before the last step, whose model the step hides.</summary>
+    public static int Prv_Str;
 }
 
 public partial class PlayerSelectionScript
 {
     /// <summary>The driver shown last on the driver screen.</summary>
     public static int previus;
+}
+
+public partial class CharacterSelection
+{
+    /// <summary>The tractor shown on the showroom; back to 0 each time that screen opens.</summary>
+    public static int CurrentPlayer;
 }
 
 public partial class TrackterUpScript
@@ -47,7 +57,10 @@ internal static class SelectionStatics
         Mode_selection.mode_nmbr = 0;
         LevelSelection.num = 0;
         TracktorSelection.TIndex_count = 0;
+        TracktorSelection.Prv_Str = 0;
         CarSelectionMenu.Index_count = 0;
+        CarSelectionMenu.Prv_Str = 0;
+        CharacterSelection.CurrentPlayer = 0;
         PlayerSelectionScript.previus = 0;
         TrackterUpScript.Current = 0;
     });

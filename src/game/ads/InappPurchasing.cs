@@ -1,0 +1,237 @@
+using System.Collections;
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>
+/// The coin display and the ways to earn coins: rewarded breaks, a ladder of five offers that pay once a
+/// number of takes is reached, and small grants that screens call. Survives scene loads; a scene that holds
+/// another copy adds one, and <see cref="_instance"/> names the newest.
+/// </summary>
+public class InappPurchasing : Behaviour
+{
+    public static InappPurchasing _instance;
+
+    /// <summary>Its parent is the coin display that <see cref="ActivateCoins"/> and <see cref="DisableCoins"/> switch.</summary>
+    public Text CoinsText;
+    public SceneObject coinbar;
+    /// <summary>Its parent is the notice panel, up for 2 s with each message.</summary>
+    public Text InsText;
+    public Text instructions;
+    public SceneObject RewardedGiven;
+    /// <summary>The take count of each offer; the offer's button is on the parent of each one's parent.</summary>
+    public Text RewardTxt1, RewardTxt2, RewardTxt3, RewardTxt4, RewardTxt5;
+
+    int RTC1, RTC2, RTC3, RTC4, RTC5;
+    int NumForRewardedSeq;
+
+    public const int RewardedCoins = 200;
+    public const string ClosedEarlyText = "Break closed early: no coins";
+    static readonly int[] OfferCoins = { 1500, 4000, 7500, 10000, 20000 };
+
+    /// <summary>Offer k pays when its count reaches exactly this many takes.</summary>
+    public static int TakesNeeded(int offer) => 2 * offer;
+    public static int OfferPays(int offer) => OfferCoins[offer - 1];
+
+    // Every enabled copy, in the order they were enabled. The run keeps one listener for all of them, so an
+    // earned break pays once however many copies are alive.
+    static readonly List<InappPurchasing> _listening = new();
+    // The break this behaviour asked for: who asked, and whether it ran to its end before it closed.
+    static InappPurchasing _breakFor;
+    static bool _breakEarned;
+    static RewardedAd _followedAd;
+
+    int _coinsShown = int.MinValue;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start()
+    {
+        SceneObject.MarkSurvive(sceneObject);
+        UpdateCoins();
+        // A restart shows the counts saved, not the scene's placeholder text.
+        for (int k = 1; k <= 5; k++) RewardTxt(k).text = runtime.settings.GetInt(OfferKey(k), 0).ToString();
+        RewardButtonDeActive();
+    }
+
+    protected override void OnEnable()
+    {
+        _listening.Remove(this);
+        _listening.Add(this);
+        MaxSdkManager.OnRewardedVideoCompleted -= PayEarnedBreak;
+        MaxSdkManager.OnRewardedVideoCompleted += PayEarnedBreak;
+    }
+
+    protected override void OnDisable()
+    {
+        _listening.Remove(this);
+        if (_listening.Count == 0) MaxSdkManager.OnRewardedVideoCompleted -= PayEarnedBreak;
+    }
+
+    // Screens spend coins while this bar is up: it shows what is saved, rewriting its text only on a change.
+    protected override void LateUpdate() => CoinPurse.Follow(CoinsText, ref _coinsShown);
+
+    static void PayEarnedBreak()
+    {
+        if (_listening.Count == 0) return;
+        var payer = _listening.Contains(_instance) ? _instance : _listening[^1];
+        payer.Rewarded();
+    }
+
+    public void WatchVideo()
+    {
+        var ads = MaxSdkManager.Instance;
+        if (ads != null && ads.isRewardedAvailable()) WatchBreak(ads);
+        else StartRoutine(ShowText("Reward not available"));
+    }
+
+    public void RewardButtonFunction(int RewardedNum)
+    {
+        NumForRewardedSeq = RewardedNum;
+        var ads = MaxSdkManager.Instance;
+        if (ads != null && ads.isRewardedAvailable()) WatchBreak(ads);
+    }
+
+    void WatchBreak(MaxSdkManager ads)
+    {
+        Follow(ads.RewardedAd);
+        _breakFor = this;
+        _breakEarned = false;
+        ads.ShowRewarded();
+    }
+
+    static void Follow(RewardedAd ad)
+    {
+        if (ReferenceEquals(_followedAd, ad)) return;
+        if (_followedAd != null)
+        {
+            _followedAd.OnUserEarnedReward -= BreakEarned;
+            _followedAd.OnAdClosed -= BreakClosed;
+        }
+        _followedAd = ad;
+        ad.OnUserEarnedReward += BreakEarned;
+        ad.OnAdClosed += BreakClosed;
+    }
+
+    static void BreakEarned() => _breakEarned = true;
+
+    // The break's own close button says "no reward"; once it is gone the player is told again on the screen.
+    static void BreakClosed()
+    {
+        var asked = _breakFor;
+        _breakFor = null;
+        if (asked == null || _breakEarned) return;
+        var teller = asked.isActiveAndEnabled ? asked : _instance;
+        if (teller != null && teller.isActiveAndEnabled) teller.StartRoutine(teller.ShowText(ClosedEarlyText));
+    }
+
+    public void Rewarded()
+    {
+        Grant(RewardedCoins);
+        StartRoutine(ShowText("You Got 200 Coins "));
+    }
+
+    public IEnumerator ShowText(string Str)
+    {
+        var panel = InsText.transform.parent.sceneObject;
+        panel.SetActive(true);
+        InsText.text = Str;
+        yield return Wait.Seconds(2);
+        panel.SetActive(false);
+    }
+
+    public void Purchase(int K)
+    {
+        if (K == 0)
+        {
+            Grant(200);
+            return;
+        }
+        if (K < 1 || K > 5) return;
+        var store = runtime.settings;
+        string key = OfferKey(K);
+        int count = store.GetInt(key, 0) + 1;
+        SetTakeCopy(K, count);
+        store.SetInt(key, count);
+        count = store.GetInt(key, 0);
+        if (count == TakesNeeded(K))
+        {
+            // The balance's save carries the count with it: the payout and the take land together.
+            Grant(OfferPays(K));
+            OfferButton(K).interactable = false;
+        }
+        else
+        {
+            // Written at once, so a quit cannot lose a take.
+            store.Save();
+        }
+        RewardTxt(K).text = count.ToString();
+    }
+
+    public void RewardButtonDeActive()
+    {
+        var store = runtime.settings;
+        for (int k = 1; k <= 5; k++)
+            if (store.GetInt(OfferKey(k), 0) == TakesNeeded(k)) OfferButton(k).interactable = false;
+    }
+
+    public void RewardGivenFunction()
+    {
+        Log.Info("inaap rewarded");
+        CoinPurse.Grant(200);
+        RewardedGiven.SetActive(true);
+        instructions.text = "YOU GOT 200 COINS";
+        UpdateCoins();
+    }
+
+    public void Coin_reward() => Grant(5);
+    public void CoinsCollectionFunction() => Grant(10);
+
+    public void UpdateCoins()
+    {
+        _coinsShown = int.MinValue;
+        CoinPurse.Follow(CoinsText, ref _coinsShown);
+    }
+
+    public void ShowCoinsText() => UpdateCoins();
+
+    public void ActivateCoins() => CoinsText.transform.parent.sceneObject.SetActive(true);
+    public void DisableCoins() => CoinsText.transform.parent.sceneObject.SetActive(false);
+    public void CoinBar() => coinbar.SetActive(true);
+
+    void Grant(int amount)
+    {
+        CoinPurse.Grant(amount);
+        UpdateCoins();
+    }
+
+    static string OfferKey(int k) => "RTC" + k;
+
+    Text RewardTxt(int k) => k switch
+    {
+        1 => RewardTxt1, 2 => RewardTxt2, 3 => RewardTxt3, 4 => RewardTxt4, _ => RewardTxt5,
+    };
+
+    Button OfferButton(int k) => RewardTxt(k).transform.parent.parent.sceneObject.GetBehaviour<Button>();
+
+    void SetTakeCopy(int k, int count)
+    {
+        switch (k)
+        {
+            case 1: RTC1 = count; break;
+            case 2: RTC2 = count; break;
+            case 3: RTC3 = count; break;
+            case 4: RTC4 = count; break;
+            default: RTC5 = count; break;
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        _listening.Clear();
+        _breakFor = null;
+        _breakEarned = false;
+        _followedAd = null;
+    }
+}
