@@ -27,6 +27,9 @@ internal static class KeyMap
         l.Add((KeyCode.Tab, KeyboardKey.Tab));
         l.Add((KeyCode.Backspace, KeyboardKey.Backspace));
         for (int i = 0; i < 12; i++) l.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        l.Add((KeyCode.Comma, KeyboardKey.Comma));
+        l.Add((KeyCode.Period, KeyboardKey.Period));
+        l.Add((KeyCode.Semicolon, KeyboardKey.Semicolon));
         return l.ToArray();
     }
 
@@ -59,6 +62,9 @@ internal static class KeyLabels
                 KeyCode.Escape => "Esc",
                 KeyCode.Return => "Enter",
                 KeyCode.Backspace => "Bksp",
+                KeyCode.Comma => ",",
+                KeyCode.Period => ".",
+                KeyCode.Semicolon => ";",
                 KeyCode.None => "",
                 _ => k.ToString(),
             };

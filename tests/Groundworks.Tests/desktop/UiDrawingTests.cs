@@ -46,7 +46,9 @@ public class UiDrawingTests
     [Fact]
     public void Every_virtual_key_has_its_own_physical_key_and_a_label()
     {
-        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToList();
+        // Touch keys are held by on-screen buttons only; no physical key may hold them.
+        var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && k < KeyCode.Touch1).ToList();
+        Assert.All(Enum.GetValues<KeyCode>().Where(k => k >= KeyCode.Touch1), k => Assert.Equal(KeyboardKey.Null, KeyMap.ToRaylib(k)));
         var mapped = keys.Select(KeyMap.ToRaylib).ToList();
         Assert.DoesNotContain(KeyboardKey.Null, mapped);
         Assert.Equal(mapped.Count, mapped.Distinct().Count());

@@ -113,6 +113,7 @@ public class InputStateTests
         var panel = new SceneObject("Controls", f.canvas);
         var fwd = f.Box("Fwd", panel, x: -300).AddBehaviour<AxisButton>();
         fwd.axis = "Vertical";
+        fwd.key = KeyCode.Touch1;
         var brake = f.Box("Brake", panel, x: 300).AddBehaviour<VirtualButton>();
         brake.key = KeyCode.LeftShift;
         f.t.Step();
@@ -121,11 +122,13 @@ public class InputStateTests
         f.t.Step();
         Assert.Equal(1f, TouchInput.GetAxis("Vertical"));
         Assert.True(TouchInput.GetKey(KeyCode.LeftShift));
+        Assert.True(TouchInput.GetKey(KeyCode.Touch1), "an axis button holds its key with its axis");
 
         panel.SetActive(false);
         f.t.Step();
         Assert.Equal(0f, TouchInput.GetAxis("Vertical"));
         Assert.True(TouchInput.GetKeyUp(KeyCode.LeftShift));
+        Assert.True(TouchInput.GetKeyUp(KeyCode.Touch1));
         f.t.AssertNoErrors();
     }
 
