@@ -48,7 +48,7 @@ public sealed class GamePlaySession : IDisposable
         var demo = rt.sceneManager.FindObjectOfType<DemoScene>();
         if (demo != null && demo.DemoObject != null && demo.DemoObject.activeInHierarchy)
         {
-            rt.ui.Click(demo.SkipButton.GetBehaviour<Button>());
+            new UiDriver(rt).Click(demo.SkipButton.GetBehaviour<Button>());
             rt.StepUntil(() => Find("MissionPanel")?.activeSelf == true, "the briefing after the intro is skipped", 30, Dt);
         }
         Tap(KeyCode.Return);

@@ -99,7 +99,7 @@ internal static unsafe class DrawBench
             {
                 var demo = rt.sceneManager.FindObjectOfType<Groundworks.Game.DemoScene>();
                 var skip = demo?.SkipButton?.GetBehaviour<Button>();
-                if (skip != null && skip.sceneObject.activeInHierarchy) rt.ui.Click(skip);
+                if (skip != null && skip.sceneObject.activeInHierarchy) new UiDriver(rt).Click(skip);
             }
             if (frame == Start - 2) PlatformBridge.SetKey(rt, KeyCode.Return, true);
             if (frame == Start - 1) PlatformBridge.SetKey(rt, KeyCode.Return, false);

@@ -188,6 +188,7 @@ public sealed class Transform
         }
         MarkDirty();
         sceneObject.runtime?.MarkOrderDirty();
+        sceneObject.runtime?.ui.HierarchyMoved(this);
         sceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -209,6 +210,7 @@ public sealed class Transform
         _parent._children.Remove(this);
         _parent._children.Add(this);
         sceneObject.runtime?.MarkOrderDirty();
+        sceneObject.runtime?.ui.HierarchyMoved(this);
     }
 
     void MarkDirty()

@@ -144,6 +144,7 @@ public sealed class SceneManager
         obj.MoveToScene(_survivors);
         _survivors.AddRoot(obj);
         _rt.MarkOrderDirty();
+        _rt.ui.HierarchyMoved(obj.transform);
     }
 
     /// <summary>The loaded scenes in call order: survivors first, then the active scene.</summary>

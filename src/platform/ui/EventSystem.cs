@@ -7,14 +7,12 @@ namespace Groundworks.Platform;
 /// before the fixed steps: the queued pointer events in order, then this frame's virtual keys are latched,
 /// then widget keys, so a finger and a key go through the same press path. The top-most widget under a
 /// pointer wins: canvases by sorting order, then later in the hierarchy is drawn later and is on top.
-/// Tests press widgets through the helpers at the end, which take the same path and refuse, with the
-/// reason, anything a player could not reach.
+/// Tests and tools press widgets through a <see cref="UiDriver"/>, which feeds this same queue.
 /// </summary>
 public sealed class EventSystem
 {
     /// <summary>Fingers (or the mouse, pointer 0) tracked at once.</summary>
     public const int MaxPointers = 4;
-    const int KeyBit = 1 << MaxPointers;
 
     readonly Runtime _rt;
     internal EventSystem(Runtime rt) { _rt = rt; }
@@ -29,7 +27,7 @@ public sealed class EventSystem
         public Kind kind;
         public int id;
         public Vector2 px;
-        // Set by the test helpers: the press must land here, or the frame logs why it did not.
+        // Set by a driver's press: it must land here, or the frame logs why it did not.
         public SceneObject expected;
     }
 
@@ -50,16 +48,15 @@ public sealed class EventSystem
 
     readonly List<PointerEvent> _queue = new(32);
     readonly Pointer[] _pointers = new Pointer[MaxPointers];
-    // The pointer state as queued, so a helper refuses a second press when it is asked, not frames later.
-    readonly bool[] _queuedDown = new bool[MaxPointers];
-    readonly Behaviour[] _queuedOn = new Behaviour[MaxPointers];
 
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _drawOrder = new();
-    readonly List<Behaviour> _keyWidgets = new();
-    Behaviour[] _keySnapshot = new Behaviour[64];
-    readonly List<Behaviour> _keyCandidates = new();
-    readonly List<Behaviour> _keyHeld = new();
+    bool _drawOrderStale = true;
+
+    readonly List<Pressable> _keyWidgets = new();
+    Pressable[] _keySnapshot = new Pressable[64];
+    readonly List<Pressable> _keyCandidates = new();
+    readonly List<Pressable> _keyHeld = new();
 
     Selectable _hovered;
 
@@ -75,10 +72,10 @@ public sealed class EventSystem
     public void PointerMove(Vector2 px, int pointerId = 0) => Enqueue(Kind.Move, pointerId, px, null);
     public void PointerUp(Vector2 px, int pointerId = 0) => Enqueue(Kind.Up, pointerId, px, null);
 
-    public bool IsPointerDown(int pointerId = 0) => _pointers[CheckId(pointerId)].down;
-    public Vector2 PointerPosition(int pointerId = 0) => _pointers[CheckId(pointerId)].px;
+    /// <summary>A press that must reach this object's widget; the frame logs an error when something else takes it.</summary>
+    internal void PointerDown(Vector2 px, int pointerId, SceneObject expected) => Enqueue(Kind.Down, pointerId, px, expected);
 
-    static int CheckId(int id)
+    internal static int CheckId(int id)
     {
         if ((uint)id >= MaxPointers) throw new ArgumentOutOfRangeException(nameof(id), $"Pointer id {id} is outside 0..{MaxPointers - 1}");
         return id;
@@ -89,34 +86,80 @@ public sealed class EventSystem
         CheckId(id);
         if (!float.IsFinite(px.X) || !float.IsFinite(px.Y)) throw new ArgumentException($"Pointer position {px} is not a finite point");
         _queue.Add(new PointerEvent { kind = kind, id = id, px = px, expected = expected });
-        if (kind == Kind.Down) _queuedDown[id] = true;
-        else if (kind == Kind.Up) { _queuedDown[id] = false; _queuedOn[id] = null; }
+    }
+
+    /// <summary>
+    /// How a pointer will stand once the queued events have run: whether it is down, the object it holds
+    /// (a driver's target, or what it pressed) and where it is.
+    /// </summary>
+    internal bool HeldOnceQueueRuns(int id, out SceneObject on, out Vector2 at)
+    {
+        CheckId(id);
+        bool positioned = false;
+        at = _pointers[id].px;
+        for (int i = _queue.Count - 1; i >= 0; i--)
+        {
+            var e = _queue[i];
+            if (e.id != id) continue;
+            if (!positioned) { at = e.px; positioned = true; }
+            if (e.kind == Kind.Move) continue;
+            on = e.kind == Kind.Down ? e.expected : null;
+            return e.kind == Kind.Down;
+        }
+        on = _pointers[id].down ? _pointers[id].pressed : null;
+        return _pointers[id].down;
     }
 
     // ---- registries the widgets keep current ----
 
-    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
-    internal void AddKeyWidget(Behaviour b) { if (!_keyWidgets.Contains(b)) _keyWidgets.Add(b); }
-    internal void RemoveKeyWidget(Behaviour b) => _keyWidgets.Remove(b);
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        _canvases.Add(c);
+        _drawOrderStale = true;
+    }
+
+    internal void RemoveCanvas(Canvas c)
+    {
+        if (_canvases.Remove(c)) _drawOrderStale = true;
+    }
+
+    internal void CanvasOrderChanged() => _drawOrderStale = true;
+
+    /// <summary>An object moved in the hierarchy; canvases of equal sorting order follow it, so one at or under it may reorder.</summary>
+    internal void HierarchyMoved(Transform moved)
+    {
+        if (_drawOrderStale || moved == null) return;
+        for (int i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].transform.IsChildOf(moved)) { _drawOrderStale = true; return; }
+    }
+
+    internal void AddKeyWidget(Pressable w) { if (!_keyWidgets.Contains(w)) _keyWidgets.Add(w); }
+    internal void RemoveKeyWidget(Pressable w) => _keyWidgets.Remove(w);
 
     /// <summary>
     /// The enabled top-level canvases, first drawn first: by sorting order, then hierarchy order. The host
-    /// draws in this order so that what is on top on screen is what takes the pointer. The list is reused:
-    /// read it before asking again.
+    /// draws in this order so that what is on top on screen is what takes the pointer. Sorted again only
+    /// after a canvas comes, goes, changes its order or moves; the list is reused, so read it before asking again.
     /// </summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
+        if (_drawOrderStale) SortCanvases();
+        return _drawOrder;
+    }
+
+    void SortCanvases()
+    {
+        _drawOrderStale = false;
         _drawOrder.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.isActiveAndEnabled || HasCanvasAbove(c)) continue;
+            if (HasCanvasAbove(c)) continue;
             int j = _drawOrder.Count;
             while (j > 0 && CompareDrawOrder(_drawOrder[j - 1], c) > 0) j--;
             _drawOrder.Insert(j, c);
         }
-        return _drawOrder;
     }
 
     static bool HasCanvasAbove(Canvas c)
@@ -213,10 +256,9 @@ public sealed class EventSystem
             var bs = o._behaviours;
             for (int i = 0; i < bs.Count; i++)
             {
-                var b = bs[i];
-                if (!b.isActiveAndEnabled) continue;
-                if (b is Selectable s) { handles = true; if (!s.IsInteractable()) refuses = true; }
-                else if (b is EventTrigger) handles = true;
+                if (bs[i] is not Pressable w || !w.isActiveAndEnabled) continue;
+                handles = true;
+                if (!w.IsInteractable()) refuses = true;
             }
             if (handles) return refuses ? null : o;
             if (o.GetBehaviour<Canvas>() != null && HasNoCanvasAbove(o)) return null;
@@ -301,7 +343,7 @@ public sealed class EventSystem
         if (h == null || h.isDestroyed) return;
         bool inside = HitTest(px).handler == h;
         var (pos, rect) = Local(h, p.canvas, px);
-        Unpress(h, 1 << id, pos, rect, inside, byKey: false);
+        Release(h, 1 << id, pos, rect, inside);
     }
 
     (Vector2 pos, Rect rect) Local(SceneObject h, Canvas canvas, Vector2 px)
@@ -335,96 +377,54 @@ public sealed class EventSystem
             if (!h.activeInHierarchy)
             {
                 p.pressed = null;
-                Unpress(h, 1 << id, default, default, inside: false, byKey: false);
+                Release(h, 1 << id, default, default, inside: false);
                 continue;
             }
             var bs = h._behaviours;
             for (int i = 0; i < bs.Count; i++)
-            {
-                var b = bs[i];
-                if (!b.isActiveAndEnabled && HasBit(b, 1 << id)) UnpressOne(b, 1 << id, default, default, false, false);
-            }
+                if (bs[i] is Pressable w && !w.isActiveAndEnabled) ReleaseOne(w, 1 << id, default, default, inside: false);
         }
     }
 
-    static bool HasBit(Behaviour b, int bit) => b switch
+    // Every live widget on the object hears the press, so a slider's own image and its handler act as one.
+    static void Press(SceneObject h, int holder, Vector2 pos, Rect rect)
     {
-        Selectable s => (s._pressMask & bit) != 0,
-        EventTrigger t => (t._pressMask & bit) != 0,
-        _ => false,
-    };
+        var bs = h._behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            if (bs[i] is Pressable w && w.isActiveAndEnabled) PressOne(w, holder, pos, rect);
+    }
 
-    static void Press(SceneObject h, int bit, Vector2 pos, Rect rect)
+    static void PressOne(Pressable w, int holder, Vector2 pos, Rect rect)
+    {
+        try { w.Press(holder, pos, rect); }
+        catch (Exception e) { w.ReportException(holder == Pressable.KeyHolder ? "key press" : "press", e); }
+    }
+
+    static void Drag(SceneObject h, int holder, Vector2 pos, Rect rect)
     {
         var bs = h._behaviours;
         for (int i = 0; i < bs.Count; i++)
         {
-            var b = bs[i];
-            if (!b.isActiveAndEnabled) continue;
-            try
+            if (bs[i] is Pressable w && w.isActiveAndEnabled && w.IsHeldBy(holder))
             {
-                if (b is Selectable s)
-                {
-                    bool first = s._pressMask == 0;
-                    s._pressMask |= bit;
-                    if (first) { if (bit == KeyBit) s.KeyDown(); else s.PointerDown(pos, rect); }
-                }
-                else if (b is EventTrigger t)
-                {
-                    bool first = t._pressMask == 0;
-                    t._pressMask |= bit;
-                    if (first) Fire(t, t.pointerDown, "pointerDown");
-                }
+                try { w.PointerDrag(pos, rect); }
+                catch (Exception e) { w.ReportException("drag", e); }
             }
-            catch (Exception e) { b.ReportException("press", e); }
         }
     }
 
-    static void Drag(SceneObject h, int bit, Vector2 pos, Rect rect)
+    static void Release(SceneObject h, int holder, Vector2 pos, Rect rect, bool inside)
     {
         var bs = h._behaviours;
         for (int i = 0; i < bs.Count; i++)
-        {
-            if (bs[i] is Selectable s && s.isActiveAndEnabled && (s._pressMask & bit) != 0)
-            {
-                try { s.PointerDrag(pos, rect); }
-                catch (Exception e) { s.ReportException("drag", e); }
-            }
-        }
+            if (bs[i] is Pressable w) ReleaseOne(w, holder, pos, rect, inside);
     }
 
-    static void Unpress(SceneObject h, int bit, Vector2 pos, Rect rect, bool inside, bool byKey)
+    static void ReleaseOne(Pressable w, int holder, Vector2 pos, Rect rect, bool inside)
     {
-        var bs = h._behaviours;
-        for (int i = 0; i < bs.Count; i++) UnpressOne(bs[i], bit, pos, rect, inside, byKey);
-    }
-
-    static void UnpressOne(Behaviour b, int bit, Vector2 pos, Rect rect, bool inside, bool byKey)
-    {
-        if (b.isDestroyed) return;
-        try
-        {
-            if (b is Selectable s && (s._pressMask & bit) != 0)
-            {
-                s._pressMask &= ~bit;
-                if (s._pressMask != 0) return;
-                if (byKey) s.KeyUp(); else s.PointerUp(pos, rect, inside);
-            }
-            else if (b is EventTrigger t && (t._pressMask & bit) != 0)
-            {
-                t._pressMask &= ~bit;
-                if (t._pressMask != 0) return;
-                Fire(t, t.pointerUp, "pointerUp");
-                // A held key lets go like a finger lifted on the control.
-                if (inside || byKey) Fire(t, t.click, "click");
-            }
-        }
-        catch (Exception e) { b.ReportException("release", e); }
-    }
-
-    internal static void Fire(Behaviour owner, UiEvent e, string where)
-    {
-        e.Invoke(owner, where);
+        if (w.isDestroyed) return;
+        try { w.Release(holder, pos, rect, inside); }
+        catch (Exception e) { w.ReportException("release", e); }
     }
 
     // ---- keys on widgets ----
@@ -436,88 +436,53 @@ public sealed class EventSystem
         // Let go of widgets whose keys are up, or that went away while held.
         for (int i = _keyHeld.Count - 1; i >= 0; i--)
         {
-            var b = _keyHeld[i];
-            bool lost = !b.isActiveAndEnabled;
-            if (!lost && AnyKeyHeld(b, input)) continue;
+            var w = _keyHeld[i];
+            bool lost = !w.isActiveAndEnabled;
+            if (!lost && w.AnyKeyHeld(input)) continue;
             _keyHeld.RemoveAt(i);
-            if (b.isDestroyed) continue;
-            UnpressOne(b, KeyBit, default, default, inside: !lost, byKey: true);
+            ReleaseOne(w, Pressable.KeyHolder, default, default, inside: !lost);
         }
 
         if (input.anyKeyChange)
         {
             // Decide who a key reaches before any of them acts, so a click that opens a panel cannot pass the same key on.
             int n = _keyWidgets.Count;
-            if (_keySnapshot.Length < n) _keySnapshot = new Behaviour[Math.Max(n, _keySnapshot.Length * 2)];
+            if (_keySnapshot.Length < n) _keySnapshot = new Pressable[Math.Max(n, _keySnapshot.Length * 2)];
             _keyWidgets.CopyTo(_keySnapshot);
             _keyCandidates.Clear();
             for (int i = 0; i < n; i++)
             {
-                var b = _keySnapshot[i];
-                if (HasBit(b, KeyBit) || !AnyKeyDown(b, input)) continue;
-                if (Unreachable(b, out _, out _) == null) _keyCandidates.Add(b);
+                var w = _keySnapshot[i];
+                if (w.IsHeldBy(Pressable.KeyHolder) || !w.AnyKeyDown(input)) continue;
+                if (Unreachable(w, null, out _, out _) == null) _keyCandidates.Add(w);
             }
             Array.Clear(_keySnapshot, 0, n);
             for (int i = 0; i < _keyCandidates.Count; i++)
             {
-                var b = _keyCandidates[i];
-                if (!b.isActiveAndEnabled) continue;
-                _keyHeld.Add(b);
-                PressOne(b);
+                var w = _keyCandidates[i];
+                if (!w.isActiveAndEnabled) continue;
+                _keyHeld.Add(w);
+                PressOne(w, Pressable.KeyHolder, default, default);
             }
             _keyCandidates.Clear();
         }
 
         for (int i = 0; i < _keyHeld.Count; i++)
         {
-            if (_keyHeld[i] is Slider s && s.isActiveAndEnabled)
-            {
-                int dir = (input.GetKey(s.keyUp) ? 1 : 0) - (input.GetKey(s.keyDown) ? 1 : 0);
-                s.KeyDrive(dir, dt);
-            }
+            var w = _keyHeld[i];
+            if (!w.isActiveAndEnabled) continue;
+            try { w.WhileKeyHeld(input, dt); }
+            catch (Exception e) { w.ReportException("key hold", e); }
         }
     }
 
-    static void PressOne(Behaviour b)
-    {
-        try
-        {
-            if (b is Selectable s)
-            {
-                bool first = s._pressMask == 0;
-                s._pressMask |= KeyBit;
-                if (first) s.KeyDown();
-            }
-            else if (b is EventTrigger t)
-            {
-                bool first = t._pressMask == 0;
-                t._pressMask |= KeyBit;
-                if (first) Fire(t, t.pointerDown, "pointerDown");
-            }
-        }
-        catch (Exception e) { b.ReportException("key press", e); }
-    }
+    // ---- reachability: what a player could press, and why not ----
 
-    static bool AnyKeyDown(Behaviour b, InputState input) => b switch
-    {
-        Slider s => input.GetKeyDown(s.hotkey) || input.GetKeyDown(s.keyUp) || input.GetKeyDown(s.keyDown),
-        Selectable s => input.GetKeyDown(s.hotkey),
-        EventTrigger t => input.GetKeyDown(t.hotkey),
-        _ => false,
-    };
-
-    static bool AnyKeyHeld(Behaviour b, InputState input) => b switch
-    {
-        Slider s => input.GetKey(s.hotkey) || input.GetKey(s.keyUp) || input.GetKey(s.keyDown),
-        Selectable s => input.GetKey(s.hotkey),
-        EventTrigger t => input.GetKey(t.hotkey),
-        _ => false,
-    };
-
-    /// <summary>Why a player could not press this widget at its centre, or null when they could.</summary>
-    string Unreachable(Behaviour w, out Vector2 centre, out Rect screenRect) => Unreachable(w, null, out centre, out screenRect);
-
-    string Unreachable(Behaviour w, Vector2? at, out Vector2 point, out Rect screenRect)
+    /// <summary>
+    /// Why a player could not press this widget at a screen point (its centre when none is given), or null
+    /// when they could; the point and the widget's screen rect come back for a press that follows.
+    /// </summary>
+    internal string Unreachable(Pressable w, Vector2? at, out Vector2 point, out Rect screenRect)
     {
         point = default;
         screenRect = default;
@@ -533,11 +498,7 @@ public sealed class EventSystem
         if (w is Selectable s && !s.IsInteractable())
         {
             if (!s.interactable) return $"'{o.path}' is not interactable";
-            for (var t = o.transform; t != null; t = t.parent)
-            {
-                var g = t.sceneObject.GetBehaviour<CanvasGroup>();
-                if (g != null && g.enabled && (!g.interactable || !g.blocksRaycasts)) return $"'{o.path}' is not interactable: the canvas group on '{t.sceneObject.path}' forbids it";
-            }
+            return $"'{o.path}' is not interactable: the canvas group on '{s.ForbiddingGroup().path}' forbids it";
         }
         var canvas = UiLayout.CanvasOf(o.transform);
         if (canvas == null) return $"'{o.path}' is not under a Canvas";
@@ -550,105 +511,5 @@ public sealed class EventSystem
         if (hit.node == o || hit.node.transform.IsChildOf(o.transform))
             return $"'{o.path}' is reached at {point} through '{hit.node.path}', but '{(hit.handler == null ? "nothing" : hit.handler.path)}' takes the press";
         return $"'{o.path}' is covered by '{hit.node.path}' at {point}";
-    }
-
-    // ---- test helpers: the player's own presses, through the same hit testing ----
-
-    void Require(Behaviour w, string what, Vector2? at, out Vector2 point, out Rect screenRect)
-    {
-        var why = Unreachable(w, at, out point, out screenRect);
-        if (why != null) throw new InvalidOperationException($"Cannot {what}: {why}");
-    }
-
-    void RequireFree(int id, string what)
-    {
-        CheckId(id);
-        if (_queuedDown[id])
-            throw new InvalidOperationException($"Cannot {what}: pointer {id} is still held{(_queuedOn[id] is null ? "" : " on '" + _queuedOn[id].sceneObject.path + "'")}; Release({id}) it first or use another pointer");
-    }
-
-    /// <summary>Presses and releases at the widget's centre; a button clicks in the next frame's dispatch.</summary>
-    public void Click(Selectable s, int pointerId = 0) => ClickWidget(s, pointerId);
-
-    /// <summary>Presses and releases at the control's centre; its click fires in the next frame's dispatch.</summary>
-    public void Click(EventTrigger t, int pointerId = 0) => ClickWidget(t, pointerId);
-
-    void ClickWidget(Behaviour w, int id)
-    {
-        RequireFree(id, $"click '{w?.sceneObject?.path}'");
-        Require(w, $"click '{w?.sceneObject?.path}'", null, out var c, out _);
-        Enqueue(Kind.Down, id, c, w.sceneObject);
-        Enqueue(Kind.Up, id, c, null);
-    }
-
-    /// <summary>Presses at the widget's centre and keeps holding until <see cref="Release"/>.</summary>
-    public void Press(Selectable s, int pointerId = 0) => PressWidget(s, pointerId);
-
-    /// <summary>Presses at the control's centre and keeps holding until <see cref="Release"/>.</summary>
-    public void Press(EventTrigger t, int pointerId = 0) => PressWidget(t, pointerId);
-
-    void PressWidget(Behaviour w, int id)
-    {
-        RequireFree(id, $"press '{w?.sceneObject?.path}'");
-        Require(w, $"press '{w?.sceneObject?.path}'", null, out var c, out _);
-        Enqueue(Kind.Down, id, c, w.sceneObject);
-        _queuedOn[id] = w;
-    }
-
-    /// <summary>Lifts a held pointer where it is.</summary>
-    public void Release(int pointerId = 0)
-    {
-        CheckId(pointerId);
-        if (!_queuedDown[pointerId]) throw new InvalidOperationException($"Cannot release pointer {pointerId}: it is not held");
-        Enqueue(Kind.Up, pointerId, LastQueuedPosition(pointerId), null);
-    }
-
-    /// <summary>
-    /// Presses the slider at its handle (unless this pointer already holds it), moves to the point for the
-    /// value and keeps holding: onPointerDown, then value changes, and onPointerUp only at <see cref="Release"/>.
-    /// </summary>
-    public void Drag(Slider s, float value, int pointerId = 0)
-    {
-        CheckId(pointerId);
-        if (float.IsNaN(value)) throw new ArgumentException($"Cannot drag '{s?.sceneObject?.path}' to NaN");
-        if (_queuedDown[pointerId] && !ReferenceEquals(_queuedOn[pointerId], s))
-            RequireFree(pointerId, $"drag '{s?.sceneObject?.path}'");
-        bool holding = _queuedDown[pointerId];
-        var handle = HandlePoint(s, s?.normalizedValue ?? 0);
-        if (!holding)
-        {
-            Require(s, $"drag '{s?.sceneObject?.path}'", handle, out _, out _);
-            Enqueue(Kind.Down, pointerId, handle, s.sceneObject);
-            _queuedOn[pointerId] = s;
-        }
-        else if (s.isDestroyed) throw new InvalidOperationException("Cannot drag: the slider is destroyed");
-        float t = s.maxValue == s.minValue ? 0 : (value - s.minValue) / (s.maxValue - s.minValue);
-        Enqueue(Kind.Move, pointerId, HandlePoint(s, t), null);
-    }
-
-    Vector2 HandlePoint(Slider s, float t)
-    {
-        if (s is null || s.isDestroyed) return default;
-        var r = UiLayout.ScreenRect(s.transform, screenSize);
-        return Slider.PointAt(s.direction, r, t);
-    }
-
-    /// <summary>Presses at a screen point, as a finger would, whatever is there.</summary>
-    public void PressAt(Vector2 px, int pointerId = 0) { RequireFree(pointerId, $"press at {px}"); Enqueue(Kind.Down, pointerId, px, null); }
-    public void MoveTo(Vector2 px, int pointerId = 0) => Enqueue(Kind.Move, pointerId, px, null);
-    public void ReleaseAt(Vector2 px, int pointerId = 0)
-    {
-        CheckId(pointerId);
-        if (!_queuedDown[pointerId]) throw new InvalidOperationException($"Cannot release pointer {pointerId}: it is not held");
-        Enqueue(Kind.Up, pointerId, px, null);
-    }
-
-    /// <summary>Why the widget could not be pressed now (null when it could), for assertions that a control is out of reach.</summary>
-    public string WhyUnreachable(Behaviour widget) => Unreachable(widget, out _, out _);
-
-    Vector2 LastQueuedPosition(int id)
-    {
-        for (int i = _queue.Count - 1; i >= 0; i--) if (_queue[i].id == id) return _queue[i].px;
-        return _pointers[id].px;
     }
 }

@@ -105,7 +105,7 @@ public class HostTests
 
         var engine = SceneObject.FindObjectOfType<ShowcaseMotion>();
         var button = t.rt.sceneManager.active.roots.Single(r => r.name == "Canvas").FindDeep("Engine button").GetBehaviour<Button>();
-        t.rt.ui.Click(button);
+        new UiDriver(t.rt).Click(button);
         t.Step(2);
         Assert.False(engine.engineOn);
         Assert.Equal("Engine off", engine.status.text);

@@ -44,15 +44,15 @@ public class HostileStoreTests
     static List<string> ReachableControls(Runtime rt)
     {
         var l = new List<string>();
-        foreach (var s in rt.sceneManager.FindObjectsOfType<Selectable>()) if (rt.ui.WhyUnreachable(s) == null) l.Add(s.sceneObject.path);
-        foreach (var t in rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (rt.ui.WhyUnreachable(t) == null && !l.Contains(t.sceneObject.path)) l.Add(t.sceneObject.path);
+        foreach (var s in rt.sceneManager.FindObjectsOfType<Selectable>()) if (new UiDriver(rt).WhyUnreachable(s) == null) l.Add(s.sceneObject.path);
+        foreach (var t in rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (new UiDriver(rt).WhyUnreachable(t) == null && !l.Contains(t.sceneObject.path)) l.Add(t.sceneObject.path);
         return l;
     }
 
     static Behaviour ControlAt(Runtime rt, string path)
     {
-        foreach (var s in rt.sceneManager.FindObjectsOfType<Selectable>()) if (s.sceneObject.path == path && rt.ui.WhyUnreachable(s) == null) return s;
-        foreach (var t in rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (t.sceneObject.path == path && rt.ui.WhyUnreachable(t) == null) return t;
+        foreach (var s in rt.sceneManager.FindObjectsOfType<Selectable>()) if (s.sceneObject.path == path && new UiDriver(rt).WhyUnreachable(s) == null) return s;
+        foreach (var t in rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (t.sceneObject.path == path && new UiDriver(rt).WhyUnreachable(t) == null) return t;
         return null;
     }
 
@@ -87,7 +87,7 @@ public class HostileStoreTests
                     u.rt.StepSeconds(1, Dt);
                     var control = ControlAt(u.rt, path);
                     if (control == null) { problems.Add($"mode {mode}, '{scene}': '{path}' was reachable once and not on the second opening"); continue; }
-                    if (control is Selectable s) u.rt.ui.Click(s); else u.rt.ui.Click((EventTrigger)control);
+                    new UiDriver(u.rt).Click((Pressable)control);
                     clicks++;
                     u.rt.StepSeconds(2, Dt);
                     foreach (var e in ErrorsOf(u.rt)) problems.Add($"mode {mode}, '{scene}', after pressing '{path}': {e}");

@@ -320,8 +320,8 @@ public sealed class RandomSoak
     List<Behaviour> ReachableControls()
     {
         var l = new List<Behaviour>();
-        foreach (var s in _rt.sceneManager.FindObjectsOfType<Selectable>()) if (_rt.ui.WhyUnreachable(s) == null) l.Add(s);
-        foreach (var t in _rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (_rt.ui.WhyUnreachable(t) == null) l.Add(t);
+        foreach (var s in _rt.sceneManager.FindObjectsOfType<Selectable>()) if (new UiDriver(_rt).WhyUnreachable(s) == null) l.Add(s);
+        foreach (var t in _rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (new UiDriver(_rt).WhyUnreachable(t) == null) l.Add(t);
         return l;
     }
 

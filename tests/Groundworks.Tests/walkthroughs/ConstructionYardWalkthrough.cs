@@ -50,10 +50,10 @@ public class ConstructionYardWalkthrough
         HoldUntil(rt, KeyCode.T, () => Signed(boom.localEulerAngles.X) <= -15f, "the boom to rise clear of the skip", 600);
         // The swing by finger: drag the slider to its right end and hold it there.
         var swing = Find("BodySlider").GetBehaviour<Slider>();
-        rt.ui.Drag(swing, 1f);
+        new UiDriver(rt).Drag(swing, 1f);
         rt.StepUntil(() => Signed(body.localEulerAngles.Y) >= 90f, "the body to swing over the skip", 600, Dt);
         Assert.True(Find("HydraulicsSound").activeSelf);
-        rt.ui.Release();
+        new UiDriver(rt).Release();
         rt.Step(Dt);
         Assert.Equal(0.5f, swing.value);
         Assert.False(Find("HydraulicsSound").activeSelf);

@@ -48,7 +48,7 @@ public class GamePlaySceneTests
         Assert.True(controls.Length >= 11, $"only {controls.Length} controls");
         foreach (var c in controls)
         {
-            Assert.Null(t.rt.ui.WhyUnreachable(c));
+            Assert.Null(new UiDriver(t.rt).WhyUnreachable(c));
             bool keyed = c.hotkey != KeyCode.None || (c is Slider s && s.keyUp != KeyCode.None && s.keyDown != KeyCode.None);
             Assert.True(keyed, $"{c} has no key");
         }

@@ -44,7 +44,7 @@ public class PanelsWalkthrough
         int before = int.Parse(time.text);
         Assert.InRange(before, 230, 239);
 
-        rt.ui.Click(Widget<Button>("GameCanvas/GamePlayPanel/PauseButton"));
+        new UiDriver(rt).Click(Widget<Button>("GameCanvas/GamePlayPanel/PauseButton"));
         rt.Step(Dt);
         Assert.True(Find("GameCanvas/PausePanel").activeSelf && !Find("GameCanvas/GamePlayPanel").activeSelf);
         Assert.Equal(0f, GameTime.timeScale);
@@ -65,7 +65,7 @@ public class PanelsWalkthrough
         rt.Step(Dt);
         rt.input.SetKeyboardKey(KeyCode.Escape, false);
         Assert.True(Find("GameCanvas/PausePanel").activeSelf);
-        rt.ui.Click(Widget<Button>("GameCanvas/PausePanel/Card/ReplayButton"));
+        new UiDriver(rt).Click(Widget<Button>("GameCanvas/PausePanel/Card/ReplayButton"));
         rt.StepUntil(() => Scenes.active.name == "LoadingScene", "the loading screen after replay", 5, Dt);
         int frames = rt.StepUntil(() => Scenes.active.name == "GamePlay", "the level again after loading", 12 * 30, Dt);
         Assert.InRange(frames * Dt, 8.9f, 9.2f);
@@ -75,7 +75,7 @@ public class PanelsWalkthrough
         rt.StepUntil(() => Find("GameCanvas/GameOverPanel").activeSelf, "the game-over panel when the time runs out", 245 * 30, Dt);
         Assert.Equal("0", fresh.text);
         Assert.False(Find("GameCanvas/GamePlayPanel").activeSelf);
-        rt.ui.Click(Widget<Button>("GameCanvas/GameOverPanel/Card/ReplayButton"));
+        new UiDriver(rt).Click(Widget<Button>("GameCanvas/GameOverPanel/Card/ReplayButton"));
         rt.StepUntil(() => Scenes.active.name == "LoadingScene", "the loading screen after the failed level", 5, Dt);
         rt.StepUntil(() => Scenes.active.name == "GamePlay", "the level after the second loading", 10 * 30, Dt);
         rt.Step(Dt);

@@ -48,14 +48,14 @@ static class MenuKit
     /// <summary>Presses a button through the event system, as the player's pointer does; it acts in the next frame.</summary>
     public static void Click(TestRuntime t, Button b)
     {
-        t.rt.ui.Click(b);
+        new UiDriver(t.rt).Click(b);
         t.Step();
     }
 
     /// <summary>Asserts that the player cannot press the button now, and why.</summary>
     public static void AssertCannotPress(TestRuntime t, Button b, string because)
     {
-        var why = t.rt.ui.WhyUnreachable(b);
+        var why = new UiDriver(t.rt).WhyUnreachable(b);
         Assert.True(why != null && why.Contains(because), $"{b.sceneObject.path}: {why ?? "pressable"}");
     }
 

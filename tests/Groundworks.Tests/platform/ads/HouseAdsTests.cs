@@ -54,7 +54,7 @@ public class HouseAdsTests
         var card = SplashAdSdk.current;
         Assert.NotNull(card);
         t.Step();
-        t.rt.ui.Click(card.FindDeep("Skip").GetBehaviour<Button>());
+        new UiDriver(t.rt).Click(card.FindDeep("Skip").GetBehaviour<Button>());
         t.Step(2);
         Assert.True(card.isDestroyed);
         SplashAdSdk.Show();

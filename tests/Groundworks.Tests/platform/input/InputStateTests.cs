@@ -92,11 +92,11 @@ public class InputStateTests
         f.t.Step();
         probe.frames.Clear();
 
-        f.ui.Press(slide);
+        f.driver.Press(slide);
         f.t.Step(2);
-        f.ui.Release();
+        f.driver.Release();
         f.t.Step();
-        f.ui.Click(open);
+        f.driver.Click(open);
         f.t.Step(2);
         f.rt.input.SetKeyboardKey(KeyCode.Q, true);
         f.t.Step(2);
@@ -117,8 +117,8 @@ public class InputStateTests
         var brake = f.Box("Brake", panel, x: 300).AddBehaviour<VirtualButton>();
         brake.key = KeyCode.LeftShift;
         f.t.Step();
-        f.ui.Press(fwd, pointerId: 0);
-        f.ui.Press(brake, pointerId: 1);
+        f.driver.Press(fwd, pointerId: 0);
+        f.driver.Press(brake, pointerId: 1);
         f.t.Step();
         Assert.Equal(1f, TouchInput.GetAxis("Vertical"));
         Assert.True(TouchInput.GetKey(KeyCode.LeftShift));

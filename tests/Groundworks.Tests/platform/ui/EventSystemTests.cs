@@ -93,7 +93,7 @@ public class EventSystemTests
         b.onClick.AddListener(() => LoadScene("LoadingScene"));
         f.t.Step();
 
-        f.ui.Click(b);
+        f.driver.Click(b);
         f.t.Step();
 
         Assert.Equal(new[] { "level 3", "load LoadingScene" }, calls);
@@ -109,13 +109,13 @@ public class EventSystemTests
         b.onClick.AddListener(() => { clicks++; if (clicks == 1) throw new InvalidOperationException("boom"); });
         f.t.Step();
 
-        f.ui.Click(b);
+        f.driver.Click(b);
         f.t.Step();
         var error = Assert.Single(f.rt.Log.Lines, l => l.Level == LogLevel.Error).Text;
         Assert.Contains("Canvas/Bad", error);
         Assert.Contains("boom", error);
 
-        f.ui.Click(b);
+        f.driver.Click(b);
         f.t.Step();
         Assert.Equal(2, clicks);
     }
@@ -143,7 +143,7 @@ public class EventSystemTests
         }
         f.t.Step();
 
-        var e = Assert.Throws<InvalidOperationException>(() => f.ui.Click(b));
+        var e = Assert.Throws<InvalidOperationException>(() => f.driver.Click(b));
         Assert.Contains("Canvas/Holder/Go", e.Message);
         Assert.Contains(reason, e.Message);
         f.t.Step();
@@ -156,7 +156,7 @@ public class EventSystemTests
         using var f = new UiFixture();
         var b = f.Button("Go");
         f.t.Step();
-        f.ui.Click(b);
+        f.driver.Click(b);
         f.Box("Popup", w: 600, h: 600); // appears before the queued press is dispatched
         f.t.Step();
         Assert.Empty(f.log);
@@ -185,12 +185,12 @@ public class EventSystemTests
         s.SetValueWithoutNotify(0.5f);
         f.t.Step();
 
-        f.ui.Drag(s, 0.8f);
+        f.driver.Drag(s, 0.8f);
         f.t.Step();
         Assert.Equal(SelectionState.Pressed, s.state);
-        f.ui.Drag(s, 1f);
+        f.driver.Drag(s, 1f);
         f.t.Step();
-        f.ui.Release();
+        f.driver.Release();
         f.t.Step();
 
         Assert.Equal(new[] { "down", "value 0.80", "value 1.00", "up" }, rec.log);
@@ -219,9 +219,9 @@ public class EventSystemTests
         var inside = UiFixture.At(0, 0);
         var target = vertical ? UiFixture.At(0, off) : UiFixture.At(off, 0);
 
-        f.ui.PressAt(inside);
-        f.ui.MoveTo(target);
-        f.ui.ReleaseAt(target);
+        f.driver.PressAt(inside);
+        f.driver.MoveTo(target);
+        f.driver.ReleaseAt(target);
         f.t.Step();
 
         Assert.Equal(expected, s.value, 3);
@@ -323,7 +323,7 @@ public class EventSystemTests
         trig.click.AddListener(() => events.Add("click"));
         f.t.Step();
 
-        f.ui.Press(trig);
+        f.driver.Press(trig);
         f.t.Step();
         holder.SetActive(false);
         f.t.Step();
@@ -332,8 +332,8 @@ public class EventSystemTests
 
         holder.SetActive(true);
         f.t.Step();
-        f.ui.Release();
-        f.ui.Click(trig);
+        f.driver.Release();
+        f.driver.Click(trig);
         f.t.Step();
         Assert.Equal(new[] { "down", "up", "down", "up", "click" }, events);
     }
@@ -409,7 +409,7 @@ public class EventSystemTests
 
         Assert.Same(corner, f.ui.ObjectAt(c.center));
         Assert.Null(f.ui.ObjectAt(new Vector2(c.x - 2, c.center.Y)));
-        f.ui.Click(pause);
+        f.driver.Click(pause);
     }
 
     static void AssertRect(Rect expectedRef, Rect actualScreen, float scale)

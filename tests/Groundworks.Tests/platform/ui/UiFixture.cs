@@ -9,11 +9,14 @@ public sealed class UiFixture : IDisposable
     public readonly TestRuntime t = new();
     public Runtime rt => t.rt;
     public EventSystem ui => t.rt.ui;
+    /// <summary>Presses widgets as a player would, through the same queue as the pointer.</summary>
+    public readonly UiDriver driver;
     public readonly SceneObject canvas;
     public readonly List<string> log = new();
 
     public UiFixture()
     {
+        driver = new UiDriver(rt);
         ui.screenSize = new Vector2(1920, 1080);
         canvas = new SceneObject("Canvas");
         canvas.AddBehaviour<Canvas>();

@@ -42,9 +42,9 @@ public class ConstructionWalkthroughs
         /// <summary>Holds a joint's slider towards one end until the condition holds, then lets it go.</summary>
         public void Work(Slider s, float value, Func<bool> until, string what, int maxFrames = 1500)
         {
-            rt.ui.Drag(s, value);
+            new UiDriver(rt).Drag(s, value);
             rt.StepUntil(until, what, maxFrames);
-            rt.ui.Release();
+            new UiDriver(rt).Release();
             t.Step(2);
             WindowShots.Take(rt, what);
         }

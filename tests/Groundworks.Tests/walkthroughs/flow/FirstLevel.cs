@@ -22,7 +22,7 @@ static class FirstLevel
     {
         var demo = SceneObject.FindObjectOfType<DemoScene>();
         Assert.True(demo != null, "no story intro in this level");
-        rt.ui.Click(demo.SkipButton.GetBehaviour<Button>());
+        new UiDriver(rt).Click(demo.SkipButton.GetBehaviour<Button>());
         rt.StepUntil(() => Find("MissionPanel").activeSelf, "the briefing after the intro is skipped", 10, Dt);
         Assert.False(demo.DemoObject.activeSelf);
         Assert.True(Find(Groundworks.Game.Scenes.GamePlayScene.ExcavatorName).activeInHierarchy);
@@ -31,9 +31,9 @@ static class FirstLevel
     /// <summary>Holds a joint's slider towards one end until the condition holds, then lets it go.</summary>
     static void Work(Runtime rt, Slider s, float value, Func<bool> until, string what, int maxFrames = 1500)
     {
-        rt.ui.Drag(s, value);
+        new UiDriver(rt).Drag(s, value);
         rt.StepUntil(until, what, maxFrames, Dt);
-        rt.ui.Release();
+        new UiDriver(rt).Release();
         rt.Step(Dt);
         rt.Step(Dt);
         WindowShots.Take(rt, what);

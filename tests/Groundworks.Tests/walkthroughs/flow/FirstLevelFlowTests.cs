@@ -40,7 +40,7 @@ public class FirstLevelFlowTests
     static void PlayLevelOne(Runtime rt)
     {
         SkipIntro(rt);
-        rt.ui.Click(Find("MissionPanel").FindDeep("CloseButton").GetBehaviour<Button>());
+        new UiDriver(rt).Click(Find("MissionPanel").FindDeep("CloseButton").GetBehaviour<Button>());
         rt.StepUntil(() => !Find("MissionPanel").activeSelf, "the briefing to close", 5, Dt);
         DigAndLoad(rt, Find(GamePlayScene.ExcavatorName).GetBehaviour<ExcavatorControls>());
         rt.StepUntil(() => rt.Log.Contains("Level Complete Fun"), "the truck's load to complete the level", 600, Dt);
@@ -60,7 +60,7 @@ public class FirstLevelFlowTests
             if (level <= open)
             {
                 Assert.True(b.interactable && !shut.activeSelf, $"level {level} should be open");
-                Assert.Null(t.rt.ui.WhyUnreachable(b));
+                Assert.Null(new UiDriver(t.rt).WhyUnreachable(b));
             }
             else
             {
@@ -101,7 +101,7 @@ public class FirstLevelFlowTests
         t.Seconds(2.1f);
         Assert.True(AudioListener.pause, "the level-complete panel pauses the audio after 2 s");
         // Stepped finely so the 0.01 s wait shows through the frame time.
-        rt.ui.Click(Find("LevelCompletePanel").FindDeep("MenuButton").GetBehaviour<Button>());
+        new UiDriver(rt).Click(Find("LevelCompletePanel").FindDeep("MenuButton").GetBehaviour<Button>());
         Assert.InRange(Until(rt, "MainMenu", 1, 0.001f), 0.01f, 0.01f + 0.003f);
         t.Step();
         Assert.False(AudioListener.pause, "the main menu un-pauses the audio");
@@ -126,7 +126,7 @@ public class FirstLevelFlowTests
         var rt = t.rt;
         PlayLevelOne(rt);
 
-        rt.ui.Click(Widget("NextButton"));
+        new UiDriver(rt).Click(Widget("NextButton"));
         t.Step();
         Assert.Equal(2, store.GetInt("level1", 0));
         Until(rt, "LoadingScene", 0.1f);
@@ -171,14 +171,14 @@ public class FirstLevelFlowTests
         t.Seconds(endsAt - 0.1f);
         Assert.True(demo.DemoObject.activeSelf && !excavator.activeInHierarchy && !Find("GamePlayPanel").activeSelf, Seen());
         Assert.True(!Find("MissionPanel").activeSelf && !Find("TimerDisplay").activeSelf && timer.time == 300, Seen());
-        Assert.NotNull(rt.ui.WhyUnreachable(swing));
-        Assert.Null(rt.ui.WhyUnreachable(demo.SkipButton.GetBehaviour<Button>()));
+        Assert.NotNull(new UiDriver(rt).WhyUnreachable(swing));
+        Assert.Null(new UiDriver(rt).WhyUnreachable(demo.SkipButton.GetBehaviour<Button>()));
 
-        if (skip) rt.ui.Click(demo.SkipButton.GetBehaviour<Button>());
+        if (skip) new UiDriver(rt).Click(demo.SkipButton.GetBehaviour<Button>());
         rt.StepUntil(() => Find("MissionPanel").activeSelf, "the briefing once the story ends", 20, Dt);
         Assert.InRange(GameTime.time - start, endsAt - 0.1f, endsAt + 0.1f);
         Assert.True(excavator.activeInHierarchy && Find("TimerDisplay").activeSelf && !demo.DemoObject.activeSelf, Seen());
-        Assert.Null(rt.ui.WhyUnreachable(swing));
+        Assert.Null(new UiDriver(rt).WhyUnreachable(swing));
         Assert.StartsWith("Dig a bucket of soil", MissionUI.Instance.txtMission.text);
 
         t.Seconds(1.05f);

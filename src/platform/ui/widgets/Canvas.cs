@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Groundworks.Platform;
+
+/// <summary>The root of a UI tree, laid out in a 1920 x 1080 reference resolution scaled to the window.</summary>
+public sealed class Canvas : Behaviour
+{
+    public Vector2 referenceResolution = new(1920, 1080);
+    int _sortingOrder;
+
+    /// <summary>Higher draws later (on top) and is hit first.</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (value == _sortingOrder) return;
+            _sortingOrder = value;
+            if (isActiveAndEnabled) runtime.ui.CanvasOrderChanged();
+        }
+    }
+
+    internal override void PlatformEnabled() => runtime.ui.AddCanvas(this);
+    internal override void PlatformDisabled() => runtime.ui.RemoveCanvas(this);
+}

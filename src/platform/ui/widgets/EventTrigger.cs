@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Groundworks.Platform;
+
+/// <summary>Pointer events on any graphic, for controls that act while held (driving pedals, track scroll).</summary>
+public sealed class EventTrigger : Pressable
+{
+    public readonly UiEvent pointerDown = new();
+    public readonly UiEvent pointerUp = new();
+    public readonly UiEvent click = new();
+
+    internal override void PointerDown(Vector2 refPos, Rect rect) => pointerDown.Invoke(this, "pointerDown");
+    internal override void KeyDown() => pointerDown.Invoke(this, "pointerDown");
+
+    internal override void PointerUp(Vector2 refPos, Rect rect, bool inside)
+    {
+        pointerUp.Invoke(this, "pointerUp");
+        if (inside) click.Invoke(this, "click");
+    }
+
+    // A held key lets go like a finger lifted on the control.
+    internal override void KeyUp()
+    {
+        pointerUp.Invoke(this, "pointerUp");
+        click.Invoke(this, "click");
+    }
+}
