@@ -52,6 +52,8 @@ public sealed class EventSystem
     readonly List<Canvas> _canvases = new();
     readonly List<Canvas> _drawOrder = new();
     bool _drawOrderStale = true;
+    /// <summary>How many times the canvases were sorted, so a test can tell a cached order from one sorted per hit.</summary>
+    internal int canvasSorts { get; private set; }
 
     readonly List<Pressable> _keyWidgets = new();
     Pressable[] _keySnapshot = new Pressable[64];
@@ -151,6 +153,7 @@ public sealed class EventSystem
     void SortCanvases()
     {
         _drawOrderStale = false;
+        canvasSorts++;
         _drawOrder.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {

@@ -18,10 +18,10 @@ public sealed class EventTrigger : Pressable
         if (inside) click.Invoke(this, "click");
     }
 
-    // A held key lets go like a finger lifted on the control.
+    // A held key lets go like a finger lifted on the control; one hidden while held has no control left to click.
     internal override void KeyUp()
     {
         pointerUp.Invoke(this, "pointerUp");
-        click.Invoke(this, "click");
+        if (isActiveAndEnabled) click.Invoke(this, "click");
     }
 }

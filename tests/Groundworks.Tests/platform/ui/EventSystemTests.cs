@@ -163,6 +163,30 @@ public class EventSystemTests
         Assert.Contains(f.rt.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("meant for 'Canvas/Go' reached 'Canvas/Popup'"));
     }
 
+    [Fact]
+    public void Drivers_read_the_pointer_from_the_queue_and_the_frame_so_two_of_them_agree()
+    {
+        using var f = new UiFixture();
+        var a = f.Button("A", x: -300);
+        var b = f.Button("B", x: 300);
+        var other = new UiDriver(f.rt);
+        f.t.Step();
+
+        f.driver.Press(a);
+        Assert.Contains("pointer 0 is still held on 'Canvas/A'", Assert.Throws<InvalidOperationException>(() => other.Click(b)).Message);
+        f.t.Step();
+        Assert.True(a.isPressed);
+        Assert.Contains("pointer 0 is still held on 'Canvas/A'", Assert.Throws<InvalidOperationException>(() => other.Click(b)).Message);
+        other.Click(b, pointerId: 1);
+        other.Release();
+        f.t.Step();
+
+        Assert.False(a.isPressed);
+        Assert.Equal(new[] { "B", "A" }, f.log);
+        Assert.Contains("pointer 0: it is not held", Assert.Throws<InvalidOperationException>(() => f.driver.Release()).Message);
+        f.t.AssertNoErrors();
+    }
+
     sealed class Recorder
     {
         public readonly List<string> log = new();
@@ -336,6 +360,174 @@ public class EventSystemTests
         f.driver.Click(trig);
         f.t.Step();
         Assert.Equal(new[] { "down", "up", "down", "up", "click" }, events);
+    }
+
+    // Each kind of widget, held by its hotkey Q or a finger, logging what it reports through its own events.
+    static Pressable Widget(UiFixture f, string kind, SceneObject parent, List<string> log)
+    {
+        var o = f.Box(kind, parent, w: 400, h: 60);
+        Pressable w;
+        switch (kind)
+        {
+            case "button":
+                var b = o.AddBehaviour<Button>();
+                b.onClick.AddListener(() => log.Add("click"));
+                w = b;
+                break;
+            case "trigger":
+                var t = o.AddBehaviour<EventTrigger>();
+                t.pointerDown.AddListener(() => log.Add("down"));
+                t.pointerUp.AddListener(() => log.Add("up"));
+                t.click.AddListener(() => log.Add("click"));
+                w = t;
+                break;
+            default:
+                var s = o.AddBehaviour<Slider>();
+                s.SetValueWithoutNotify(0.5f);
+                s.onPointerDown.AddListener(() => log.Add("down"));
+                s.onValueChanged.AddListener(v => log.Add($"value {v:0.00}"));
+                s.onPointerUp.AddListener(() => log.Add("up"));
+                w = s;
+                break;
+        }
+        w.hotkey = KeyCode.Q;
+        return w;
+    }
+
+    static readonly string[] Kinds = { "button", "trigger", "slider" };
+
+    static TheoryData<string, string> KindsBy(params string[] hands)
+    {
+        var d = new TheoryData<string, string>();
+        foreach (var k in Kinds) foreach (var h in hands) d.Add(k, h);
+        return d;
+    }
+
+    public static TheoryData<string, string> KindsAndTaps => KindsBy("finger", "finger within one frame", "key", "key within one frame");
+    public static TheoryData<string, string> KindsAndHolds => KindsBy("finger", "key");
+
+    static readonly Dictionary<string, string> TapLog = new() { ["button"] = "click", ["trigger"] = "down,up,click", ["slider"] = "down,up" };
+
+    // A touchpad's quick tap reaches the runtime as a press and a release fed before the same frame.
+    [Theory]
+    [MemberData(nameof(KindsAndTaps))]
+    public void A_tap_works_every_kind_of_widget_the_same_way_by_finger_or_key_even_within_one_frame(string kind, string hand)
+    {
+        using var f = new UiFixture();
+        var log = new List<string>();
+        var w = Widget(f, kind, f.canvas, log);
+        f.t.Step();
+        var centre = UiFixture.At(0, 0);
+
+        switch (hand)
+        {
+            case "finger": f.driver.Press(w); f.t.Step(); Assert.True(w.isPressed); f.driver.Release(); break;
+            case "finger within one frame": f.ui.PointerDown(centre); f.ui.PointerUp(centre); break;
+            case "key": f.rt.input.SetKeyboardKey(KeyCode.Q, true); f.t.Step(); Assert.True(w.isPressed); f.rt.input.SetKeyboardKey(KeyCode.Q, false); break;
+            case "key within one frame": f.rt.input.SetKeyboardKey(KeyCode.Q, true); f.rt.input.SetKeyboardKey(KeyCode.Q, false); break;
+        }
+        f.t.Step(3);
+
+        Assert.Equal(TapLog[kind], string.Join(",", log));
+        Assert.False(w.isPressed);
+        f.t.AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndHolds))]
+    public void A_widget_hidden_while_held_lets_go_without_a_click_whatever_holds_it(string kind, string hand)
+    {
+        using var f = new UiFixture();
+        var log = new List<string>();
+        var panel = new SceneObject("Panel", f.canvas);
+        var w = Widget(f, kind, panel, log);
+        f.t.Step();
+        if (hand == "key") f.rt.input.SetKeyboardKey(KeyCode.Q, true); else f.driver.Press(w);
+        f.t.Step();
+        Assert.True(w.isPressed);
+        log.Clear();
+
+        panel.SetActive(false);
+        f.t.Step(2);
+
+        Assert.False(w.isPressed);
+        Assert.Equal(kind == "button" ? "" : "up", string.Join(",", log));
+    }
+
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("slider")]
+    public void A_finger_and_the_key_on_one_widget_make_one_press_that_ends_when_the_last_lets_go(string kind)
+    {
+        using var f = new UiFixture();
+        var log = new List<string>();
+        var w = Widget(f, kind, f.canvas, log);
+        f.t.Step();
+
+        f.driver.Press(w);
+        f.t.Step();
+        f.rt.input.SetKeyboardKey(KeyCode.Q, true);
+        f.t.Step();
+        f.driver.Release();
+        f.t.Step();
+        Assert.True(w.isPressed);
+        Assert.Equal("down", string.Join(",", log));
+
+        f.rt.input.SetKeyboardKey(KeyCode.Q, false);
+        f.t.Step();
+        Assert.False(w.isPressed);
+        Assert.Equal(TapLog[kind], string.Join(",", log));
+    }
+
+    // Two full-window canvases, each with a button over the same point; Front is made later, so at equal order it is on top.
+    [Theory]
+    [InlineData("nothing changes", "Front")]
+    [InlineData("back raised above", "Back")]
+    [InlineData("front lowered below", "Back")]
+    [InlineData("front canvas disabled", "Back")]
+    [InlineData("front hidden", "Back")]
+    [InlineData("new canvas above both", "New")]
+    [InlineData("back moved last among its siblings", "Back")]
+    [InlineData("back moved under a later root", "Back")]
+    [InlineData("front kept across scenes", "Back")]
+    public void A_change_to_the_canvases_after_they_were_sorted_is_honoured_and_a_hit_alone_sorts_nothing(string change, string expected)
+    {
+        using var f = new UiFixture();
+        var holder = new SceneObject("UiRoot");
+        SceneObject Layer(string name, SceneObject parent)
+        {
+            var o = new SceneObject(name + "Canvas", parent);
+            o.AddBehaviour<Canvas>();
+            f.Button(name, o);
+            return o;
+        }
+        var back = Layer("Back", holder);
+        var front = Layer("Front", holder);
+        f.t.Step();
+        f.ClickAt(UiFixture.At(0, 0));
+        Assert.Equal(new[] { "Front" }, f.log);
+        int sorts = f.ui.canvasSorts;
+        for (int i = 0; i < 5; i++) f.ui.ObjectAt(UiFixture.At(i * 10, 0));
+        Assert.Equal(sorts, f.ui.canvasSorts);
+        f.log.Clear();
+
+        switch (change)
+        {
+            case "back raised above": back.GetBehaviour<Canvas>().sortingOrder = 1; break;
+            case "front lowered below": front.GetBehaviour<Canvas>().sortingOrder = -1; break;
+            case "front canvas disabled": front.GetBehaviour<Canvas>().enabled = false; break;
+            case "front hidden": front.SetActive(false); break;
+            case "new canvas above both": Layer("New", null).GetBehaviour<Canvas>().sortingOrder = 5; break;
+            case "back moved last among its siblings": back.transform.SetAsLastSibling(); break;
+            case "back moved under a later root": back.transform.SetParent(new SceneObject("Later").transform); break;
+            case "front kept across scenes": SceneObject.MarkSurvive(front); break;
+        }
+        f.t.Step();
+        f.ClickAt(UiFixture.At(0, 0));
+        f.ui.ObjectAt(UiFixture.At(0, 0));
+
+        Assert.Equal(new[] { expected }, f.log);
+        Assert.Equal(change == "nothing changes" ? sorts : sorts + 1, f.ui.canvasSorts);
     }
 
     [Fact]
