@@ -60,10 +60,8 @@ public sealed class EventSystem
     readonly List<Pressable> _keyCandidates = new();
     readonly List<Pressable> _keyHeld = new();
 
+    // The widget under the mouse (pointer 0) that would take a press: it shows as highlighted.
     Selectable _hovered;
-
-    /// <summary>The widget under the mouse (pointer 0) that would take a press, for the host's looks.</summary>
-    public Selectable hovered => _hovered != null && _hovered.isActiveAndEnabled ? _hovered : null;
 
     /// <summary>Whether the mouse is over a graphic that takes the pointer (the camera should not take that drag).</summary>
     public bool pointerOverUi { get; private set; }
@@ -77,7 +75,7 @@ public sealed class EventSystem
     /// <summary>A press that must reach this object's widget; the frame logs an error when something else takes it.</summary>
     internal void PointerDown(Vector2 px, int pointerId, SceneObject expected) => Enqueue(Kind.Down, pointerId, px, expected);
 
-    internal static int CheckId(int id)
+    static int CheckId(int id)
     {
         if ((uint)id >= MaxPointers) throw new ArgumentOutOfRangeException(nameof(id), $"Pointer id {id} is outside 0..{MaxPointers - 1}");
         return id;
@@ -158,7 +156,7 @@ public sealed class EventSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (HasCanvasAbove(c)) continue;
+            if (!c.isActiveAndEnabled || HasCanvasAbove(c)) continue;
             int j = _drawOrder.Count;
             while (j > 0 && CompareDrawOrder(_drawOrder[j - 1], c) > 0) j--;
             _drawOrder.Insert(j, c);
@@ -389,7 +387,7 @@ public sealed class EventSystem
         }
     }
 
-    // Every live widget on the object hears the press, so a slider's own image and its handler act as one.
+    // Every live widget on the object hears the press, so an axis button and the trigger beside it act as one control.
     static void Press(SceneObject h, int holder, Vector2 pos, Rect rect)
     {
         var bs = h._behaviours;

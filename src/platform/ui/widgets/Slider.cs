@@ -59,8 +59,7 @@ public sealed class Slider : Selectable
         if (dir == 0 || !IsInteractable()) return;
         float travel = keyTravelTime > 0 ? dt / keyTravelTime : 1f;
         float target = dir > 0 ? maxValue : minValue;
-        try { value = Mathx.MoveTowards(_value, target, MathF.Abs(maxValue - minValue) * travel); }
-        catch (Exception e) { ReportException("onValueChanged", e); }
+        value = Mathx.MoveTowards(_value, target, MathF.Abs(maxValue - minValue) * travel);
     }
 
     void SetFromPointer(Vector2 refPos, Rect rect)

@@ -541,13 +541,11 @@ public class EventSystemTests
 
         f.ui.PointerMove(UiFixture.At(-300, 0));
         f.t.Step();
-        Assert.Same(a, f.ui.hovered);
         Assert.Equal(SelectionState.Highlighted, a.state);
         Assert.True(f.ui.pointerOverUi);
 
         f.ui.PointerMove(UiFixture.At(300, 0));
         f.t.Step();
-        Assert.Null(f.ui.hovered);
         Assert.Equal(SelectionState.Normal, a.state);
         Assert.Equal(SelectionState.Disabled, off.state);
         Assert.True(f.ui.pointerOverUi);
