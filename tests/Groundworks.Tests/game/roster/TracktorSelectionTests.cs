@@ -68,8 +68,8 @@ public class TracktorSelectionTests
     {
         using var t = Open(ShopRig.Store(3000), remembered: 2);
         var confirm = ShopRig.Find(t, "Confirm");
-        t.rt.ui.Click(confirm);
-        t.rt.ui.Click(confirm);
+        new UiDriver(t.rt).Click(confirm);
+        new UiDriver(t.rt).Click(confirm);
         t.Step();
         Assert.Equal(1800, t.rt.settings.Reopen().GetInt("coins"));
         MenuKit.Click(t, confirm);
