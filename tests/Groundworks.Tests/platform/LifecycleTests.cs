@@ -135,6 +135,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_long_stall_runs_only_the_capped_fixed_steps_and_drops_the_rest()
+    {
+        using var t = new TestRuntime();
+        var probe = new SceneObject("p").AddBehaviour<FixedProbe>();
+        t.Step(1, 0.02f);
+        probe.steps = 0;
+        // Five seconds lost in one frame would be 250 steps; catching up on them would stall the next frame too.
+        t.rt.Step(5f);
+        Assert.Equal(t.rt.maxFixedStepsPerFrame, probe.steps);
+        probe.steps = 0;
+        t.Step(60, 1f / 60f);
+        Assert.Equal(50, probe.steps);
+    }
+
+    [Fact]
     public void A_throwing_behaviour_is_logged_with_its_path_and_the_frame_goes_on()
     {
         using var t = new TestRuntime();
