@@ -152,6 +152,21 @@ public class ExcavatorControlsTests
     }
 
     [Fact]
+    public void A_bucket_tipped_away_from_the_drop_place_keeps_its_load_until_it_hangs_over_it()
+    {
+        using var t = new TestRuntime();
+        var r = new Rig();
+        r.load.SetActive(true);
+        (r.gm.inHand, r.gm.Exc_Down, r.gm.At_location) = (true, true, false);
+        t.Step(30);
+        // An empty bucket picks up the next load, so a dump counted here would clear the yard without the skip.
+        Assert.True(r.gm.inHand && r.load.activeSelf && !r.particle.activeSelf, "dumped away from the drop place");
+        r.gm.At_location = true;
+        t.Step(1);
+        Assert.True(!r.gm.inHand && !r.load.activeSelf && r.particle.activeSelf, "not dumped over the drop place");
+    }
+
+    [Fact]
     public void A_pause_holds_the_dumping_effect_on_screen()
     {
         using var t = new TestRuntime();
