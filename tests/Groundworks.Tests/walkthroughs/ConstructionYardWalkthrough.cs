@@ -2,6 +2,7 @@ using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
 using Xunit;
+using static Groundworks.Tests.Walkthroughs.TestPlayer;
 
 namespace Groundworks.Tests.Walkthroughs;
 
@@ -9,64 +10,50 @@ namespace Groundworks.Tests.Walkthroughs;
 /// clock runs out.</summary>
 public class ConstructionYardWalkthrough
 {
-    const float Dt = 1f / 60f;
-
-    static SceneObject Find(string name) => SceneLookup.Find(name);
-
-    static float Signed(float deg) => Mathx.Signed(deg);
-
-    /// <summary>Holds a key until the scene shows what it was held for, then lets go.</summary>
-    static void HoldUntil(Runtime rt, KeyCode key, Func<bool> done, string waitingFor, int maxFrames)
-    {
-        rt.input.SetKeyboardKey(key, true);
-        rt.StepUntil(done, waitingFor, maxFrames, Dt);
-        rt.input.SetKeyboardKey(key, false);
-        rt.Step(Dt);
-    }
-
     [Fact]
     public void A_rock_goes_from_the_pile_into_the_skip_and_then_the_time_runs_out()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        var rt = t.rt;
-        Mode_selection.mode_nmbr = 1;
-        rt.settings.SetInt("level1", 3);
-        rt.sceneManager.LoadNow("GamePlay");
-        rt.Step(Dt);
-        rt.input.SetKeyboardKey(KeyCode.Return, true);
-        rt.Step(Dt);
-        rt.input.SetKeyboardKey(KeyCode.Return, false);
-        rt.Step(Dt);
+        var p = new TestPlayer(t.rt);
+        p.OpenLevel(mode: 1, level: 3);
+        p.Tap(KeyCode.Return);
 
-        var boom = Find("Boom").transform;
-        var body = Find("Body").transform;
-        var load = Find("BucketLoad");
-        var dump = Find("DumpEffect");
-        var rocks = Find("Rubble");
+        var boom = p.Find("Boom").transform;
+        var body = p.Find("Body").transform;
+        var load = p.Find("BucketLoad");
+        var dump = p.Find("DumpEffect");
+        var rocks = p.Find("Rubble");
+        var gm = GameManager.Instance;
         int rocksBefore = rocks.transform.childCount;
 
-        HoldUntil(rt, KeyCode.G, () => load.activeSelf, "the bucket to pick up a rock while the boom goes down", 600);
+        p.HoldUntil(KeyCode.G, () => load.activeSelf, "the bucket to pick up a rock while the boom goes down", 600);
         Assert.Equal(rocksBefore - 1, rocks.transform.childCount);
-        HoldUntil(rt, KeyCode.T, () => Signed(boom.localEulerAngles.X) <= -15f, "the boom to rise clear of the skip", 600);
-        // The swing by finger: drag the slider to its right end and hold it there.
-        var swing = Find("BodySlider").GetBehaviour<Slider>();
-        new UiDriver(rt).Drag(swing, 1f);
-        rt.StepUntil(() => Signed(body.localEulerAngles.Y) >= 90f, "the body to swing over the skip", 600, Dt);
-        Assert.True(Find("HydraulicsSound").activeSelf);
-        new UiDriver(rt).Release();
-        rt.Step(Dt);
-        Assert.Equal(0.5f, swing.value);
-        Assert.False(Find("HydraulicsSound").activeSelf);
-        Assert.True(load.activeSelf && !dump.activeSelf);
-        HoldUntil(rt, KeyCode.J, () => dump.activeSelf, "the bucket to tip out over the skip", 300);
-        Assert.False(load.activeSelf);
-        rt.StepSeconds(2.6f, Dt);
-        Assert.False(dump.activeSelf);
-        Assert.False(Find("GameOverPanel").activeSelf);
+        p.HoldUntil(KeyCode.T, () => Pitch(boom) <= -15f, "the boom to rise clear of the skip", 600);
 
-        rt.StepUntil(() => Find("GameOverPanel").activeSelf, "the game-over panel when the timer reaches zero", 250 * 60, Dt);
-        WindowShots.Take(rt, "game over");
-        Assert.False(Find("GamePlayPanel").activeSelf);
+        // Tipped anywhere but over the skip, the bucket keeps its rock: an empty bucket could take the next one.
+        p.HoldUntil(KeyCode.J, () => gm.Exc_Down, "the bucket to tip away from the skip", 300);
+        p.Frames(10);
+        Assert.True(load.activeSelf && gm.inHand && !dump.activeSelf, "the rock fell out away from the skip");
+        p.HoldUntil(KeyCode.U, () => !gm.Exc_Down, "the bucket to curl back", 300);
+
+        // The swing by finger: drag the slider to its right end and hold it there.
+        var swing = p.Find<Slider>("BodySlider");
+        p.Drag(swing, 1f);
+        p.Until(() => Yaw(body) >= 90f, "the body to swing over the skip", 600);
+        Assert.True(p.Find("HydraulicsSound").activeSelf);
+        p.Release();
+        Assert.Equal(0.5f, swing.value);
+        Assert.False(p.Find("HydraulicsSound").activeSelf);
+        Assert.True(load.activeSelf && !dump.activeSelf);
+        p.HoldUntil(KeyCode.J, () => dump.activeSelf, "the bucket to tip out over the skip", 300);
+        Assert.False(load.activeSelf);
+        p.Seconds(2.6f);
+        Assert.False(dump.activeSelf);
+        Assert.False(p.Find("GameOverPanel").activeSelf);
+
+        p.Until(() => p.Find("GameOverPanel").activeSelf, "the game-over panel when the timer reaches zero", 250 * 60);
+        p.Shot("game over");
+        Assert.False(p.Find("GamePlayPanel").activeSelf);
         t.AssertNoErrors();
     }
 }

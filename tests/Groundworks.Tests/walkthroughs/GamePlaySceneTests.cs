@@ -8,29 +8,26 @@ namespace Groundworks.Tests.Walkthroughs;
 /// <summary>The real gameplay scene as a player finds it when it opens.</summary>
 public class GamePlaySceneTests
 {
-    static SceneObject Find(string name) => SceneLookup.Find(name);
-
     [Theory]
     [InlineData(3, "ConstructionLevel3", "skip")]
     [InlineData(7, "ConstructionLevel5", "trench")]
     public void Construction_mode_opens_its_level_with_the_excavator_on_its_spawn(int stored, string root, string missionWord)
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        Mode_selection.mode_nmbr = 1;
-        t.rt.settings.SetInt("level1", stored);
-        t.rt.sceneManager.LoadNow("GamePlay");
-        t.Step(2);
-        var excavator = Find(GamePlayScene.ExcavatorName);
+        var p = new TestPlayer(t.rt);
+        p.OpenLevel(mode: 1, level: stored);
+        p.Frames(1);
+        var excavator = p.Find(GamePlayScene.ExcavatorName);
         Assert.True(excavator.activeInHierarchy);
-        Assert.True(Find(root).activeSelf);
-        Assert.True(Find("ExcavatorPanel").activeInHierarchy && !Find("TractorSlot").activeSelf);
+        Assert.True(p.Find(root).activeSelf);
+        Assert.True(p.Find("ExcavatorPanel").activeInHierarchy && !p.Find("TractorSlot").activeSelf);
         Assert.Same(excavator.transform, SceneObject.FindObjectOfType<Minimap>().target);
         Assert.True(SceneObject.FindObjectOfType<CameraOrbitEx>().target_Car.IsChildOf(excavator.transform));
         Assert.True(excavator.GetBehaviour<ExcavatorControls>().ISTextureMovable);
-        Assert.True(Find("TimerDisplay").activeSelf && Find("MissionPanel").activeSelf);
+        Assert.True(p.Find("TimerDisplay").activeSelf && p.Find("MissionPanel").activeSelf);
         Assert.Contains(missionWord, MissionUI.Instance.txtMission.text);
         Assert.Equal(stored == 7, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 7")));
-        if (stored == 3) Assert.True(Find("Rock1").CompareTag("Snow") && Find("DropPlace").CompareTag("FinishPoint"));
+        if (stored == 3) Assert.True(p.Find("Rock1").CompareTag("Snow") && p.Find("DropPlace").CompareTag("FinishPoint"));
         t.AssertNoErrors();
     }
 
@@ -38,17 +35,17 @@ public class GamePlaySceneTests
     public void Every_control_of_the_playing_screen_can_be_reached_and_has_its_key()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        Mode_selection.mode_nmbr = 1;
-        t.rt.sceneManager.LoadNow("GamePlay");
-        t.Step(2);
-        // The stored level is 1, which opens with the story.
-        Flow.FirstLevel.SkipIntro(t.rt);
-        Find("MissionPanel").SetActive(false);
-        var controls = Find("GamePlayPanel").GetBehavioursInChildren<Selectable>();
+        var p = new TestPlayer(t.rt);
+        p.OpenLevel(mode: 1, level: 1);
+        p.Frames(1);
+        // Level 1 opens with the story.
+        Flow.FirstLevel.SkipIntro(p);
+        p.Find("MissionPanel").SetActive(false);
+        var controls = p.Find("GamePlayPanel").GetBehavioursInChildren<Selectable>();
         Assert.True(controls.Length >= 11, $"only {controls.Length} controls");
         foreach (var c in controls)
         {
-            Assert.Null(new UiDriver(t.rt).WhyUnreachable(c));
+            Assert.Null(p.WhyUnreachable(c));
             bool keyed = c.hotkey != KeyCode.None || (c is Slider s && s.keyUp != KeyCode.None && s.keyDown != KeyCode.None);
             Assert.True(keyed, $"{c} has no key");
         }
@@ -60,14 +57,15 @@ public class GamePlaySceneTests
     public void Tractor_mode_without_levels_says_so_and_offers_the_menu()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        Mode_selection.mode_nmbr = 0;
-        t.rt.sceneManager.LoadNow("GamePlay");
-        t.Step(2);
-        Assert.True(Find("NoLevelsPanel").activeInHierarchy);
-        Assert.False(Find(GamePlayScene.ExcavatorName).activeSelf);
+        var p = new TestPlayer(t.rt);
+        p.OpenLevel(mode: 0, level: 1);
+        p.Frames(1);
+        Assert.True(p.Find("NoLevelsPanel").activeInHierarchy);
+        Assert.False(p.Find(GamePlayScene.ExcavatorName).activeSelf);
         Assert.Contains(t.rt.Log.Lines, l => l.Text.Contains("No levels of mode 0"));
-        t.Seconds(3);
-        Assert.False(Find("GameOverPanel").activeSelf);
+        Assert.Null(p.WhyUnreachable(p.Find<Button>("NoLevelsPanel/Card/MenuButton")));
+        p.Seconds(3);
+        Assert.False(p.Find("GameOverPanel").activeSelf);
         t.AssertNoErrors();
     }
 }

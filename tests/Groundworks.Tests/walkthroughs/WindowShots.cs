@@ -32,3 +32,8 @@ public static class WindowShots
         _host.Snapshot(Path.Combine(folder, $"mode{Groundworks.Game.Mode_selection.mode_nmbr}-level{level}-{++_count:00}-{safe}.png"));
     }
 }
+
+public sealed partial class TestPlayer
+{
+    partial void Picture(string moment) => WindowShots.Take(rt, moment);
+}

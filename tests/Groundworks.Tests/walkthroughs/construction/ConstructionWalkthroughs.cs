@@ -6,62 +6,36 @@ using Groundworks.Game.Scenes.Levels;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using Xunit;
+using static Groundworks.Tests.Walkthroughs.TestPlayer;
 
 namespace Groundworks.Tests.Walkthroughs.Construction;
 
 public class ConstructionWalkthroughs
 {
+    /// <summary>A construction level opened as the level screen leaves it, the briefing closed, and the player at the controls.</summary>
     sealed class Play : IDisposable
     {
         public readonly TestRuntime t;
+        public readonly TestPlayer p;
         public Runtime rt => t.rt;
-        public readonly SceneObject excavator;
         public readonly ExcavatorControls controls;
         public Play(int level)
         {
             t = new TestRuntime(GameCatalogue.Create());
-            Mode_selection.mode_nmbr = 1;
-            var p = Preferences.Instance;
-            p.LevelUnlock = level;
-            Preferences.Instance.Level = level;
-            rt.sceneManager.LoadNow("GamePlay");
-            t.Step(2);
-            excavator = Find(GamePlayScene.ExcavatorName);
-            controls = excavator.GetBehaviour<ExcavatorControls>();
+            p = new TestPlayer(rt);
+            p.OpenLevel(mode: 1, level);
+            p.Frames(1);
+            controls = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
             // Level 1 opens with the story intro; a player skips it before the briefing comes up.
-            if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(rt);
-            Hold(KeyCode.Return, () => !Find("MissionPanel").activeSelf, "the briefing to close", 5);
+            if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
+            p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
         }
-        public static SceneObject Find(string name) => SceneLookup.Find(name);
-        public static float Signed(Transform tr, int axis)
-        {
-            var e = tr.localEulerAngles;
-            float a = axis == 0 ? e.X : e.Y;
-            return a > 180 ? a - 360 : a;
-        }
-        /// <summary>Holds a joint's slider towards one end until the condition holds, then lets it go.</summary>
-        public void Work(Slider s, float value, Func<bool> until, string what, int maxFrames = 1500)
-        {
-            new UiDriver(rt).Drag(s, value);
-            rt.StepUntil(until, what, maxFrames);
-            new UiDriver(rt).Release();
-            t.Step(2);
-            WindowShots.Take(rt, what);
-        }
-        /// <summary>Holds a key until the condition holds, then lets it go.</summary>
-        public void Hold(KeyCode key, Func<bool> until, string what, int maxFrames = 1500)
-        {
-            rt.input.SetKeyboardKey(key, true);
-            rt.StepUntil(until, what, maxFrames);
-            rt.input.SetKeyboardKey(key, false);
-            t.Step(2);
-            WindowShots.Take(rt, what);
-        }
-        /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the rules' log lines.</summary>
+
+        /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the level's log lines.</summary>
         public void Completed(int level, params string[] lines)
         {
-            rt.StepUntil(() => Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
-            WindowShots.Take(rt, "level complete");
+            p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+            p.Shot("level complete");
             var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
             Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
             // The last level built opens nothing further.
@@ -82,8 +56,7 @@ public class ConstructionWalkthroughs
     public void Level_1_dig_and_load()
     {
         using var g = new Play(1);
-        Flow.FirstLevel.DigAndLoad(g.rt, g.controls);
-        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1200);
+        Flow.FirstLevel.DigAndLoad(g.p, g.controls);
         g.Completed(1, "1st triger", "2nd triger");
     }
 
@@ -94,17 +67,17 @@ public class ConstructionWalkthroughs
         var c = g.controls;
         var gm = GameManager.Instance;
         var counter = SceneObject.FindObjectOfType<ChildCounter>();
-        var bucket = Play.Find("BucketTrigger").transform;
-        var drop = Play.Find("DropPlace").transform;
+        var bucket = g.p.Find("BucketTrigger").transform;
+        var drop = g.p.Find("DropPlace").transform;
         // Where things lie as seen from the turntable: bearing in degrees clockwise from ahead, and reach.
         Vector3 Pivot() => c.Body_T.position;
         float Bearing(Vector3 p) => MathF.Atan2(p.X - Pivot().X, p.Z - Pivot().Z) * 180 / MathF.PI;
         float Reach(Vector3 p) => new Vector2(p.X - Pivot().X, p.Z - Pivot().Z).Length();
-        float Off(Transform target) => Mathx.Signed(Bearing(target.position) - Bearing(bucket.position));
+        float Off(Transform target) => Signed(Bearing(target.position) - Bearing(bucket.position));
         void SwingOver(Transform target, string what)
         {
             float d = Off(target);
-            g.Hold(d > 0 ? KeyCode.R : KeyCode.F, () => MathF.Abs(Off(target)) <= 0.5f || MathF.Sign(Off(target)) != MathF.Sign(d), what, 900);
+            g.p.HoldUntil(d > 0 ? KeyCode.R : KeyCode.F, () => MathF.Abs(Off(target)) <= 0.5f || MathF.Sign(Off(target)) != MathF.Sign(d), what, 900);
         }
         List<Transform> Rocks() => counter.Breakable.transform.children.Where(r => r.sceneObject.CompareTag("Snow")).ToList();
 
@@ -115,16 +88,16 @@ public class ConstructionWalkthroughs
             Assert.NotEmpty(rocks);
             var rock = rocks.MinBy(r => MathF.Abs(Off(r)));
             // Empty, curled and high enough to swing over the pile.
-            if (Play.Signed(c.Hand_T, 0) < 0) g.Hold(KeyCode.U, () => Play.Signed(c.Hand_T, 0) >= 0, "the bucket to curl back");
-            g.Hold(KeyCode.T, () => Play.Signed(c.Elbow_T, 0) <= -15, "the boom to rise over the pile");
+            if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise over the pile", 1500);
             SwingOver(rock, $"the bucket to face {rock.name}");
-            g.Hold(KeyCode.G, () => gm.inHand || Play.Signed(c.Elbow_T, 0) >= ExcavatorPrefab.MaxBoom - 0.01f, $"the boom to lower onto {rock.name}");
+            g.p.HoldUntil(KeyCode.G, () => gm.inHand || Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f, $"the boom to lower onto {rock.name}", 1500);
             if (!gm.inHand)
             {
                 bool outward = Reach(bucket.position) < Reach(rock.position);
-                g.Hold(outward ? KeyCode.Y : KeyCode.H, () => gm.inHand
-                    || (outward ? Play.Signed(c.Arm_T, 0) <= ExcavatorPrefab.MinStick + 0.01f : Play.Signed(c.Arm_T, 0) >= ExcavatorPrefab.MaxStick - 0.01f),
-                    $"the stick to reach {rock.name}");
+                g.p.HoldUntil(outward ? KeyCode.Y : KeyCode.H, () => gm.inHand
+                    || (outward ? Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f : Pitch(c.Arm_T) >= ExcavatorPrefab.MaxStick - 0.01f),
+                    $"the stick to reach {rock.name}", 1500);
             }
             Assert.True(gm.inHand, $"the bucket missed {rock.name} at reach {Reach(rock.position):0.00}");
             Assert.True(c.SnowObject.activeSelf, "the load shows in the bucket");
@@ -132,12 +105,12 @@ public class ConstructionWalkthroughs
             if (counter.isComplete) break;
             Assert.Equal(rocks.Count - 1, Rocks().Count);
 
-            g.Hold(KeyCode.T, () => Play.Signed(c.Elbow_T, 0) <= -15, "the boom to lift the load");
-            var stick = Play.Signed(c.Arm_T, 0);
-            g.Hold(stick < 0 ? KeyCode.H : KeyCode.Y, () => MathF.Abs(Play.Signed(c.Arm_T, 0)) < 0.3f, "the stick to come upright");
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to lift the load", 1500);
+            var stick = Pitch(c.Arm_T);
+            g.p.HoldUntil(stick < 0 ? KeyCode.H : KeyCode.Y, () => MathF.Abs(Pitch(c.Arm_T)) < 0.3f, "the stick to come upright", 1500);
             SwingOver(drop, "the load to hang over the skip");
             Assert.True(gm.At_location, "the bucket is over the drop place");
-            g.Hold(KeyCode.J, () => c.SnowParticle.activeSelf, "the bucket to tip the load into the skip", 120);
+            g.p.HoldUntil(KeyCode.J, () => c.SnowParticle.activeSelf, "the bucket to tip the load into the skip", 120);
             Assert.False(gm.inHand || c.SnowObject.activeSelf, "the bucket is empty");
         }
         Assert.Equal(ConstructionYard.Rocks.Length, loads);
@@ -152,14 +125,13 @@ public class ConstructionWalkthroughs
         using var g = new Play(4);
         var c = g.controls;
         var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
-        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
-        g.Work(c.Arm, 0, () => patch.isDigged || Play.Signed(c.Arm_T, 0) <= -39, "the bucket to bite the pit");
-        g.t.Seconds(2.2f);
-        g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -24, "the boom to rise");
-        g.Work(c.Arm, 1, () => Play.Signed(c.Arm_T, 0) >= -20, "the arm to come in");
-        g.Work(c.Body, 0, () => !patch.isDigged || Play.Signed(c.Body_T, 1) <= -100, "the bucket to reach the truck");
+        g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+        g.p.DragUntil(c.Arm, 0, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the pit", 1500);
+        g.p.Seconds(2.2f);
+        g.p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
+        g.p.DragUntil(c.Arm, 1, () => Pitch(c.Arm_T) >= -20, "the arm to come in", 1500);
+        g.p.DragUntil(c.Body, 0, () => !patch.isDigged || Yaw(c.Body_T) <= -100, "the bucket to reach the truck", 1500);
         Assert.False(patch.isDigged);
-        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
         g.Completed(4, "1st triger", "2nd triger");
         Assert.False(patch.sceneObject.activeSelf, "the spoil over the pit is gone");
     }
@@ -169,18 +141,17 @@ public class ConstructionWalkthroughs
     {
         using var g = new Play(2);
         var c = g.controls;
-        g.Work(c.Body, 0, () => Play.Signed(c.Body_T, 1) <= -50, "the body to face heap 1");
+        g.p.DragUntil(c.Body, 0, () => Yaw(c.Body_T) <= -50, "the body to face heap 1", 1500);
         foreach (var target in new[] { 0f, 50f })
         {
-            g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
-            g.Work(c.Arm, 0, () => Play.Signed(c.Arm_T, 0) <= -39, "the arm to reach out");
-            g.t.Seconds(2.5f);
-            g.Work(c.Elbow, 0, () => Play.Signed(c.Elbow_T, 0) <= -10, "the boom to rise");
-            g.Work(c.Body, 1, () => Play.Signed(c.Body_T, 1) >= target, "the body to face the next heap");
+            g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+            g.p.DragUntil(c.Arm, 0, () => Pitch(c.Arm_T) <= -39, "the arm to reach out", 1500);
+            g.p.Seconds(2.5f);
+            g.p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -10, "the boom to rise", 1500);
+            g.p.DragUntil(c.Body, 1, () => Yaw(c.Body_T) >= target, "the body to face the next heap", 1500);
         }
-        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
-        g.Work(c.Arm, 0, () => Play.Signed(c.Arm_T, 0) <= -39, "the arm to reach out");
-        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+        g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+        g.p.DragUntil(c.Arm, 0, () => Pitch(c.Arm_T) <= -39, "the arm to reach out", 1500);
         g.Completed(2);
     }
 
@@ -190,11 +161,10 @@ public class ConstructionWalkthroughs
         using var g = new Play(5);
         var c = g.controls;
         var mud = SceneObject.FindObjectOfType<PipeFillMudMechanism>();
-        g.Work(c.Elbow, 1, () => Play.Signed(c.Elbow_T, 0) >= 10, "the boom to lower");
-        g.Work(c.Arm, 0, () => !mud.GetBehaviour<BoxCollider>().enabled || Play.Signed(c.Arm_T, 0) <= -39, "the mud to reach the end");
+        g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+        g.p.DragUntil(c.Arm, 0, () => !mud.GetBehaviour<BoxCollider>().enabled || Pitch(c.Arm_T) <= -39, "the mud to reach the end", 1500);
         // The stick's reach may leave the mud a hand short of the end; the briefing says to creep on with W.
-        g.Hold(KeyCode.W, () => !mud.GetBehaviour<BoxCollider>().enabled, "the mud to be pushed to the end", 600);
-        g.rt.StepUntil(() => Play.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+        g.p.HoldUntil(KeyCode.W, () => !mud.GetBehaviour<BoxCollider>().enabled, "the mud to be pushed to the end", 600);
         g.Completed(5, "In ELSE");
     }
 }

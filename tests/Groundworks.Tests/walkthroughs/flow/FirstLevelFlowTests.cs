@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
-using Groundworks.Tests.Game.Screens;
 using Xunit;
 using static Groundworks.Tests.Walkthroughs.Flow.FirstLevel;
 
@@ -12,60 +11,36 @@ namespace Groundworks.Tests.Walkthroughs.Flow;
 /// dig and the level-complete panel, then on to level 2 or back to the level screen.</summary>
 public class FirstLevelFlowTests
 {
-    const float Dt = TestRuntime.Dt;
-
-    static string Active => Scenes.active.name;
-
-    /// <summary>Runs frames of dt until the scene is active; the game time it took.</summary>
-    static float Until(Runtime rt, string scene, float maxSeconds, float dt = Dt)
-    {
-        float start = GameTime.time;
-        rt.StepUntil(() => Active == scene, $"scene '{scene}' (still in '{Active}')", (int)(maxSeconds / dt) + 2, dt);
-        return GameTime.time - start;
-    }
-
-    static Button Widget(string name) => Find(name).GetBehaviour<Button>();
-
-    /// <summary>A fresh level 1 opened straight from the loading screen, as the menus leave it.</summary>
-    static TestRuntime OpenLevelOne(SettingsStore store)
-    {
-        var t = new TestRuntime(GameCatalogue.Create(), store);
-        Mode_selection.mode_nmbr = 1;
-        t.rt.sceneManager.LoadNow("GamePlay");
-        t.Step();
-        return t;
-    }
-
     /// <summary>Skips the story, closes the briefing and loads the truck; returns when the level-complete panel shows.</summary>
-    static void PlayLevelOne(Runtime rt)
+    static void PlayLevelOne(TestPlayer p)
     {
-        SkipIntro(rt);
-        new UiDriver(rt).Click(Find("MissionPanel").FindDeep("CloseButton").GetBehaviour<Button>());
-        rt.StepUntil(() => !Find("MissionPanel").activeSelf, "the briefing to close", 5, Dt);
-        DigAndLoad(rt, Find(GamePlayScene.ExcavatorName).GetBehaviour<ExcavatorControls>());
-        rt.StepUntil(() => rt.Log.Contains("Level Complete Fun"), "the truck's load to complete the level", 600, Dt);
+        SkipIntro(p);
+        p.Click("MissionPanel/Instructions/CloseButton");
+        p.Until(() => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        DigAndLoad(p, p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName));
+        p.Until(() => p.rt.Log.Contains("Level Complete Fun"), "the truck's load to complete the level", 600);
         float start = GameTime.time;
-        rt.StepUntil(() => Find("LevelCompletePanel").activeSelf, "the level-complete panel", 200, Dt);
+        p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 200);
         Assert.InRange(GameTime.time - start, 2f - 0.02f, 2f + 0.02f);
-        Assert.False(Find("GamePlayPanel").activeSelf);
-        Assert.True(Find("NextButton").activeSelf, "level 1 of five has a next level");
+        Assert.False(p.Find("GamePlayPanel").activeSelf);
+        Assert.True(p.Find("NextButton").activeSelf, "level 1 of five has a next level");
     }
 
-    static void AssertLevelScreen(TestRuntime t, int open)
+    static void AssertLevelScreen(TestPlayer p, int open)
     {
         for (int level = 1; level <= 3; level++)
         {
-            var b = MenuKit.FindButton(t.rt, "Level" + level);
+            var b = p.Find<Button>("Level" + level);
             var shut = b.sceneObject.Find("lock");
             if (level <= open)
             {
                 Assert.True(b.interactable && !shut.activeSelf, $"level {level} should be open");
-                Assert.Null(new UiDriver(t.rt).WhyUnreachable(b));
+                Assert.Null(p.WhyUnreachable(b));
             }
             else
             {
                 Assert.True(shut.activeInHierarchy, $"level {level} should show its lock");
-                MenuKit.AssertCannotPress(t, b, "not interactable");
+                p.CannotPress(b, "not interactable");
             }
         }
     }
@@ -75,45 +50,46 @@ public class FirstLevelFlowTests
     {
         var store = SettingsStore.InMemory();
         using var t = new TestRuntime(GameCatalogue.Create(), store);
-        var rt = t.rt;
-        rt.sceneManager.LoadNow("Splash");
-        Until(rt, "AdSplash", 15);
-        Assert.InRange(Until(rt, "MainMenu", 8), 5f - 0.05f, 5f + 0.05f);
+        var p = new TestPlayer(t.rt);
+        t.rt.sceneManager.LoadNow("Splash");
+        p.UntilScene("AdSplash", 15 * 60);
+        Assert.InRange(p.UntilScene("MainMenu", 8 * 60), 5f - 0.05f, 5f + 0.05f);
 
-        t.Step();
-        MenuKit.Click(t, "Play");
-        Assert.InRange(Until(rt, "ModeSelection", 2) + Dt, 0.5f - 0.02f, 0.5f + 0.04f);
-        t.Step();
-        MenuKit.Click(t, "ConstructionMode");
-        t.Step();
-        Assert.Equal("LevelSelection", Active);
-        t.Step();
-        AssertLevelScreen(t, open: 1);
-        MenuKit.Click(t, "Level1");
-        Until(rt, "LoadingScene", 0.1f);
-        Assert.InRange(Until(rt, "GamePlay", 10), 9f - 0.05f, 9f + 0.05f);
-        t.Step();
+        p.Frames(1);
+        p.Click("Play");
+        Assert.InRange(p.UntilScene("ModeSelection", 2 * 60) + p.dt, 0.5f - 0.02f, 0.5f + 0.04f);
+        p.Frames(1);
+        p.Click("ConstructionMode");
+        p.Frames(1);
+        Assert.Equal("LevelSelection", p.SceneName);
+        p.Frames(1);
+        AssertLevelScreen(p, open: 1);
+        p.Click("Level1");
+        p.UntilScene("LoadingScene", 6);
+        Assert.InRange(p.UntilScene("GamePlay", 10 * 60), 9f - 0.05f, 9f + 0.05f);
+        p.Frames(1);
 
-        Assert.True(Find("ConstructionLevel1").activeSelf && Find("DemoObject").activeInHierarchy, "level 1 opens with the story");
-        PlayLevelOne(rt);
+        Assert.True(p.Find("ConstructionLevel1").activeSelf && p.Find("DemoObject").activeInHierarchy, "level 1 opens with the story");
+        PlayLevelOne(p);
         Assert.Equal(2, store.GetInt("levelUnlock1", 0));
 
-        t.Seconds(2.1f);
+        p.Seconds(2.1f);
         Assert.True(AudioListener.pause, "the level-complete panel pauses the audio after 2 s");
-        // Stepped finely so the 0.01 s wait shows through the frame time.
-        new UiDriver(rt).Click(Find("LevelCompletePanel").FindDeep("MenuButton").GetBehaviour<Button>());
-        Assert.InRange(Until(rt, "MainMenu", 1, 0.001f), 0.01f, 0.01f + 0.003f);
-        t.Step();
+        // Played in fine frames so the 0.01 s wait shows through the frame time.
+        var fine = new TestPlayer(t.rt, 0.001f);
+        fine.Click("LevelCompletePanel/Card/MenuButton");
+        Assert.InRange(fine.UntilScene("MainMenu", 1000) + fine.dt, 0.01f, 0.01f + 0.003f);
+        p.Frames(1);
         Assert.False(AudioListener.pause, "the main menu un-pauses the audio");
         Assert.Equal(1f, GameTime.timeScale);
 
-        MenuKit.Click(t, "Play");
-        Until(rt, "ModeSelection", 1);
-        t.Step();
-        MenuKit.Click(t, "ConstructionMode");
-        t.Step(2);
-        Assert.Equal("LevelSelection", Active);
-        AssertLevelScreen(t, open: 2);
+        p.Click("Play");
+        p.UntilScene("ModeSelection", 60);
+        p.Frames(1);
+        p.Click("ConstructionMode");
+        p.Frames(2);
+        Assert.Equal("LevelSelection", p.SceneName);
+        AssertLevelScreen(p, open: 2);
         Assert.Equal((1, 2), (store.GetInt("level1", 0), store.GetInt("levelUnlock1", 0)));
         t.AssertNoErrors();
     }
@@ -122,20 +98,20 @@ public class FirstLevelFlowTests
     public void Next_on_level_1_goes_through_the_loading_screen_to_level_2_without_the_story()
     {
         var store = SettingsStore.InMemory();
-        using var t = OpenLevelOne(store);
-        var rt = t.rt;
-        PlayLevelOne(rt);
+        using var t = new TestRuntime(GameCatalogue.Create(), store);
+        var p = new TestPlayer(t.rt);
+        p.OpenLevel(mode: 1, level: 1);
+        PlayLevelOne(p);
 
-        new UiDriver(rt).Click(Widget("NextButton"));
-        t.Step();
+        p.Click("NextButton");
         Assert.Equal(2, store.GetInt("level1", 0));
-        Until(rt, "LoadingScene", 0.1f);
-        Assert.InRange(Until(rt, "GamePlay", 10), 9f - 0.05f, 9f + 0.05f);
-        t.Step(2);
+        p.UntilScene("LoadingScene", 6);
+        Assert.InRange(p.UntilScene("GamePlay", 10 * 60), 9f - 0.05f, 9f + 0.05f);
+        p.Frames(2);
 
-        Assert.True(Find("ConstructionLevel2").activeSelf && !Find("ConstructionLevel1").activeSelf);
-        Assert.Null(Find("DemoObject"));
-        Assert.True(Find("GamePlayPanel").activeSelf && Find("MissionPanel").activeSelf && Find("TimerDisplay").activeSelf,
+        Assert.True(p.Find("ConstructionLevel2").activeSelf && !p.Find("ConstructionLevel1").activeSelf);
+        Assert.False(p.Has("DemoObject"));
+        Assert.True(p.Find("GamePlayPanel").activeSelf && p.Find("MissionPanel").activeSelf && p.Find("TimerDisplay").activeSelf,
             "level 2 starts with the briefing and the clock at once");
         Assert.Contains("gravel heaps", MissionUI.Instance.txtMission.text);
         Assert.Equal(2, store.GetInt("level1", 0));
@@ -147,15 +123,16 @@ public class FirstLevelFlowTests
     [InlineData(false, 13f)]
     public void The_story_holds_the_briefing_and_the_clock_until_it_ends(bool skip, float endsAt)
     {
-        using var t = OpenLevelOne(SettingsStore.InMemory());
-        var rt = t.rt;
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = new TestPlayer(t.rt);
+        p.OpenLevel(mode: 1, level: 1);
         var demo = SceneObject.FindObjectOfType<DemoScene>();
         var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
-        var excavator = Find(GamePlayScene.ExcavatorName);
-        var swing = Find("BodySlider").GetBehaviour<Slider>();
+        var excavator = p.Find(GamePlayScene.ExcavatorName);
+        var swing = p.Find<Slider>("BodySlider");
         float start = GameTime.time;
-        string Seen() => $"at {GameTime.time - start:0.00} s: machine {excavator.activeInHierarchy}, hud {Find("GamePlayPanel").activeSelf}, " +
-            $"briefing {Find("MissionPanel").activeSelf}, clock {Find("TimerDisplay").activeSelf} {timer.time}, intro {demo.DemoObject.activeSelf}";
+        string Seen() => $"at {GameTime.time - start:0.00} s: machine {excavator.activeInHierarchy}, hud {p.Find("GamePlayPanel").activeSelf}, " +
+            $"briefing {p.Find("MissionPanel").activeSelf}, clock {p.Find("TimerDisplay").activeSelf} {timer.time}, intro {demo.DemoObject.activeSelf}";
 
         // The two figures stand where the camera looks and face it.
         var cam = SceneObject.FindObjectOfType<Camera>().transform;
@@ -168,20 +145,20 @@ public class FirstLevelFlowTests
             Assert.True(Vector3.Dot(figure.forward, toCamera) > 0.9f, $"{figure.sceneObject.name} does not face the camera");
         }
 
-        t.Seconds(endsAt - 0.1f);
-        Assert.True(demo.DemoObject.activeSelf && !excavator.activeInHierarchy && !Find("GamePlayPanel").activeSelf, Seen());
-        Assert.True(!Find("MissionPanel").activeSelf && !Find("TimerDisplay").activeSelf && timer.time == 300, Seen());
-        Assert.NotNull(new UiDriver(rt).WhyUnreachable(swing));
-        Assert.Null(new UiDriver(rt).WhyUnreachable(demo.SkipButton.GetBehaviour<Button>()));
+        p.Seconds(endsAt - 0.1f);
+        Assert.True(demo.DemoObject.activeSelf && !excavator.activeInHierarchy && !p.Find("GamePlayPanel").activeSelf, Seen());
+        Assert.True(!p.Find("MissionPanel").activeSelf && !p.Find("TimerDisplay").activeSelf && timer.time == 300, Seen());
+        Assert.NotNull(p.WhyUnreachable(swing));
+        Assert.Null(p.WhyUnreachable(demo.SkipButton.GetBehaviour<Button>()));
 
-        if (skip) new UiDriver(rt).Click(demo.SkipButton.GetBehaviour<Button>());
-        rt.StepUntil(() => Find("MissionPanel").activeSelf, "the briefing once the story ends", 20, Dt);
+        if (skip) p.Click(demo.SkipButton.GetBehaviour<Button>());
+        p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing once the story ends", 20);
         Assert.InRange(GameTime.time - start, endsAt - 0.1f, endsAt + 0.1f);
-        Assert.True(excavator.activeInHierarchy && Find("TimerDisplay").activeSelf && !demo.DemoObject.activeSelf, Seen());
-        Assert.Null(new UiDriver(rt).WhyUnreachable(swing));
+        Assert.True(excavator.activeInHierarchy && p.Find("TimerDisplay").activeSelf && !demo.DemoObject.activeSelf, Seen());
+        Assert.Null(p.WhyUnreachable(swing));
         Assert.StartsWith("Dig a bucket of soil", MissionUI.Instance.txtMission.text);
 
-        t.Seconds(1.05f);
+        p.Seconds(1.05f);
         Assert.Equal(299, timer.time);
         t.AssertNoErrors();
     }
