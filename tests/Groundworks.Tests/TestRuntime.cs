@@ -13,6 +13,9 @@ public sealed class TestRuntime : IDisposable
     }
 
     public const float Dt = 1f / 60f;
+    /// <summary>A player at this runtime, at the frame time of <see cref="Step"/>.</summary>
+    public Walkthroughs.TestPlayer player => _player ??= new Walkthroughs.TestPlayer(rt, Dt);
+    Walkthroughs.TestPlayer _player;
     public void Step(int frames = 1, float dt = Dt) { for (int i = 0; i < frames; i++) rt.Step(dt); }
     public void Seconds(float s, float dt = Dt) => rt.StepSeconds(s, dt);
 

@@ -40,22 +40,6 @@ public class HostileStoreTests
 
     static List<string> ErrorsOf(Runtime rt) => rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
 
-    /// <summary>The controls a player could press now, by path, in scene order.</summary>
-    static List<string> ReachableControls(Runtime rt)
-    {
-        var l = new List<string>();
-        foreach (var s in rt.sceneManager.FindObjectsOfType<Selectable>()) if (new UiDriver(rt).WhyUnreachable(s) == null) l.Add(s.sceneObject.path);
-        foreach (var t in rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (new UiDriver(rt).WhyUnreachable(t) == null && !l.Contains(t.sceneObject.path)) l.Add(t.sceneObject.path);
-        return l;
-    }
-
-    static Behaviour ControlAt(Runtime rt, string path)
-    {
-        foreach (var s in rt.sceneManager.FindObjectsOfType<Selectable>()) if (s.sceneObject.path == path && new UiDriver(rt).WhyUnreachable(s) == null) return s;
-        foreach (var t in rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (t.sceneObject.path == path && new UiDriver(rt).WhyUnreachable(t) == null) return t;
-        return null;
-    }
-
     [Theory]
     [InlineData("past the last")]
     [InlineData("below the first")]
@@ -76,7 +60,7 @@ public class HostileStoreTests
                 rt.sceneManager.LoadNow(scene);
                 rt.StepSeconds(1, Dt);
                 foreach (var e in ErrorsOf(rt)) problems.Add($"mode {mode}, '{scene}' opening: {e}");
-                var controls = ReachableControls(rt);
+                var controls = t.player.ReachableControls().Select(c => c.sceneObject.path).Distinct().ToList();
 
                 // Each control once, on a freshly opened screen, so one press cannot hide what another does.
                 foreach (var path in controls)
@@ -85,11 +69,11 @@ public class HostileStoreTests
                     Mode_selection.mode_nmbr = mode;
                     u.rt.sceneManager.LoadNow(scene);
                     u.rt.StepSeconds(1, Dt);
-                    var control = ControlAt(u.rt, path);
+                    var control = u.player.ReachableControls().FirstOrDefault(c => c.sceneObject.path == path);
                     if (control == null) { problems.Add($"mode {mode}, '{scene}': '{path}' was reachable once and not on the second opening"); continue; }
-                    new UiDriver(u.rt).Click((Pressable)control);
+                    u.player.Click(control);
                     clicks++;
-                    u.rt.StepSeconds(2, Dt);
+                    u.player.Seconds(2);
                     foreach (var e in ErrorsOf(u.rt)) problems.Add($"mode {mode}, '{scene}', after pressing '{path}': {e}");
                 }
             }

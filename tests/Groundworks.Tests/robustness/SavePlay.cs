@@ -1,6 +1,7 @@
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
+using Groundworks.Tests.Walkthroughs;
 
 namespace Groundworks.Robustness;
 
@@ -18,6 +19,7 @@ public sealed class SavePlay : IDisposable
     public const string GenerationKey = "gen";
 
     public Runtime rt { get; }
+    readonly TestPlayer _player;
     SettingsStore store => rt.settings;
 
     public SavePlay(SettingsStore store)
@@ -26,6 +28,7 @@ public sealed class SavePlay : IDisposable
         Mode_selection.mode_nmbr = 1;
         rt = new Runtime(GameCatalogue.Create(), store);
         rt.Log.Capacity = 200;
+        _player = new TestPlayer(rt, Dt);
     }
 
     /// <summary>Plays one generation; observe runs after every step that may have saved.</summary>
@@ -40,7 +43,7 @@ public sealed class SavePlay : IDisposable
         observe();
         rt.sceneManager.LoadNow("GamePlay");
         observe();
-        for (int i = 0; i < FramesIntoLevel; i++) { rt.Step(Dt); observe(); }
+        for (int i = 0; i < FramesIntoLevel; i++) { _player.Frames(1); observe(); }
 
         // A rewarded video's coins, then a purchase: the price first, then the owned flag on its own save.
         p = Preferences.Instance;
@@ -53,13 +56,15 @@ public sealed class SavePlay : IDisposable
         store.Save();
         observe();
 
-        // The level is won, the result panel comes up, and the next level is asked for.
+        // The level is won, the result panel comes up, and the next level is asked for; the last level offers a replay.
         GameManager.Instance.LevelComplete();
         observe();
-        for (int i = 0; i < FramesIntoLevel; i++) { rt.Step(Dt); observe(); }
-        GameManager.Instance.btn_Next();
+        var panel = _player.Find("LevelCompletePanel");
+        // The wait looks at the store after each of its frames, as the loops above do.
+        _player.Until(() => { observe(); return panel.activeSelf; }, "the level-complete panel", 5 * 60);
+        _player.Click(_player.Find("LevelCompletePanel/Card/NextButton").activeSelf ? "LevelCompletePanel/Card/NextButton" : "LevelCompletePanel/Card/ReplayButton");
         observe();
-        rt.Step(Dt);
+        _player.Frames(1);
         observe();
     }
 

@@ -14,7 +14,7 @@ public class ConstructionYardWalkthrough
     public void A_rock_goes_from_the_pile_into_the_skip_and_then_the_time_runs_out()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         p.OpenLevel(mode: 1, level: 3);
         p.Tap(KeyCode.Return);
 

@@ -14,7 +14,7 @@ public class GamePlaySceneTests
     public void Construction_mode_opens_its_level_with_the_excavator_on_its_spawn(int stored, string root, string missionWord)
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         p.OpenLevel(mode: 1, level: stored);
         p.Frames(1);
         var excavator = p.Find(GamePlayScene.ExcavatorName);
@@ -35,7 +35,7 @@ public class GamePlaySceneTests
     public void Every_control_of_the_playing_screen_can_be_reached_and_has_its_key()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         p.OpenLevel(mode: 1, level: 1);
         p.Frames(1);
         // Level 1 opens with the story.
@@ -57,7 +57,7 @@ public class GamePlaySceneTests
     public void Tractor_mode_without_levels_says_so_and_offers_the_menu()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         p.OpenLevel(mode: 0, level: 1);
         p.Frames(1);
         Assert.True(p.Find("NoLevelsPanel").activeInHierarchy);

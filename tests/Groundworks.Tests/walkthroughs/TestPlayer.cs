@@ -177,6 +177,14 @@ public sealed partial class TestPlayer
         Frames(1);
     }
 
+    /// <summary>Two clicks that land in one frame, as a quick double click does on a slow frame.</summary>
+    public void DoubleClick(Pressable widget)
+    {
+        _pointer.Click(widget);
+        _pointer.Click(widget);
+        Frames(1);
+    }
+
     /// <summary>Takes hold of the slider and moves it to the value; it stays held until <see cref="Release"/>.</summary>
     public void Drag(Slider slider, float value)
     {

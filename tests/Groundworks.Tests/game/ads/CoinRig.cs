@@ -92,5 +92,5 @@ static class CoinRig
 
     public static SceneObject Notice(InappPurchasing ip) => ip.InsText.transform.parent.sceneObject;
     public static int Coins(TestRuntime t) => t.rt.settings.GetInt("coins", 0);
-    public static void Click(TestRuntime t, InappPurchasing ip, string button) => MenuKit.Click(t, Widgets.Find(ip, button));
+    public static void Click(TestRuntime t, InappPurchasing ip, string button) => t.player.Click(Widgets.Find(ip, button));
 }

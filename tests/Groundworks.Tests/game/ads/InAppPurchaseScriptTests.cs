@@ -31,7 +31,7 @@ public class InAppPurchaseScriptTests
         Assert.Equal("40", first.CoinsText.text);
         var copies = t.rt.sceneManager.FindObjectsOfType<InAppPurchaseScript>().Count;
 
-        MenuKit.Click(t, Widgets.Find(first, "Bonus"));
+        t.player.Click(Widgets.Find(first, "Bonus"));
         Assert.Equal(540, t.rt.settings.Reopen().GetInt("coins"));
         Assert.Equal("540", first.CoinsText.text);
         Assert.True(first.RewardedGiven.activeSelf);
@@ -40,7 +40,7 @@ public class InAppPurchaseScriptTests
         Assert.False(first.isDestroyed, "it survives the reload it asked for");
         Assert.NotSame(first, InAppPurchaseScript._instance);
         Assert.Equal(copies + 1, t.rt.sceneManager.FindObjectsOfType<InAppPurchaseScript>().Count);
-        Assert.Equal(Scene, MenuKit.Active(t.rt));
+        Assert.Equal(Scene, t.player.SceneName);
         t.AssertNoErrors();
     }
 
@@ -50,7 +50,7 @@ public class InAppPurchaseScriptTests
         using var t = MenuKit.Open(Scene, null, DriverShop());
         AdHost.Current.timings.rewardedSeconds = 1;
         t.Step();
-        MenuKit.Click(t, Widgets.Find(InAppPurchaseScript._instance, "Reward"));
+        t.player.Click(Widgets.Find(InAppPurchaseScript._instance, "Reward"));
         Assert.True(MaxSdkManager.Instance.RewardedAd.isShowing);
         t.Seconds(1.5f);
         Assert.Equal(200, CoinRig.Coins(t));

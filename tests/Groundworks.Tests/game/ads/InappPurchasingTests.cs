@@ -30,7 +30,7 @@ public class InappPurchasingTests
         var button = Widgets.Find(Coins, "Offer" + offer);
         Assert.True(button.interactable);
 
-        MenuKit.Click(t, button);
+        t.player.Click(button);
 
         int count = takenBefore + 1;
         var disk = t.rt.settings.Reopen();
@@ -115,7 +115,7 @@ public class InappPurchasingTests
     {
         using var t = CoinRig.Open();
         CoinRig.Click(t, Coins, "Watch");
-        t.rt.StepUntil(() => CoinRig.Coins(t) == 200, "the break's reward");
+        t.player.Until(() => CoinRig.Coins(t) == 200, "the break's reward", 300);
         var notice = CoinRig.Notice(Coins);
         Assert.True(notice.activeSelf);
         t.Seconds(1.9f);
@@ -137,7 +137,7 @@ public class InappPurchasingTests
         var ad = MaxSdkManager.Instance.RewardedAd;
         Assert.True(ad.isShowing);
         t.Seconds(0.5f);
-        MenuKit.Click(t, ad.root.FindDeep("Close").GetBehaviour<Button>());
+        t.player.Click(ad.root.FindDeep("Close").GetBehaviour<Button>());
         t.Seconds(1f);
 
         Assert.Equal(0, CoinRig.Coins(t));

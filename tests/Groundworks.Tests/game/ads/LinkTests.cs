@@ -40,7 +40,7 @@ public class LinkTests
             .With(GameLinks.AppIdentifierKey, "org.fields.dig")
             .With(GameLinks.MoreGamesKey, "https://games.test/all")
             .With(GameLinks.PrivacyPageKey, "https://site.test/privacy"));
-        MenuKit.Click(t, button);
+        t.player.Click(button);
         Assert.Equal(new[] { expected }, OpenedLinks(t));
     }
 
@@ -48,7 +48,7 @@ public class LinkTests
     public void Without_settings_the_links_take_their_defaults()
     {
         using var t = MenuWith(null);
-        MenuKit.Click(t, "Rate");
+        t.player.Click("Rate");
         Assert.Equal(new[] { GameLinks.Defaults[GameLinks.StorePageKey] + "?id=" + GameLinks.Defaults[GameLinks.AppIdentifierKey] }, OpenedLinks(t));
     }
 
@@ -65,7 +65,7 @@ public class LinkTests
     public void A_more_games_link_that_is_not_http_or_https_is_refused_and_logged(string link)
     {
         using var t = MenuWith(Settings().With(GameLinks.MoreGamesKey, link));
-        MenuKit.Click(t, "MoreGames");
+        t.player.Click("MoreGames");
         Assert.Empty(OpenedLinks(t));
         Assert.Contains(t.rt.Log.Lines, l => l.Text.StartsWith("Refused to open link"));
     }

@@ -121,7 +121,7 @@ public class MaxSdkManagerTests
         Assert.True(m.isRewardedAvailable());
         m.ShowRewarded();
         t.Seconds(0.5f);
-        MenuKit.Click(t, m.RewardedAd.root.FindDeep("Close").GetBehaviour<Button>());
+        t.player.Click(m.RewardedAd.root.FindDeep("Close").GetBehaviour<Button>());
         t.Seconds(3f);
         Assert.Equal(2, heard.Count);
         t.AssertNoErrors();

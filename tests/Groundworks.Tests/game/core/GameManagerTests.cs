@@ -1,5 +1,6 @@
 using Groundworks.Game;
 using Groundworks.Platform;
+using Groundworks.Tests.Walkthroughs;
 using Xunit;
 
 namespace Groundworks.Tests.Game.Core;
@@ -38,7 +39,7 @@ public class GameManagerTests
         Assert.False(t.rt.settings.HasKey("levelUnlock0"));
         t.Step(Frames(2), Dt);
         Assert.True(s.complete.activeSelf);
-        Assert.Equal(expectNext, s.next.activeSelf);
+        Assert.Equal(expectNext, s.next.sceneObject.activeSelf);
         t.AssertNoErrors();
     }
 
@@ -64,18 +65,22 @@ public class GameManagerTests
     public void A_pause_in_the_completion_wait_holds_the_panel_until_resume()
     {
         using var t = new TestRuntime();
+        var p = new TestPlayer(t.rt, Dt);
         var s = new ManagerScene(3);
         t.Step(1, Dt);
         s.gm.LevelComplete();
-        t.Step(Frames(1), Dt);
-        s.gm.btn_pause();
+        t.Step(Frames(1) - 1, Dt);
+        // The press lands in the frame's input, after that frame's game time has run.
+        p.Click(s.pauseButton);
         Assert.True(s.pause.activeSelf && !s.gamePlay.activeSelf);
         Assert.Equal(0f, GameTime.timeScale);
         t.Step(Frames(5), Dt);
         Assert.False(s.complete.activeSelf);
-        s.gm.btn_resume();
+        p.Click(s.resumeButton);
         Assert.True(!s.pause.activeSelf && s.gamePlay.activeSelf && GameTime.timeScale == 1f);
-        t.Step(Frames(1), Dt);
+        t.Step(Frames(1) - 1, Dt);
+        Assert.False(s.complete.activeSelf, "the paused seconds counted towards the panel");
+        t.Step(1, Dt);
         Assert.True(s.complete.activeSelf);
     }
 
@@ -100,42 +105,61 @@ public class GameManagerTests
         Assert.Equal(1, t.rt.Log.Count("Game Over Fun"));
     }
 
-    [Theory]
-    [InlineData(2, 3, 3)]
-    [InlineData(3, 3, 3)]
-    public void Next_raises_the_stored_level_below_the_last_and_loads_the_loading_screen(int level, int levels, int expected)
+    [Fact]
+    public void Next_raises_the_stored_level_and_loads_the_loading_screen()
     {
         using var t = new TestRuntime(Catalogue());
+        var p = new TestPlayer(t.rt, Dt);
         Mode_selection.mode_nmbr = 1;
         t.rt.sceneManager.LoadNow("Level");
-        t.rt.settings.SetInt("level1", level);
-        var s = new ManagerScene(levels);
+        t.rt.settings.SetInt("level1", 2);
+        var s = new ManagerScene(3);
         t.Step(1, Dt);
-        s.gm.btn_Next();
-        Assert.Equal(expected, t.rt.settings.GetInt("level1"));
+        s.gm.LevelComplete();
+        p.Until(() => s.complete.activeSelf, "the level-complete panel", Frames(3));
+        p.Click(s.next);
+        Assert.Equal(3, t.rt.settings.GetInt("level1"));
         t.Step(1, Dt);
         Assert.Equal("LoadingScene", Scenes.active.name);
+    }
+
+    [Fact]
+    public void On_the_last_level_the_player_cannot_press_next()
+    {
+        using var t = new TestRuntime(Catalogue());
+        var p = new TestPlayer(t.rt, Dt);
+        Mode_selection.mode_nmbr = 1;
+        t.rt.sceneManager.LoadNow("Level");
+        t.rt.settings.SetInt("level1", 3);
+        var s = new ManagerScene(3);
+        t.Step(1, Dt);
+        s.gm.LevelComplete();
+        p.Until(() => s.complete.activeSelf, "the level-complete panel", Frames(3));
+        p.CannotPress(s.next, "inactive");
+        Assert.Equal(3, t.rt.settings.GetInt("level1"));
     }
 
     [Fact]
     public void Replay_keeps_the_level_and_main_menu_from_the_pause_panel_still_loads()
     {
         using var t = new TestRuntime(Catalogue());
+        var p = new TestPlayer(t.rt, Dt);
         t.rt.sceneManager.LoadNow("Level");
         t.rt.settings.SetInt("level0", 2);
         var s = new ManagerScene(3);
         t.Step(1, Dt);
-        s.gm.btn_Replay();
+        p.Click(s.pauseButton);
+        p.Click(s.pauseReplay);
         t.Step(1, Dt);
         Assert.Equal(("LoadingScene", 2), (Scenes.active.name, t.rt.settings.GetInt("level0")));
 
         t.rt.sceneManager.LoadNow("Level");
         s = new ManagerScene(3);
         t.Step(1, Dt);
-        s.gm.btn_pause();
-        s.gm.btn_MainMenu();
+        p.Click(s.pauseButton);
+        p.Click(s.pauseMenu);
         Assert.Equal(1f, GameTime.timeScale);
-        t.rt.StepUntil(() => Scenes.active.name == "MainMenu", "the main menu after the 0.01 s wait", 5, Dt);
+        p.Until(() => Scenes.active.name == "MainMenu", "the main menu after the 0.01 s wait", 5);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Platform;
+using Groundworks.Tests.Walkthroughs;
 using Xunit;
 using GameTimer = Groundworks.Game.Timer;
 
@@ -103,13 +104,14 @@ public class LevelSetupTests
     public void A_pause_holds_the_count_and_a_completed_level_stays_completed_at_zero()
     {
         using var t = new TestRuntime();
+        var p = new TestPlayer(t.rt, Dt);
         var (timer, txt, s) = TimerScene(2);
         t.Step(1 + 16, Dt);
         Assert.Equal("1", txt.text);
-        s.gm.btn_pause();
+        p.Click(s.pauseButton);
         t.Step(16 * 4, Dt);
         Assert.Equal("1", txt.text);
-        s.gm.btn_resume();
+        p.Click(s.resumeButton);
         s.gm.LevelComplete();
         t.Step(16 * 4, Dt);
         Assert.Equal("0", txt.text);

@@ -45,15 +45,15 @@ public class CarSelectionMenuTests
     {
         using var t = Open();
         var s = Screen;
-        MenuKit.Click(t, s.NextBtn);
+        t.player.Click(s.NextBtn);
         Assert.True(s._plPartical.isPlaying);
         Assert.Equal((1, 0), (CarSelectionMenu.Index_count, CarSelectionMenu.Prv_Str));
         AssertShows(1, owned: false);
         Assert.Equal("800", s.plyrPrice.text);
-        MenuKit.AssertCannotPress(t, s.NextBtn, "not interactable");
-        MenuKit.Click(t, s.Pr_btn);
+        t.player.CannotPress(s.NextBtn, "not interactable");
+        t.player.Click(s.Pr_btn);
         AssertShows(0, owned: true);
-        MenuKit.AssertCannotPress(t, s.Pr_btn, "not interactable");
+        t.player.CannotPress(s.Pr_btn, "not interactable");
     }
 
     [Theory]
@@ -64,8 +64,8 @@ public class CarSelectionMenuTests
     {
         using var t = Open(ShopRig.Store(coins), remembered: 1);
         int saves = t.rt.settings.saveCount;
-        MenuKit.Click(t, ShopRig.Find(t, "Confirm"));
-        MenuKit.Click(t, ShopRig.Find(t, "Confirm"));
+        t.player.Click(t.player.Find<Button>("Confirm"));
+        t.player.Click(t.player.Find<Button>("Confirm"));
 
         int left = bought ? coins - 800 : coins;
         var disk = t.rt.settings.Reopen();
@@ -84,10 +84,10 @@ public class CarSelectionMenuTests
         var store = ShopRig.Store(800);
         using (var t = Open(store, remembered: 1))
         {
-            MenuKit.Click(t, ShopRig.Find(t, "Buy"));
-            MenuKit.Click(t, ShopRig.Find(t, "Play"));
+            t.player.Click(t.player.Find<Button>("Buy"));
+            t.player.Click(t.player.Find<Button>("Play"));
             t.Step();
-            Assert.Equal(ShopRig.After, MenuKit.Active(t.rt));
+            Assert.Equal(ShopRig.After, t.player.SceneName);
             store = t.rt.settings.Reopen();
         }
         int[][] tractors = { new[] { 0, 300 }, new[] { 0, 900 } };
@@ -105,7 +105,7 @@ public class CarSelectionMenuTests
     public void The_counter_follows_a_reward_taken_on_this_screen()
     {
         using var t = Open();
-        MenuKit.Click(t, ShopRig.Find(t, "Reward"));
+        t.player.Click(t.player.Find<Button>("Reward"));
         t.Seconds(1.5f);
         Assert.Equal(200, CoinRig.Coins(t));
         Assert.Equal("200", Screen.Coins.text);

@@ -127,6 +127,5 @@ static class ShopRig
         return s;
     }
 
-    public static Button Find(TestRuntime t, string name) => MenuKit.FindButton(t.rt, name);
     public static SceneObject MessagePanel(Text insText) => insText.transform.parent.parent.sceneObject;
 }

@@ -48,7 +48,7 @@ public class TracktorSelectionTests
         AssertShows(t, 0, 1, owned: false);
         int saves = t.rt.settings.saveCount;
 
-        MenuKit.Click(t, ShopRig.Find(t, "Buy"));
+        t.player.Click(t.player.Find<Button>("Buy"));
 
         var disk = t.rt.settings.Reopen();
         Assert.Equal(bought ? coins - 500 : coins, disk.GetInt("coins"));
@@ -67,12 +67,10 @@ public class TracktorSelectionTests
     public void A_double_click_buys_once_and_an_owned_variant_is_never_charged_again()
     {
         using var t = Open(ShopRig.Store(3000), remembered: 2);
-        var confirm = ShopRig.Find(t, "Confirm");
-        new UiDriver(t.rt).Click(confirm);
-        new UiDriver(t.rt).Click(confirm);
-        t.Step();
+        var confirm = t.player.Find<Button>("Confirm");
+        t.player.DoubleClick(confirm);
         Assert.Equal(1800, t.rt.settings.Reopen().GetInt("coins"));
-        MenuKit.Click(t, confirm);
+        t.player.Click(confirm);
         Assert.Equal(1800, t.rt.settings.Reopen().GetInt("coins"));
         Assert.Equal(1, t.rt.Log.Count("Pr1"));
         AssertShows(t, 0, 2, owned: true);
@@ -85,7 +83,7 @@ public class TracktorSelectionTests
         Assert.Equal(1, t.rt.settings.Reopen().GetInt("Car0"));
         AssertShows(t, 0, 0, owned: true);
         var s = Screen;
-        MenuKit.AssertCannotPress(t, s.Pr_btn, "not interactable");
+        t.player.CannotPress(s.Pr_btn, "not interactable");
 
         (string button, int index, bool previous, bool next)[] steps =
         {
@@ -94,7 +92,7 @@ public class TracktorSelectionTests
         foreach (var (button, index, previous, next) in steps)
         {
             int before = TracktorSelection.TIndex_count;
-            MenuKit.Click(t, ShopRig.Find(t, button));
+            t.player.Click(t.player.Find<Button>(button));
             Assert.Equal((index, before), (TracktorSelection.TIndex_count, TracktorSelection.Prv_Str));
             AssertShows(t, 0, index, owned: index == 0);
             Assert.Equal((previous, next), (s.Pr_btn.interactable, s.NextBtn.interactable));
@@ -124,14 +122,14 @@ public class TracktorSelectionTests
     public void The_reward_button_pays_through_the_coin_bar_and_play_leads_on_with_an_owned_variant()
     {
         using var t = Open();
-        MenuKit.Click(t, ShopRig.Find(t, "Reward"));
+        t.player.Click(t.player.Find<Button>("Reward"));
         t.Seconds(1.5f);
         Assert.Equal(200, CoinRig.Coins(t));
         Assert.Equal("200", InappPurchasing._instance.CoinsText.text);
 
-        MenuKit.Click(t, ShopRig.Find(t, "Play"));
+        t.player.Click(t.player.Find<Button>("Play"));
         t.Step();
-        Assert.Equal(ShopRig.After, MenuKit.Active(t.rt));
+        Assert.Equal(ShopRig.After, t.player.SceneName);
         Assert.Equal(0, TracktorSelection.TIndex_count);
         t.AssertNoErrors();
     }

@@ -34,12 +34,12 @@ public class TractorSelectionTests
         var s = Screen;
         Assert.Equal(coins.ToString(), s.Coins.text);
         AssertPaint(m, 0, owned: true);
-        MenuKit.Click(t, ShopRig.Find(t, "Next"));
+        t.player.Click(t.player.Find<Button>("Next"));
         AssertPaint(m, 1, owned: false);
         Assert.Same(ShopRig.PaintSheets[1], s.specImg.sprite);
         int saves = t.rt.settings.saveCount;
 
-        MenuKit.Click(t, ShopRig.Find(t, "Buy"));
+        t.player.Click(t.player.Find<Button>("Buy"));
 
         var disk = t.rt.settings.Reopen();
         int left = bought ? coins - 3000 : coins;
@@ -60,19 +60,19 @@ public class TractorSelectionTests
         SettingsStore disk;
         using (var t = Open(m, ShopRig.Store(9000)))
         {
-            var confirm = ShopRig.Find(t, "Confirm");
-            MenuKit.Click(t, confirm);
+            var confirm = t.player.Find<Button>("Confirm");
+            t.player.Click(confirm);
             Assert.Equal(9000, CoinRig.Coins(t));
-            MenuKit.Click(t, ShopRig.Find(t, "Previous"));
+            t.player.Click(t.player.Find<Button>("Previous"));
             Assert.Equal(1, Screen.id);
-            MenuKit.Click(t, confirm);
-            MenuKit.Click(t, confirm);
+            t.player.Click(confirm);
+            t.player.Click(confirm);
             Assert.Equal(6000, CoinRig.Coins(t));
             disk = t.rt.settings.Reopen();
         }
         using var again = Open(m, disk);
         Assert.Equal(0, Screen.id);
-        MenuKit.Click(again, ShopRig.Find(again, "Next"));
+        again.player.Click(again.player.Find<Button>("Next"));
         AssertPaint(m, 1, owned: true);
     }
 
@@ -83,11 +83,11 @@ public class TractorSelectionTests
     {
         var m = NewMaterial();
         using var t = Open(m, owned ? ShopRig.Store(0, ("PaintShop1", 1)) : null);
-        MenuKit.Click(t, ShopRig.Find(t, "Next"));
+        t.player.Click(t.player.Find<Button>("Next"));
         Assert.Same(ShopRig.PaintTextures[1], m.mainTexture);
-        MenuKit.Click(t, ShopRig.Find(t, "Back"));
+        t.player.Click(t.player.Find<Button>("Back"));
         t.Step();
-        Assert.Equal("MainMenu", MenuKit.Active(t.rt));
+        Assert.Equal("MainMenu", t.player.SceneName);
         Assert.Same(ShopRig.PaintTextures[kept], m.mainTexture);
     }
 
@@ -96,11 +96,11 @@ public class TractorSelectionTests
     {
         using var t = Open(NewMaterial());
         var panel = Screen.ControlPanel;
-        MenuKit.Click(t, ShopRig.Find(t, "Controls"));
+        t.player.Click(t.player.Find<Button>("Controls"));
         Assert.True(panel.activeSelf);
         t.Seconds(0.35f);
         Assert.Equal(1f, panel.transform.localScale.Y, 3);
-        MenuKit.Click(t, ShopRig.Find(t, "CloseControls"));
+        t.player.Click(t.player.Find<Button>("CloseControls"));
         t.Seconds(0.15f);
         Assert.True(panel.activeSelf);
         t.Seconds(0.2f);

@@ -92,7 +92,7 @@ public class DemoSceneTests
         {
             t.Step();
             t.Seconds(3f);
-            MenuKit.Click(t, i.demo.SkipButton.GetBehaviour<Button>());
+            t.player.Click(i.demo.SkipButton.GetBehaviour<Button>());
             AssertEnded(i);
             t.Seconds(11f);
             AssertEnded(i);

@@ -37,37 +37,4 @@ static class MenuKit
         t.rt.sceneManager.LoadNow(scene);
         return t;
     }
-
-    public static Button FindButton(Runtime rt, string name)
-    {
-        foreach (var b in rt.sceneManager.FindObjectsOfType<Button>())
-            if (b.sceneObject.name == name) return b;
-        throw new Xunit.Sdk.XunitException($"No button named '{name}' in scene {rt.sceneManager.active.name}");
-    }
-
-    /// <summary>Presses a button through the event system, as the player's pointer does; it acts in the next frame.</summary>
-    public static void Click(TestRuntime t, Button b)
-    {
-        new UiDriver(t.rt).Click(b);
-        t.Step();
-    }
-
-    /// <summary>Asserts that the player cannot press the button now, and why.</summary>
-    public static void AssertCannotPress(TestRuntime t, Button b, string because)
-    {
-        var why = new UiDriver(t.rt).WhyUnreachable(b);
-        Assert.True(why != null && why.Contains(because), $"{b.sceneObject.path}: {why ?? "pressable"}");
-    }
-
-    public static void Click(TestRuntime t, string name) => Click(t, FindButton(t.rt, name));
-
-    public static string Active(Runtime rt) => rt.sceneManager.active.name;
-
-    /// <summary>Runs frames until the named scene is active and says how many seconds of game time that took.</summary>
-    public static float UntilScene(TestRuntime t, string scene, int maxFrames = 2000)
-    {
-        float start = GameTime.time;
-        t.rt.StepUntil(() => Active(t.rt) == scene, $"scene '{scene}' (still in '{Active(t.rt)}')", maxFrames);
-        return GameTime.time - start;
-    }
 }

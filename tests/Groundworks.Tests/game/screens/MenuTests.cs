@@ -18,9 +18,9 @@ public class MenuTests
         Assert.True(MaxSdkManager._lastBannerView.isVisible);
         Assert.NotNull(SceneObject.FindObjectOfType<MainMenuUI>().srcBtnClick);
 
-        MenuKit.Click(t, "Play");
+        t.player.Click("Play");
         Assert.True(SceneObject.FindObjectOfType<MainMenuUI>().Pl_particl.isPlaying);
-        float took = MenuKit.UntilScene(t, "ModeSelection", 120) + TestRuntime.Dt;
+        float took = t.player.UntilScene("ModeSelection", 120) + TestRuntime.Dt;
         Assert.InRange(took, 0.5f - 0.02f, 0.5f + 0.04f);
         Assert.False(MaxSdkManager._lastBannerView.isVisible, "the menu's banner would cover the next screens");
         t.AssertNoErrors();
@@ -36,7 +36,7 @@ public class MenuTests
         t.Step();
         t.rt.settings.SetInt("coins", 40);
         int saves = t.rt.settings.saveCount;
-        MenuKit.Click(t, "Exit");
+        t.player.Click("Exit");
         Assert.True(t.rt.app.quitRequested);
         Assert.Equal(saves + 1, t.rt.settings.saveCount);
         Assert.Equal(40, t.rt.settings.Reopen().GetInt("coins"));
@@ -117,34 +117,34 @@ public class MenuTests
         Unlock(store, 1, 4);
         using var t = MenuKit.Open("ModeSelection", store, new StubScene("TracktorSelection"));
         t.Step();
-        MenuKit.Click(t, "ConstructionMode");
+        t.player.Click("ConstructionMode");
         t.Step();
-        Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        Assert.Equal("LevelSelection", t.player.SceneName);
         Assert.Equal(1, Mode_selection.mode_nmbr);
         Assert.Equal(4, SceneObject.FindObjectOfType<LevelSelection>().levels.Count(b => b.interactable));
 
-        MenuKit.Click(t, "Back");
+        t.player.Click("Back");
         t.Step();
-        Assert.Equal("MainMenu", MenuKit.Active(t.rt));
+        Assert.Equal("MainMenu", t.player.SceneName);
         t.rt.sceneManager.LoadNow("ModeSelection");
         t.Step();
-        MenuKit.Click(t, "TractorModel2");
+        t.player.Click("TractorModel2");
         Assert.Equal(1, LevelSelection.num);
         Assert.Equal(0, Mode_selection.mode_nmbr);
         t.Step();
-        Assert.Equal("TracktorSelection", MenuKit.Active(t.rt));
+        Assert.Equal("TracktorSelection", t.player.SceneName);
         t.rt.sceneManager.LoadNow("LevelSelection");
         t.Step();
         var levels = SceneObject.FindObjectOfType<LevelSelection>().levels;
         Assert.Equal(1, levels.Count(b => b.interactable));
 
-        MenuKit.Click(t, levels[0]);
+        t.player.Click(levels[0]);
         Assert.Equal(1, store.GetInt("level0", -1));
         t.Step();
-        Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        Assert.Equal("LevelSelection", t.player.SceneName);
         // The load is asked for one frame after the choice and takes effect at the next frame's start.
         t.Step();
-        Assert.Equal("LoadingScene", MenuKit.Active(t.rt));
+        Assert.Equal("LoadingScene", t.player.SceneName);
     }
 
     [Fact]
@@ -154,12 +154,12 @@ public class MenuTests
         t.Step();
         foreach (var name in new[] { "TractorModel1", "TractorModel2" })
         {
-            var b = MenuKit.FindButton(t.rt, name);
+            var b = t.player.Find<Button>(name);
             Assert.True(b.sceneObject.activeInHierarchy);
             Assert.False(b.interactable);
-            MenuKit.AssertCannotPress(t, b, "not interactable");
+            t.player.CannotPress(b, "not interactable");
         }
-        Assert.Equal("ModeSelection", MenuKit.Active(t.rt));
+        Assert.Equal("ModeSelection", t.player.SceneName);
         t.AssertNoErrors();
     }
 }

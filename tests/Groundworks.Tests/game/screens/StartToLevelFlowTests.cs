@@ -14,40 +14,40 @@ public class StartToLevelFlowTests
         t.rt.sceneManager.LoadNow("Splash");
 
         // Four seconds, a frame, the preload to 0.9 and a half-second fade out.
-        float splash = MenuKit.UntilScene(t, "AdSplash", 900);
+        float splash = t.player.UntilScene("AdSplash", 900);
         Assert.InRange(splash, 4f + SceneLoadOperation.Duration + 0.5f - 0.05f, 4f + SceneLoadOperation.Duration + 0.5f + 0.1f);
         Assert.NotNull(MaxSdkManager.Instance);
         Assert.Equal("Survivors", MaxSdkManager.Instance.sceneObject.Scene.name);
 
         t.Step();
         Assert.NotNull(SplashAdSdk.current);
-        float adSplash = MenuKit.UntilScene(t, "MainMenu", 600) + TestRuntime.Dt;
+        float adSplash = t.player.UntilScene("MainMenu", 600) + TestRuntime.Dt;
         Assert.InRange(adSplash, 5f - 0.05f, 5f + 0.05f);
         t.Step();
         Assert.True(MaxSdkManager._lastBannerView.isVisible);
 
-        MenuKit.Click(t, "Play");
-        float play = MenuKit.UntilScene(t, "ModeSelection", 120) + TestRuntime.Dt;
+        t.player.Click("Play");
+        float play = t.player.UntilScene("ModeSelection", 120) + TestRuntime.Dt;
         Assert.InRange(play, 0.5f - 0.02f, 0.5f + 0.04f);
         Assert.False(MaxSdkManager._lastBannerView.isVisible);
 
         t.Step();
-        MenuKit.Click(t, "ConstructionMode");
+        t.player.Click("ConstructionMode");
         t.Step();
-        Assert.Equal("LevelSelection", MenuKit.Active(t.rt));
+        Assert.Equal("LevelSelection", t.player.SceneName);
         Assert.Equal(1, Mode_selection.mode_nmbr);
 
         t.Step();
-        MenuKit.AssertCannotPress(t, MenuKit.FindButton(t.rt, "Level2"), "not interactable");
-        MenuKit.Click(t, "Level1");
+        t.player.CannotPress(t.player.Find<Button>("Level2"), "not interactable");
+        t.player.Click("Level1");
         Assert.Equal(1, store.GetInt("level1", -1));
         t.Step(2);
-        Assert.Equal("LoadingScene", MenuKit.Active(t.rt));
+        Assert.Equal("LoadingScene", t.player.SceneName);
 
         var cat = t.rt.sceneManager.catalogue;
         if (cat[cat.IndexOf("LoadingScene")] is not StubScene)
         {
-            float loading = MenuKit.UntilScene(t, "GamePlay", 900) + TestRuntime.Dt;
+            float loading = t.player.UntilScene("GamePlay", 900) + TestRuntime.Dt;
             Assert.InRange(loading, 9f - 0.05f, 9f + 0.05f);
             t.Step();
             var levels = SceneObject.FindObjectOfType<LevelManager>().Levels;

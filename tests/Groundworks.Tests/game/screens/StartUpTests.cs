@@ -17,7 +17,7 @@ public class StartUpTests
         }));
         t.rt.sceneManager.LoadNow("PlainSplash");
         GameTime.timeScale = 0;
-        float took = MenuKit.UntilScene(t, "MainMenu", 600);
+        float took = t.player.UntilScene("MainMenu", 600);
         Assert.InRange(took, 5f - 0.02f, 5f + 0.05f);
         t.AssertNoErrors();
     }
@@ -30,7 +30,7 @@ public class StartUpTests
         var bar = SceneObject.FindObjectOfType<SplashScene>().FillerImage;
         var fills = new List<float>();
         float loadStart = -1, fadeStart = -1;
-        for (int frame = 0; frame < 600 && MenuKit.Active(t.rt) == "Splash"; frame++)
+        for (int frame = 0; frame < 600 && t.player.SceneName == "Splash"; frame++)
         {
             t.Step();
             if (bar == null || bar.isDestroyed) break;
@@ -38,7 +38,7 @@ public class StartUpTests
             if (loadStart >= 0 && fills.Count < 5) fills.Add(bar.fillAmount);
             if (fadeStart < 0 && SceneObject.FindObjectOfType<ScreenFader>() != null) fadeStart = GameTime.time;
         }
-        Assert.Equal("AdSplash", MenuKit.Active(t.rt));
+        Assert.Equal("AdSplash", t.player.SceneName);
         // Progress grows 0.9 over the load time, a frame at a time; the bar shows ten times the progress.
         float step = 0.9f * TestRuntime.Dt / SceneLoadOperation.Duration * 10;
         Assert.Equal(new[] { step, 2 * step, 3 * step, 1f, 1f }, fills.Select(f => MathF.Round(f, 3)).ToArray());
@@ -58,7 +58,7 @@ public class StartUpTests
         t.Seconds(AdHost.Current.timings.splashSeconds + 0.1f);
         Assert.Null(SplashAdSdk.current);
         Assert.True(card.isDestroyed);
-        float took = MenuKit.UntilScene(t, "MainMenu", 600) + AdHost.Current.timings.splashSeconds + 0.1f + TestRuntime.Dt;
+        float took = t.player.UntilScene("MainMenu", 600) + AdHost.Current.timings.splashSeconds + 0.1f + TestRuntime.Dt;
         Assert.InRange(took, 5f - 0.05f, 5f + 0.05f);
         Assert.Null(SplashAdSdk.current);
         t.AssertNoErrors();

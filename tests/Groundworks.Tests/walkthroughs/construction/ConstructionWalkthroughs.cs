@@ -22,7 +22,7 @@ public class ConstructionWalkthroughs
         public Play(int level)
         {
             t = new TestRuntime(GameCatalogue.Create());
-            p = new TestPlayer(rt);
+            p = t.player;
             p.OpenLevel(mode: 1, level);
             p.Frames(1);
             controls = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);

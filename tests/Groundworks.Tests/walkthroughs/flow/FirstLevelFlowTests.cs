@@ -50,7 +50,7 @@ public class FirstLevelFlowTests
     {
         var store = SettingsStore.InMemory();
         using var t = new TestRuntime(GameCatalogue.Create(), store);
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         t.rt.sceneManager.LoadNow("Splash");
         p.UntilScene("AdSplash", 15 * 60);
         Assert.InRange(p.UntilScene("MainMenu", 8 * 60), 5f - 0.05f, 5f + 0.05f);
@@ -99,7 +99,7 @@ public class FirstLevelFlowTests
     {
         var store = SettingsStore.InMemory();
         using var t = new TestRuntime(GameCatalogue.Create(), store);
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         p.OpenLevel(mode: 1, level: 1);
         PlayLevelOne(p);
 
@@ -124,7 +124,7 @@ public class FirstLevelFlowTests
     public void The_story_holds_the_briefing_and_the_clock_until_it_ends(bool skip, float endsAt)
     {
         using var t = new TestRuntime(GameCatalogue.Create());
-        var p = new TestPlayer(t.rt);
+        var p = t.player;
         p.OpenLevel(mode: 1, level: 1);
         var demo = SceneObject.FindObjectOfType<DemoScene>();
         var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
