@@ -104,9 +104,8 @@ public class HostTests
         Assert.Single(t.rt.ui.CanvasesInDrawOrder());
 
         var engine = SceneObject.FindObjectOfType<ShowcaseMotion>();
-        var button = t.rt.sceneManager.active.roots.Single(r => r.name == "Canvas").FindDeep("Engine button").GetBehaviour<Button>();
-        new UiDriver(t.rt).Click(button);
-        t.Step(2);
+        t.player.Click("Engine button");
+        t.Step();
         Assert.False(engine.engineOn);
         Assert.Equal("Engine off", engine.status.text);
     }
