@@ -40,6 +40,4 @@ public class InAppPurchaseScript : Behaviour
         UpdateCoins();
         Platform.Scenes.Load(Platform.Scenes.active.buildIndex);
     }
-
-    internal static void ResetStatics() => _instance = null;
 }

@@ -35,11 +35,11 @@ public class InappPurchasing : Behaviour
 
     // Every enabled copy, in the order they were enabled. The run keeps one listener for all of them, so an
     // earned break pays once however many copies are alive.
-    static readonly List<InappPurchasing> _listening = new();
+    internal static readonly List<InappPurchasing> _listening = new();
     // The break this behaviour asked for: who asked, and whether it ran to its end before it closed.
-    static InappPurchasing _breakFor;
-    static bool _breakEarned;
-    static RewardedAd _followedAd;
+    internal static InappPurchasing _breakFor;
+    internal static bool _breakEarned;
+    internal static RewardedAd _followedAd;
 
     int _coinsShown = int.MinValue;
 
@@ -224,14 +224,5 @@ public class InappPurchasing : Behaviour
             case 4: RTC4 = count; break;
             default: RTC5 = count; break;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        _instance = null;
-        _listening.Clear();
-        _breakFor = null;
-        _breakEarned = false;
-        _followedAd = null;
     }
 }

@@ -117,23 +117,6 @@ public class MaxSdkManager : Behaviour
     public void OnCrossPromoEvent() => AnalyticsSdk.LogEvent("cross_promo");
     public void EventLog(string str) => AnalyticsSdk.LogEvent(str);
 
-    internal static void ResetStatics()
-    {
-        _manager = null;
-        _lastBannerView = null;
-        _lastABannerView = null;
-        OnRewardedVideoCompleted = null;
-        _instance = null;
-    }
-}
-
-internal static class AdStatics
-{
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameStatics.Register(() =>
-    {
-        MaxSdkManager.ResetStatics();
-        InappPurchasing.ResetStatics();
-        InAppPurchaseScript.ResetStatics();
-    });
+    // Only the declaring class may clear an event; the reset of the game's statics calls this.
+    internal static void ForgetRewardedListeners() => OnRewardedVideoCompleted = null;
 }

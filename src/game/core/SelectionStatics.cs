@@ -1,7 +1,6 @@
 namespace Groundworks.Game;
 
-// The static selection indices live on the behaviours of the screens that set them; each screen's own
-// file holds the rest of its class. They start at 0 in every run.
+// The indices the menus set, kept on the classes of their screens; a screen not built yet has only its index here.
 
 public partial class Mode_selection
 {
@@ -17,7 +16,7 @@ public partial class LevelSelection
 
 public partial class TracktorSelection
 {
-    /// <summary>The chosen tractor variant; never reset within a run.</summary>
+    /// <summary>The chosen tractor variant.</summary>
     public static int TIndex_count;
     /// <summary>The variant shown before the last step, whose model the step hides.</summary>
     public static int Prv_Str;
@@ -47,21 +46,4 @@ public partial class TrackterUpScript
 {
     /// <summary>The upgrade slot shown last on the upgrades screen.</summary>
     public static int Current;
-}
-
-internal static class SelectionStatics
-{
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameStatics.Register(() =>
-    {
-        Mode_selection.mode_nmbr = 0;
-        LevelSelection.num = 0;
-        TracktorSelection.TIndex_count = 0;
-        TracktorSelection.Prv_Str = 0;
-        CarSelectionMenu.Index_count = 0;
-        CarSelectionMenu.Prv_Str = 0;
-        CharacterSelection.CurrentPlayer = 0;
-        PlayerSelectionScript.previus = 0;
-        TrackterUpScript.Current = 0;
-    });
 }

@@ -18,7 +18,4 @@ public class DontDestroyOnLoad : Behaviour
         SceneObject.MarkSurvive(sceneObject);
         created = true;
     }
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => GameStatics.Register(() => created = false);
 }
