@@ -20,7 +20,7 @@ public class CameraOrbitEx : Behaviour
     {
         if (target_Car != null)
         {
-            // A fixed factor, not frame time: the orbit moves by input, as the rules have it.
+            // The look axes are distances moved, not rates: a fixed factor turns the camera as far as the hand moved at any frame rate.
             x += TouchInput.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= TouchInput.GetAxis("Mouse Y") * ySpeed * 0.02f;
             y = ClampAngle(y, yMinLi, yMaxLi);

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 
@@ -12,8 +13,8 @@ public sealed class AdSplashSceneFile : SceneFile
     {
         var canvas = Ui.Canvas("AdSplashCanvas");
         Ui.Picture(canvas, Paintings.Dusk);
-        Ui.Label(canvas, "Title", "GROUNDWORKS", 110, Palette.Primary, Anchor.Top, new(0, 90), new(1200, 130), bold: true, shadow: true);
-        Ui.Label(canvas, "Hint", "Warming up the engines", Palette.BodySize, Palette.Paper, Anchor.Bottom, new(0, -90), new(1000, 50));
+        Ui.Label(canvas, "Title", "GROUNDWORKS", Anchor.Top, new(0, 90), new(1200, 130), 110, Palette.Primary, bold: true, shadow: true);
+        Ui.Label(canvas, "Hint", "Warming up the engines", Anchor.Bottom, new(0, -90), new(1000, 50));
         b.Create("AdSplash").AddBehaviour<SaplashScen>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
@@ -35,18 +36,17 @@ public sealed class LevelSelectionSceneFile : SceneFile
             {
                 screen.btnSelectLevel(level);
                 MaxSdkManager.Instance?.OnLevelStartEvent(level);
-            });
-            screen.levels[i].hotkey = KeyCode.Alpha1 + i;
+            }, KeyCode.Alpha1 + i);
         }
 
-        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, Icons.Back).hotkey = KeyCode.Escape;
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, KeyCode.Escape, Icons.Back);
     }
 
-    static Button LevelButton(SceneObject grid, int level, Vector2 pos, ButtonStyle style, Action onClick)
+    static Button LevelButton(SceneObject grid, int level, Vector2 pos, ButtonStyle style, Action onClick, KeyCode hotkey)
     {
-        var b = Ui.Button(grid, $"Level{level}", level.ToString(), Anchor.Center, pos, new(300, 240), style, onClick, null, 110);
+        var b = Ui.Button(grid, $"Level{level}", level.ToString(), Anchor.Center, pos, new(300, 240), style, onClick, hotkey, textSize: 110);
         var o = b.sceneObject;
-        Ui.Label(o, "Caption", "LEVEL", 30, Ui.Colors(style).text, Anchor.Top, new(0, 14), new(280, 40), bold: true);
+        Ui.Label(o, "Caption", "LEVEL", Anchor.Top, new(0, 14), new(280, 40), 30, Ui.Colors(style).text, bold: true);
         // The level screen puts the lock picture on this child and hides it for open levels.
         var shut = Ui.Rect(o, "lock", Anchor.Center, new(0, 14), new(130, 130));
         Ui.Paint(shut, Color.White).sprite = new Sprite("lock", Icons.Lock);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Platform;
-using static Groundworks.Game.Scenes.Prefabs.HudKit;
+using Groundworks.Game.Scenes.Kit;
+using static Groundworks.Game.Scenes.Kit.Ui;
 
 namespace Groundworks.Game.Scenes;
 
@@ -27,17 +28,17 @@ public sealed class LoadingSceneFile : SceneFile
         cam.AddBehaviour<Camera>();
 
         var canvas = Canvas("LoadingCanvas");
-        Paint(Fill(canvas, "Backdrop"), Color.Hex(0x2B3036), 0);
-        Paint(Box(canvas, "StripeTop", Top, new Vector2(0, 0), new Vector2(1920, 26)), Amber, 0);
-        Paint(Box(canvas, "StripeBottom", Bottom, new Vector2(0, 0), new Vector2(1920, 26)), Amber, 0);
-        Label(canvas, "Title", "GROUNDWORKS", Center, new Vector2(0, -220), new Vector2(1400, 140), 110, bold: true, color: Amber);
-        Label(canvas, "Subtitle", "Getting the site ready...", Center, new Vector2(0, -110), new Vector2(1200, 60), 40);
+        Paint(Stretch(canvas, "Backdrop"), Color.Hex(0x2B3036));
+        Panel(canvas, "StripeTop", Anchor.Top, new Vector2(0, 0), new Vector2(1920, 26), Palette.Primary, 0);
+        Panel(canvas, "StripeBottom", Anchor.Bottom, new Vector2(0, 0), new Vector2(1920, 26), Palette.Primary, 0);
+        Label(canvas, "Title", "GROUNDWORKS", Anchor.Center, new Vector2(0, -220), new Vector2(1400, 140), 110, Palette.Primary, bold: true, shadow: true);
+        Label(canvas, "Subtitle", "Getting the site ready...", Anchor.Center, new Vector2(0, -110), new Vector2(1200, 60), 40, shadow: true);
 
-        var bar = Plate(canvas, "Bar", Center, new Vector2(0, 40), new Vector2(1100, 56), Ink, 28);
-        bar.outline = 4; bar.outlineColor = Amber;
-        var fill = Box(bar.sceneObject, "Fill", Left, new Vector2(8, 0), new Vector2(1084, 40));
+        var bar = Panel(canvas, "Bar", Anchor.Center, new Vector2(0, 40), new Vector2(1100, 56), Palette.Ink, 28, raycastTarget: true);
+        bar.outline = 4; bar.outlineColor = Palette.Primary;
+        var fill = Rect(bar.sceneObject, "Fill", Anchor.Left, new Vector2(8, 0), new Vector2(1084, 40));
         fill.GetBehaviour<UiRect>().pivot = new Vector2(0, 0.5f);
-        Paint(fill, Amber, 20);
+        Paint(fill, Palette.Primary, 20);
         // The bar fills over the loading screen's nine seconds.
         var grow = fill.AddBehaviour<Animation>();
         grow.clip = new AnimationClip("Fill", 9f).Track(fill.transform, TrackProperty.LocalScale,
@@ -47,8 +48,8 @@ public sealed class LoadingSceneFile : SceneFile
 
         for (int i = 0; i < 3; i++)
         {
-            var dot = Box(canvas, "Dot" + i, Center, new Vector2(-60 + i * 60, 140), new Vector2(30, 30));
-            Paint(dot, Paper, 15);
+            var dot = Rect(canvas, "Dot" + i, Anchor.Center, new Vector2(-60 + i * 60, 140), new Vector2(30, 30));
+            Paint(dot, Palette.Paper, 15);
             var pulse = dot.AddBehaviour<Animation>();
             pulse.clip = new AnimationClip("Pulse" + i, 1.2f).Track(dot.transform, TrackProperty.LocalScale,
                 new Keyframe(0, new Vector3(0.5f)), new Keyframe(0.3f + 0.2f * i, Vector3.One), new Keyframe(1.2f, new Vector3(0.5f)));
@@ -58,6 +59,6 @@ public sealed class LoadingSceneFile : SceneFile
 
         int level = Preferences.Instance.Level;
         string tip = Tips[((level % Tips.Length) + Tips.Length) % Tips.Length];
-        Label(canvas, "Tip", tip, Bottom, new Vector2(0, -90), new Vector2(1600, 60), 36);
+        Label(canvas, "Tip", tip, Anchor.Bottom, new Vector2(0, -90), new Vector2(1600, 60), 36, shadow: true);
     }
 }

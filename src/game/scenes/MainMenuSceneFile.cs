@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
@@ -30,14 +31,14 @@ public sealed class MainMenuSceneFile : SceneFile
         Ui.CoinBalance(canvas);
 
         var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 70), new(560, 700), Palette.PanelDark, 30).sceneObject;
-        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(480, 140), ButtonStyle.Primary, menu.btn_Play, Icons.Play, 56).hotkey = KeyCode.Return;
-        Ui.Button(column, "Rate", "Rate the game", Anchor.Top, new(0, 200), new(480, 100), ButtonStyle.Light, menu.btn_rate_Now, Icons.Star);
+        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(480, 140), ButtonStyle.Primary, menu.btn_Play, KeyCode.Return, Icons.Play, 56);
+        Ui.Button(column, "Rate", "Rate the game", Anchor.Top, new(0, 200), new(480, 100), ButtonStyle.Light, menu.btn_rate_Now, icon: Icons.Star);
         Ui.Button(column, "MoreGames", "More games", Anchor.Top, new(0, 320), new(480, 100), ButtonStyle.Light, () =>
         {
             menu.btn_More_Fun();
             MaxSdkManager.Instance?.OnCrossPromoEvent();
-        }, Icons.Grid);
-        Ui.Button(column, "Privacy", "Privacy", Anchor.Top, new(0, 440), new(480, 100), ButtonStyle.Secondary, menu.Privacy, Icons.Shield);
-        Ui.Button(column, "Exit", "Exit", Anchor.Top, new(0, 560), new(480, 100), ButtonStyle.Danger, menu.ExitFunction, Icons.Power);
+        }, icon: Icons.Grid);
+        Ui.Button(column, "Privacy", "Privacy", Anchor.Top, new(0, 440), new(480, 100), ButtonStyle.Secondary, menu.Privacy, icon: Icons.Shield);
+        Ui.Button(column, "Exit", "Exit", Anchor.Top, new(0, 560), new(480, 100), ButtonStyle.Danger, menu.ExitFunction, icon: Icons.Power);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 
@@ -33,22 +34,23 @@ public sealed class ModeSelectionSceneFile : SceneFile
             btn.interactable = tractorFlow;
         }
         if (!tractorFlow)
-            Ui.Label(farm, "ComingSoon", "The tractor yard opens soon", 30, Palette.Paper, Anchor.Bottom, new(0, -18), new(620, 40));
+            Ui.Label(farm, "ComingSoon", "The tractor yard opens soon", Anchor.Bottom, new(0, -18), new(620, 40), 30);
 
         var site = Card(canvas, "Construction", 430, "Construction", "Dig, load and haul on eight sites", Palette.Primary, Pictogram.Excavator);
-        Ui.Button(site, "ConstructionMode", "Construction", Anchor.Bottom, new(0, -90), new(560, 140), ButtonStyle.Primary, () => modes.SelectMode(1), null, 52).hotkey = KeyCode.C;
+        Ui.Button(site, "ConstructionMode", "Construction", Anchor.Bottom, new(0, -90), new(560, 140), ButtonStyle.Primary, () => modes.SelectMode(1),
+            KeyCode.C, textSize: 52);
 
-        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, modes.BackToMenu, Icons.Back).hotkey = KeyCode.Escape;
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, modes.BackToMenu, KeyCode.Escape, Icons.Back);
     }
 
     static SceneObject Card(SceneObject canvas, string name, float x, string heading, string line, Color accent, Pictogram picture)
     {
         var card = Ui.Panel(canvas, name, Anchor.Center, new(x, 70), new(700, 760), Palette.PanelDark, 34).sceneObject;
         var band = Ui.Panel(card, "Band", Anchor.Top, Vector2.Zero, new(700, 110), accent, 34).sceneObject;
-        Ui.Label(band, "Heading", heading, Palette.HeadingSize, Palette.Ink, Anchor.Center, Vector2.Zero, new(660, 90), bold: true);
+        Ui.Label(band, "Heading", heading, Anchor.Center, Vector2.Zero, new(660, 90), Palette.HeadingSize, Palette.Ink, bold: true);
         var pic = Ui.Rect(card, "Picture", Anchor.Top, new(0, 125), new(280, 210));
         Ui.Paint(pic, Color.White).sprite = new Sprite(picture.ToString(), HouseAdArt.Picture(picture, accent));
-        Ui.Label(card, "Line", line, Palette.BodySize, Palette.Paper, Anchor.Top, new(0, 345), new(660, 50));
+        Ui.Label(card, "Line", line, Anchor.Top, new(0, 345), new(660, 50));
         return card;
     }
 }

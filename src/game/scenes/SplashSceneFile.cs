@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 
@@ -16,15 +17,15 @@ public sealed class SplashSceneFile : SceneFile
         var canvas = Ui.Canvas("SplashCanvas");
         Ui.Picture(canvas, Paintings.Sunrise);
         var logo = Ui.Panel(canvas, "Logo", Anchor.Center, new(0, -120), new(1180, 430), Palette.PanelDark, 40).sceneObject;
-        Ui.Label(logo, "Title", "GROUNDWORKS", 150, Palette.Primary, Anchor.Top, new(0, 40), new(1120, 170), bold: true, shadow: true);
-        Ui.Label(logo, "Subtitle", "Farm and construction work", 46, Palette.Paper, Anchor.Top, new(0, 205), new(1120, 60));
+        Ui.Label(logo, "Title", "GROUNDWORKS", Anchor.Top, new(0, 40), new(1120, 170), 150, Palette.Primary, bold: true, shadow: true);
+        Ui.Label(logo, "Subtitle", "Farm and construction work", Anchor.Top, new(0, 205), new(1120, 60), 46);
         var tractor = Ui.Rect(logo, "Tractor", Anchor.Bottom, new(-150, -24), new(200, 150));
         Ui.Paint(tractor, Color.White).sprite = new Sprite("tractor", HouseAdArt.Picture(Pictogram.Tractor, Palette.Farm));
         var digger = Ui.Rect(logo, "Excavator", Anchor.Bottom, new(150, -24), new(200, 150));
         Ui.Paint(digger, Color.White).sprite = new Sprite("excavator", HouseAdArt.Picture(Pictogram.Excavator, Palette.Primary));
 
         var fill = Ui.ProgressBar(canvas, "LoadingBar", Anchor.Bottom, new(0, -150), new(900, 44), Palette.Primary);
-        Ui.Label(canvas, "LoadingText", "Loading", Palette.BodySize, Palette.Paper, Anchor.Bottom, new(0, -210), new(900, 50), shadow: true);
+        Ui.Label(canvas, "LoadingText", "Loading", Anchor.Bottom, new(0, -210), new(900, 50), shadow: true);
 
         var splash = b.Create("Splash").AddBehaviour<SplashScene>();
         splash.IfLoading = true;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Groundworks.Platform;
-using static Groundworks.Game.Scenes.Prefabs.Parts;
+using Groundworks.Game.Scenes.Kit;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using R = Groundworks.Game.Scenes.Kit.Materials.Rubble;
 
 namespace Groundworks.Game.Scenes.Levels;
 
@@ -29,17 +31,15 @@ public sealed class ConstructionYard : LevelLayout
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
-        var root = new SceneObject("Level1", parent);
+        var root = Pivot(parent, "Level1");
         root.SetActive(false);
-        var spawn = Pivot(root, "Spawn", Vector3.Zero);
+        var spawn = Pivot(root, "Spawn");
 
-        var rock = new Material("Rubble", Color.White, Texture.Noise(Color.Hex(0x6E6A64), Color.Hex(0x9C968C), seed: 11, name: "Rubble"));
-        var brick = new Material("BrokenBrick", Color.White, Texture.Noise(Color.Hex(0x8C4A32), Color.Hex(0xB0674A), seed: 5, name: "BrokenBrick"));
-        var pile = Pivot(root, "Rubble", Vector3.Zero);
+        var pile = Pivot(root, "Rubble");
         for (int i = 0; i < Rocks.Length; i++)
         {
             var p = Rocks[i];
-            var load = Part(pile, "Rock" + (i + 1), i % 3 == 1 ? Mesh.Box : Mesh.Sphere, i % 3 == 1 ? brick : rock, p,
+            var load = Part(pile, "Rock" + (i + 1), i % 3 == 1 ? Mesh.Box : Mesh.Sphere, i % 3 == 1 ? R.Brick : R.Rock, p,
                 new Vector3(0.8f, 0.6f, 0.7f), new Vector3(0, 25 * i, 8 * (i % 2)));
             load.tag = "Snow";
             load.AddBehaviour<BoxCollider>();
@@ -49,31 +49,26 @@ public sealed class ConstructionYard : LevelLayout
         for (int i = 0; i < 10; i++)
         {
             float a = i * 0.63f, r = 1.6f + (i % 3) * 0.4f;
-            Part(pile, "Debris" + i, Mesh.Sphere, rock, new Vector3(0.3f + MathF.Cos(a) * r, 0.06f, 5.4f + MathF.Sin(a) * r * 0.7f),
-                new Vector3(0.45f, 0.14f, 0.35f), isStatic: true);
+            Scenery.Part(pile, "Debris" + i, Mesh.Sphere, R.Rock, new Vector3(0.3f + MathF.Cos(a) * r, 0.06f, 5.4f + MathF.Sin(a) * r * 0.7f),
+                new Vector3(0.45f, 0.14f, 0.35f));
         }
 
         // The skip: floor, four walls and the drop volume over it where the bucket empties.
-        var skipPaint = new Material("Skip", Color.Hex(0xE0A417)) { glossiness = 0.4f };
-        var skipInside = new Material("SkipInside", Color.Hex(0x6A5A3A));
         var skip = Pivot(root, "Skip", SkipCentre);
-        Box(skip, "Floor", skipInside, new Vector3(0, 0.12f, 0), new Vector3(2.2f, 0.24f, 3.0f), isStatic: true);
-        Box(skip, "WallFront", skipPaint, new Vector3(0, 0.6f, 1.5f), new Vector3(2.3f, 1.2f, 0.1f), isStatic: true);
-        Box(skip, "WallBack", skipPaint, new Vector3(0, 0.6f, -1.5f), new Vector3(2.3f, 1.2f, 0.1f), isStatic: true);
-        Box(skip, "WallLeft", skipPaint, new Vector3(-1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f), isStatic: true);
-        Box(skip, "WallRight", skipPaint, new Vector3(1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f), isStatic: true);
-        Box(skip, "Heap", rock, new Vector3(0, 0.35f, 0.2f), new Vector3(1.6f, 0.3f, 2.0f), new Vector3(0, 0, 4), isStatic: true);
+        Scenery.Box(skip, "Floor", R.SkipInside, new Vector3(0, 0.12f, 0), new Vector3(2.2f, 0.24f, 3.0f));
+        Scenery.Box(skip, "WallFront", R.Skip, new Vector3(0, 0.6f, 1.5f), new Vector3(2.3f, 1.2f, 0.1f));
+        Scenery.Box(skip, "WallBack", R.Skip, new Vector3(0, 0.6f, -1.5f), new Vector3(2.3f, 1.2f, 0.1f));
+        Scenery.Box(skip, "WallLeft", R.Skip, new Vector3(-1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
+        Scenery.Box(skip, "WallRight", R.Skip, new Vector3(1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
+        Scenery.Box(skip, "Heap", R.Rock, new Vector3(0, 0.35f, 0.2f), new Vector3(1.6f, 0.3f, 2.0f), new Vector3(0, 0, 4));
         var drop = Pivot(skip, "DropPlace", new Vector3(0, 2.2f, 0));
         drop.tag = "FinishPoint";
-        var trigger = drop.AddBehaviour<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(2.6f, 2.4f, 3.2f);
+        Volume(drop, new Vector3(2.6f, 2.4f, 3.2f));
         var flag = drop.AddBehaviour<MinimapMarker>();
         flag.shape = MarkerShape.Flag;
         flag.color = Color.Hex(0x3FA34D);
         // A painted ring on the ground tells the player where the skip stands from the cab.
-        Part(root, "DropRing", Mesh.Cylinder, new Material("DropRing", Color.Hex(0x3FA34D, 0.5f)) { unlit = true },
-            SkipCentre + new Vector3(0, 0.02f, 0), new Vector3(4.2f, 0.02f, 4.2f), isStatic: true);
+        Scenery.Part(root, "DropRing", Mesh.Cylinder, R.DropRing, SkipCentre + new Vector3(0, 0.02f, 0), new Vector3(4.2f, 0.02f, 4.2f));
         return (root, spawn);
     }
 }

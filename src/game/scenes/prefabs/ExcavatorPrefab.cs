@@ -1,7 +1,8 @@
 using System.Numerics;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
-using static Groundworks.Game.Scenes.Prefabs.Parts;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using M = Groundworks.Game.Scenes.Kit.Materials.Excavator;
 
 namespace Groundworks.Game.Scenes.Prefabs;
 
@@ -32,21 +33,9 @@ public sealed class ExcavatorPrefab
     public static ExcavatorPrefab Build(SceneObject parent, string name = "Excavator")
     {
         var x = new ExcavatorPrefab();
-        var yellow = new Material("ExcavatorYellow", Color.Hex(0xF2B01E)) { glossiness = 0.55f };
-        var yellowDark = new Material("ExcavatorYellowDark", Color.Hex(0xC98A12)) { glossiness = 0.4f };
-        var steel = new Material("ExcavatorSteel", Color.Hex(0x3A3F45)) { glossiness = 0.5f };
-        var chrome = new Material("RamChrome", Color.Hex(0xC9CED3)) { glossiness = 0.9f };
-        var rubber = new Material("TrackRubber", Color.Hex(0x1F2124));
-        var glass = new Material("CabGlass", Color.Hex(0x7FB2D6, 0.55f)) { glossiness = 0.95f };
-        var hazard = new Material("HazardStripe", Color.White,
-            Texture.Compose("HazardStripe", 64, (px, py) => ((px + py) / 8) % 2 == 0 ? Color.Hex(0x1F2124) : Color.Hex(0xF2B01E)));
-        var earth = new Material("BucketEarth", Color.White, Texture.Noise(Color.Hex(0x5C4330), Color.Hex(0x8A6A4A), seed: 7, name: "BucketEarth"));
-        // The track links are stripes along the track; scrolling the texture offset makes them run.
-        x.trackMaterial = new Material("ExcavatorTrack", Color.White,
-            Texture.Stripes(Color.Hex(0x2A2C30), Color.Hex(0x4C5056), count: 10, duty: 0.55f, name: "TrackLinks"))
-        { mainTextureScale = new Vector2(1, 4) };
+        x.trackMaterial = M.Track();
 
-        var root = x.root = new SceneObject(name, parent);
+        var root = x.root = Pivot(parent, name);
         root.SetActive(false);
         x.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.8f, 1.0f)).transform;
 
@@ -57,62 +46,62 @@ public sealed class ExcavatorPrefab
             var track = Pivot(root, "Track" + s, new Vector3(1.2f * side, 0.45f, 0));
             Box(track, "Belt", x.trackMaterial, Vector3.Zero, new Vector3(0.7f, 0.8f, 4.0f));
             track.AddBehaviour<BoxCollider>().size = new Vector3(0.7f, 0.8f, 4.0f);
-            Box(track, "Guard", steel, new Vector3(0.02f * side, 0.1f, 0), new Vector3(0.74f, 0.35f, 3.2f));
-            Roller(track, "Sprocket", steel, new Vector3(0, 0.05f, -1.85f), 0.75f, 0.74f);
-            Roller(track, "Idler", steel, new Vector3(0, 0.05f, 1.85f), 0.7f, 0.74f);
-            for (int i = 0; i < 4; i++) Roller(track, "Roller" + i, rubber, new Vector3(0.38f * side, -0.2f, -1.1f + i * 0.73f), 0.3f, 0.05f);
+            Box(track, "Guard", M.Steel, new Vector3(0.02f * side, 0.1f, 0), new Vector3(0.74f, 0.35f, 3.2f));
+            Roller(track, "Sprocket", M.Steel, new Vector3(0, 0.05f, -1.85f), 0.75f, 0.74f);
+            Roller(track, "Idler", M.Steel, new Vector3(0, 0.05f, 1.85f), 0.7f, 0.74f);
+            for (int i = 0; i < 4; i++) Roller(track, "Roller" + i, M.Rubber, new Vector3(0.38f * side, -0.2f, -1.1f + i * 0.73f), 0.3f, 0.05f);
         }
-        Box(root, "Frame", steel, new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.4f, 2.2f));
-        Part(root, "Turntable", Mesh.Cylinder, steel, new Vector3(0, 0.95f, 0), new Vector3(1.7f, 0.2f, 1.7f));
+        Box(root, "Frame", M.Steel, new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.4f, 2.2f));
+        Part(root, "Turntable", Mesh.Cylinder, M.Steel, new Vector3(0, 0.95f, 0), new Vector3(1.7f, 0.2f, 1.7f));
 
         // The turning upper body.
         var body = Pivot(root, "Body", new Vector3(0, 1.05f, 0));
         x.body = body.transform;
-        Box(body, "House", yellow, new Vector3(0.15f, 0.55f, -0.35f), new Vector3(2.5f, 0.9f, 2.8f));
-        Box(body, "EngineCover", yellowDark, new Vector3(0.55f, 1.08f, -1.05f), new Vector3(1.6f, 0.18f, 1.3f));
-        Box(body, "Counterweight", yellowDark, new Vector3(0.15f, 0.5f, -2.0f), new Vector3(2.5f, 0.85f, 0.6f));
-        Box(body, "CounterweightStripe", hazard, new Vector3(0.15f, 0.5f, -2.31f), new Vector3(2.3f, 0.25f, 0.02f));
-        Box(body, "Cab", yellow, new Vector3(-0.7f, 1.65f, 0.55f), new Vector3(1.0f, 1.35f, 1.3f));
-        Box(body, "CabRoof", yellowDark, new Vector3(-0.7f, 2.36f, 0.55f), new Vector3(1.08f, 0.08f, 1.4f));
-        Box(body, "WindowFront", glass, new Vector3(-0.7f, 1.78f, 1.21f), new Vector3(0.86f, 0.95f, 0.04f));
-        Box(body, "WindowLeft", glass, new Vector3(-1.21f, 1.78f, 0.55f), new Vector3(0.04f, 0.95f, 1.1f));
-        Box(body, "WindowRight", glass, new Vector3(-0.19f, 1.78f, 0.65f), new Vector3(0.04f, 0.95f, 0.9f));
-        Box(body, "WindowBack", glass, new Vector3(-0.7f, 1.85f, -0.11f), new Vector3(0.8f, 0.7f, 0.04f));
-        Box(body, "Seat", steel, new Vector3(-0.7f, 1.25f, 0.45f), new Vector3(0.5f, 0.5f, 0.5f));
-        Part(body, "Exhaust", Mesh.Cylinder, steel, new Vector3(0.95f, 1.45f, -1.2f), new Vector3(0.13f, 0.75f, 0.13f));
-        Part(body, "ExhaustCap", Mesh.Cylinder, steel, new Vector3(0.95f, 1.84f, -1.2f), new Vector3(0.17f, 0.05f, 0.17f));
-        Box(body, "Handrail", steel, new Vector3(1.35f, 1.25f, -0.6f), new Vector3(0.05f, 0.05f, 1.8f));
-        Part(body, "Beacon", Mesh.Sphere, new Material("Beacon", Color.Hex(0xFF8A00)) { unlit = true }, new Vector3(-0.95f, 2.46f, 0.05f), new Vector3(0.16f, 0.16f, 0.16f));
-        Box(body, "BoomFoot", yellowDark, new Vector3(0.35f, 0.6f, 0.95f), new Vector3(0.6f, 0.5f, 0.5f));
+        Box(body, "House", M.Yellow, new Vector3(0.15f, 0.55f, -0.35f), new Vector3(2.5f, 0.9f, 2.8f));
+        Box(body, "EngineCover", M.YellowDark, new Vector3(0.55f, 1.08f, -1.05f), new Vector3(1.6f, 0.18f, 1.3f));
+        Box(body, "Counterweight", M.YellowDark, new Vector3(0.15f, 0.5f, -2.0f), new Vector3(2.5f, 0.85f, 0.6f));
+        Box(body, "CounterweightStripe", M.Hazard, new Vector3(0.15f, 0.5f, -2.31f), new Vector3(2.3f, 0.25f, 0.02f));
+        Box(body, "Cab", M.Yellow, new Vector3(-0.7f, 1.65f, 0.55f), new Vector3(1.0f, 1.35f, 1.3f));
+        Box(body, "CabRoof", M.YellowDark, new Vector3(-0.7f, 2.36f, 0.55f), new Vector3(1.08f, 0.08f, 1.4f));
+        Box(body, "WindowFront", M.Glass, new Vector3(-0.7f, 1.78f, 1.21f), new Vector3(0.86f, 0.95f, 0.04f));
+        Box(body, "WindowLeft", M.Glass, new Vector3(-1.21f, 1.78f, 0.55f), new Vector3(0.04f, 0.95f, 1.1f));
+        Box(body, "WindowRight", M.Glass, new Vector3(-0.19f, 1.78f, 0.65f), new Vector3(0.04f, 0.95f, 0.9f));
+        Box(body, "WindowBack", M.Glass, new Vector3(-0.7f, 1.85f, -0.11f), new Vector3(0.8f, 0.7f, 0.04f));
+        Box(body, "Seat", M.Steel, new Vector3(-0.7f, 1.25f, 0.45f), new Vector3(0.5f, 0.5f, 0.5f));
+        Part(body, "Exhaust", Mesh.Cylinder, M.Steel, new Vector3(0.95f, 1.45f, -1.2f), new Vector3(0.13f, 0.75f, 0.13f));
+        Part(body, "ExhaustCap", Mesh.Cylinder, M.Steel, new Vector3(0.95f, 1.84f, -1.2f), new Vector3(0.17f, 0.05f, 0.17f));
+        Box(body, "Handrail", M.Steel, new Vector3(1.35f, 1.25f, -0.6f), new Vector3(0.05f, 0.05f, 1.8f));
+        Part(body, "Beacon", Mesh.Sphere, M.Beacon, new Vector3(-0.95f, 2.46f, 0.05f), new Vector3(0.16f, 0.16f, 0.16f));
+        Box(body, "BoomFoot", M.YellowDark, new Vector3(0.35f, 0.6f, 0.95f), new Vector3(0.6f, 0.5f, 0.5f));
 
         // Boom: pinned at its foot on the body; a rising beam with its ram.
         var boom = Pivot(body, "Boom", new Vector3(0.35f, 0.75f, 1.05f));
         x.boom = boom.transform;
         var boomTip = new Vector3(0, 2.06f, 2.95f);
-        Beam(boom, "BoomBeam", yellow, Vector3.Zero, boomTip, 0.45f, 0.55f);
-        Roller(boom, "BoomPin", steel, Vector3.Zero, 0.3f, 0.6f);
-        Beam(boom, "BoomRam", chrome, new Vector3(0, -0.55f, 0.2f), new Vector3(0, 1.1f, 1.55f), 0.16f, 0.16f);
-        Beam(boom, "StickRam", chrome, new Vector3(0, 1.45f, 1.6f), boomTip + new Vector3(0, 0.45f, -0.2f), 0.14f, 0.14f);
+        Beam(boom, "BoomBeam", M.Yellow, Vector3.Zero, boomTip, 0.45f, 0.55f);
+        Roller(boom, "BoomPin", M.Steel, Vector3.Zero, 0.3f, 0.6f);
+        Beam(boom, "BoomRam", M.Chrome, new Vector3(0, -0.55f, 0.2f), new Vector3(0, 1.1f, 1.55f), 0.16f, 0.16f);
+        Beam(boom, "StickRam", M.Chrome, new Vector3(0, 1.45f, 1.6f), boomTip + new Vector3(0, 0.45f, -0.2f), 0.14f, 0.14f);
 
         // Stick: hangs from the boom tip, down and a little forward.
         var stick = Pivot(boom, "Stick", boomTip);
         x.stick = stick.transform;
         var stickTip = new Vector3(0, -2.26f, 0.82f);
-        Beam(stick, "StickBeam", yellow, new Vector3(0, 0.35f, -0.13f), stickTip, 0.36f, 0.42f);
-        Roller(stick, "StickPin", steel, Vector3.Zero, 0.28f, 0.55f);
-        Beam(stick, "BucketRam", chrome, new Vector3(0, 0.1f, 0.25f), stickTip + new Vector3(0, 0.45f, 0.25f), 0.12f, 0.12f);
+        Beam(stick, "StickBeam", M.Yellow, new Vector3(0, 0.35f, -0.13f), stickTip, 0.36f, 0.42f);
+        Roller(stick, "StickPin", M.Steel, Vector3.Zero, 0.28f, 0.55f);
+        Beam(stick, "BucketRam", M.Chrome, new Vector3(0, 0.1f, 0.25f), stickTip + new Vector3(0, 0.45f, 0.25f), 0.12f, 0.12f);
 
         // Bucket: at rest it is curled, its mouth towards the cab; tipping it forward opens it downwards.
         var bucket = Pivot(stick, "Bucket", stickTip);
         x.bucket = bucket.transform;
-        Roller(bucket, "BucketPin", steel, Vector3.Zero, 0.24f, 1.0f);
-        Box(bucket, "Shell", steel, new Vector3(0, -0.45f, 0.3f), new Vector3(0.95f, 0.8f, 0.08f));
-        Box(bucket, "Floor", steel, new Vector3(0, -0.85f, 0), new Vector3(0.95f, 0.08f, 0.62f));
-        Box(bucket, "SideLeft", steel, new Vector3(-0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
-        Box(bucket, "SideRight", steel, new Vector3(0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
+        Roller(bucket, "BucketPin", M.Steel, Vector3.Zero, 0.24f, 1.0f);
+        Box(bucket, "Shell", M.Steel, new Vector3(0, -0.45f, 0.3f), new Vector3(0.95f, 0.8f, 0.08f));
+        Box(bucket, "Floor", M.Steel, new Vector3(0, -0.85f, 0), new Vector3(0.95f, 0.08f, 0.62f));
+        Box(bucket, "SideLeft", M.Steel, new Vector3(-0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
+        Box(bucket, "SideRight", M.Steel, new Vector3(0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
         for (int i = 0; i < 5; i++)
-            Part(bucket, "Tooth" + i, Mesh.Cone, steel, new Vector3(-0.38f + i * 0.19f, -0.88f, -0.38f), new Vector3(0.09f, 0.18f, 0.09f), new Vector3(-90, 0, 0));
-        x.bucketLoad = Part(bucket, "BucketLoad", Mesh.Sphere, earth, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
+            Part(bucket, "Tooth" + i, Mesh.Cone, M.Steel, new Vector3(-0.38f + i * 0.19f, -0.88f, -0.38f), new Vector3(0.09f, 0.18f, 0.09f), new Vector3(-90, 0, 0));
+        x.bucketLoad = Part(bucket, "BucketLoad", Mesh.Sphere, M.Earth, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
         x.bucketLoad.SetActive(false);
         x.bucketTrigger = Pivot(bucket, "BucketTrigger", new Vector3(0, -0.5f, 0));
         var mouth = x.bucketTrigger.AddBehaviour<BoxCollider>();

@@ -1,39 +1,14 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using F = Groundworks.Game.Scenes.Kit.Materials.Figures;
 
 namespace Groundworks.Game.Scenes.UI;
-
-/// <summary>What the gameplay scene hands the story intro: the things it hides while the manager talks.</summary>
-public sealed class DemoSceneParts
-{
-    /// <summary>The player's machine; shown when the intro ends.</summary>
-    public SceneObject Trackter;
-    public SceneObject Controls;
-    public SceneObject ToolsControlls;
-    /// <summary>The minimap; given a canvas group if it has none, so the intro can fade it.</summary>
-    public SceneObject map;
-    public SceneObject Pngameply;
-    public SceneObject touchCanvas;
-    /// <summary>The level's instruction line; when none is given the intro shows its own.</summary>
-    public Text InstructionText;
-    /// <summary>Where the manager and the worker stand, in the parent's space.</summary>
-    public Vector3 figurePosition;
-    /// <summary>The way the figures face (degrees about up).</summary>
-    public float figureYaw;
-    /// <summary>Hide the machine and the touch canvas until the intro ends.</summary>
-    public bool hideMachineUntilEnd = true;
-}
 
 /// <summary>Builds the story intro of the first construction level: two talking figures, speech boxes, Skip.</summary>
 public static class DemoScenePrefab
 {
-    static readonly Material HiVis = new("demo-hivis", Color.Hex(0xFF7A1A));
-    static readonly Material Suit = new("demo-suit", Color.Hex(0x2F4A6B));
-    static readonly Material Skin = new("demo-skin", Color.Hex(0xE0B08A));
-    static readonly Material Hat = new("demo-hat", Palette.Primary) { glossiness = 0.6f };
-    static readonly Material White = new("demo-white", Color.Hex(0xF2F2F2)) { glossiness = 0.6f };
-    static readonly Material Boots = new("demo-boots", Color.Hex(0x2A2320));
-
     public const string FirstLine = "Hi! We observe some maintinance problem in our Town";
 
     /// <summary>Builds the intro under parent and returns its <see cref="DemoScene"/>; call it while the gameplay scene builds.</summary>
@@ -48,11 +23,9 @@ public static class DemoScenePrefab
         Require(parts.touchCanvas, nameof(parts.touchCanvas));
         if (parts.map.GetBehaviour<CanvasGroup>() == null) parts.map.AddBehaviour<CanvasGroup>();
 
-        var demoObject = new SceneObject("DemoObject", parent);
-        var figures = new SceneObject("Figures", demoObject);
-        figures.transform.localPosition = parts.figurePosition;
-        figures.transform.localEulerAngles = new(0, parts.figureYaw, 0);
-        var manager = Figure(figures, "Manager", new(-0.7f, 0, 0), Suit, White, out var arm);
+        var demoObject = Pivot(parent, "DemoObject");
+        var figures = Pivot(demoObject, "Figures", parts.figurePosition, new(0, parts.figureYaw, 0));
+        var manager = Figure(figures, "Manager", new(-0.7f, 0, 0), F.Suit, F.White, out var arm);
         var talk = new AnimationClip("Talk", 8f);
         var keys = new Keyframe[17];
         for (int k = 0; k < keys.Length; k++) keys[k] = new Keyframe(k * 0.5f, new Vector3(k % 2 == 0 ? -20 : -75, 0, 10));
@@ -60,9 +33,9 @@ public static class DemoScenePrefab
         var animator = manager.AddBehaviour<Animator>();
         animator.BindBool("Talk", talk);
         animator.SetBool("Talk", true);
-        var worker = Figure(figures, "Worker", new(0.8f, 0, 0.3f), HiVis, Hat, out _);
+        var worker = Figure(figures, "Worker", new(0.8f, 0, 0.3f), F.HiVis, F.Hat, out _);
 
-        var canvas = new SceneObject("IntroCanvas", demoObject);
+        var canvas = Pivot(demoObject, "IntroCanvas");
         canvas.AddBehaviour<Canvas>().sortingOrder = 40;
         var box1 = SpeechBox(canvas, "SpeechBox1", "Site manager", out var info1);
         var box2 = SpeechBox(canvas, "SpeechBox2", "Site manager", out var info2);
@@ -72,13 +45,13 @@ public static class DemoScenePrefab
         if (instruction == null)
         {
             var panel = Ui.Panel(canvas, "InstructionPanel", Anchor.Top, new(0, 30), new(1000, 90), Palette.PanelDark, 26).sceneObject;
-            instruction = Ui.Label(panel, "InstructionText", "Listen to the site manager, or press Skip", Palette.BodySize, Palette.Paper, Anchor.Center, Vector2.Zero, new(960, 80));
+            instruction = Ui.Label(panel, "InstructionText", "Listen to the site manager, or press Skip", Anchor.Center, Vector2.Zero, new(960, 80));
             panel.SetActive(false);
         }
 
         var demo = demoObject.AddBehaviour<DemoScene>();
-        var skip = Ui.Button(canvas, "SkipButton", "Skip", Anchor.TopRight, new(-40, 40), new(240, 100), ButtonStyle.Primary, demo.SkipFunction);
-        skip.hotkey = KeyCode.Return;
+        var skip = Ui.Button(canvas, "SkipButton", "Skip", Anchor.TopRight, new(-40, 40), new(240, 100), ButtonStyle.Primary, demo.SkipFunction,
+            KeyCode.Return);
         skip.sceneObject.SetActive(false);
 
         demo.infoText = info1;
@@ -111,39 +84,27 @@ public static class DemoScenePrefab
     {
         var box = Ui.Panel(canvas, name, Anchor.Bottom, new(0, -60), new(1500, 230), Palette.PanelLight, 30).sceneObject;
         var tag = Ui.Panel(box, "Speaker", Anchor.TopLeft, new(40, -36), new(330, 64), Palette.Primary, 32).sceneObject;
-        Ui.Label(tag, "Name", speaker, 34, Palette.Ink, Anchor.Center, Vector2.Zero, new(310, 56), bold: true);
-        var text = Ui.Label(box, "Line", "", 46, Palette.Ink, Anchor.Center, new(0, 14), new(1400, 150), TextAlign.Left);
+        Ui.Label(tag, "Name", speaker, Anchor.Center, Vector2.Zero, new(310, 56), 34, Palette.Ink, bold: true);
+        var text = Ui.Label(box, "Line", "", Anchor.Center, new(0, 14), new(1400, 150), 46, Palette.Ink, TextAlign.Left);
         line = text.sceneObject;
         line.AddBehaviour<AutoType>();
         return box;
     }
 
-    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material m, Vector3 pos, Vector3 scale)
-    {
-        var o = new SceneObject(name, parent);
-        o.transform.localPosition = pos;
-        o.transform.localScale = scale;
-        var r = o.AddBehaviour<MeshRenderer>();
-        r.mesh = mesh; r.material = m;
-        return o;
-    }
-
     /// <summary>A standing figure about 1.8 m tall; the right arm turns at the shoulder.</summary>
     static SceneObject Figure(SceneObject parent, string name, Vector3 pos, Material clothes, Material hat, out SceneObject arm)
     {
-        var f = new SceneObject(name, parent);
-        f.transform.localPosition = pos;
-        Part(f, "LegL", Mesh.Box, Suit, new(-0.12f, 0.45f, 0), new(0.18f, 0.9f, 0.22f));
-        Part(f, "LegR", Mesh.Box, Suit, new(0.12f, 0.45f, 0), new(0.18f, 0.9f, 0.22f));
-        Part(f, "BootL", Mesh.Box, Boots, new(-0.12f, 0.05f, 0.05f), new(0.2f, 0.1f, 0.32f));
-        Part(f, "BootR", Mesh.Box, Boots, new(0.12f, 0.05f, 0.05f), new(0.2f, 0.1f, 0.32f));
-        Part(f, "Body", Mesh.Box, clothes, new(0, 1.2f, 0), new(0.5f, 0.65f, 0.28f));
-        Part(f, "Head", Mesh.Sphere, Skin, new(0, 1.68f, 0), new(0.26f, 0.28f, 0.26f));
+        var f = Pivot(parent, name, pos);
+        Box(f, "LegL", F.Suit, new(-0.12f, 0.45f, 0), new(0.18f, 0.9f, 0.22f));
+        Box(f, "LegR", F.Suit, new(0.12f, 0.45f, 0), new(0.18f, 0.9f, 0.22f));
+        Box(f, "BootL", F.Boots, new(-0.12f, 0.05f, 0.05f), new(0.2f, 0.1f, 0.32f));
+        Box(f, "BootR", F.Boots, new(0.12f, 0.05f, 0.05f), new(0.2f, 0.1f, 0.32f));
+        Box(f, "Body", clothes, new(0, 1.2f, 0), new(0.5f, 0.65f, 0.28f));
+        Part(f, "Head", Mesh.Sphere, F.Skin, new(0, 1.68f, 0), new(0.26f, 0.28f, 0.26f));
         Part(f, "Hat", Mesh.Cylinder, hat, new(0, 1.82f, 0), new(0.32f, 0.1f, 0.32f));
-        Part(f, "ArmL", Mesh.Box, clothes, new(-0.33f, 1.2f, 0), new(0.14f, 0.6f, 0.16f));
-        arm = new SceneObject("Shoulder", f);
-        arm.transform.localPosition = new(0.33f, 1.48f, 0);
-        Part(arm, "ArmR", Mesh.Box, clothes, new(0, -0.28f, 0), new(0.14f, 0.6f, 0.16f));
+        Box(f, "ArmL", clothes, new(-0.33f, 1.2f, 0), new(0.14f, 0.6f, 0.16f));
+        arm = Pivot(f, "Shoulder", new(0.33f, 1.48f, 0));
+        Box(arm, "ArmR", clothes, new(0, -0.28f, 0), new(0.14f, 0.6f, 0.16f));
         return f;
     }
 }

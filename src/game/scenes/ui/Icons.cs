@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.UI;

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.UI;

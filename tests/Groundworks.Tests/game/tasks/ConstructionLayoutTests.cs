@@ -82,7 +82,7 @@ public class ConstructionLayoutTests
     [Fact]
     public void The_gravel_heaps_open_one_after_the_other_and_the_last_ends_the_level()
     {
-        using var site = new Site(r => new GravelChain(r));
+        using var site = new Site(_ => new GravelChain());
         var scoop = site.rig.bucket.Find("BucketScoop");
         var heaps = site.root.GetBehavioursInChildren<GravelDetectionMechanism>();
         Assert.Equal(3, heaps.Length);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Groundworks.Platform;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using S = Groundworks.Game.Scenes.Kit.Materials.Site;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -25,16 +28,16 @@ public sealed class DigAndLoad : LevelLayout
         var truck = TruckPrefab.Build(root, TruckPos, 0f);
         ConstructionSite.WireTruck(truck, patch, rig, 1);
 
-        SiteBeacon.Place("DigBeacon", root, PatchPos, () => !patch.isDigged && patch.digTimes == 0);
-        SiteBeacon.Place("TruckBeacon", root, TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
+        SiteProps.Beacon(root, "DigBeacon", PatchPos, () => !patch.isDigged && patch.digTimes == 0);
+        SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
 
-        SiteKit.SiteCabin(root, new(-9, 0, 14), 90);
-        SiteKit.Road("SiteRoad", root, new(14, 0, -8), 30, 0);
-        SiteKit.FenceRun("FenceNorth", root, new(-11, 0, 18), 22, 0);
-        SiteKit.FenceRun("FenceWest", root, new(-11, 0, -6), 24, -90);
-        SiteKit.Heap("SpoilHeap", root, SiteKit.Dirt, new(-6, 0, 9), 2.2f, 1.8f);
-        SiteKit.Heap("SandHeap", root, SiteKit.Gravel, new(-7, 0, 3), 1.6f, 1.3f);
-        for (int i = 0; i < 4; i++) SiteKit.TrafficCone(root, new(3.5f + i * 1.2f, 0, 11.5f));
+        SiteProps.SiteCabin(root, new(-9, 0, 14), 90);
+        SiteProps.Road(root, "SiteRoad", new(14, 0, -8), 30, 0);
+        SiteProps.FenceRun(root, "FenceNorth", new(-11, 0, 18), 22, 0);
+        SiteProps.FenceRun(root, "FenceWest", new(-11, 0, -6), 24, -90);
+        SiteProps.Heap(root, "SpoilHeap", S.Dirt, new(-6, 0, 9), 2.2f, 1.8f);
+        SiteProps.Heap(root, "SandHeap", S.Gravel, new(-7, 0, 3), 1.6f, 1.3f);
+        for (int i = 0; i < 4; i++) SiteProps.TrafficCone(root, new(3.5f + i * 1.2f, 0, 11.5f));
         return (root, spawn);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Groundworks.Platform;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using S = Groundworks.Game.Scenes.Kit.Materials.Site;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -22,35 +25,35 @@ public sealed class Foundation : LevelLayout
         ConstructionSite.Yard(root, new(-2, 0, 6), new(26, 24));
 
         // The pit floor with its rebar shows once the spoil over it is gone.
-        SiteKit.Box("PitFloor", root, SiteKit.DugDirt, PitPos + new Vector3(0, 0.012f, 0), new(5.6f, 0.01f, 5.6f));
-        SiteKit.Box("Blinding", root, SiteKit.Concrete, PitPos + new Vector3(0, 0.02f, 0), new(4.4f, 0.01f, 4.4f));
+        Scenery.Box(root, "PitFloor", S.DugDirt, PitPos + new Vector3(0, 0.012f, 0), new(5.6f, 0.01f, 5.6f));
+        Scenery.Box(root, "Blinding", S.Concrete, PitPos + new Vector3(0, 0.02f, 0), new(4.4f, 0.01f, 4.4f));
         for (int i = -2; i <= 2; i++)
         {
-            SiteKit.Box("RebarX", root, SiteKit.Fence, PitPos + new Vector3(0, 0.06f, i * 0.9f), new(4.2f, 0.04f, 0.04f));
-            SiteKit.Box("RebarZ", root, SiteKit.Fence, PitPos + new Vector3(i * 0.9f, 0.06f, 0), new(0.04f, 0.04f, 4.2f));
+            Scenery.Box(root, "RebarX", S.Fence, PitPos + new Vector3(0, 0.06f, i * 0.9f), new(4.2f, 0.04f, 0.04f));
+            Scenery.Box(root, "RebarZ", S.Fence, PitPos + new Vector3(i * 0.9f, 0.06f, 0), new(0.04f, 0.04f, 4.2f));
         }
         // Formwork boards around the pit, low enough for the bucket to reach over.
-        SiteKit.Box("FormN", root, SiteKit.Timber, PitPos + new Vector3(0, 0.2f, 3f), new(6.2f, 0.4f, 0.1f));
-        SiteKit.Box("FormS", root, SiteKit.Timber, PitPos + new Vector3(0, 0.2f, -3f), new(6.2f, 0.4f, 0.1f));
-        SiteKit.Box("FormE", root, SiteKit.Timber, PitPos + new Vector3(3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
-        SiteKit.Box("FormW", root, SiteKit.Timber, PitPos + new Vector3(-3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
+        Scenery.Box(root, "FormN", S.Timber, PitPos + new Vector3(0, 0.2f, 3f), new(6.2f, 0.4f, 0.1f));
+        Scenery.Box(root, "FormS", S.Timber, PitPos + new Vector3(0, 0.2f, -3f), new(6.2f, 0.4f, 0.1f));
+        Scenery.Box(root, "FormE", S.Timber, PitPos + new Vector3(3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
+        Scenery.Box(root, "FormW", S.Timber, PitPos + new Vector3(-3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -3.2f : 3.2f, z = i < 2 ? -3.2f : 3.2f;
-            SiteKit.Prop("Peg", root, Mesh.Cylinder, SiteKit.Barrier, PitPos + new Vector3(x, 0.5f, z), new(0.08f, 1f, 0.08f));
+            Scenery.Part(root, "Peg", Mesh.Cylinder, S.Barrier, PitPos + new Vector3(x, 0.5f, z), new(0.08f, 1f, 0.08f));
         }
 
         var patch = ConstructionSite.DigPatch(root, PitPos, 1.4f, rig);
         var truck = TruckPrefab.Build(root, TruckPos, 0f);
         ConstructionSite.WireTruck(truck, patch, rig, 4);
-        SiteBeacon.Place("PitBeacon", root, PitPos, () => !patch.isDigged && patch.digTimes == 0);
-        SiteBeacon.Place("TruckBeacon", root, TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
+        SiteProps.Beacon(root, "PitBeacon", PitPos, () => !patch.isDigged && patch.digTimes == 0);
+        SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
 
-        SiteKit.SiteCabin(root, new(10, 0, 14), -90);
-        SiteKit.Road("AccessRoad", root, new(-16, 0, -8), 30, 0);
-        SiteKit.FenceRun("FenceNorth", root, new(-13, 0, 18), 24, 0);
-        SiteKit.Heap("SandHeap", root, SiteKit.Gravel, new(8, 0, 7), 1.8f, 1.4f);
-        for (int i = 0; i < 3; i++) SiteKit.BarrierBoard(root, new(4.5f + i * 2.4f, 0, 12.5f), 0);
+        SiteProps.SiteCabin(root, new(10, 0, 14), -90);
+        SiteProps.Road(root, "AccessRoad", new(-16, 0, -8), 30, 0);
+        SiteProps.FenceRun(root, "FenceNorth", new(-13, 0, 18), 24, 0);
+        SiteProps.Heap(root, "SandHeap", S.Gravel, new(8, 0, 7), 1.8f, 1.4f);
+        for (int i = 0; i < 3; i++) SiteProps.BarrierBoard(root, new(4.5f + i * 2.4f, 0, 12.5f), 0);
         return (root, spawn);
     }
 }

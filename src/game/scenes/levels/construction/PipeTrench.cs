@@ -1,6 +1,9 @@
 using System.Numerics;
 using Groundworks.Platform;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using S = Groundworks.Game.Scenes.Kit.Materials.Site;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -25,42 +28,38 @@ public sealed class PipeTrench : LevelLayout
 
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
-        var trench = SiteKit.Create("Trench", root, new(0, 0, startZ));
-        SiteKit.Box("Bed", trench, SiteKit.DugDirt, new(0, 0.035f, trenchLen / 2), new(2.4f, 0.01f, trenchLen));
-        SiteKit.Box("SpoilL", trench, SiteKit.Dirt, new(-1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
-        SiteKit.Box("SpoilR", trench, SiteKit.Dirt, new(1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
-        var pipe = SiteKit.Prop("Pipe", trench, Mesh.Cylinder, SiteKit.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f));
-        pipe.transform.localEulerAngles = new(90, 0, 0);
-        var area = SiteKit.Create("PipeArea", trench);
+        var trench = Pivot(root, "Trench", new(0, 0, startZ));
+        Scenery.Box(trench, "Bed", S.DugDirt, new(0, 0.035f, trenchLen / 2), new(2.4f, 0.01f, trenchLen));
+        Scenery.Box(trench, "SpoilL", S.Dirt, new(-1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
+        Scenery.Box(trench, "SpoilR", S.Dirt, new(1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
+        Scenery.Part(trench, "Pipe", Mesh.Cylinder, S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));
+        var area = Pivot(trench, "PipeArea");
         for (float z = 0.5f; z < trenchLen; z += 1.5f)
-            SiteKit.Box("SurveyMark", area, SiteKit.Cone, new(0, 0.03f, z), new(0.1f, 0.01f, 0.8f));
+            Scenery.Box(area, "SurveyMark", S.Cone, new(0, 0.03f, z), new(0.1f, 0.01f, 0.8f));
 
-        // The mud's rules are written in the trench's own survey frame, far from the level's origin;
+        // The mud's push positions are measured in the trench's own survey frame, far from the level's origin;
         // this frame puts their end point at the trench end.
-        var frame = SiteKit.Create("SurveyFrame", root, TrenchEnd - PipeFillMudMechanism.EndPosition);
+        var frame = Pivot(root, "SurveyFrame", TrenchEnd - PipeFillMudMechanism.EndPosition);
         var startLocal = new Vector3(PipeFillMudMechanism.EndPosition.X, PipeFillMudMechanism.EndPosition.Y,
             PipeFillMudMechanism.EndThresholdZ - PushLength);
-        var mud = SiteKit.Create("MudFill", frame, startLocal);
-        SiteKit.Prop("Heap", mud, Mesh.Sphere, SiteKit.Mud, new(0, 0.1f, 0), new(2.2f, 0.9f, 1.6f), isStatic: false);
-        SiteKit.Volume(mud, new(2.2f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
+        var mud = Pivot(frame, "MudFill", startLocal);
+        Part(mud, "Heap", Mesh.Sphere, S.Mud, new(0, 0.1f, 0), new(2.2f, 0.9f, 1.6f));
+        Volume(mud, new(2.2f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
         var fill = mud.AddBehaviour<PipeFillMudMechanism>();
         fill.BucketMud = rig.bucketMud;
         fill.PipeArea = area;
         var mudCollider = mud.GetBehaviour<BoxCollider>();
-        SiteBeacon.Place("MudBeacon", mud, new(0, 0.5f, 0), () => mudCollider.enabled);
-        SiteBeacon.Place("EndBeacon", root, TrenchEnd, () => mudCollider.enabled);
+        SiteProps.Beacon(mud, "MudBeacon", new(0, 0.5f, 0), () => mudCollider.enabled);
+        SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled);
 
-        SiteKit.BarrierBoard(root, TrenchEnd + new Vector3(0, -0.25f, 2.5f), 0);
-        for (int i = 0; i < 4; i++) SiteKit.TrafficCone(root, new(-2.8f, 0, startZ + 2 + i * 2.5f));
-        for (int i = 0; i < 4; i++) SiteKit.TrafficCone(root, new(2.8f, 0, startZ + 2 + i * 2.5f));
-        var pipes = SiteKit.Create("PipeStack", root, new(-7, 0, 6));
+        SiteProps.BarrierBoard(root, TrenchEnd + new Vector3(0, -0.25f, 2.5f), 0);
+        for (int i = 0; i < 4; i++) SiteProps.TrafficCone(root, new(-2.8f, 0, startZ + 2 + i * 2.5f));
+        for (int i = 0; i < 4; i++) SiteProps.TrafficCone(root, new(2.8f, 0, startZ + 2 + i * 2.5f));
+        var pipes = Pivot(root, "PipeStack", new(-7, 0, 6));
         for (int i = 0; i < 3; i++)
-        {
-            var p = SiteKit.Prop("SparePipe", pipes, Mesh.Cylinder, SiteKit.Pipe, new(i * 0.55f - 0.55f, 0.27f, 0), new(0.5f, 4f, 0.5f));
-            p.transform.localEulerAngles = new(90, 0, 0);
-        }
-        SiteKit.SiteCabin(root, new(8, 0, 12), -90);
-        SiteKit.Road("AccessRoad", root, new(-12, 0, -6), 24, 90);
+            Scenery.Part(pipes, "SparePipe", Mesh.Cylinder, S.Pipe, new(i * 0.55f - 0.55f, 0.27f, 0), new(0.5f, 4f, 0.5f), new(90, 0, 0));
+        SiteProps.SiteCabin(root, new(8, 0, 12), -90);
+        SiteProps.Road(root, "AccessRoad", new(-12, 0, -6), 24, 90);
         return (root, spawn);
     }
 }

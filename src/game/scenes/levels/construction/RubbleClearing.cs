@@ -1,4 +1,5 @@
 using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Parts;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -19,7 +20,7 @@ public sealed class RubbleClearing : LevelLayout
         var (root, spawn) = yard.Build(parent);
         root.name = "ConstructionLevel3";
         var pile = root.Find("Rubble");
-        var counter = SiteKit.Create("RubbleCounter", root).AddBehaviour<ChildCounter>();
+        var counter = Pivot(root, "RubbleCounter").AddBehaviour<ChildCounter>();
         counter.Breakable = pile;
         counter.ring = root.Find("DropRing");
         // The pile also holds loose debris that no bucket lifts; the level is won when only that is left.

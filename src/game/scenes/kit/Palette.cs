@@ -1,6 +1,6 @@
 using Groundworks.Platform;
 
-namespace Groundworks.Game.Scenes.UI;
+namespace Groundworks.Game.Scenes.Kit;
 
 /// <summary>The game's colours, so every screen reads as one game.</summary>
 public static class Palette
@@ -28,5 +28,3 @@ public static class Palette
     public const float BodySize = 34;
     public const float Corner = 22;
 }
-
-public enum ButtonStyle { Primary, Secondary, Farm, Danger, Light }

@@ -1,6 +1,6 @@
 using Groundworks.Platform;
 
-namespace Groundworks.Game.Scenes.Levels.Construction;
+namespace Groundworks.Game;
 
 /// <summary>
 /// A go-here marker: a light column with an arrow and a map marker, shown while its target is the
@@ -34,21 +34,5 @@ public sealed class SiteBeacon : Behaviour
     {
         bool show = showWhen == null || showWhen();
         if (visual.activeSelf != show) visual.SetActive(show);
-    }
-
-    /// <summary>A beacon at pos under parent; the map marker lives on the visual so both go together.</summary>
-    public static SiteBeacon Place(string name, SceneObject parent, System.Numerics.Vector3 pos, Func<bool> showWhen)
-    {
-        var o = SiteKit.Create(name, parent, pos);
-        var vis = SiteKit.Create("Visual", o);
-        SiteKit.Prop("Column", vis, Mesh.Cylinder, SiteKit.BeaconLight, new(0, 2.5f, 0), new(1.2f, 5f, 1.2f), isStatic: false);
-        var arrow = SiteKit.Prop("Arrow", vis, Mesh.Cone, SiteKit.BeaconArrow, new(0, 5.2f, 0), new(0.9f, 1f, 0.9f), isStatic: false);
-        arrow.transform.localEulerAngles = new(180, 0, 0);
-        var m = vis.AddBehaviour<MinimapMarker>();
-        m.color = Color.Hex(0x3fe07a); m.shape = MarkerShape.Flag; m.size = 1.4f;
-        var beacon = o.AddBehaviour<SiteBeacon>();
-        beacon.visual = vis;
-        beacon.showWhen = showWhen;
-        return beacon;
     }
 }

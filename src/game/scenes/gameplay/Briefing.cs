@@ -1,0 +1,31 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Levels;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Ui;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>The mission card that slides in from the left with the level's mission text.</summary>
+public static class Briefing
+{
+    public static SceneObject Build(SceneObject canvas, MissionUI mission, LevelLayout[] layouts)
+    {
+        var panel = Stretch(canvas, "MissionPanel");
+        panel.SetActive(false);
+        var card = Panel(panel, "Instructions", Anchor.Left, new Vector2(60, 0), new Vector2(900, 560), Palette.PanelDark, 36, raycastTarget: true);
+        card.outline = 4; card.outlineColor = Palette.Primary;
+        // Starts off screen to the left; the briefing slides it in.
+        card.transform.localPosition = new Vector3(-2000, 0, 0);
+        var c = card.sceneObject;
+        Label(c, "Title", "MISSION", Anchor.Top, new Vector2(0, 30), new Vector2(820, 70), 52, Palette.Primary, bold: true, shadow: true);
+        var text = Label(c, "MissionText", "", Anchor.Center, new Vector2(0, -10), new Vector2(820, 320), 32, align: TextAlign.Left, shadow: true);
+        HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -36), new Vector2(420, 90), ButtonStyle.Farm,
+            () => mission.btnCloseBriefing(), KeyCode.Return);
+        mission.txtMission = text;
+        mission.panelMission = panel;
+        mission.InsPanel = c;
+        mission.missions = layouts.Select(l => l.Mission).ToArray();
+        return panel;
+    }
+}

@@ -1,0 +1,32 @@
+using Groundworks.Game.Scenes.Levels;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>Mode 1, construction: the excavator, its sliders and pedals, and the construction levels.</summary>
+public sealed class ConstructionRig : MachineRig
+{
+    public const string ExcavatorName = "Excavator";
+
+    ExcavatorPrefab _excavator;
+
+    public override Machine BuildMachine(SceneObject machines)
+    {
+        _excavator = ExcavatorPrefab.Build(machines, ExcavatorName);
+        return new Machine(_excavator.root, _excavator.bucket.sceneObject, _excavator.cameraTarget);
+    }
+
+    public override ControlPanel BuildControls(SceneObject hud) => ExcavatorPanel.Build(hud, _excavator);
+
+    public override LevelLayout[] Levels() => ConstructionLevels.All(_excavator);
+
+    public override void Wire(GameManager gm, PlayerInitilizeScript setUp)
+    {
+        setUp.ExcavatorControlsScript = _excavator.controls;
+        setUp.MoveAble = true;
+    }
+
+    /// <summary>The site manager's story opens the first construction level.</summary>
+    public override bool OpensWithStory(int levelIndex) => levelIndex == 0;
+}

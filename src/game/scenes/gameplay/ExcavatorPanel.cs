@@ -1,0 +1,112 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Ui;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>The excavator's touch controls: the arm's sliders in one group, the pedals and steering in the other,
+/// so the story intro can hold each back.</summary>
+public static class ExcavatorPanel
+{
+    public static ControlPanel Build(SceneObject hud, ExcavatorPrefab excavator)
+    {
+        var panel = Stretch(hud, "ExcavatorPanel");
+        panel.SetActive(false);
+        var arm = Stretch(panel, "ArmSliders");
+        var drive = Stretch(panel, "DrivePad");
+        var c = excavator.controls;
+        var sfx = excavator.hydraulics;
+        // Each slider's low end (value 0) is named first. Turning right, lowering the boom, pulling the stick in
+        // and curling the bucket raise their joint's angle, so those ends sit at value 1.
+        c.Body = JointSlider(arm, "BodySlider", "Body", "SWING", ("LEFT", KeyCode.F), ("RIGHT", KeyCode.R),
+            SliderDirection.LeftToRight, new Vector2(-760, -60), new Vector2(560, 90), sfx);
+        c.Elbow = JointSlider(arm, "ElbowSlider", "Elbow", "BOOM", ("UP", KeyCode.T), ("DOWN", KeyCode.G),
+            SliderDirection.TopToBottom, new Vector2(-440, -230), new Vector2(100, 400), sfx);
+        c.Arm = JointSlider(arm, "ArmSlider", "Arm", "STICK", ("OUT", KeyCode.Y), ("IN", KeyCode.H),
+            SliderDirection.TopToBottom, new Vector2(-290, -230), new Vector2(100, 400), sfx);
+        c.Hand = JointSlider(arm, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
+            SliderDirection.BottomToTop, new Vector2(-140, -230), new Vector2(100, 400), sfx);
+
+        DriveButton(drive, "AccelerateButton", "FWD\nW", Anchor.BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
+        DriveButton(drive, "ReverseButton", "REV\nS", Anchor.BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
+        DriveButton(drive, "LeftButton", "LEFT\nA", Anchor.BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
+        DriveButton(drive, "RightButton", "RIGHT\nD", Anchor.BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
+        var brake = Rect(drive, "BrakeButton", Anchor.BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
+        var img = OutlinedPad(brake, Palette.Danger);
+        var hold = brake.AddBehaviour<VirtualButton>();
+        hold.key = KeyCode.Space;
+        hold.hotkey = KeyCode.Space;
+        hold.targetGraphic = img;
+        Label(brake, "Caption", "BRAKE\nSpace", Anchor.Center, Vector2.Zero, new Vector2(130, 100), 26, bold: true, shadow: true);
+        return new ControlPanel(panel, drive, arm);
+    }
+
+    static Image OutlinedPad(SceneObject o, Color color)
+    {
+        var img = Paint(o, color, 30, raycastTarget: true);
+        img.outline = 3; img.outlineColor = Palette.Ink;
+        return img;
+    }
+
+    /// <summary>A pedal or steering button: drives its axis while held, and runs the tracks' texture while it does.</summary>
+    static void DriveButton(SceneObject panel, string name, string caption, Anchor at, Vector2 position, string axis, float value,
+        KeyCode key, ExcavatorControls controls)
+    {
+        var o = Rect(panel, name, at, position, new Vector2(130, 130));
+        var img = OutlinedPad(o, Palette.Slate);
+        var button = o.AddBehaviour<AxisButton>();
+        button.axis = axis;
+        button.value = value;
+        button.hotkey = key;
+        button.targetGraphic = img;
+        var tracks = o.AddBehaviour<EventTrigger>();
+        tracks.hotkey = key;
+        // Crossed on purpose: the controls' pointerUpFunction is the one that starts the tracks running and
+        // pointerDownFunction the one that stops them, so a press calls the first and a release the second.
+        tracks.pointerDown.AddListener(() => controls.pointerUpFunction());
+        tracks.pointerUp.AddListener(() => controls.pointerDownFunction());
+        Label(o, "Caption", caption, Anchor.Center, Vector2.Zero, new Vector2(130, 110), 34, bold: true, shadow: true);
+    }
+
+    /// <summary>A joint's slider: pressing it, by pointer or by either key, selects the joint; letting go centres
+    /// it and ends the selection.</summary>
+    static Slider JointSlider(SceneObject panel, string name, string joint, string caption, (string name, KeyCode key) low,
+        (string name, KeyCode key) high, SliderDirection direction, Vector2 fromBottomRight, Vector2 size, SceneObject hydraulics)
+    {
+        var o = Rect(panel, name, Anchor.BottomRight, fromBottomRight, size);
+        var track = Paint(o, Palette.PanelDark, 40, raycastTarget: true);
+        track.outline = 3; track.outlineColor = Palette.Primary;
+        var slider = o.AddBehaviour<Slider>();
+        slider.targetGraphic = track;
+        slider.direction = direction;
+        slider.SetValueWithoutNotify(0.5f);
+        slider.keyDown = low.key;
+        slider.keyUp = high.key;
+        slider.keyTravelTime = 0.2f;
+        var resetter = o.AddBehaviour<ControlsResetter>();
+        resetter.VehicleSFX = hydraulics;
+        slider.onPointerDown.AddListener(() => resetter.SetTrigger(joint));
+        slider.onPointerUp.AddListener(() => resetter.ResetSlider());
+
+        string lowText = $"{low.name} [{low.key}]", highText = $"{high.name} [{high.key}]";
+        switch (direction)
+        {
+            case SliderDirection.LeftToRight:
+                Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -44), new Vector2(300, 36), 28, Palette.Primary, bold: true, shadow: true);
+                Label(o, "LowEnd", lowText, Anchor.Left, new Vector2(-150, 0), new Vector2(150, 50), 26, align: TextAlign.Right, bold: true, shadow: true);
+                Label(o, "HighEnd", highText, Anchor.Right, new Vector2(150, 0), new Vector2(150, 50), 26, align: TextAlign.Left, bold: true, shadow: true);
+                break;
+            default:
+                bool lowOnTop = direction == SliderDirection.TopToBottom;
+                Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -84), new Vector2(150, 36), 26, Palette.Primary, bold: true, shadow: true);
+                Label(o, lowOnTop ? "LowEnd" : "HighEnd", lowOnTop ? lowText : highText, Anchor.Top, new Vector2(0, -44), new Vector2(150, 36), 22,
+                    bold: true, shadow: true);
+                Label(o, lowOnTop ? "HighEnd" : "LowEnd", lowOnTop ? highText : lowText, Anchor.Bottom, new Vector2(0, 44), new Vector2(150, 36), 22,
+                    bold: true, shadow: true);
+                break;
+        }
+        return slider;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Ui;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>The level's heads-up panel: coins, the clock (shown by the timer when the level has one), pause and
+/// briefing buttons and the minimap. The machines' control panels go on it too.</summary>
+public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, SceneObject minimapFrame)
+{
+    public static Hud Build(SceneObject canvas, GameManager gm)
+    {
+        var hud = Stretch(canvas, "GamePlayPanel");
+
+        var coins = Panel(hud, "CoinBar", Anchor.TopLeft, new Vector2(30, 30), new Vector2(300, 80), Palette.PanelDark, 40, raycastTarget: true).sceneObject;
+        Paint(Rect(coins, "CoinIcon", Anchor.Left, new Vector2(14, 0), new Vector2(54, 54)), Palette.Primary, 27);
+        Label(coins, "Coins", Preferences.Instance.coins.ToString(CultureInfo.InvariantCulture),
+            Anchor.Right, new Vector2(-24, 0), new Vector2(200, 60), 40, align: TextAlign.Right, bold: true, shadow: true);
+
+        var timerDisplay = Panel(hud, "TimerDisplay", Anchor.Top, new Vector2(0, 24), new Vector2(260, 96), Palette.PanelDark, 30, raycastTarget: true).sceneObject;
+        timerDisplay.SetActive(false);
+        Label(timerDisplay, "Caption", "TIME", Anchor.Top, new Vector2(0, 6), new Vector2(240, 30), 24, Palette.Primary, shadow: true);
+        var timeText = Label(timerDisplay, "Value", "", Anchor.Bottom, new Vector2(0, -8), new Vector2(240, 56), 48, bold: true, shadow: true);
+
+        HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary, gm.btn_pause,
+            KeyCode.Escape, 44);
+        HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
+            () => MissionUI.Instance.btnOpenBriefing2(), KeyCode.F1, 44);
+
+        var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;
+        var minimap = Rect(mapFrame, "Minimap", Anchor.Center, Vector2.Zero, new Vector2(260, 260)).AddBehaviour<Minimap>();
+        minimap.range = 90;
+        return new Hud(hud, timeText, minimap, mapFrame);
+    }
+}

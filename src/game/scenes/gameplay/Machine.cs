@@ -1,0 +1,7 @@
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>A mode's machine as the level wires it: the machine set-up switches on its root and its tool,
+/// the orbit camera looks at its camera target.</summary>
+public sealed record Machine(SceneObject root, SceneObject tool, Transform cameraTarget);

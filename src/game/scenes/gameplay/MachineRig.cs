@@ -1,0 +1,31 @@
+using Groundworks.Game.Scenes.Levels;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>
+/// What one game mode brings to the level: its machine and tool, its control panel on the HUD and its levels.
+/// Every mode's machine stands in every level and the machine set-up switches on the one being played, so a
+/// mode's rig is built whichever mode is chosen, and adding a mode is adding its rig.
+/// </summary>
+public abstract class MachineRig
+{
+    /// <summary>Builds the machine, switched off, under the scene's machines root.</summary>
+    public abstract Machine BuildMachine(SceneObject machines);
+
+    /// <summary>Builds the machine's controls on the HUD, switched off until the machine set-up shows them.</summary>
+    public abstract ControlPanel BuildControls(SceneObject hud);
+
+    /// <summary>The mode's levels in play order. Asked after every machine is built: a level fits the machine's tool
+    /// with what its tasks look for.</summary>
+    public abstract LevelLayout[] Levels();
+
+    /// <summary>Hands the managers what they need of this machine.</summary>
+    public virtual void Wire(GameManager gm, PlayerInitilizeScript setUp) { }
+
+    /// <summary>Whether the story intro plays before the level at this index.</summary>
+    public virtual bool OpensWithStory(int levelIndex) => false;
+
+    /// <summary>What the level says while the mode has no levels.</summary>
+    public virtual string NoLevelsMessage => NoLevelsPanel.DefaultMessage;
+}

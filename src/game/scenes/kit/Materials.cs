@@ -1,0 +1,162 @@
+using System.Numerics;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes.Kit;
+
+/// <summary>
+/// Every material the game's models are dressed in, grouped by what wears them. Each group is made on first
+/// use and shared by every build; a material that play changes (a texture that scrolls, a paint the menus
+/// choose) is made fresh for each build, so one level's changes never show in the next.
+/// </summary>
+public static class Materials
+{
+    /// <summary>The props and ground works of the construction levels.</summary>
+    public static class Site
+    {
+        public static readonly Material Dirt = new("site dirt", Color.White,
+            Texture.Noise(Color.Hex(0x6b4a2f), Color.Hex(0x8a6440), seed: 11, cells: 8, name: "dirt"));
+        public static readonly Material DugDirt = new("dug dirt", Color.White,
+            Texture.Noise(Color.Hex(0x4a3220), Color.Hex(0x64452c), seed: 12, cells: 10, name: "dug dirt"));
+        public static readonly Material Gravel = new("gravel", Color.White,
+            Texture.Noise(Color.Hex(0x8d8a84), Color.Hex(0xb9b4aa), seed: 13, cells: 16, name: "gravel"));
+        public static readonly Material Mud = new("mud", Color.White,
+            Texture.Noise(Color.Hex(0x3d2b1c), Color.Hex(0x57402a), seed: 14, cells: 6, name: "mud")) { glossiness = 0.6f };
+        public static readonly Material Asphalt = new("asphalt", Color.White,
+            Texture.Noise(Color.Hex(0x2f3033), Color.Hex(0x3d3e42), seed: 15, cells: 24, name: "asphalt"));
+        public static readonly Material RoadLine = new("road line", Color.Hex(0xe8e2c8));
+        public static readonly Material Concrete = new("concrete", Color.White,
+            Texture.Noise(Color.Hex(0x9c9a95), Color.Hex(0xb3b0a9), seed: 16, cells: 12, name: "concrete"));
+        public static readonly Material Pipe = new("pipe", Color.Hex(0x2f6db5)) { glossiness = 0.5f };
+        public static readonly Material Timber = new("timber", Color.Hex(0xa67b4b));
+        public static readonly Material Barrier = new("barrier", Color.White,
+            Texture.Stripes(Color.Hex(0xd8342c), Color.White, count: 6, name: "barrier stripes"));
+        public static readonly Material Cone = new("traffic cone", Color.Hex(0xf26b1d));
+        public static readonly Material Fence = new("site fence", Color.Hex(0x8fa3a8)) { glossiness = 0.5f };
+        public static readonly Material Container = new("site cabin", Color.Hex(0x2e7d5b));
+        public static readonly Material Window = new("cabin window", Color.Hex(0xa9d4e8)) { glossiness = 0.9f };
+        public static readonly Material BeaconLight = new("beacon", Color.Hex(0x3fe07a, 0.35f)) { unlit = true };
+        public static readonly Material BeaconArrow = new("beacon arrow", Color.Hex(0x3fe07a)) { unlit = true };
+        public static readonly Material Dust = new("dust", Color.Hex(0xc9a77c, 0.6f));
+    }
+
+    /// <summary>The grounds every construction level stands in: fields, the yard, the road, cabins, stores, trees.</summary>
+    public static class Grounds
+    {
+        public static readonly Material Grass = new("Grass", Color.White, Texture.Compose("GrassRows", 128, (x, y) =>
+        {
+            float n = Texture.ValueNoise(x / 16f, y / 16f, 8, 3);
+            bool row = (y / 8) % 2 == 0;
+            return Color.Lerp(Color.Hex(0x4F7A34), Color.Hex(0x6B9443), n * 0.7f + (row ? 0.3f : 0f));
+        })) { mainTextureScale = new Vector2(40, 40) };
+        public static readonly Material Gravel = new("Gravel", Color.White,
+            Texture.Noise(Color.Hex(0x8C857A), Color.Hex(0xB3AB9C), seed: 21, cells: 16, name: "Gravel")) { mainTextureScale = new Vector2(12, 12) };
+        public static readonly Material Dirt = new("Dirt", Color.White,
+            Texture.Noise(Color.Hex(0x6B5138), Color.Hex(0x8E6E4E), seed: 4, cells: 12, name: "Dirt")) { mainTextureScale = new Vector2(4, 4) };
+        public static readonly Material Road = new("Road", Color.White, Texture.Compose("RoadLines", 64, (x, y) =>
+            x >= 30 && x < 34 && (y / 16) % 2 == 0 ? Color.Hex(0xE8E2C8) : Color.Lerp(Color.Hex(0x34373B), Color.Hex(0x44474C), Texture.Hash(x, y, 9))))
+        { mainTextureScale = new Vector2(1, 30) };
+        public static readonly Material FenceWood = new("FenceWood", Color.Hex(0x8A6A44));
+        public static readonly Material FenceMesh = new("FenceMesh", Color.Hex(0x9AA3AA, 0.6f));
+        public static readonly Material Cabin = new("SiteCabin", Color.White,
+            Texture.Stripes(Color.Hex(0xDCE3E8), Color.Hex(0xC4CDD4), count: 12, vertical: true, name: "Cladding"));
+        public static readonly Material CabinTrim = new("CabinTrim", Color.Hex(0x2F6DB0));
+        public static readonly Material CabinGlass = new("CabinGlass", Color.Hex(0x6F9CC0, 0.7f)) { glossiness = 0.9f };
+        public static readonly Material Bark = new("Bark", Color.Hex(0x5A4330));
+        public static readonly Material Leaves = new("Leaves", Color.White,
+            Texture.Noise(Color.Hex(0x2F5A25), Color.Hex(0x4C7F35), seed: 8, name: "Leaves"));
+        public static readonly Material ConcretePipe = new("Pipe", Color.Hex(0xA8A49C));
+        public static readonly Material Sand = new("Sand", Color.White, Texture.Noise(Color.Hex(0xC9A86A), Color.Hex(0xE0C58C), seed: 2, name: "Sand"));
+        public static readonly Material Cone = new("TrafficCone", Color.White,
+            Texture.Stripes(Color.Hex(0xF26A1B), Color.Hex(0xF4F1E8), count: 3, duty: 0.7f, name: "ConeStripes"));
+    }
+
+    /// <summary>The rubble yard: the pile, the skip and the ring that marks where it stands.</summary>
+    public static class Rubble
+    {
+        public static readonly Material Rock = new("Rubble", Color.White,
+            Texture.Noise(Color.Hex(0x6E6A64), Color.Hex(0x9C968C), seed: 11, name: "Rubble"));
+        public static readonly Material Brick = new("BrokenBrick", Color.White,
+            Texture.Noise(Color.Hex(0x8C4A32), Color.Hex(0xB0674A), seed: 5, name: "BrokenBrick"));
+        public static readonly Material Skip = new("Skip", Color.Hex(0xE0A417)) { glossiness = 0.4f };
+        public static readonly Material SkipInside = new("SkipInside", Color.Hex(0x6A5A3A));
+        public static readonly Material DropRing = new("DropRing", Color.Hex(0x3FA34D, 0.5f)) { unlit = true };
+    }
+
+    /// <summary>The tracked excavator.</summary>
+    public static class Excavator
+    {
+        public static readonly Material Yellow = new("ExcavatorYellow", Color.Hex(0xF2B01E)) { glossiness = 0.55f };
+        public static readonly Material YellowDark = new("ExcavatorYellowDark", Color.Hex(0xC98A12)) { glossiness = 0.4f };
+        public static readonly Material Steel = new("ExcavatorSteel", Color.Hex(0x3A3F45)) { glossiness = 0.5f };
+        public static readonly Material Chrome = new("RamChrome", Color.Hex(0xC9CED3)) { glossiness = 0.9f };
+        public static readonly Material Rubber = new("TrackRubber", Color.Hex(0x1F2124));
+        public static readonly Material Glass = new("CabGlass", Color.Hex(0x7FB2D6, 0.55f)) { glossiness = 0.95f };
+        public static readonly Material Hazard = new("HazardStripe", Color.White,
+            Texture.Compose("HazardStripe", 64, (px, py) => ((px + py) / 8) % 2 == 0 ? Color.Hex(0x1F2124) : Color.Hex(0xF2B01E)));
+        public static readonly Material Earth = new("BucketEarth", Color.White,
+            Texture.Noise(Color.Hex(0x5C4330), Color.Hex(0x8A6A4A), seed: 7, name: "BucketEarth"));
+        public static readonly Material Beacon = new("Beacon", Color.Hex(0xFF8A00)) { unlit = true };
+
+        static readonly Texture TrackLinks = Texture.Stripes(Color.Hex(0x2A2C30), Color.Hex(0x4C5056), count: 10, duty: 0.55f, name: "TrackLinks");
+
+        /// <summary>The track links are stripes along the track; the controls scroll this material's offset to run them.</summary>
+        public static Material Track() => new("ExcavatorTrack", Color.White, TrackLinks) { mainTextureScale = new Vector2(1, 4) };
+    }
+
+    /// <summary>The tipper truck.</summary>
+    public static class Truck
+    {
+        public static readonly Material Cab = new("truck cab", Color.Hex(0xd23b2a)) { glossiness = 0.7f };
+        public static readonly Material Bed = new("truck bed", Color.Hex(0xf2b41d)) { glossiness = 0.6f };
+        public static readonly Material Chassis = new("truck chassis", Color.Hex(0x2b2d30)) { glossiness = 0.3f };
+        public static readonly Material Tyre = new("truck tyre", Color.White,
+            Texture.Stripes(Color.Hex(0x161616), Color.Hex(0x2a2a2a), count: 12, vertical: true, name: "tyre tread")) { glossiness = 0.05f };
+        public static readonly Material Hub = new("truck hub", Color.Hex(0xb8bcc2)) { glossiness = 0.8f };
+        public static readonly Material Glass = new("truck glass", Color.Hex(0x24384a)) { glossiness = 0.95f };
+        public static readonly Material Lamp = new("truck lamp", Color.Hex(0xfff3c4)) { unlit = true };
+        public static readonly Material Dust = new("dump dust", Color.Hex(0xb89468, 0.55f));
+    }
+
+    /// <summary>The tractor's paint and the driver's clothes, which the menus choose and the game manager puts on.</summary>
+    public static class Tractor
+    {
+        /// <summary>Each tractor model's variant paints, in the model's browsing order.</summary>
+        public static readonly Color[][] Paints =
+        {
+            new[] { Color.Hex(0x2E7D32), Color.Hex(0xC62828), Color.Hex(0x1565C0), Color.Hex(0xF9A825) },
+            new[] { Color.Hex(0xB71C1C), Color.Hex(0x33691E), Color.Hex(0x37474F), Color.Hex(0xEF6C00) },
+        };
+        public static readonly uint[] Overalls = { 0x1565C0, 0xE65100, 0x2E7D32, 0x6A1B9A };
+
+        public static Material Body(int model) => new("TractorBody" + model, Color.White) { glossiness = 0.6f };
+        public static Material Arm() => new("TractorArm", Color.White);
+        public static Material Driver() => new("Driver", Color.White);
+    }
+
+    /// <summary>The small yard behind the menus.</summary>
+    public static class Menu
+    {
+        public static readonly Material Grass = new("menu-grass", Color.White, Texture.Noise(Color.Hex(0x4E7F2C), Color.Hex(0x6E9B3A), 4, 8, 64, "menu-grass"));
+        public static readonly Material Gravel = new("menu-gravel", Color.White, Texture.Noise(Color.Hex(0x8A7556), Color.Hex(0xB29A72), 6, 16, 64, "menu-gravel"));
+        public static readonly Material Yellow = new("menu-yellow", Palette.Primary) { glossiness = 0.6f };
+        public static readonly Material Green = new("menu-green", Palette.Farm) { glossiness = 0.6f };
+        public static readonly Material Dark = new("menu-dark", Color.Hex(0x23272D));
+        public static readonly Material Steel = new("menu-steel", Color.Hex(0x8C949E)) { glossiness = 0.7f };
+        public static readonly Material Glass = new("menu-glass", Color.Hex(0x9CCBE0, 0.7f));
+        public static readonly Material Wood = new("menu-wood", Color.Hex(0x7A4F2A));
+        public static readonly Material Leaves = new("menu-leaves", Color.Hex(0x3D7A34));
+        public static readonly Material Barn = new("menu-barn", Color.Hex(0xA8322D));
+        public static readonly Material Roof = new("menu-roof", Color.Hex(0x4A4F57));
+    }
+
+    /// <summary>The people of the story intro.</summary>
+    public static class Figures
+    {
+        public static readonly Material HiVis = new("demo-hivis", Color.Hex(0xFF7A1A));
+        public static readonly Material Suit = new("demo-suit", Color.Hex(0x2F4A6B));
+        public static readonly Material Skin = new("demo-skin", Color.Hex(0xE0B08A));
+        public static readonly Material Hat = new("demo-hat", Palette.Primary) { glossiness = 0.6f };
+        public static readonly Material White = new("demo-white", Color.Hex(0xF2F2F2)) { glossiness = 0.6f };
+        public static readonly Material Boots = new("demo-boots", Color.Hex(0x2A2320));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Parts;
+
+namespace Groundworks.Game.Scenes.Levels.Construction;
+
+/// <summary>What the gameplay scene's excavator lends the construction levels.</summary>
+public sealed class ExcavatorRig
+{
+    /// <summary>
+    /// Fits the excavator's bucket with what the tasks look for: a digger tip two levels below the
+    /// bucket (the dig curls the tip's grandparent), a scoop volume tagged "Bucket" and the mud it carries.
+    /// </summary>
+    public static ExcavatorRig Fit(SceneObject bucket, SceneObject bucketLoad)
+    {
+        var mount = Pivot(bucket, "DiggerMount", new Vector3(0, -0.85f, -0.2f));
+        var tip = Pivot(mount, "DiggerTip");
+        tip.tag = "Digger";
+        Volume(tip, new Vector3(0.9f, 0.35f, 0.5f));
+        var scoop = Pivot(bucket, "BucketScoop", new Vector3(0, -0.5f, 0));
+        scoop.tag = "Bucket";
+        Volume(scoop, new Vector3(1f, 0.9f, 0.8f));
+        // The level volumes carry no bodies, so the tips bring their own: their pairs report whatever moves the arm.
+        tip.AddBehaviour<RigidBody>().isKinematic = true;
+        scoop.AddBehaviour<RigidBody>().isKinematic = true;
+        var mud = Part(bucket, "BucketMud", Mesh.Sphere, Materials.Site.Mud, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
+        mud.SetActive(false);
+        return new ExcavatorRig { bucket = bucket, digger = tip, bucketLoad = bucketLoad, bucketMud = mud };
+    }
+
+    /// <summary>The bucket joint: digging curls it, the truck tips it.</summary>
+    public SceneObject bucket;
+    /// <summary>The trigger tagged "Digger", two levels below the bucket.</summary>
+    public SceneObject digger;
+    /// <summary>The load shown in the bucket after a scoop.</summary>
+    public SceneObject bucketLoad;
+    /// <summary>The mud shown in the bucket while it pushes the trench fill.</summary>
+    public SceneObject bucketMud;
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Scenery;
+using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+
+namespace Groundworks.Game.Scenes.Prefabs;
+
+/// <summary>The furniture of a construction level: roads, fences, cones, barriers, the site office, heaps, beacons.</summary>
+public static class SiteProps
+{
+    /// <summary>A straight stretch of road with a dashed centre line, along local z.</summary>
+    public static SceneObject Road(SceneObject parent, string name, Vector3 from, float length, float yaw, float width = 7f)
+    {
+        var road = Parts.Pivot(parent, name, from, new Vector3(0, yaw, 0));
+        Box(road, "Asphalt", S.Asphalt, new Vector3(0, 0.01f, length / 2), new Vector3(width, 0.02f, length));
+        for (float z = 1.5f; z < length - 1f; z += 4f)
+            Box(road, "Dash", S.RoadLine, new Vector3(0, 0.025f, z + 1f), new Vector3(0.18f, 0.01f, 2f));
+        return road;
+    }
+
+    /// <summary>A run of mesh fence panels on posts, along local x.</summary>
+    public static SceneObject FenceRun(SceneObject parent, string name, Vector3 from, float length, float yaw)
+    {
+        var run = Parts.Pivot(parent, name, from, new Vector3(0, yaw, 0));
+        int panels = Math.Max(1, (int)MathF.Round(length / 3.5f));
+        float w = length / panels;
+        for (int i = 0; i <= panels; i++)
+            Part(run, "Post", Mesh.Cylinder, S.Fence, new Vector3(i * w, 1f, 0), new Vector3(0.08f, 2f, 0.08f));
+        for (int i = 0; i < panels; i++)
+            Box(run, "Panel", S.Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
+        var wall = Parts.Pivot(run, "Block", new Vector3(length / 2, 1f, 0));
+        wall.AddBehaviour<BoxCollider>().size = new Vector3(length, 2f, 0.3f);
+        return run;
+    }
+
+    public static void TrafficCone(SceneObject parent, Vector3 pos)
+    {
+        Part(parent, "Cone", Mesh.Cone, S.Cone, pos + new Vector3(0, 0.35f, 0), new Vector3(0.4f, 0.7f, 0.4f));
+        Box(parent, "ConeFoot", S.Cone, pos + new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f));
+    }
+
+    /// <summary>A striped barrier on two trestles, the kind that closes off a dig.</summary>
+    public static void BarrierBoard(SceneObject parent, Vector3 pos, float yaw)
+    {
+        var bar = Parts.Pivot(parent, "Barrier", pos, new Vector3(0, yaw, 0));
+        Box(bar, "Board", S.Barrier, new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.25f, 0.05f));
+        Box(bar, "LegL", S.Timber, new Vector3(-0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
+        Box(bar, "LegR", S.Timber, new Vector3(0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
+    }
+
+    /// <summary>The site office: a cabin on blocks with a window and a door.</summary>
+    public static void SiteCabin(SceneObject parent, Vector3 pos, float yaw)
+    {
+        var cabin = Parts.Pivot(parent, "SiteCabin", pos, new Vector3(0, yaw, 0));
+        Solid(cabin, "Body", S.Container, new Vector3(0, 1.5f, 0), new Vector3(6f, 2.6f, 2.5f));
+        Box(cabin, "Window", S.Window, new Vector3(-1.2f, 1.7f, -1.26f), new Vector3(1.6f, 0.9f, 0.02f));
+        Box(cabin, "Door", S.Timber, new Vector3(1.6f, 1.2f, -1.26f), new Vector3(0.9f, 2f, 0.02f));
+        Box(cabin, "Roof", S.Fence, new Vector3(0, 2.85f, 0), new Vector3(6.2f, 0.1f, 2.7f));
+    }
+
+    /// <summary>A heap of loose material: a squat cone on a wider base.</summary>
+    public static SceneObject Heap(SceneObject parent, string name, Material material, Vector3 pos, float radius, float height)
+    {
+        var heap = Parts.Pivot(parent, name, pos);
+        Part(heap, "Top", Mesh.Cone, material, new Vector3(0, height / 2, 0), new Vector3(radius * 2, height, radius * 2));
+        Part(heap, "Base", Mesh.Sphere, material, new Vector3(0, 0.05f, 0), new Vector3(radius * 2.3f, height * 0.35f, radius * 2.3f));
+        return heap;
+    }
+
+    /// <summary>A go-here beacon at pos: a light column with a bobbing arrow and a map flag, shown while showWhen holds.
+    /// The flag lives on the visual so both go together.</summary>
+    public static SiteBeacon Beacon(SceneObject parent, string name, Vector3 pos, Func<bool> showWhen)
+    {
+        var o = Parts.Pivot(parent, name, pos);
+        var vis = Parts.Pivot(o, "Visual");
+        Parts.Part(vis, "Column", Mesh.Cylinder, S.BeaconLight, new(0, 2.5f, 0), new(1.2f, 5f, 1.2f));
+        Parts.Part(vis, "Arrow", Mesh.Cone, S.BeaconArrow, new(0, 5.2f, 0), new(0.9f, 1f, 0.9f), new(180, 0, 0));
+        var m = vis.AddBehaviour<MinimapMarker>();
+        m.color = Color.Hex(0x3fe07a); m.shape = MarkerShape.Flag; m.size = 1.4f;
+        var beacon = o.AddBehaviour<SiteBeacon>();
+        beacon.visual = vis;
+        beacon.showWhen = showWhen;
+        return beacon;
+    }
+}
