@@ -27,14 +27,15 @@ public sealed class GamePlayScene : SceneFile
         // Indexed by game mode, as the machine set-up's arrays are.
         MachineRig[] rigs = { new TractorRig(), new ConstructionRig() };
         var rig = mode >= 0 && mode < rigs.Length ? rigs[mode] : null;
+        // A mode without a rig plays nothing, but the camera still needs a machine to look at.
+        int shown = rig == null ? 0 : mode;
 
         Daylight(b);
         SiteScenery.Build(null);
 
         var machinesRoot = b.Create("Machines");
         var machines = rigs.Select(r => r.BuildMachine(machinesRoot)).ToArray();
-        // A mode without a rig plays nothing, but the camera still needs a machine to look at.
-        var player = machines[rig == null ? 0 : mode];
+        var player = machines[shown];
 
         var layouts = rig?.Levels() ?? Array.Empty<LevelLayout>();
         var levelsRoot = b.Create("Levels");
@@ -73,7 +74,7 @@ public sealed class GamePlayScene : SceneFile
         gm.pnLevelComplete = results.levelComplete;
         gm.nextButton = results.nextButton;
         gm.pnGameOver = results.gameOver;
-        gm.ControllsPanel = panels[rig == null ? 0 : mode].root;
+        gm.ControllsPanel = panels[shown].root;
         gm.map = hud.minimap.sceneObject;
         timer.timeTxt = hud.timeText;
         timer.time = playIndex >= 0 ? layouts[playIndex].Seconds : 0;
