@@ -34,14 +34,15 @@ public sealed class GamePlayScene : SceneFile
         SiteScenery.Build(null);
 
         var machinesRoot = b.Create("Machines");
-        var machines = rigs.Select(r => r.BuildMachine(machinesRoot)).ToArray();
+        var machines = new Machine[rigs.Length];
+        for (int m = 0; m < rigs.Length; m++) machines[m] = rigs[m].BuildMachine(machinesRoot);
         var player = machines[shown];
 
         var layouts = rig?.Levels() ?? Array.Empty<LevelLayout>();
         var levelsRoot = b.Create("Levels");
-        var built = layouts.Select(l => l.Build(levelsRoot)).ToArray();
-        var levels = built.Select(l => l.root).ToArray();
-        var spawns = built.Select(l => l.spawn).ToArray();
+        var levels = new SceneObject[layouts.Length];
+        var spawns = new SceneObject[layouts.Length];
+        for (int i = 0; i < layouts.Length; i++) (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
 
         var orbit = OrbitCamera(b, player.cameraTarget);
 
@@ -58,7 +59,8 @@ public sealed class GamePlayScene : SceneFile
 
         var canvas = Ui.Canvas("GameCanvas");
         var hud = Hud.Build(canvas, gm);
-        var panels = rigs.Select(r => r.BuildControls(hud.root)).ToArray();
+        var panels = new ControlPanel[rigs.Length];
+        for (int m = 0; m < rigs.Length; m++) panels[m] = rigs[m].BuildControls(hud.root);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         Briefing.Build(canvas, mission, layouts);
         var results = ResultPanels.Build(canvas, gm);
@@ -80,9 +82,11 @@ public sealed class GamePlayScene : SceneFile
         timer.time = playIndex >= 0 ? layouts[playIndex].Seconds : 0;
         // Under the story the clock would eat the level's time unseen; it starts when the player takes over.
         timer.IstimerForLevel = playIndex >= 0 && !story;
-        setUp.CurrentPlayer = machines.Select(m => m.root).ToArray();
-        setUp.CurrentController = panels.Select(p => p.root).ToArray();
-        setUp.Instrument_Use = machines.Select(m => m.tool).ToArray();
+        setUp.CurrentPlayer = new SceneObject[rigs.Length];
+        setUp.CurrentController = new SceneObject[rigs.Length];
+        setUp.Instrument_Use = new SceneObject[rigs.Length];
+        for (int m = 0; m < rigs.Length; m++)
+            (setUp.CurrentPlayer[m], setUp.CurrentController[m], setUp.Instrument_Use[m]) = (machines[m].root, panels[m].root, machines[m].tool);
         setUp.Map = hud.minimap;
         foreach (var r in rigs) r.Wire(gm, setUp);
 

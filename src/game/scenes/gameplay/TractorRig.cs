@@ -39,11 +39,18 @@ public sealed class TractorRig : MachineRig
         for (int m = 0; m < paints.Length; m++)
         {
             gm.Plyers_mat[m] = Materials.Tractor.Body(m);
-            gm._TexturesClass[m] = new _Textures { Textures = paints[m].Select((c, v) => Texture.Solid(c, $"Tractor{m}Paint{v}")).ToArray() };
+            gm._TexturesClass[m] = new _Textures { Textures = Solids(paints[m], $"Tractor{m}Paint") };
         }
         gm.Plyers_matArm = Materials.Tractor.Arm();
-        gm.armsTexture = paints[0].Select((c, v) => Texture.Solid(c * 0.8f, "TractorArm" + v)).ToArray();
+        gm.armsTexture = Solids(paints[0], "TractorArm", 0.8f);
         gm.DriverMat = Materials.Tractor.Driver();
-        gm.DriverTexture = Materials.Tractor.Overalls.Select((c, i) => Texture.Solid(Color.Hex(c), "Overalls" + i)).ToArray();
+        gm.DriverTexture = Solids(Materials.Tractor.Overalls, "Overalls");
+    }
+
+    static Texture[] Solids(Color[] colors, string name, float shade = 1)
+    {
+        var textures = new Texture[colors.Length];
+        for (int i = 0; i < colors.Length; i++) textures[i] = Texture.Solid(shade == 1 ? colors[i] : colors[i] * shade, name + i);
+        return textures;
     }
 }

@@ -126,7 +126,7 @@ public static class Materials
             new[] { Color.Hex(0x2E7D32), Color.Hex(0xC62828), Color.Hex(0x1565C0), Color.Hex(0xF9A825) },
             new[] { Color.Hex(0xB71C1C), Color.Hex(0x33691E), Color.Hex(0x37474F), Color.Hex(0xEF6C00) },
         };
-        public static readonly uint[] Overalls = { 0x1565C0, 0xE65100, 0x2E7D32, 0x6A1B9A };
+        public static readonly Color[] Overalls = { Color.Hex(0x1565C0), Color.Hex(0xE65100), Color.Hex(0x2E7D32), Color.Hex(0x6A1B9A) };
 
         public static Material Body(int model) => new("TractorBody" + model, Color.White) { glossiness = 0.6f };
         public static Material Arm() => new("TractorArm", Color.White);
