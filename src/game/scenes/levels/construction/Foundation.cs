@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Platform;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
-using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;

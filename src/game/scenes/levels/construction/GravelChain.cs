@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Platform;
-using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
