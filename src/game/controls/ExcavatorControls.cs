@@ -60,18 +60,12 @@ public class ExcavatorControls : Behaviour
     {
         float v = slider.value;
         if (v == 0.5f) return;
-        var e = joint.localEulerAngles;
-        float raw = axis == Axis.X ? e.X : e.Y;
-        angle = Mathx.Signed(raw);
         bool up = v > 0.5f;
-        bool moves = up ? angle < max : angle > min;
-        if (!moves)
+        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle))
         {
             Sound.SetActive(false);
             return;
         }
-        float next = raw + (up ? step : -step);
-        joint.localEulerAngles = axis == Axis.X ? new Vector3(next, e.Y, e.Z) : new Vector3(e.X, next, e.Z);
         Sound.SetActive(true);
 
         if (!isHand) return;

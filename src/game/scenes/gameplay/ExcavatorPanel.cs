@@ -72,7 +72,7 @@ public static class ExcavatorPanel
 
     /// <summary>A joint's slider: pressing it, by pointer or by either key, selects the joint; letting go centres
     /// it and ends the selection.</summary>
-    static Slider JointSlider(SceneObject panel, string name, string joint, string caption, (string name, KeyCode key) low,
+    internal static Slider JointSlider(SceneObject panel, string name, string joint, string caption, (string name, KeyCode key) low,
         (string name, KeyCode key) high, SliderDirection direction, Vector2 fromBottomRight, Vector2 size, SceneObject hydraulics)
     {
         var o = Rect(panel, name, Anchor.BottomRight, fromBottomRight, size);

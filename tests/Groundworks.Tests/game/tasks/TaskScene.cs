@@ -68,6 +68,23 @@ public sealed class TaskScene : IDisposable
     public void Seconds(float s) => Frames((int)MathF.Round(s / Step));
     public int Until(Func<bool> cond, string what, int maxFrames = 3000) => rt.StepUntil(cond, what, maxFrames, Step);
 
+    /// <summary>Game time now; timings are measured from a start read before the frame that starts them.</summary>
+    public double Now => rt.clock.timeAsDouble;
+
+    public void StepTo(double time)
+    {
+        for (int i = 0; i < 100000 && rt.clock.timeAsDouble < time - Step / 2; i++) rt.Step(Step);
+    }
+
+    /// <summary>Checks that what is due seconds after since has not happened 0.1 s before, and has 0.1 s after.</summary>
+    public void HappensAt(double since, float seconds, Func<bool> happened, string what)
+    {
+        StepTo(since + seconds - 0.1f);
+        Xunit.Assert.False(happened(), $"{what} already {seconds - 0.1f:0.##} s after");
+        StepTo(since + seconds + 0.1f);
+        Xunit.Assert.True(happened(), $"{what} not yet {seconds + 0.1f:0.##} s after");
+    }
+
     public void Dispose()
     {
         t.AssertNoErrors();
