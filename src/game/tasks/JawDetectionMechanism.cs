@@ -36,6 +36,8 @@ public class JawDetectionMechanism : Behaviour
         {
             other.sceneObject.GetBehaviour<MeshRenderer>().enabled = false;
             other.sceneObject.GetBehaviour<BoxCollider>().enabled = false;
+            // A piece set down before its glide into the jaw ends would be pulled back to its place in the jaw.
+            Tween.Kill(transform);
             transform.SetParent(other.transform, true);
             Tween.MoveLocal(transform, TLoc, 1f);
             Tween.RotateLocal(transform, TRot, 1f).OnComplete(Settled);
