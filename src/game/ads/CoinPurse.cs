@@ -19,16 +19,18 @@ public static class CoinPurse
     }
 
     /// <summary>
-    /// Sells the entry under its owned flag. The flag is set in memory first and the balance setter's save
-    /// writes both, so a quit at any moment keeps the coins and the entry together or neither.
+    /// Sells the entry under its owned flag, which holds <paramref name="ownedValue"/> once bought. The flag is set
+    /// in memory first and the balance setter's save writes both, so a quit at any moment keeps the coins and the
+    /// entry together or neither.
     /// </summary>
-    public static Sale Buy(string ownedKey, int price)
+    public static Sale Buy(string ownedKey, int price, int ownedValue = 1)
     {
         var store = Runtime.Current.settings;
-        if (store.GetInt(ownedKey, 0) == 1) return Sale.AlreadyOwned;
+        if (store.GetInt(ownedKey, 0) == ownedValue) return Sale.AlreadyOwned;
+        if (Preferences.Instance.coins < price) return Sale.TooFewCoins;
+        store.SetInt(ownedKey, ownedValue);
+        // Loaded after the flag: the balance's save rewrites the current upgrade slot with what it loaded.
         var p = Preferences.Instance;
-        if (p.coins < price) return Sale.TooFewCoins;
-        store.SetInt(ownedKey, 1);
         p.coins -= price;
         return Sale.Bought;
     }

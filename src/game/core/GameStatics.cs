@@ -25,6 +25,7 @@ public static class GameStatics
         CharacterSelection.CurrentPlayer = 0;
         PlayerSelectionScript.previus = 0;
         TrackterUpScript.Current = 0;
+        DayOrNight.TimeOfDay = DayOrNight.Day;
 
         // What lives across scene loads: the first holder kept, the advertising manager and its views and listeners,
         // the coin shop and the break it waits on.

@@ -82,4 +82,11 @@ public static class ShopShelf
         if (InappPurchasing._instance != null) InappPurchasing._instance.WatchVideo();
         else Log.Warning(screen + ": no coin behaviour is alive to show a rewarded break");
     }
+
+    /// <summary>The driver and showroom screens' reward button, through their own coin behaviour when one is alive.</summary>
+    public static void WatchRewardedOnDriverScreens(string screen)
+    {
+        if (InAppPurchaseScript._instance != null) InAppPurchaseScript._instance.RewardButtonFunction();
+        else WatchRewarded(screen);
+    }
 }

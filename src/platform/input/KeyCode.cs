@@ -14,4 +14,5 @@ public enum KeyCode
     // Held only by on-screen buttons, never by a physical key, so two panels can press theirs with the same keyboard key.
     Touch1, Touch2, Touch3, Touch4, Touch5, Touch6, Touch7, Touch8, Touch9, Touch10, Touch11, Touch12,
     Touch13, Touch14, Touch15, Touch16, Touch17, Touch18, Touch19, Touch20, Touch21, Touch22, Touch23, Touch24,
+    Touch25,
 }

@@ -1,0 +1,136 @@
+using Groundworks.Platform;
+
+namespace Groundworks.Game;
+
+/// <summary>
+/// The upgrades screen: slots shown as four bars and a price, the first free and the others bought with coins. An
+/// owned slot leads on to the day-or-night choice; the slot shown last leaves as <see cref="Current"/>, and its
+/// owned flag picks the tractor's tuning in a level.
+/// </summary>
+public partial class TrackterUpScript : Behaviour
+{
+    public TracktorUpgradeSpecs[] tracktorUpgradeSpecsclass;
+    public Image Sound, Speed, Engpower, Break;
+    /// <summary>Its parent is the price panel.</summary>
+    public Text Price;
+    public Text Coins;
+    public SceneObject buyButton, SelectBtn, LockedImage;
+    public SceneObject NextButton, PreviusButton;
+    /// <summary>The not-enough-coins panel; the scene's own close button puts it away.</summary>
+    public SceneObject NotHaveMoney;
+
+    int _coinsShown = int.MinValue;
+
+    TracktorUpgradeSpecs Shown => tracktorUpgradeSpecsclass[Current];
+    SceneObject PricePanel => Price.transform.parent.sceneObject;
+
+    static string Key(int slot) => "upgrades" + slot;
+
+    public static bool Owned(int slot) => Runtime.Current.settings.GetInt(Key(slot), 0) == 1;
+
+    protected override void Start()
+    {
+        Current = 0;
+        ConfrmPanel();
+        CoinPurse.Follow(Coins, ref _coinsShown);
+        PreviusButton.SetActive(false);
+        SelectBtn.SetActive(true);
+        // With a single slot there is nothing to step to, whatever the scene left showing.
+        NextButton.SetActive(tracktorUpgradeSpecsclass.Length > 1);
+        UpgradesValueSetter();
+        var store = runtime.settings;
+        if (store.GetInt(Key(0), 0) == 0) store.SetInt(Key(0), 1);
+    }
+
+    protected override void LateUpdate() => CoinPurse.Follow(Coins, ref _coinsShown);
+
+    void UpgradesValueSetter()
+    {
+        var s = Shown;
+        Sound.fillAmount = s.Sound;
+        Speed.fillAmount = s.speed;
+        Engpower.fillAmount = s.EngPower;
+        Break.fillAmount = s.Break;
+        Price.text = s.Price.ToString();
+        LockedImage.SetActive(false);
+    }
+
+    void ConfrmPanel()
+    {
+        buyButton.SetActive(false);
+        PricePanel.SetActive(false);
+        LockedImage.SetActive(false);
+        SelectBtn.SetActive(true);
+    }
+
+    void NotBuyCureent()
+    {
+        PricePanel.SetActive(true);
+        buyButton.SetActive(true);
+        LockedImage.SetActive(true);
+        SelectBtn.SetActive(false);
+    }
+
+    public void next()
+    {
+        int last = tracktorUpgradeSpecsclass.Length - 1;
+        if (Current >= last) return;
+        Current++;
+        UpgradesValueSetter();
+        if (Owned(Current))
+        {
+            Log.Info("function");
+            ConfrmPanel();
+        }
+        else NotBuyCureent();
+        if (Current >= last) NextButton.SetActive(false);
+        PreviusButton.SetActive(true);
+    }
+
+    public void PreviousFunction()
+    {
+        if (Current <= 0) return;
+        Current--;
+        UpgradesValueSetter();
+        if (Owned(Current)) ConfrmPanel();
+        else NotBuyCureent();
+        if (Current <= 0) PreviusButton.SetActive(false);
+        NextButton.SetActive(true);
+    }
+
+    /// <summary>
+    /// Buys the shown slot. The slot is written with the coins in one save, so a quit straight after cannot keep the
+    /// coins spent and lose the slot; an owned slot is never charged again.
+    /// </summary>
+    public void BuyButtonFunction()
+    {
+        switch (CoinPurse.Buy(Key(Current), Shown.Price))
+        {
+            case CoinPurse.Sale.Bought:
+                Buy();
+                break;
+            case CoinPurse.Sale.TooFewCoins:
+                NotHaveMoney.SetActive(true);
+                Log.Info("not have coins");
+                break;
+        }
+    }
+
+    // What follows a sale that went through.
+    void Buy()
+    {
+        CoinPurse.Follow(Coins, ref _coinsShown);
+        Log.Info(Current.ToString());
+        ConfrmPanel();
+        Log.Info("BuySuccess");
+    }
+
+    public void nextScen() => Platform.Scenes.Load("DayORNightScen");
+
+    public void Controlls(int a)
+    {
+        var store = runtime.settings;
+        store.SetInt("controlls", a);
+        store.Save();
+    }
+}
