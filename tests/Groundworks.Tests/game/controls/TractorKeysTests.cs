@@ -21,13 +21,7 @@ public class TractorKeysTests
     [Fact]
     public void Each_panels_keys_are_its_own_and_none_is_taken_by_driving_the_camera_menus_or_other_machines()
     {
-        var taken = new[]
-        {
-            KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Space,
-            KeyCode.R, KeyCode.F, KeyCode.T, KeyCode.G, KeyCode.Y, KeyCode.H, KeyCode.U, KeyCode.J, KeyCode.I, KeyCode.K, KeyCode.O, KeyCode.L,
-            KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0, KeyCode.C, KeyCode.Backspace, KeyCode.F1, KeyCode.F11, KeyCode.Escape,
-            KeyCode.Return, KeyCode.RightShift, KeyCode.Tab,
-        };
+        var taken = TakenKeys.All;
         foreach (var (name, controls) in Panels)
         {
             var hot = controls.Select(c => c.hotkey).ToList();

@@ -107,10 +107,13 @@ static class ShopRig
         return s;
     }
 
-    /// <summary>"Boot" for the ad manager, the store as given, the statics set by <paramref name="before"/>, then the screen opened.</summary>
-    public static TestRuntime Open(string screen, Action<SceneBuilder> build, SettingsStore store = null, Action before = null)
+    /// <summary>"Boot" for the ad manager, the store as given, the statics set by <paramref name="before"/>, then the screen opened;
+    /// the scenes it leads to stand in as empty ones where the game has none yet.</summary>
+    public static TestRuntime Open(string screen, Action<SceneBuilder> build, SettingsStore store = null, Action before = null, params string[] onward)
     {
-        var t = MenuKit.Open("Boot", store, new StubScene(screen, build), new StubScene(After));
+        var scenes = new List<SceneFile> { new StubScene(screen, build), new StubScene(After) };
+        scenes.AddRange(onward.Select(name => new StubScene(name)));
+        var t = MenuKit.Open("Boot", store, scenes.ToArray());
         AdHost.Current.timings.rewardedSeconds = 1;
         before?.Invoke();
         t.rt.sceneManager.LoadNow(screen);
