@@ -97,6 +97,8 @@ internal sealed class DesktopHost : IDisposable
 
         long t0 = Stopwatch.GetTimestamp();
         runtime.Step(dt);
+        // One line at a time, each once: the next waits until the player closes the one shown.
+        if (!_hud.bannerShown && PlatformBridge.TakeNotice(runtime) is string notice) _hud.ShowBanner(notice);
         RefreshScan();
         _audio.Update(runtime, _scan.audioSources, dt);
 

@@ -119,9 +119,42 @@ public sealed record LaunchOptions
         }
         if (o.screenshot != null && o.headless) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.screenshot != null && o.frames == null) o = o with { frames = 1 };
+        if (o.screenshot != null && ScreenshotProblem(o.screenshot) is string bad) return (null, bad);
         if (o.benchDraw && o.headless) return (null, "--bench-draw draws; it cannot be combined with --headless");
         if (o.checkUi && o.headless) return (null, "--check-ui draws; it cannot be combined with --headless");
         return (o, null);
+    }
+
+    /// <summary>Why the picture could not be written there, found before any frame runs rather than after them all.</summary>
+    static string ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--screenshot cannot use '{path}': {e.Message}"; }
+        if (Directory.Exists(full)) return $"--screenshot needs a file name, but '{path}' is a folder";
+        // The nearest part of the path that exists must be a folder; the rest is made when the picture is written.
+        var dir = Path.GetDirectoryName(full);
+        while (dir != null && !Directory.Exists(dir))
+        {
+            if (File.Exists(dir)) return $"--screenshot cannot write '{path}': '{dir}' is a file, not a folder";
+            dir = Path.GetDirectoryName(dir);
+        }
+        if (dir == null) return $"--screenshot cannot write '{path}': no part of it exists";
+        try
+        {
+            if (File.Exists(full)) { using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite); }
+            else
+            {
+                // A probe of our own, created new and gone at once, so nothing of the player's is touched.
+                var probe = Path.Combine(dir, $".groundworks-probe-{Guid.NewGuid():N}");
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot cannot write '{path}': {e.Message}";
+        }
+        return null;
     }
 
     static (int value, string error) Int(string name, string text, int min, int max)

@@ -39,6 +39,9 @@ internal static class PlatformBridge
         catch (Exception e) { Console.Error.WriteLine($"[Error] Saving progress failed: {e.Message}"); }
     }
 
+    /// <summary>The next line the runtime has for the player (a save that failed, a link not opened), or null.</summary>
+    public static string TakeNotice(Runtime rt) => rt.app.TakeNotice();
+
     public static void UseDesktopLinks(Runtime rt) => rt.app.urlOpener = AppServices.OpenWithDesktop;
     public static bool QuitRequested(Runtime rt) => rt.app.quitRequested;
 }

@@ -19,6 +19,11 @@ public static class Program
             return 2;
         }
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        if (!o.headless && DisplayCheck.Problem() is string noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
         if (o.benchDraw) return DrawBench.Run(o);
         if (o.checkUi) return UiCheck.Run(o);
 
@@ -30,7 +35,7 @@ public static class Program
             return 2;
         }
 
-        var settings = OpenSettings();
+        using var settings = OpenSettings();
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = line => Console.Error.WriteLine(line.Level == LogLevel.Info ? line.Text : $"[{line.Level}] {line.Text}");
         ApplyLaunch(o, settings);
@@ -42,8 +47,9 @@ public static class Program
         try { return PlatformBridge.OpenSettings(); }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"[Warning] The saved progress could not be opened ({e.Message}); playing without saving");
-            return SettingsStore.InMemory();
+            var why = $"Your saved progress could not be opened ({e.Message}); this run plays without saving.";
+            Console.Error.WriteLine("[Error] " + why);
+            return SettingsStore.WithoutSaving(why);
         }
     }
 

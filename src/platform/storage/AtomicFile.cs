@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 
 namespace Groundworks.Platform;
 
@@ -8,13 +9,16 @@ namespace Groundworks.Platform;
 /// </summary>
 internal static class AtomicFile
 {
+    const string TempEnd = ".tmp";
+
     /// <summary>Replaces path with data; with a backup path the previous file is kept there.</summary>
     public static void Write(string path, ReadOnlySpan<byte> data, string backupPath = null)
     {
-        string temp = path + ".tmp";
+        // A random name and create-new: savers never share a temp file, and nothing planted under the name is opened.
+        string temp = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempEnd}";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 fs.Write(data);
                 fs.Flush(true);
@@ -31,6 +35,29 @@ internal static class AtomicFile
             throw;
         }
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    /// <summary>True for a temp file that a write of the named file makes (an older build's fixed name included).</summary>
+    public static bool IsTempOf(string fileName, string of)
+    {
+        if (fileName == of + TempEnd) return true;
+        if (!fileName.StartsWith(of + ".", StringComparison.Ordinal) || !fileName.EndsWith(TempEnd, StringComparison.Ordinal)) return false;
+        var middle = fileName.AsSpan(of.Length + 1, Math.Max(0, fileName.Length - of.Length - 1 - TempEnd.Length));
+        return middle.Length > 0 && !middle.Contains('.');
+    }
+
+    /// <summary>Deletes the temp files that killed writes of path left; only for a folder whose writer holds its lock.</summary>
+    public static void RemoveLeftovers(string path)
+    {
+        string folder = Path.GetDirectoryName(path), name = Path.GetFileName(path);
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(folder, name + ".*"))
+                if (IsTempOf(Path.GetFileName(f), name))
+                    // A link is removed itself; what it points at is never touched.
+                    try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Renames a file that could not be read to name.corrupt-time, and returns the new path.</summary>

@@ -26,7 +26,8 @@ public sealed class ConfigFile
 
     public static ConfigFile InMemory(IReadOnlyDictionary<string, string> defaults = null) => new(null, defaults);
 
-    public static ConfigFile OpenDefault(IReadOnlyDictionary<string, string> defaults) => Open(SettingsStore.DefaultFolder(), defaults);
+    public static ConfigFile OpenDefault(IReadOnlyDictionary<string, string> defaults) =>
+        SettingsStore.DefaultFolder() is string folder ? Open(folder, defaults) : InMemory(defaults);
 
     public static ConfigFile Open(string folder, IReadOnlyDictionary<string, string> defaults)
     {
@@ -87,33 +88,25 @@ public sealed class ConfigFile
     {
         keepFile = false;
         if (!File.Exists(path)) return false;
-        string problem = null;
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
-        try
+        string problem = JsonObjectFile.Read(path, (key, value) =>
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) problem = "it does not hold a JSON object";
-            else
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    if (p.Name.Length == 0) { problem = "it holds an empty key"; break; }
-                    if (p.Value.ValueKind != JsonValueKind.String) { problem = $"the value of '{p.Name}' is not text in quotes"; break; }
-                    read[p.Name] = p.Value.GetString();
-                }
-        }
-        catch (JsonException e) { problem = "it is not valid JSON (" + e.Message + ")"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = "it could not be read (" + e.Message + ")"; }
+            if (value.ValueKind != JsonValueKind.String) return $"the value of '{key}' is not text in quotes";
+            read[key] = value.GetString();
+            return null;
+        });
 
         if (problem != null)
         {
             string aside;
-            try { aside = "it was set aside as " + Path.GetFileName(AtomicFile.SetAside(path)); }
+            try { aside = "it was set aside as " + Path.GetFileName(AtomicFile.SetAside(path)) + ","; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                aside = "it could not be set aside (" + e.Message + ") and is left as it is";
+                aside = "it could not be set aside (" + e.Message + ") and is left as it is,";
                 keepFile = true;
             }
             Log.Warning($"{path} could not be used: {problem}; {aside} and the default settings are used");
+            AppServices.TellCurrent($"Your settings file could not be read; {aside} and the default settings are used.");
             return false;
         }
         foreach (var kv in read) _values[kv.Key] = kv.Value;

@@ -6,13 +6,17 @@ namespace Groundworks.Platform;
 /// 32-bit integers under string keys. Writes stay in memory until Save, which replaces the file on
 /// disk in one step (the previous file kept as a backup), so a crash leaves the old or the new store.
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "progress.json";
 
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     // An in-memory store keeps what it "wrote" here, so a test can reopen it as a restarted game would.
     Dictionary<string, int> _memoryDisk;
+    FolderLock _lock;
+    // Why this run cannot save, told once at the start; saves then do nothing rather than fail on every change.
+    string _cannotSave;
+    bool _saveFailing;
 
     /// <summary>The folder of the file, or null for a store that lives in memory only.</summary>
     public string folder { get; }
@@ -21,6 +25,8 @@ public sealed class SettingsStore
 
     /// <summary>What went wrong while loading, in words for the player; null when the store loaded cleanly.</summary>
     public string loadProblem { get; private set; }
+    /// <summary>False when this run's progress is not kept (another copy has the folder, or it cannot be written).</summary>
+    public bool keepsProgress => _cannotSave == null;
     /// <summary>Saves that reached the disk (or the memory copy), for tests that check a write happened.</summary>
     public int saveCount { get; private set; }
 
@@ -28,35 +34,100 @@ public sealed class SettingsStore
 
     public static SettingsStore InMemory() => new(null) { _memoryDisk = new(StringComparer.Ordinal) };
 
-    /// <summary>The store in a folder, created if missing. A broken file is set aside and never stops the game.</summary>
-    public static SettingsStore Open(string folder)
+    /// <summary>A store that saves nothing, for a run whose progress has nowhere to go; why is said to the player.</summary>
+    public static SettingsStore WithoutSaving(string why) => new(null) { _cannotSave = why, loadProblem = why };
+
+    /// <summary>
+    /// The store in a folder, created if missing. A broken file is set aside and never stops the game.
+    /// Exclusive takes the folder's lock for the store's life: the game's own store, one copy at a time.
+    /// </summary>
+    public static SettingsStore Open(string folder, bool exclusive = false)
     {
         if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("The settings folder must be a path", nameof(folder));
         var s = new SettingsStore(Path.GetFullPath(folder));
         try { Directory.CreateDirectory(s.folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s.loadProblem = $"Your progress cannot be saved: the folder {s.folder} could not be created ({e.Message}).";
-            Log.Error(s.loadProblem);
-            return s;
+            return Unusable($"Your progress cannot be saved: the folder {s.folder} could not be created ({e.Message}).");
         }
-        s.Load();
+        // A folder closed to this user looks empty to a file check, and a fresh start would pass for lost progress.
+        try { _ = Directory.EnumerateFileSystemEntries(s.folder).Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unusable($"Your saved progress cannot be read or saved: the folder {s.folder} is closed to this user ({e.Message}). Fix its permissions, or set GROUNDWORKS_HOME to another folder.");
+        }
+        if (exclusive)
+        {
+            s._lock = FolderLock.TryTake(s.folder, out bool held, out string error);
+            if (held) s._cannotSave = $"Groundworks is already running with this progress ({s.folder}); this copy plays without saving.";
+            else if (error != null) s._cannotSave = $"Your progress cannot be saved: the folder {s.folder} cannot be written ({error}).";
+            else
+            {
+                AtomicFile.RemoveLeftovers(s.path);
+                AtomicFile.RemoveLeftovers(Path.Combine(s.folder, ConfigFile.FileName));
+            }
+        }
+        s.Load(mayChange: s._cannotSave == null);
+        if (s._cannotSave != null)
+        {
+            s.loadProblem = s.loadProblem == null ? s._cannotSave : s._cannotSave + " " + s.loadProblem;
+            Log.Warning(s._cannotSave);
+        }
         return s;
     }
 
-    /// <summary>The store in the game's data folder (see <see cref="DefaultFolder"/>).</summary>
-    public static SettingsStore OpenDefault() => Open(DefaultFolder());
-
-    /// <summary>$GROUNDWORKS_HOME, else $XDG_DATA_HOME/groundworks, else ~/.local/share/groundworks.</summary>
-    public static string DefaultFolder()
+    // Nothing beside the save is read or written either: the settings and the event log fall back to memory.
+    static SettingsStore Unusable(string why)
     {
-        var home = System.Environment.GetEnvironmentVariable("GROUNDWORKS_HOME");
-        if (!string.IsNullOrWhiteSpace(home)) return Path.GetFullPath(home);
-        var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Log.Error(why);
+        return WithoutSaving(why);
+    }
+
+    /// <summary>The store in the game's data folder (see <see cref="DefaultFolder"/>), held for this process.</summary>
+    public static SettingsStore OpenDefault()
+    {
+        var folder = ResolveFolder(System.Environment.GetEnvironmentVariable, UserHome(), out string problem);
+        return folder == null ? Unusable(problem) : Open(folder, exclusive: true);
+    }
+
+    /// <summary>$GROUNDWORKS_HOME, else $XDG_DATA_HOME/groundworks, else ~/.local/share/groundworks; null when there is no full path to use.</summary>
+    public static string DefaultFolder() => ResolveFolder(System.Environment.GetEnvironmentVariable, UserHome(), out _);
+
+    /// <summary>The data folder from the environment and the user's home (null when none is known); else null and why, for the player.</summary>
+    internal static string ResolveFolder(Func<string, string> env, string home, out string problem)
+    {
+        problem = null;
+        var own = env("GROUNDWORKS_HOME");
+        if (!string.IsNullOrWhiteSpace(own))
+        {
+            // A quoted ~ reaches the game as typed; the shell would have meant the home folder.
+            if (own == "~" || own.StartsWith("~/", StringComparison.Ordinal))
+            {
+                if (home != null) return Path.GetFullPath(Path.Combine(home, own.Length > 2 ? own[2..] : ""));
+                problem = $"Your progress cannot be kept: GROUNDWORKS_HOME is '{own}', but this user has no home folder. Set GROUNDWORKS_HOME to a full path, such as /var/tmp/groundworks.";
+                return null;
+            }
+            // A relative folder would move with the folder the game is started from, and the progress with it.
+            if (!Path.IsPathFullyQualified(own))
+            {
+                problem = $"Your progress cannot be kept: GROUNDWORKS_HOME is '{own}', which is not a full path. Set it to one, such as /var/tmp/groundworks.";
+                return null;
+            }
+            return Path.GetFullPath(own);
+        }
+        var xdg = env("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is invalid by its own rules and would scatter saves by working folder.
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "groundworks");
-        var user = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
-        return Path.Combine(user, ".local", "share", "groundworks");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "groundworks");
+        if (home != null) return Path.Combine(home, ".local", "share", "groundworks");
+        problem = "Your progress cannot be kept: this user has no home folder (HOME is not set). Set GROUNDWORKS_HOME to a full path, such as /var/tmp/groundworks.";
+        return null;
+    }
+
+    // HOME, else the user database, as the system answers it; only a full path counts.
+    static string UserHome()
+    {
+        var h = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrEmpty(h) && Path.IsPathFullyQualified(h) ? h : null;
     }
 
     /// <summary>A fresh store read from what was last saved, as the next run of the game would see it.</summary>
@@ -83,9 +154,10 @@ public sealed class SettingsStore
         return key;
     }
 
-    /// <summary>Writes every value to disk. A failed write is logged and the values stay in memory for the next try.</summary>
+    /// <summary>Writes every value to disk. A failed write is logged, said once on screen, and the values stay in memory for the next try.</summary>
     public void Save()
     {
+        if (_cannotSave != null) return;
         if (folder == null)
         {
             _memoryDisk.Clear();
@@ -97,11 +169,23 @@ public sealed class SettingsStore
         {
             AtomicFile.Write(path, Serialize(_values), backupPath);
             saveCount++;
+            if (_saveFailing) Log.Info($"Progress is saved to {path} again");
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save progress to {path}: {e.Message}");
+            // The game saves on every change: the player hears of it when it starts failing, not on every save.
+            if (!_saveFailing) AppServices.TellCurrent($"Your progress could not be saved ({e.Message}). Free some disk space or fix the folder {folder}; the game keeps trying.");
+            _saveFailing = true;
         }
+    }
+
+    /// <summary>Lets the folder go to another copy of the game.</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
     }
 
     internal static byte[] Serialize(Dictionary<string, int> values)
@@ -118,31 +202,37 @@ public sealed class SettingsStore
         return ms.ToArray();
     }
 
-    /// <summary>Reads the file, or the backup when the file is broken; a broken file is renamed aside.</summary>
-    void Load()
+    /// <summary>
+    /// Reads the file, or the backup when the file is broken. What cannot be read is renamed aside, so no
+    /// later save replaces it; a copy that may not change the folder leaves it where it is.
+    /// </summary>
+    void Load(bool mayChange)
     {
-        bool mainExists = File.Exists(path);
-        string mainError = null, setAsideAs = null;
-        if (mainExists)
+        bool mainExists = File.Exists(path), backupExists = File.Exists(backupPath);
+        string mainError = null, backupError = null;
+        if (mainExists && TryRead(path, _values, out mainError)) return;
+        bool backupUsed = backupExists && TryRead(backupPath, _values, out backupError);
+        if (!mainExists && !backupExists) return;
+        if (!mainExists && backupUsed)
         {
-            if (TryRead(path, _values, out mainError)) return;
-            setAsideAs = SetAsideOrNull(path);
-        }
-        bool backupUsed = File.Exists(backupPath) && TryRead(backupPath, _values, out _);
-        if (!mainExists)
-        {
-            if (backupUsed)
-            {
-                loadProblem = "Your saved progress file was missing, so the last good copy was used.";
-                Log.Warning($"{path} was missing; loaded {backupPath}");
-            }
+            loadProblem = "Your saved progress file was missing, so the last good copy was used.";
+            Log.Warning($"{path} was missing; loaded {backupPath}");
             return;
         }
-        string aside = setAsideAs != null ? $"it was set aside as {Path.GetFileName(setAsideAs)}" : "it could not be set aside";
-        loadProblem = backupUsed
-            ? $"Your saved progress could not be read; {aside} and the last good copy was used."
-            : $"Your saved progress could not be read; {aside} and the game starts with fresh progress.";
-        Log.Warning($"{path}: {mainError}. {loadProblem}");
+        var broken = new List<string>();
+        if (mainExists) broken.Add(path);
+        if (!backupUsed && backupExists) broken.Add(backupPath);
+        var asideAs = new List<string>();
+        foreach (var f in broken) asideAs.Add(mayChange ? SetAsideOrNull(f) : null);
+
+        string what = !mainExists ? "Your saved progress file was missing and its backup could not be read"
+            : broken.Count > 1 ? "Your saved progress and its backup could not be read"
+            : "Your saved progress could not be read";
+        string aside = !mayChange ? (broken.Count > 1 ? "they are left as they are" : "it is left as it is")
+            : asideAs.All(a => a == null) ? (broken.Count > 1 ? "they could not be set aside" : "it could not be set aside")
+            : (broken.Count > 1 ? "they were set aside as " : "it was set aside as ") + string.Join(" and ", asideAs.Select(a => a == null ? "(not moved)" : Path.GetFileName(a)));
+        loadProblem = $"{what}; {aside}, and " + (backupUsed ? "the last good copy was used." : "the game starts with fresh progress.");
+        Log.Warning($"{path}: {mainError ?? "missing"}; {backupPath}: {backupError ?? (backupUsed ? "used" : "missing")}. {loadProblem}");
     }
 
     static string SetAsideOrNull(string p)
@@ -159,26 +249,15 @@ public sealed class SettingsStore
     static bool TryRead(string file, Dictionary<string, int> into, out string error)
     {
         var read = new Dictionary<string, int>(StringComparer.Ordinal);
-        try
+        error = JsonObjectFile.Read(file, (key, value) =>
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the file does not hold a JSON object"; return false; }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Name.Length == 0) { error = "the file holds an empty key"; return false; }
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                {
-                    error = $"the value of '{p.Name}' is not a 32-bit integer";
-                    return false;
-                }
-                read[p.Name] = v;
-            }
-        }
-        catch (JsonException e) { error = "the file is not valid JSON (" + e.Message + ")"; return false; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = "the file could not be read (" + e.Message + ")"; return false; }
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int v)) return $"the value of '{key}' is not a 32-bit integer";
+            read[key] = v;
+            return null;
+        });
+        if (error != null) return false;
         into.Clear();
         foreach (var kv in read) into[kv.Key] = kv.Value;
-        error = null;
         return true;
     }
 }
