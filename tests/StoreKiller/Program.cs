@@ -10,7 +10,8 @@ if (args.Length < 1)
     return 2;
 }
 int pads = args.Length > 1 ? int.Parse(args[1]) : 40;
-var store = SettingsStore.Open(args[0]);
+// Holds the folder as the game does, so the kills show a dead saver's lock never blocks the next.
+var store = SettingsStore.Open(args[0], exclusive: true);
 if (store.loadProblem != null) Console.Error.WriteLine(store.loadProblem);
 int gen = store.GetInt("n", 0);
 Console.Out.WriteLine("saving");

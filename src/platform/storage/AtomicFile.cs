@@ -14,8 +14,7 @@ internal static class AtomicFile
     /// <summary>Replaces path with data; with a backup path the previous file is kept there.</summary>
     public static void Write(string path, ReadOnlySpan<byte> data, string backupPath = null)
     {
-        // A random name and create-new: savers never share a temp file, and nothing planted under the name is opened.
-        string temp = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempEnd}";
+        string temp = TempFor(path);
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -23,11 +22,14 @@ internal static class AtomicFile
                 fs.Write(data);
                 fs.Flush(true);
             }
-            if (backupPath != null && File.Exists(path))
-                // Links the old file as the backup and renames the temp over it, so there is no moment without a store.
+            if (backupPath != null && File.Exists(path) && OperatingSystem.IsWindows())
+                // The system's own replace keeps the old file as the backup in the same step.
                 File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
             else
+            {
+                if (backupPath != null && File.Exists(path)) KeepAsBackup(path, backupPath);
                 File.Move(temp, path, overwrite: true);
+            }
         }
         catch
         {
@@ -35,6 +37,26 @@ internal static class AtomicFile
             throw;
         }
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    // A random name opened create-new: savers never share a temp file, and nothing planted under the name is opened.
+    static string TempFor(string path) => $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}{TempEnd}";
+
+    /// <summary>
+    /// Makes the current file the backup too, in steps that each leave a whole backup: a second name for the
+    /// file under a temp name, then one rename over the old backup. Two savers at once never trip on each other.
+    /// </summary>
+    static void KeepAsBackup(string path, string backupPath)
+    {
+        string second = TempFor(path);
+        // Some file systems have no hard links; a copy under the temp name serves the same.
+        if (link(path, second) != 0) File.Copy(path, second);
+        try { File.Move(second, backupPath, overwrite: true); }
+        finally
+        {
+            // A rename onto another name of the same file does nothing and leaves both names.
+            try { File.Delete(second); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>True for a temp file that a write of the named file makes (an older build's fixed name included).</summary>
@@ -88,4 +110,5 @@ internal static class AtomicFile
     [DllImport("libc", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
     [DllImport("libc", SetLastError = true)] static extern int fsync(int fd);
     [DllImport("libc", SetLastError = true)] static extern int close(int fd);
+    [DllImport("libc", SetLastError = true)] static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string oldPath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
 }

@@ -73,7 +73,8 @@ public sealed class SavePlay : IDisposable
     {
         // A first round in memory compiles the code, so the kills land among saves rather than in start-up.
         using (var warm = new SavePlay(SettingsStore.InMemory())) warm.Generation(() => { });
-        var store = SettingsStore.Open(folder);
+        // Held as the game holds it: one copy at a time, and what a killed write left is cleared at the start.
+        var store = SettingsStore.Open(folder, exclusive: true);
         if (store.loadProblem != null) Console.Error.WriteLine(store.loadProblem);
         using var play = new SavePlay(store);
         Console.Out.WriteLine("saving");

@@ -13,7 +13,9 @@ public class SaveSurvivalTests
     readonly ITestOutputHelper _out;
     public SaveSurvivalTests(ITestOutputHelper output) { _out = output; }
 
-    static readonly string[] StoreFiles = { "progress.json", "progress.json.bak", "progress.json.tmp" };
+    // The store, its backup and any temp file of a write the kill cut short.
+    static bool IsStoreFile(string name) => name.StartsWith("progress.json", StringComparison.Ordinal);
+    static bool IsTemp(string name) => name.StartsWith("progress.json.", StringComparison.Ordinal) && name.EndsWith(".tmp", StringComparison.Ordinal);
 
     /// <summary>Starts the playing child on a folder, waits until it saves, kills it after delay ms.</summary>
     static async Task<string> KillOnce(string folder, int delay)
@@ -62,8 +64,8 @@ public class SaveSurvivalTests
                 // What the kill left, kept for the check: the next run changes the folder.
                 string copy = Path.Combine(root.path, $"lane{lane}-kill{k}");
                 Directory.CreateDirectory(copy);
-                foreach (var f in StoreFiles)
-                    if (File.Exists(Path.Combine(folder, f))) File.Copy(Path.Combine(folder, f), Path.Combine(copy, f));
+                foreach (var f in Directory.GetFiles(folder).Select(Path.GetFileName).Where(IsStoreFile))
+                    File.Copy(Path.Combine(folder, f), Path.Combine(copy, f));
                 delays.Add(delay);
             }
             return delays;
@@ -79,7 +81,7 @@ public class SaveSurvivalTests
             {
                 string copy = Path.Combine(root.path, $"lane{lane}-kill{k}");
                 string where = $"lane {lane}, kill {k} after {laneDelays[lane][k]} ms (seed {seed})";
-                if (File.Exists(Path.Combine(copy, "progress.json.tmp"))) midWrite++;
+                if (Directory.GetFiles(copy).Select(Path.GetFileName).Any(IsTemp)) midWrite++;
                 var store = SettingsStore.Open(copy);
                 Assert.True(store.loadProblem == null, $"{where}: {store.loadProblem}");
                 var after = SavePlay.Snapshot(store);

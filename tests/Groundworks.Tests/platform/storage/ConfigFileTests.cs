@@ -40,16 +40,25 @@ public class ConfigFileTests
     [InlineData("{\"identifier\": ")]
     [InlineData("{\"identifier\": 12}")]
     [InlineData("\"just text\"")]
-    public void A_broken_file_is_set_aside_with_a_log_line_and_the_defaults_used(string broken)
+    // Written byte for byte (Latin-1): \u00ff is the lone byte 0xFF, never valid UTF-8.
+    [InlineData("{\"privacyUrl\": \"https://a.example/\u00ff\"}")]
+    [InlineData("{\"identifier\": \"caf\u00e9\"}")]
+    [InlineData("{\"id\u00e9ntifier\": \"x\"}")]
+    [InlineData("{\"identifier\": \"\\ud800\"}")]
+    [InlineData("{\"\\udc00\": \"x\"}")]
+    public void A_broken_file_is_set_aside_the_defaults_used_and_the_player_told(string broken)
     {
         using var dir = new TempFolder();
         using var t = new TestRuntime();
-        File.WriteAllText(dir.File("settings.json"), broken);
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(broken);
+        File.WriteAllBytes(dir.File("settings.json"), bytes);
         var c = ConfigFile.Open(dir.path, Defaults);
         Assert.Equal("com.groundworks.game", c.Get("identifier"));
+        Assert.Equal("https://example.org/privacy", c.Get("privacyUrl"));
         var aside = Assert.Single(dir.Names(), n => n.StartsWith("settings.json.corrupt-"));
-        Assert.Equal(broken, File.ReadAllText(dir.File(aside)));
+        Assert.Equal(bytes, File.ReadAllBytes(dir.File(aside)));
         Assert.Contains(t.rt.Log.Lines, l => l.Text.Contains("settings.json could not be used") && l.Text.Contains(aside));
+        Assert.Equal($"Your settings file could not be read; it was set aside as {aside}, and the default settings are used.", t.rt.app.TakeNotice());
         Assert.True(File.Exists(dir.File("settings.json")));
     }
 }

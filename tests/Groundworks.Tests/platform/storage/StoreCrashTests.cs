@@ -64,9 +64,10 @@ public class StoreCrashTests
             }
 
             // A temp file left behind means the kill landed inside a save.
-            if (File.Exists(dir.File("progress.json.tmp"))) midWrite++;
-            var store = SettingsStore.Open(dir.path);
+            if (dir.Names().Any(n => n.StartsWith("progress.json.") && n.EndsWith(".tmp"))) midWrite++;
             string where = $"kill {k} after {delay} ms (seed {seed})";
+            // The killed saver held the folder as the game does; its lock died with it.
+            using var store = SettingsStore.Open(dir.path, exclusive: true);
             Assert.True(store.loadProblem == null, $"{where}: {store.loadProblem}");
             int gen = store.GetInt("n", 0);
             Assert.True(gen >= lastGeneration, $"{where}: generation went back from {lastGeneration} to {gen}");
