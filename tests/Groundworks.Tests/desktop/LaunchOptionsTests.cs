@@ -23,6 +23,36 @@ public class LaunchOptionsTests
         Assert.Equal(message, error);
     }
 
+    [Theory]
+    [InlineData("{dir}/shots.png", "--screenshot needs a file name, but '{dir}/shots.png' is a folder")]
+    [InlineData("{dir}/notes.txt/shot.png", "--screenshot cannot write '{dir}/notes.txt/shot.png': '{dir}/notes.txt' is a file, not a folder")]
+    [InlineData("{dir}/notes.txt/deeper/shot.png", "--screenshot cannot write '{dir}/notes.txt/deeper/shot.png': '{dir}/notes.txt' is a file, not a folder")]
+    // Read-only even for root.
+    [InlineData("/proc/groundworks-shot.png", "--screenshot cannot write '/proc/groundworks-shot.png': ")]
+    [InlineData("/proc/self/groundworks/shot.png", "--screenshot cannot write '/proc/self/groundworks/shot.png': ")]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_any_frame_runs(string path, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new Groundworks.Tests.Platform.Storage.TempFolder();
+        Directory.CreateDirectory(dir.File("shots.png"));
+        File.WriteAllText(dir.File("notes.txt"), "mine");
+        var (o, error) = LaunchOptions.Parse(new[] { "--screenshot", path.Replace("{dir}", dir.path) });
+        Assert.Null(o);
+        Assert.StartsWith(message.Replace("{dir}", dir.path), error);
+        Assert.Equal(new[] { "notes.txt", "shots.png" }, dir.Names());
+        Assert.Equal("mine", File.ReadAllText(dir.File("notes.txt")));
+    }
+
+    [Fact]
+    public void A_screenshot_into_folders_still_to_be_made_is_accepted_and_nothing_is_left_behind()
+    {
+        using var dir = new Groundworks.Tests.Platform.Storage.TempFolder();
+        var (o, error) = LaunchOptions.Parse(new[] { "--screenshot", dir.File("new/deeper/shot.png") });
+        Assert.Null(error);
+        Assert.Equal(dir.File("new/deeper/shot.png"), o.screenshot);
+        Assert.Empty(dir.Names());
+    }
+
     [Fact]
     public void Good_arguments_are_read_and_a_screenshot_alone_means_one_frame()
     {

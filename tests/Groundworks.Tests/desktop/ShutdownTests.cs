@@ -1,43 +1,32 @@
-using System.Diagnostics;
+using Groundworks.Tests.Platform.Storage;
 using Xunit;
 
 namespace Groundworks.Tests.Desktop;
 
-/// <summary>A game told to stop by the system (logout, kill) still writes the player's progress.</summary>
+/// <summary>A game told to stop by the system (logout, kill, Ctrl+C) still writes the player's progress.</summary>
 public class ShutdownTests
 {
     [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGHUP", 1)]
+    [InlineData("SIGINT", 2)]
     public void A_stop_signal_saves_the_store_before_the_game_exits(string name, int signal)
     {
         if (OperatingSystem.IsWindows()) return;
-        var exe = Path.Combine(AppContext.BaseDirectory, "Groundworks.Desktop.dll");
-        var home = Path.Combine(Path.GetTempPath(), $"gw-signal-home-{Guid.NewGuid():N}");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var home = new TempFolder();
+        // A parent that ignores the signal passes that on, and the game rightly keeps it; the test wants it delivered.
+        string[] launcher = OperatingSystem.IsLinux() ? ["env", "--default-signal=" + name[3..]] : [];
         // Headless without a frame limit runs until it is told to stop; --level writes a key to save.
-        foreach (var a in new[] { exe, "--headless", "--scene", "GamePlay", "--mode", "1", "--level", "3" }) psi.ArgumentList.Add(a);
-        psi.Environment["GROUNDWORKS_HOME"] = home;
-        try
-        {
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            // Let it start and run a while: the signal must find the game mid-play, not before its loop.
-            Thread.Sleep(2500);
-            if (p.HasExited) Assert.Fail($"the headless game stopped by itself\n{stderr.Result}");
-            Assert.Equal(0, Kill(p.Id, signal));
-            Assert.True(p.WaitForExit(30_000), $"the game did not exit within 30 s of {name}");
-            var file = Path.Combine(home, "progress.json");
-            Assert.True(File.Exists(file), $"{name}: no progress written\n{stdout.Result}\n{stderr.Result}");
-            Assert.Contains("\"level1\": 3", File.ReadAllText(file));
-        }
-        finally
-        {
-            if (Directory.Exists(home)) Directory.Delete(home, true);
-        }
+        using var game = new GameProcess(["--headless", "--scene", "GamePlay", "--mode", "1", "--level", "3"],
+            new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = home.path }, launcher: launcher);
+        // Let it start and run a while: the signal must find the game mid-play, not before its loop.
+        Thread.Sleep(2500);
+        if (game.hasExited) Assert.Fail($"the headless game stopped by itself\n{game.output}");
+        game.Signal(signal);
+        Assert.True(game.Exit(30_000), $"the game did not exit within 30 s of {name}");
+        var file = home.File("progress.json");
+        Assert.True(File.Exists(file), $"{name}: no progress written\n{game.output}");
+        Assert.Contains("\"level1\": 3", File.ReadAllText(file));
+        Assert.Equal(0, game.exitCode);
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    static extern int Kill(int pid, int sig);
 }

@@ -1,6 +1,7 @@
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
+using Groundworks.Tests.Desktop;
 using Groundworks.Tests.Platform.Storage;
 using Xunit;
 using Xunit.Abstractions;
@@ -143,4 +144,122 @@ public class HostileStoreTests
         Assert.Equal(60, next.GetInt("coins"));
         Assert.Equal(broken, File.ReadAllBytes(dir.File(aside)));
     }
+
+    [Theory]
+    // Written byte for byte (Latin-1): \u00ff is the lone byte 0xFF, and \u00ef\u00bb\u00bf a byte-order mark.
+    [InlineData("settings.json", "{\"privacyPage\": \"https://a.example/\u00ff\"}", "Your settings file could not be read; it was set aside")]
+    [InlineData("settings.json", "{\"privacyPage\": \"\\ud800\"}", "Your settings file could not be read; it was set aside")]
+    [InlineData("progress.json", "{\"co\u00ffns\": 12}", "Your saved progress could not be read; it was set aside")]
+    [InlineData("progress.json", "{\"\\ud800\": 12}", "Your saved progress could not be read; it was set aside")]
+    [InlineData("progress.json", "\u00ef\u00bb\u00bf{\"coins\": 450, \"levelUnlock1\": 2}", null)]
+    public void Text_that_is_not_UTF8_never_stops_the_game_and_a_byte_order_mark_is_no_fault(string file, string content, string told)
+    {
+        using var dir = new TempFolder();
+        var good = SettingsStore.Open(dir.path);
+        good.SetInt("coins", 450);
+        good.SetInt("levelUnlock1", 2);
+        good.Save();
+        good.Save();
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(dir.File(file), bytes);
+
+        using (var store = SettingsStore.Open(dir.path, exclusive: true))
+        using (var t = new TestRuntime(GameCatalogue.Create(), store))
+        {
+            t.rt.sceneManager.LoadNow(GameCatalogue.FirstScene(t.rt.sceneManager.catalogue));
+            t.Seconds(12);
+            t.AssertNoErrors();
+            Assert.Equal(450, store.GetInt("coins"));
+            string said = store.loadProblem ?? t.rt.app.TakeNotice();
+            if (told == null) Assert.Null(said);
+            else Assert.StartsWith(told, said);
+            Preferences.Instance.coins = 60;
+        }
+        var next = SettingsStore.Open(dir.path);
+        Assert.Null(next.loadProblem);
+        Assert.Equal(60, next.GetInt("coins"));
+        if (told != null) Assert.Equal(bytes, File.ReadAllBytes(dir.File(Assert.Single(dir.Names(), n => n.StartsWith(file + ".corrupt-")))));
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_on_one_save_plays_without_saving_and_wipes_nothing()
+    {
+        using var home = new TempFolder();
+        File.WriteAllText(home.File("progress.json"), "{\"coins\": 100}");
+        var env = new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = home.path };
+        // Each copy runs until stopped and saves on the way out: the first reaches level 3 of one mode, the second level 2 of the other.
+        using var first = new GameProcess(["--headless", "--mode", "1", "--level", "3"], env);
+        Thread.Sleep(2500);
+        using var second = new GameProcess(["--headless", "--mode", "0", "--level", "2"], env);
+        Thread.Sleep(2500);
+        if (first.hasExited || second.hasExited) Assert.Fail($"a copy stopped by itself\n{first.output}\n{second.output}");
+        first.Signal(15);
+        Assert.True(first.Exit(30_000), "the first copy did not stop");
+        second.Signal(15);
+        Assert.True(second.Exit(30_000), "the second copy did not stop");
+
+        var saved = SettingsStore.Open(home.path);
+        Assert.Equal(100, saved.GetInt("coins"));
+        Assert.True(saved.GetInt("level1") == 3, $"the first copy's progress was wiped: {File.ReadAllText(home.File("progress.json"))}");
+        Assert.False(saved.HasKey("level0"));
+        Assert.Contains("Groundworks is already running with this progress", second.stderr);
+        Assert.Contains("this copy plays without saving", second.stderr);
+        Assert.DoesNotContain("already running", first.stderr);
+    }
+
+    [Theory]
+    [InlineData("saves", null, "GROUNDWORKS_HOME is 'saves', which is not a full path")]
+    [InlineData("~/gw", "home/gw/progress.json", null)]
+    [InlineData("~", "home/progress.json", null)]
+    public void The_data_folder_is_never_relative_to_where_the_game_is_started(string own, string expected, string told)
+    {
+        using var root = new TempFolder();
+        Directory.CreateDirectory(root.File("start"));
+        Directory.CreateDirectory(root.File("home"));
+        var env = new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = own, ["HOME"] = root.File("home"), ["XDG_DATA_HOME"] = null };
+        using var game = new GameProcess(["--headless", "--mode", "1", "--level", "3", "--frames", "30"], env, workingFolder: root.File("start"));
+        Assert.True(game.Exit(), "the game did not end");
+        Assert.True(game.exitCode == 0, game.output);
+        Assert.True(Directory.GetFileSystemEntries(root.File("start")).Length == 0,
+            "the game wrote under the folder it was started from: " + string.Join(", ", Directory.GetFileSystemEntries(root.File("start"), "*", SearchOption.AllDirectories)));
+        if (expected != null) Assert.Contains("\"level1\": 3", File.ReadAllText(root.File(expected)));
+        if (told != null)
+        {
+            Assert.Contains("Your progress cannot be kept: " + told, game.stderr);
+            Assert.Empty(Directory.GetFileSystemEntries(root.File("home")));
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_closed_to_the_player_is_said_at_the_start_and_left_whole()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var home = new TempFolder();
+        string folder = home.File("data");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "progress.json"), "{\"coins\": 450}");
+        string[] launcher = [];
+        if (System.Environment.UserName == "root")
+        {
+            // Root reads every folder; without its two override powers it meets the folder as any other user would.
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Assert.Equal(0, chown(folder, 65534, 65534));
+            launcher = ["setpriv", "--bounding-set=-dac_override,-dac_read_search"];
+        }
+        else File.SetUnixFileMode(folder, UnixFileMode.None);
+        try
+        {
+            using var game = new GameProcess(["--headless", "--mode", "1", "--level", "3", "--frames", "30"],
+                new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = folder }, launcher: launcher);
+            Assert.True(game.Exit(), "the game did not end");
+            Assert.True(game.exitCode == 0, game.output);
+            Assert.Contains($"Your saved progress cannot be read or saved: the folder {folder} is closed to this user", game.stderr);
+        }
+        finally { File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+        Assert.Equal(new[] { "progress.json" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        Assert.Equal("{\"coins\": 450}", File.ReadAllText(Path.Combine(folder, "progress.json")));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int chown([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int owner, int group);
 }
