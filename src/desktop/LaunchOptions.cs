@@ -140,19 +140,17 @@ public sealed record LaunchOptions
             dir = Path.GetDirectoryName(dir);
         }
         if (dir == null) return $"--screenshot cannot write '{path}': no part of it exists";
-        try
+        if (File.Exists(full))
         {
-            if (File.Exists(full)) { using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite); }
-            else
-            {
-                // A probe of our own, created new and gone at once, so nothing of the player's is touched.
-                var probe = Path.Combine(dir, $".groundworks-probe-{Guid.NewGuid():N}");
-                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            }
+            try { using var _ = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"--screenshot cannot write over '{path}' ({e.Message})"; }
+            return null;
         }
+        // A probe of our own, created new and gone at once, so nothing of the player's is touched.
+        try { using (new FileStream(Path.Combine(dir, $".groundworks-probe-{Guid.NewGuid():N}"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { } }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--screenshot cannot write '{path}': {e.Message}";
+            return $"--screenshot cannot write '{path}': no file can be made in '{dir}'" + (e is UnauthorizedAccessException ? " (permission denied)" : "");
         }
         return null;
     }

@@ -123,11 +123,13 @@ public sealed class SettingsStore : IDisposable
         return null;
     }
 
-    // HOME, else the user database, as the system answers it; only a full path counts.
+    // HOME, else the user database; only a full path counts, and the bare root is what .NET answers when both are empty.
     static string UserHome()
     {
+        var env = System.Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrEmpty(env) && Path.IsPathFullyQualified(env)) return env;
         var h = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
-        return !string.IsNullOrEmpty(h) && Path.IsPathFullyQualified(h) ? h : null;
+        return !string.IsNullOrEmpty(h) && Path.IsPathFullyQualified(h) && h != Path.GetPathRoot(h) ? h : null;
     }
 
     /// <summary>A fresh store read from what was last saved, as the next run of the game would see it.</summary>

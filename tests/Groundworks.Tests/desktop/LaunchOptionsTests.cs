@@ -28,8 +28,8 @@ public class LaunchOptionsTests
     [InlineData("{dir}/notes.txt/shot.png", "--screenshot cannot write '{dir}/notes.txt/shot.png': '{dir}/notes.txt' is a file, not a folder")]
     [InlineData("{dir}/notes.txt/deeper/shot.png", "--screenshot cannot write '{dir}/notes.txt/deeper/shot.png': '{dir}/notes.txt' is a file, not a folder")]
     // Read-only even for root.
-    [InlineData("/proc/groundworks-shot.png", "--screenshot cannot write '/proc/groundworks-shot.png': ")]
-    [InlineData("/proc/self/groundworks/shot.png", "--screenshot cannot write '/proc/self/groundworks/shot.png': ")]
+    [InlineData("/proc/groundworks-shot.png", "--screenshot cannot write '/proc/groundworks-shot.png': no file can be made in '/proc'")]
+    [InlineData("/proc/self/groundworks/shot.png", "--screenshot cannot write '/proc/self/groundworks/shot.png': no file can be made in '/proc/self'")]
     public void A_screenshot_that_cannot_be_written_is_refused_before_any_frame_runs(string path, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
