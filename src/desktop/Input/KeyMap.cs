@@ -26,6 +26,7 @@ internal static class KeyMap
         l.Add((KeyCode.Return, KeyboardKey.Enter));
         l.Add((KeyCode.Tab, KeyboardKey.Tab));
         l.Add((KeyCode.Backspace, KeyboardKey.Backspace));
+        l.Add((KeyCode.Home, KeyboardKey.Home));
         for (int i = 0; i < 12; i++) l.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
         l.Add((KeyCode.Comma, KeyboardKey.Comma));
         l.Add((KeyCode.Period, KeyboardKey.Period));

@@ -3,8 +3,12 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game;
 
-/// <summary>Orbits the camera round the machine from the look axes, zooms with the wheel; Right Shift
-/// held freezes the orbit.</summary>
+/// <summary>
+/// Orbits the camera round the machine from the look axes and zooms with the wheel, both between the scene's limits;
+/// Right Shift held freezes the orbit. The camera comes in along its line of sight rather than pass into the ground
+/// or a solid. Its home key puts it back behind the machine, and its view key swaps between the orbit and the seat
+/// in the cab when the machine has one.
+/// </summary>
 public class CameraOrbitEx : Behaviour
 {
     public Transform target_Car;
@@ -13,27 +17,68 @@ public class CameraOrbitEx : Behaviour
     public float y = 0f;
     public float xSpeed = 250f;
     public float ySpeed = 120f;
-    public float yMinLi = -30f;
+    // Above the horizontal: below it a far camera sinks under the ground the machine stands on.
+    public float yMinLi = 5f;
     public float yMaxLi = 85f;
+    // Six metres clears an excavator's house and arm from its middle at any angle.
+    public float distanceMin = 6f;
+    public float distanceMax = 30f;
+    /// <summary>The driver's eye in the cab, facing along the arm; without one the view key does nothing.</summary>
+    public Transform cabAnchor;
+    /// <summary>How far the camera keeps off the ground and solids, a little more than its near plane.</summary>
+    public float clearance = 0.4f;
+    public KeyCode viewKey = MachineKeys.CameraView;
+    public KeyCode homeKey = MachineKeys.CameraHome;
+    public bool inCab;
+
+    float _homePitch, _homeDistance;
+
+    protected override void Start()
+    {
+        _homePitch = y;
+        _homeDistance = distance;
+    }
 
     protected override void LateUpdate()
     {
-        if (target_Car != null)
+        if (TouchInput.GetKeyDown(homeKey)) Home();
+        else if (TouchInput.GetKeyDown(viewKey) && cabAnchor != null) inCab = !inCab;
+        if (cabAnchor == null) inCab = false;
+
+        if (inCab)
+        {
+            transform.SetPositionAndRotation(cabAnchor.position, cabAnchor.rotation);
+        }
+        else if (target_Car != null)
         {
             // The look axes are distances moved, not rates: a fixed factor turns the camera as far as the hand moved at any frame rate.
             x += TouchInput.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= TouchInput.GetAxis("Mouse Y") * ySpeed * 0.02f;
             y = ClampAngle(y, yMinLi, yMaxLi);
             var rotation = Mathx.Euler(y, x, 0);
+            var from = target_Car.position;
             transform.rotation = rotation;
-            transform.position = target_Car.position + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+            transform.position = from + Vector3.Transform(new Vector3(0, 0, -Sight(from, rotation, LimitZoom(distance))), rotation);
         }
         float wheel = TouchInput.GetAxis("Mouse ScrollWheel");
         if (wheel > 0) distance -= 1;
         else if (wheel < 0) distance += 1;
+        distance = LimitZoom(distance);
 
         if (TouchInput.GetKeyDown(KeyCode.RightShift)) { xSpeed = 0; ySpeed = 0; }
         else if (TouchInput.GetKeyUp(KeyCode.RightShift)) { xSpeed = 250; ySpeed = 120; }
+    }
+
+    /// <summary>Back to the orbit, behind the machine at the scene's pitch and zoom.</summary>
+    public void Home()
+    {
+        inCab = false;
+        y = _homePitch;
+        distance = LimitZoom(_homeDistance);
+        if (target_Car == null) return;
+        var forward = Machine().forward;
+        // A machine on its nose has no heading to stand behind; the orbit keeps its own.
+        if (forward.X * forward.X + forward.Z * forward.Z > 1e-4f) x = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
     }
 
     public static float ClampAngle(float angle, float min, float max)
@@ -41,5 +86,52 @@ public class CameraOrbitEx : Behaviour
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
         return Mathx.Clamp(angle, min, max);
+    }
+
+    // The lower limit wins over a scene that set them crossed, so the camera never ends inside the machine.
+    float LimitZoom(float d) => MathF.Max(distanceMin, MathF.Min(distanceMax, d));
+
+    /// <summary>The machine the camera looks at: the body its target rides on, else the target itself.</summary>
+    Transform Machine() => target_Car.sceneObject.GetBehaviourInParent<RigidBody>()?.transform ?? target_Car;
+
+    /// <summary>
+    /// How far back the camera can stand: a ball of the clearance's size swept from the target, stopped short of the
+    /// first solid or the ground. The ball is traced by its centre and four points round its rim.
+    /// </summary>
+    float Sight(Vector3 from, Quaternion rotation, float d)
+    {
+        var machine = Machine();
+        var body = machine.sceneObject.GetBehaviour<RigidBody>();
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * clearance;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * clearance;
+        float reach = d;
+        for (int i = 0; i < 5; i++)
+        {
+            var rim = i switch { 1 => right, 2 => -right, 3 => up, 4 => -up, _ => Vector3.Zero };
+            if (Cast(from + rim, back, reach + clearance, machine, body, out float hit)) reach = MathF.Min(reach, hit - clearance);
+        }
+        return MathF.Max(0f, reach);
+    }
+
+    /// <summary>A ray that sees through the machine's own parts and what it carries, and through triggers.</summary>
+    bool Cast(Vector3 origin, Vector3 dir, float max, Transform machine, RigidBody body, out float distanceHit)
+    {
+        var world = runtime.physics;
+        float travelled = 0;
+        for (int i = 0; i < 8 && travelled < max; i++)
+        {
+            if (!world.Raycast(origin, dir, max - travelled, out var hit, false, body)) break;
+            if (!hit.transform.IsChildOf(machine))
+            {
+                distanceHit = travelled + hit.distance;
+                return true;
+            }
+            float past = hit.distance + 1e-3f;
+            travelled += past;
+            origin += dir * past;
+        }
+        distanceHit = 0;
+        return false;
     }
 }

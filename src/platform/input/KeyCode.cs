@@ -8,7 +8,7 @@ public enum KeyCode
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     UpArrow, DownArrow, LeftArrow, RightArrow,
     LeftShift, RightShift, LeftControl, RightControl,
-    Space, Escape, Return, Tab, Backspace,
+    Space, Escape, Return, Tab, Backspace, Home,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Comma, Period, Semicolon,
     // Held only by on-screen buttons, never by a physical key, so two panels can press theirs with the same keyboard key.
