@@ -23,9 +23,9 @@ public static class ClearGround
 
     /// <summary>
     /// The origin for a machine whose upright box (min, max relative to its origin, turned by upright) fits at a clear
-    /// spot within radius of from. The machine's own solids must be out of the way while it looks.
+    /// spot within radius of from. The machine's own body is looked through, so where it lies now never blocks a spot.
     /// </summary>
-    public static bool Find(PhysicsWorld world, Vector3 from, Quaternion upright, Vector3 min, Vector3 max, float radius, out Vector3 spot)
+    public static bool Find(PhysicsWorld world, RigidBody machine, Vector3 from, Quaternion upright, Vector3 min, Vector3 max, float radius, out Vector3 spot)
     {
         for (int ring = 0; ring * Ring <= radius; ring++)
         {
@@ -35,47 +35,47 @@ public static class ClearGround
             {
                 float a = MathF.Tau * i / n;
                 var at = new Vector3(from.X + MathF.Sin(a) * r, from.Y, from.Z + MathF.Cos(a) * r);
-                if (Fits(world, from, at, upright, min, max, out spot)) return true;
+                if (Fits(world, machine, from, at, upright, min, max, out spot)) return true;
             }
         }
         spot = from;
         return false;
     }
 
-    static bool Fits(PhysicsWorld world, Vector3 from, Vector3 at, Quaternion upright, Vector3 min, Vector3 max, out Vector3 spot)
+    static bool Fits(PhysicsWorld world, RigidBody machine, Vector3 from, Vector3 at, Quaternion upright, Vector3 min, Vector3 max, out Vector3 spot)
     {
         spot = default;
         float sky = MathF.Max(from.Y, 0f) + Sky;
-        if (!Ground(world, at, sky, out float surface)) return false;
+        if (!Ground(world, machine, at, sky, out float surface)) return false;
         int nx = Count(max.X - min.X, Probe), nz = Count(max.Z - min.Z, Probe);
         for (int ix = 0; ix <= nx; ix++)
         for (int iz = 0; iz <= nz; iz++)
         {
             var local = new Vector3(min.X + (max.X - min.X) * ix / nx, 0, min.Z + (max.Z - min.Z) * iz / nz);
             var p = at + Vector3.Transform(local, upright);
-            if (!Ground(world, p, sky, out float s) || MathF.Abs(s - surface) > Level) return false;
+            if (!Ground(world, machine, p, sky, out float s) || MathF.Abs(s - surface) > Level) return false;
         }
         var origin = new Vector3(at.X, surface + Settle - min.Y, at.Z);
         float lift = MathF.Max(from.Y, origin.Y) + Reach;
         var a = new Vector3(from.X, lift, from.Z);
         var b = new Vector3(origin.X, lift, origin.Z);
-        if (world.Raycast(a, b - a, Vector3.Distance(a, b), out _)) return false;
-        if (Occupied(world, origin, upright, min, max)) return false;
+        if (world.Raycast(a, b - a, Vector3.Distance(a, b), out _, false, machine)) return false;
+        if (Occupied(world, machine, origin, upright, min, max)) return false;
         spot = origin;
         return true;
     }
 
     /// <summary>The height of the first thing under a point, and whether that thing is ground.</summary>
-    static bool Ground(PhysicsWorld world, Vector3 at, float sky, out float surface)
+    static bool Ground(PhysicsWorld world, RigidBody machine, Vector3 at, float sky, out float surface)
     {
         surface = 0;
-        if (!world.Raycast(new Vector3(at.X, sky, at.Z), -Vector3.UnitY, float.PositiveInfinity, out var hit)) return false;
+        if (!world.Raycast(new Vector3(at.X, sky, at.Z), -Vector3.UnitY, float.PositiveInfinity, out var hit, false, machine)) return false;
         surface = hit.point.Y;
         return hit.sceneObject.CompareTag("Ground");
     }
 
     /// <summary>Whether any solid reaches into the box, filled with balls that each cover one cell of it.</summary>
-    static bool Occupied(PhysicsWorld world, Vector3 origin, Quaternion upright, Vector3 min, Vector3 max)
+    static bool Occupied(PhysicsWorld world, RigidBody machine, Vector3 origin, Quaternion upright, Vector3 min, Vector3 max)
     {
         var size = max - min;
         int nx = Count(size.X, Cell), ny = Count(size.Y, Cell), nz = Count(size.Z, Cell);
@@ -90,7 +90,7 @@ public static class ClearGround
             for (int iz = 0; iz < nz; iz++)
             {
                 var local = new Vector3(min.X + cell.X * (ix + 0.5f), y, min.Z + cell.Z * (iz + 0.5f));
-                if (world.CheckSphere(origin + Vector3.Transform(local, upright), r)) return true;
+                if (world.CheckSphere(origin + Vector3.Transform(local, upright), r, machine)) return true;
             }
         }
         return false;

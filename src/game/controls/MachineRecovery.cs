@@ -16,9 +16,6 @@ public class MachineRecovery : Behaviour
     /// <summary>Room kept free round the machine where it is set down, metres.</summary>
     public float clearance = 0.2f;
 
-    // Out of reach of everything on a site while it looks, so its own solids never block a spot.
-    const float ParkHeight = 5000f;
-
     readonly List<Collider> _solids = new();
     readonly List<WheelCollider> _wheels = new();
 
@@ -35,15 +32,16 @@ public class MachineRecovery : Behaviour
         var (startPos, startRot) = (t.position, t.rotation);
         float heading = Heading(t);
 
-        t.SetPositionAndRotation(startPos + new Vector3(0, ParkHeight, 0), Quaternion.Identity);
-        var (min, max) = Extent(t.position);
+        // Its solids are measured standing square to the world; where it is set down they turn with it.
+        t.rotation = Quaternion.Identity;
+        var (min, max) = Extent(startPos);
         min -= new Vector3(clearance, 0, clearance);
         max += new Vector3(clearance, clearance, clearance);
         var upright = Mathx.Euler(0, heading, 0);
 
-        if (!ClearGround.Find(runtime.physics, startPos, upright, min, max, searchRadius, out var spot))
+        if (!ClearGround.Find(runtime.physics, machine, startPos, upright, min, max, searchRadius, out var spot))
         {
-            t.SetPositionAndRotation(startPos, startRot);
+            t.rotation = startRot;
             Log.Warning($"{machine.sceneObject.path}: no clear ground within {searchRadius} m to recover to; it stays where it is");
             return false;
         }

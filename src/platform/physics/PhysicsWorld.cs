@@ -944,8 +944,8 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
         => Raycast(origin, direction, maxDistance, out hit, false, null);
 
-    /// <summary>True when any solid collider (not triggers, not the ground) overlaps the sphere.</summary>
-    public bool CheckSphere(Vector3 center, float radius)
+    /// <summary>True when any solid collider (not triggers, not the ground) overlaps the sphere; a body's own colliders can be skipped.</summary>
+    public bool CheckSphere(Vector3 center, float radius, RigidBody ignore = null)
     {
         WorldShape.MakeSegment(center, Vector3.UnitY, 0, radius, out var s);
         for (int i = 0; i < _colliders.Count; i++)
@@ -953,6 +953,7 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (c.isTrigger) continue;
             RefreshShape(c);
+            if (ignore != null && (object)c._body == ignore) continue;
             if (Geometry.AabbOverlap(s, c._shape) && Geometry.Overlap(s, c._shape, out _)) return true;
         }
         return false;

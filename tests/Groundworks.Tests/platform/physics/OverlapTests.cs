@@ -118,4 +118,24 @@ public class OverlapTests
         Assert.True(Vector3.Distance(h.point, origin + Vector3.Normalize(dir) * h.distance) < 1e-3f);
         if (expected == "Ground") Assert.Equal("Ground", h.sceneObject.tag);
     }
+
+    [Fact]
+    public void CheckSphere_finds_solids_only_and_can_look_through_one_bodys_own()
+    {
+        using var t = new TestRuntime();
+        var machine = Build.Obj("Machine", new Vector3(0, 1, 0));
+        var own = Build.Body(machine, kinematic: true);
+        Build.Box(Build.Obj("Part", new Vector3(0, 0, 1), machine));
+        var other = Build.Body(Build.Obj("Other", new Vector3(10, 1, 0)), kinematic: true);
+        Build.Box(other.sceneObject);
+        Build.Box(Build.Obj("Zone", new Vector3(5, 1, 0)), new Vector3(2, 2, 2), trigger: true);
+        t.Step(1, 0.02f);
+        var w = t.rt.physics;
+        Assert.True(w.CheckSphere(new Vector3(0, 1, 1), 0.3f));
+        Assert.False(w.CheckSphere(new Vector3(0, 1, 1), 0.3f, own));
+        Assert.True(w.CheckSphere(new Vector3(0, 1, 1), 0.3f, other));
+        Assert.True(w.CheckSphere(new Vector3(10, 1, 0), 0.3f, own));
+        Assert.False(w.CheckSphere(new Vector3(5, 1, 0), 0.3f));
+        Assert.False(w.CheckSphere(new Vector3(0, 0.2f, 5), 0.3f), "the ground counts as solid");
+    }
 }
