@@ -36,7 +36,7 @@ public sealed class Runtime : IDisposable
         Current = this;
         sceneManager = new SceneManager(this, catalogue);
         routines = new RoutineScheduler(this);
-        physics = new PhysicsWorld(this);
+        physics = new PhysicsWorld();
         input = new InputState(this);
         ui = new EventSystem(this);
         tweens = new TweenEngine(this);
@@ -259,6 +259,7 @@ public sealed class Runtime : IDisposable
             foreach (var r in s._roots.ToArray()) DestroyNow(r);
         routines.StopAll();
         audio.Dispose();
+        physics.Dispose();
         if (Current == this) Current = null;
     }
 }

@@ -14,8 +14,8 @@ public abstract class Collider : Behaviour
     // World state kept by the physics world; -1 marks "never computed".
     internal WorldShape _shape;
     internal int _shapeVersion = -1;
-    internal Matrix4x4 _relToBody;
     internal RigidBody _body;
+    internal ColliderShape _engineShape;
     internal int _id;
     internal bool _registered;
     internal PhysicsWorld _world;
@@ -37,9 +37,12 @@ public abstract class Collider : Behaviour
     /// <summary>Builds this collider's world shape from its object's world matrix.</summary>
     internal abstract void BuildShape(in Matrix4x4 world, out WorldShape shape);
 
+    /// <summary>Whether the solver holds it as a box or as a capsule.</summary>
+    internal virtual ShapeKind kind => ShapeKind.Box;
+
     internal override void PlatformEnabled() => runtime.physics.Register(this);
     internal override void PlatformDisabled() => _world?.Unregister(this);
-    internal override void PlatformDestroyed() => _world?.Unregister(this);
+    internal override void PlatformDestroyed() => _world?.Release(this);
 }
 
 public sealed class BoxCollider : Collider
@@ -54,6 +57,8 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
+    internal override ShapeKind kind => ShapeKind.Capsule;
+
     internal override void BuildShape(in Matrix4x4 world, out WorldShape shape)
         => WorldShape.MakeSphere(world, center, radius, out shape);
 }
@@ -64,6 +69,8 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
     public int direction = 1;
+
+    internal override ShapeKind kind => ShapeKind.Capsule;
 
     internal override void BuildShape(in Matrix4x4 world, out WorldShape shape)
         => WorldShape.MakeCapsule(world, center, radius, height, direction, out shape);

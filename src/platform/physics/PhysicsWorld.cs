@@ -1,72 +1,86 @@
+using System.Diagnostics;
 using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using static Groundworks.Platform.EngineMath;
 
 namespace Groundworks.Platform;
 
 /// <summary>
 /// The physics world: colliders, rigid bodies and wheels, stepped by the runtime inside fixed steps.
-/// A step moves the bodies (gravity, drag, wheels), pushes them out of solids and the ground plane, then
-/// finds trigger overlaps; the events it finds go out in <see cref="DispatchEvents"/> right after.
-/// Everything runs in registration order over reused arrays, so the same inputs give the same poses and
-/// a steady step allocates nothing.
+/// Solid bodies, contacts and casts run on the solver; the platform's own types are kept in step with
+/// it. A step brings the solver up to date with the transforms (kinematic bodies get the speed of the
+/// move they were given), drives the wheels, solves, writes the bodies' poses back, then finds trigger
+/// overlaps; the events go out in <see cref="DispatchEvents"/> right after. The solver runs on one
+/// thread at the fixed step, so the same inputs give the same poses, and a steady step allocates nothing.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
-    readonly Runtime _rt;
     public Vector3 gravity = new(0, -9.81f, 0);
-    /// <summary>The infinite ground plane at y = 0 that bodies rest on and rays hit.</summary>
+    /// <summary>The ground plane at y = 0 that bodies rest on and rays hit.</summary>
     public bool groundEnabled = true;
-    /// <summary>Sliding friction of bodies resting on the ground or on solids (wheels have their own grip).</summary>
+    /// <summary>Sliding friction of loose bodies on the ground, on solids and on each other (wheels have their own grip).</summary>
     public float friction = 0.6f;
     /// <summary>The ground plane's own object (tag "Ground"), outside every scene.</summary>
     public SceneObject ground { get; }
     public Collider groundCollider => _ground;
 
+    internal readonly World engine;
+    internal readonly PhysicsEvents events = new();
+    internal readonly List<Collider> _colliders = new();
+    internal readonly List<RigidBody> _bodies = new();
+    internal readonly List<WheelCollider> _wheels = new();
     readonly GroundCollider _ground;
-    readonly List<Collider> _colliders = new();
-    readonly List<RigidBody> _bodies = new();
-    readonly List<WheelCollider> _wheels = new();
-    Collider[] _sap = new Collider[64];
-    int _sapCount;
+    readonly Jitter2.Dynamics.RigidBody _groundBody;
+    readonly ContactFilter _filter;
+    internal readonly ContactReports contacts;
+    readonly TriggerPairs _triggers;
+    readonly PhysicsQueries _queries;
     int _nextId = 1;
-    bool _structureDirty, _listsDirty;
+    bool _structureDirty, _inStep;
 
-    struct Candidate { public Collider a, b; }
-    Candidate[] _cand = new Candidate[64];
-    int _candCount;
+    /// <summary>Time spent in <see cref="Step"/> and how many steps, for the benchmarks.</summary>
+    internal long stepTicks;
+    internal int steps;
 
-    struct Pair { public Collider a, b; }
-    Pair[] _prevPairs = new Pair[32], _curPairs = new Pair[32];
-    ulong[] _prevKeys = new ulong[32], _curKeys = new ulong[32];
-    int _prevCount, _curCount;
+    /// <summary>Half the ground's width: the slab is finite, but no machine drives that far.</summary>
+    const float GroundHalfWidth = 2000;
+    /// <summary>A kinematic body set further than this in one step is moved there, not swept there.</summary>
+    const float TeleportDistance = 1.5f, TeleportAngle = 0.6f;
 
-    ulong[] _prevContacts = new ulong[32], _curContacts = new ulong[32];
-    int _prevContactCount, _curContactCount;
-
-    enum EventKind : byte { Enter, Stay, Exit, Collision }
-    struct PhysicsEvent { public EventKind kind; public Collider a, b; public Collision ca, cb; }
-    PhysicsEvent[] _events = new PhysicsEvent[64];
-    int _eventCount;
-    bool _dispatching;
-
-    Collision[] _collisionPool = new Collision[16];
-    int _collisionUsed;
-
-    const float TouchTolerance = 1e-3f;
-    const float RestTolerance = 1e-6f;
-
-    internal PhysicsWorld(Runtime rt)
+    internal PhysicsWorld()
     {
-        _rt = rt;
+        // One thread and the regular solver: the order of work is fixed, so runs replay exactly.
+        engine = new World { SubstepCount = 2, SolveMode = SolveMode.Regular, Gravity = J(gravity) };
+        _filter = new ContactFilter(this);
+        engine.BroadPhaseFilter = _filter;
+        engine.NarrowPhaseFilter = _filter;
+        contacts = new ContactReports(this);
+        _triggers = new TriggerPairs(this);
+        _queries = new PhysicsQueries(this);
+
         // The ground is a real object so handlers can read its tag, but it sits in no scene: loads never
         // destroy it and scene order never visits it.
         ground = new SceneObject("Ground") { tag = "Ground" };
         _ground = ground.AddBehaviour<GroundCollider>();
-        _ground._world = this;
         ground.scene?.RemoveRoot(ground);
+        _ground._world = this;
+        _ground._id = _nextId++;
+        _ground._engineShape = ColliderShape.For(_ground, ShapeKind.Box);
+        var slab = new WorldShape { kind = ShapeKind.Box, he = new Vector3(GroundHalfWidth, 1, GroundHalfWidth) };
+        _ground._engineShape.Resize(slab);
+        _groundBody = engine.CreateRigidBody();
+        _groundBody.Position = new Jitter2.LinearMath.JVector(0, -1, 0);
+        _groundBody.MotionType = MotionType.Static;
+        _groundBody.Friction = 0;
+        _groundBody.Tag = _ground;
+        _ground._engineShape.AttachTo(_groundBody);
     }
 
     public int colliderCount => _colliders.Count;
     public int bodyCount => _bodies.Count;
+
+    public void Dispose() => engine.Dispose();
 
     // ---------------- registration ----------------
 
@@ -78,10 +92,8 @@ public sealed class PhysicsWorld
         c._id = _nextId++;
         c._shapeVersion = -1;
         c._body = null;
+        c._engineShape ??= ColliderShape.For(c, c.kind);
         _colliders.Add(c);
-        if (_sapCount == _sap.Length) Array.Resize(ref _sap, _sap.Length * 2);
-        _sap[_sapCount++] = c;
-        _listsDirty = true;
     }
 
     /// <summary>
@@ -93,35 +105,24 @@ public sealed class PhysicsWorld
     {
         if (!c._registered) return;
         c._registered = false;
-        int ci = _colliders.IndexOf(c);
-        if (ci >= 0) _colliders.RemoveAt(ci);
-        for (int i = 0; i < _sapCount; i++)
-        {
-            if (_sap[i] != (object)c) continue;
-            Array.Copy(_sap, i + 1, _sap, i, _sapCount - i - 1);
-            _sap[--_sapCount] = null;
-            break;
-        }
-        int w = 0;
-        for (int i = 0; i < _prevCount; i++)
-        {
-            var p = _prevPairs[i];
-            // Leaves go to whoever is enabled at dispatch: a disabled collider's object still hears it, a deactivated or destroyed one does not.
-            if ((object)p.a == c || (object)p.b == c) { Queue(EventKind.Exit, p.a, p.b); continue; }
-            _prevPairs[w] = p; _prevKeys[w] = _prevKeys[i]; w++;
-        }
-        for (int i = w; i < _prevCount; i++) _prevPairs[i] = default;
-        _prevCount = w;
-        w = 0;
-        uint id = (uint)c._id;
-        for (int i = 0; i < _prevContactCount; i++)
-        {
-            ulong k = _prevContacts[i];
-            if ((uint)(k >> 32) == id || (uint)k == id) continue;
-            _prevContacts[w++] = k;
-        }
-        _prevContactCount = w;
-        _listsDirty = true;
+        _colliders.Remove(c);
+        _triggers.Forget(c);
+        contacts.Forget(c);
+        Detach(c);
+    }
+
+    /// <summary>A destroyed collider gives its solver objects back.</summary>
+    internal void Release(Collider c)
+    {
+        Unregister(c);
+        c._engineShape?.Release(engine);
+    }
+
+    // The collider keeps naming its body, so the leaves queued for it still reach the body's object.
+    void Detach(Collider c)
+    {
+        if (c._body != null && c._body._colliders.Remove(c) && !c.isTrigger) c._body._massDirty = true;
+        c._engineShape?.Detach();
     }
 
     internal void Register(RigidBody b)
@@ -130,6 +131,16 @@ public sealed class PhysicsWorld
         b._world = this;
         b._registered = true;
         b._seenVersion = -1;
+        if (b._engine == null)
+        {
+            b._engine = engine.CreateRigidBody();
+            b._engine.Tag = b;
+            b._engine.Damping = (0, 0);
+        }
+        b._engine.MotionType = b.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b._isKinematicSet = b.isKinematic;
+        b._massDirty = true;
+        b._readVelocity = b.velocity - Vector3.One; // differs, so the first step hands the velocity over
         _bodies.Add(b);
         _structureDirty = true;
     }
@@ -139,9 +150,26 @@ public sealed class PhysicsWorld
         if (!b._registered) return;
         b._registered = false;
         _bodies.Remove(b);
+        for (int i = b._colliders.Count - 1; i >= 0; i--)
+        {
+            var c = b._colliders[i];
+            c._engineShape.Detach();
+            c._body = null;
+            c._shapeVersion = -1;
+        }
         b._colliders.Clear();
+        for (int i = 0; i < b._wheels.Count; i++) { b._wheels[i]._body = null; b._wheels[i]._seenVersion = -1; }
         b._wheels.Clear();
+        // Left in the solver as an empty static body, ready for the next time it is switched on.
+        b._engine.MotionType = MotionType.Static;
         _structureDirty = true;
+    }
+
+    internal void Release(RigidBody b)
+    {
+        Unregister(b);
+        if (b._engine != null && !engine.IsDisposed) engine.Remove(b._engine);
+        b._engine = null;
     }
 
     internal void Register(WheelCollider wc)
@@ -151,7 +179,6 @@ public sealed class PhysicsWorld
         wc._registered = true;
         wc._seenVersion = -1;
         _wheels.Add(wc);
-        _structureDirty = true;
     }
 
     internal void Unregister(WheelCollider wc)
@@ -159,8 +186,9 @@ public sealed class PhysicsWorld
         if (!wc._registered) return;
         wc._registered = false;
         wc.isGrounded = false;
+        wc._body?._wheels.Remove(wc);
+        wc._body = null;
         _wheels.Remove(wc);
-        _structureDirty = true;
     }
 
     /// <summary>The nearest enabled rigid body on this transform or a parent.</summary>
@@ -175,63 +203,67 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    void SyncStructure()
+    // ---------------- keeping the solver in step with the transforms ----------------
+
+    /// <summary>Where the solver holds a body: its centre of mass, turned as the object is.</summary>
+    static void Frame(RigidBody b, Vector3 pos, Quaternion rot, out Vector3 framePos)
+        => framePos = pos + Vector3.Transform(b.centerOfMass, rot);
+
+    /// <summary>Brings every collider's solver shape to its transform's pose, where that changed.</summary>
+    void SyncColliders()
     {
         if (_structureDirty)
         {
             _structureDirty = false;
             for (int i = 0; i < _colliders.Count; i++) _colliders[i]._shapeVersion = -1;
             for (int i = 0; i < _wheels.Count; i++) _wheels[i]._seenVersion = -1;
-            _listsDirty = true;
         }
+        for (int i = 0; i < _colliders.Count; i++) RefreshShape(_colliders[i]);
+        for (int i = 0; i < _wheels.Count; i++) RefreshWheel(_wheels[i]);
     }
 
-    void RebuildBodyLists()
+    /// <summary>Makes the world current for a query asked between steps.</summary>
+    internal void SyncForQuery()
     {
-        if (!_listsDirty) return;
-        _listsDirty = false;
-        for (int i = 0; i < _bodies.Count; i++) { _bodies[i]._colliders.Clear(); _bodies[i]._wheels.Clear(); }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c._body != null) c._body._colliders.Add(c);
-        }
-        for (int i = 0; i < _wheels.Count; i++)
-        {
-            var wc = _wheels[i];
-            if (wc._body != null) wc._body._wheels.Add(wc);
-        }
+        if (!_inStep) SyncColliders();
     }
 
-    static Matrix4x4 BodyFrame(Vector3 p, Quaternion q) => Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
-
-    static Matrix4x4 InverseBodyFrame(Vector3 p, Quaternion q)
-        => Matrix4x4.CreateTranslation(-p) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(q));
-
-    void SyncBody(RigidBody b)
-    {
-        var tr = b.transform;
-        if (tr.version == b._seenVersion) return;
-        b._pos = tr.position;
-        b._rot = tr.rotation;
-        b._seenVersion = tr.version;
-    }
-
-    /// <summary>Rebuilds a collider's world shape if its transform moved since the last time.</summary>
+    /// <summary>Rebuilds a collider's world shape, and its place in the solver, if its transform moved.</summary>
     internal void RefreshShape(Collider c)
     {
         var tr = c.transform;
         if (tr.version == c._shapeVersion) return;
-        var m = tr.localToWorldMatrix;
         c._shapeVersion = tr.version;
+        c.BuildShape(tr.localToWorldMatrix, out c._shape);
+        var shape = c._engineShape;
+        bool resized = shape.Resize(c._shape);
         var body = FindBody(tr);
-        if ((object)body != c._body) { c._body = body; _listsDirty = true; }
-        c.BuildShape(m, out c._shape);
-        if (body != null)
+        if ((object)body != c._body)
         {
-            SyncBody(body);
-            c._relToBody = m * InverseBodyFrame(body._pos, body._rot);
+            if (c._body != null)
+            {
+                c._body._colliders.Remove(c);
+                if (!c.isTrigger) c._body._massDirty = true;
+            }
+            c._body = body;
+            body?._colliders.Add(c);
+            resized = true;
         }
+        if (body == null)
+        {
+            shape.StandAlone(engine, c._shape);
+            return;
+        }
+        // Placed in the body's frame as its transform has it: the solver body follows the same frame.
+        var bt = body.transform;
+        var rot = bt.rotation;
+        Frame(body, bt.position, rot, out var origin);
+        var inv = Quaternion.Conjugate(rot);
+        var relPos = Vector3.Transform(c._shape.c - origin, inv);
+        var relRot = Quaternion.Normalize(inv * c._shape.rotation);
+        bool moved = shape.Place(relPos, relRot);
+        shape.AttachTo(body._engine);
+        if ((resized || moved) && !c.isTrigger) body._massDirty = true;
     }
 
     void RefreshWheel(WheelCollider wc)
@@ -241,34 +273,66 @@ public sealed class PhysicsWorld
         var p = tr.TransformPoint(wc.center);
         wc._seenVersion = tr.version;
         var body = FindBody(tr);
-        if ((object)body != wc._body) { wc._body = body; _listsDirty = true; }
+        if ((object)body != wc._body)
+        {
+            wc._body?._wheels.Remove(wc);
+            wc._body = body;
+            body?._wheels.Add(wc);
+        }
         if (body != null)
         {
-            SyncBody(body);
-            wc._mount = Vector3.Transform(p - body._pos, Quaternion.Conjugate(body._rot));
+            var bt = body.transform;
+            wc._mount = Vector3.Transform(p - bt.position, Quaternion.Conjugate(bt.rotation));
         }
         else wc._mount = p;
     }
 
-    void UpdateBodyShapes(RigidBody b)
+    /// <summary>Hands the platform's settings of a body to the solver where they changed.</summary>
+    void SyncSettings(RigidBody b)
     {
-        var frame = BodyFrame(b._pos, b._rot);
-        var list = b._colliders;
-        for (int i = 0; i < list.Count; i++)
+        var jb = b._engine;
+        if (b.isKinematic != b._isKinematicSet)
         {
-            var c = list[i];
-            c.BuildShape(c._relToBody * frame, out c._shape);
+            b._isKinematicSet = b.isKinematic;
+            jb.MotionType = b.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            b._massDirty = true;
+            if (!b.isKinematic) b._readVelocity = b.velocity - Vector3.One;
         }
+        bool wheeled = b._wheels.Count > 0;
+        var axes = b.isKinematic ? MotionAxes.All : Axes(b.constraints, wheeled);
+        if (axes != b._axesSet) { jb.AllowedMotion = axes; b._axesSet = axes; }
+        // Wheeled machines get their grip from the tyres, and scenery none of its own: a loose body's own
+        // friction is what holds it, and a machine slides along a wall rather than sticking to it.
+        float f = b.isKinematic || wheeled ? 0 : MathF.Max(0, friction);
+        if (f != b._frictionSet) { jb.Friction = f; b._frictionSet = f; }
+        // The wheel model adds gravity itself, before the springs, as the machines were tuned with.
+        bool g = b.useGravity && !wheeled;
+        if (g != b._gravitySet) { jb.AffectedByGravity = g; b._gravitySet = g; }
+        if (wheeled != b._wheeledSet)
+        {
+            b._wheeledSet = wheeled;
+            // A machine on its springs never quite rests; it is never put to sleep either.
+            jb.DeactivationTime = wheeled ? TimeSpan.FromDays(1) : TimeSpan.FromSeconds(1);
+        }
+        if (b.mass != b._massSet) { b._massSet = b.mass; b._massDirty = true; }
+        if (b._massDirty) { b._massDirty = false; BodyMass.Apply(b); }
     }
 
-    void TranslateBody(RigidBody b, Vector3 d)
+    static MotionAxes Axes(RigidBodyConstraints k, bool wheeled)
     {
-        b._pos += d;
-        var list = b._colliders;
-        for (int i = 0; i < list.Count; i++) list[i]._shape.Translate(d);
+        var a = MotionAxes.All;
+        if ((k & RigidBodyConstraints.FreezePositionX) != 0) a &= ~MotionAxes.LinearX;
+        if ((k & RigidBodyConstraints.FreezePositionY) != 0) a &= ~MotionAxes.LinearY;
+        if ((k & RigidBodyConstraints.FreezePositionZ) != 0) a &= ~MotionAxes.LinearZ;
+        if ((k & RigidBodyConstraints.FreezeRotationX) != 0) a &= ~MotionAxes.AngularX;
+        if ((k & RigidBodyConstraints.FreezeRotationY) != 0) a &= ~MotionAxes.AngularY;
+        if ((k & RigidBodyConstraints.FreezeRotationZ) != 0) a &= ~MotionAxes.AngularZ;
+        // Wheels keep the machine level; contacts do not tip it either.
+        if (wheeled) a &= ~(MotionAxes.AngularX | MotionAxes.AngularZ);
+        return a;
     }
 
-    static Vector3 MaskPosition(RigidBodyConstraints k, Vector3 v)
+    internal static Vector3 MaskPosition(RigidBodyConstraints k, Vector3 v)
     {
         if ((k & RigidBodyConstraints.FreezePositionX) != 0) v.X = 0;
         if ((k & RigidBodyConstraints.FreezePositionY) != 0) v.Y = 0;
@@ -284,77 +348,88 @@ public sealed class PhysicsWorld
         return w;
     }
 
-    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    // ---------------- the step ----------------
-
-    internal void Step(float dt)
+    /// <summary>
+    /// Brings the solver body to the transform's pose. A kinematic body that was moved a short way is
+    /// given the speed of that move instead, so the solver sweeps it there and it shoves what is in its way.
+    /// </summary>
+    void SyncPose(RigidBody b, float dt)
     {
-        _collisionUsed = 0;
-        SyncStructure();
-        for (int i = 0; i < _bodies.Count; i++)
+        var jb = b._engine;
+        var tr = b.transform;
+        if (tr.version == b._seenVersion)
         {
-            var b = _bodies[i];
-            var before = b._pos;
-            bool known = b._seenVersion != -1;
-            SyncBody(b);
-            // A kinematic body moves only when it is set; what it moved by is what it carries others with.
-            b._motion = known && b.isKinematic ? (b._pos - before) / dt : default;
-        }
-        for (int i = 0; i < _colliders.Count; i++) RefreshShape(_colliders[i]);
-        for (int i = 0; i < _wheels.Count; i++) RefreshWheel(_wheels[i]);
-        RebuildBodyLists();
-
-        // Wheels without a body still report their ground contact.
-        for (int i = 0; i < _wheels.Count; i++)
-        {
-            var wc = _wheels[i];
-            if (wc._body == null) CastWheel(wc, wc._mount, -Vector3.UnitY, null);
-        }
-
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (!b.isKinematic) { Integrate(b, dt); continue; }
-            // A kinematic vehicle does not drive, but its wheels still say where the ground is.
-            var up = Vector3.Transform(Vector3.UnitY, b._rot);
-            for (int k = 0; k < b._wheels.Count; k++)
+            if (b.isKinematic && b._sweeping)
             {
-                var wc = b._wheels[k];
-                CastWheel(wc, b._pos + Vector3.Transform(wc._mount, b._rot), -up, b);
+                b._sweeping = false;
+                jb.Velocity = default;
+                jb.AngularVelocity = default;
+            }
+            return;
+        }
+        var pos = tr.position;
+        var rot = tr.rotation;
+        Frame(b, pos, rot, out var target);
+        bool known = b._seenVersion != -1;
+        if (b.isKinematic && known && Sweepable(b, pos, rot, out var w))
+        {
+            Frame(b, b._pos, b._rot, out var from);
+            jb.Velocity = J((target - from) / dt);
+            jb.AngularVelocity = J(w / dt);
+            b._sweeping = true;
+        }
+        else
+        {
+            jb.Position = J(target);
+            jb.Orientation = J(rot);
+            if (b.isKinematic)
+            {
+                jb.Velocity = default;
+                jb.AngularVelocity = default;
+                b._sweeping = false;
             }
         }
-
-        Broadphase();
-        _curContactCount = 0;
-        bool pushed = false;
-        for (int iter = 0; iter < 2; iter++)
-        {
-            pushed |= SolveSolids(iter == 0, dt);
-            pushed |= SolveGround(iter == 0, dt);
-        }
-
-        WriteBack();
-        if (pushed) Broadphase();
-        FindTriggers();
-        FinishContacts();
+        b._pos = pos;
+        b._rot = rot;
+        b._seenVersion = tr.version;
     }
 
-    void Integrate(RigidBody b, float dt)
+    /// <summary>True when the move from the last pose is small enough to sweep; w is the turn as an axis times angle.</summary>
+    static bool Sweepable(RigidBody b, Vector3 pos, Quaternion rot, out Vector3 w)
     {
+        w = default;
+        if (Vector3.Distance(pos, b._pos) > TeleportDistance) return false;
+        var dq = Quaternion.Normalize(rot * Quaternion.Conjugate(b._rot));
+        if (dq.W < 0) dq = Quaternion.Negate(dq);
+        float s = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        float angle = 2 * MathF.Atan2(s, dq.W);
+        if (angle > TeleportAngle) return false;
+        if (s > 1e-9f) w = new Vector3(dq.X, dq.Y, dq.Z) * (angle / s);
+        return true;
+    }
+
+    /// <summary>Sets a dynamic body's speed for the step: its forces, drag and, on wheels, the wheel model.</summary>
+    void Drive(RigidBody b, float dt)
+    {
+        var jb = b._engine;
+        bool wheeled = b._wheels.Count > 0;
+        bool touched = b.velocity != b._readVelocity || b.angularVelocity != b._readAngular
+            || b._force != Vector3.Zero || b._velocityChange != Vector3.Zero;
+        // A sleeping body left alone stays asleep.
+        if (!wheeled && !touched && !jb.IsActive) return;
         float m = b.effectiveMass;
         var v = b.velocity + b._velocityChange;
         b._velocityChange = default;
-        if (b.useGravity) v += gravity * dt;
         v += b._force * (dt / m);
         b._force = default;
+        if (wheeled && b.useGravity) v += gravity * dt;
         if (b.drag > 0) v *= 1f / (1f + b.drag * dt);
         var w = b.angularVelocity;
         if (b.angularDrag > 0) w *= 1f / (1f + b.angularDrag * dt);
         b._wheelsGrounded = false;
-        if (b._wheels.Count > 0) ApplyWheels(b, ref v, ref w, dt);
+        if (wheeled) WheelModel.Apply(this, b, ref v, ref w, dt);
         v = MaskPosition(b.constraints, v);
         w = MaskRotation(b.constraints, w);
+        if (wheeled) { w.X = 0; w.Z = 0; }
         if (!Finite(v) || !Finite(w))
         {
             Log.Warning($"{b.sceneObject.path}: rigid body velocity was not finite and was reset to zero");
@@ -363,660 +438,147 @@ public sealed class PhysicsWorld
         if (w.LengthSquared() < 1e-10f) w = default;
         b.velocity = v;
         b.angularVelocity = w;
-
-        var p = b._pos + v * dt;
-        var q = b._rot;
-        float wl = w.Length();
-        if (wl > 0)
-        {
-            var dq = Quaternion.CreateFromAxisAngle(w / wl, wl * dt);
-            q = Quaternion.Normalize(dq * q);
-            // Turn about the centre of mass, not the object's origin.
-            if (b.centerOfMass != Vector3.Zero)
-            {
-                var com = b._pos + Vector3.Transform(b.centerOfMass, b._rot);
-                var off = Vector3.Transform(b._pos - com, dq);
-                p += com + off - b._pos;
-            }
-        }
-        if (p != b._pos || q != b._rot)
-        {
-            b._pos = p;
-            b._rot = q;
-            UpdateBodyShapes(b);
-        }
+        if (touched && !jb.IsActive) jb.SetActivationState(true);
+        jb.Velocity = J(v);
+        jb.AngularVelocity = J(w);
     }
 
-    // ---------------- wheels ----------------
-
-    bool CastWheel(WheelCollider wc, Vector3 mount, Vector3 down, RigidBody body)
+    /// <summary>Writes a dynamic body's solved pose and speed back to the platform.</summary>
+    void WriteBack(RigidBody b)
     {
-        float reach = MathF.Max(0, wc.suspensionDistance) + MathF.Max(0, wc.radius);
-        if (Raycast(mount, down, reach, out var hit, false, body))
+        var jb = b._engine;
+        var v = V(jb.Velocity);
+        var w = V(jb.AngularVelocity);
+        b.velocity = b._readVelocity = v;
+        b.angularVelocity = b._readAngular = w;
+        var rot = Q(jb.Orientation);
+        var pos = V(jb.Position) - Vector3.Transform(b.centerOfMass, rot);
+        var tr = b.transform;
+        // A body that has not moved keeps its exact pose, so resting costs nothing downstream.
+        bool turned = !ColliderShape.Near(rot, b._rot);
+        if (!turned && Vector3.DistanceSquared(pos, b._pos) <= RestTolerance * RestTolerance) return;
+        var k = b.constraints;
+        // Frozen axes keep their exact values; the solver's rounding does not creep into them.
+        if ((k & RigidBodyConstraints.FreezePositionX) != 0) pos.X = b._pos.X;
+        if ((k & RigidBodyConstraints.FreezePositionY) != 0) pos.Y = b._pos.Y;
+        if ((k & RigidBodyConstraints.FreezePositionZ) != 0) pos.Z = b._pos.Z;
+        if ((k & RigidBodyConstraints.FreezeRotation) == RigidBodyConstraints.FreezeRotation) turned = false;
+        if (tr.version == b._seenVersion)
         {
-            wc.isGrounded = true;
-            wc._hitDistance = hit.distance;
-            wc._compression = MathF.Min(MathF.Max(0, wc.suspensionDistance), reach - hit.distance);
-            wc._hit.point = hit.point;
-            wc._hit.normal = hit.normal;
-            wc._hit.collider = hit.collider;
-            return true;
+            tr.position = pos;
+            if (turned) tr.rotation = rot;
         }
-        wc.isGrounded = false;
-        wc._hitDistance = reach;
-        wc._compression = 0;
-        wc._hit = default;
-        return false;
+        else
+        {
+            tr.position = pos;
+            tr.rotation = rot;
+        }
+        // Work on from what the transform holds, so the next comparison is exact.
+        b._pos = tr.position;
+        b._rot = tr.rotation;
+        b._seenVersion = tr.version;
     }
+
+    const float RestTolerance = 1e-5f;
 
     /// <summary>
-    /// Raycast wheels: springs hold the body up, motor and brake torques act along each wheel's heading,
-    /// tyre grip stops sideways sliding, and steered wheels set the turn rate like a bicycle (capped by what
-    /// the grip can hold, so turns widen with speed). Differential torques (tracks) turn the body too.
+    /// A kinematic body under a dynamic one moved with it when that one was written back: the solver
+    /// takes the new pose at once, so triggers are tested where the parts are.
     /// </summary>
-    void ApplyWheels(RigidBody b, ref Vector3 v, ref Vector3 w, float dt)
+    void Follow(RigidBody b)
     {
-        var wheels = b._wheels;
-        int n = 0;
-        for (int i = 0; i < wheels.Count; i++) if (wheels[i].isActiveAndEnabled) n++;
-        if (n == 0) return;
-        float m = b.effectiveMass, share = m / n;
-        float g = gravity.Length();
-        var rot = b._rot;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var fwdFlat = new Vector3(fwd.X, 0, fwd.Z);
-        fwdFlat = fwdFlat.LengthSquared() > 1e-8f ? Vector3.Normalize(fwdFlat) : Vector3.UnitZ;
-        var rightFlat = Vector3.Cross(Vector3.UnitY, fwdFlat);
-        var com = b._pos + Vector3.Transform(b.centerOfMass, rot);
-
-        int grounded = 0, steered = 0, unsteered = 0;
-        float maxAbsZ = 0;
-        float upForce = 0, yawTorque = 0, bottomOut = 0, steerSum = 0, frontZ = 0, rearZ = 0, inertia = 0, gripSum = 0;
-        Vector3 force = default;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var wc = wheels[i];
-            if (!wc.isActiveAndEnabled) continue;
-            var mount = b._pos + Vector3.Transform(wc._mount, rot);
-            var rel = mount - com;
-            inertia += rel.X * rel.X + rel.Z * rel.Z;
-            maxAbsZ = MathF.Max(maxAbsZ, MathF.Abs(wc._mount.Z));
-            float steerRad = wc.steerAngle * Mathx.Deg2Rad;
-            var heading = Vector3.Transform(fwdFlat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerRad));
-            var vPoint = v + Vector3.Cross(w, rel);
-            float vLong = Vector3.Dot(vPoint, heading);
-            float radius = MathF.Max(0.01f, wc.radius);
-            if (!CastWheel(wc, mount, -up, b))
-            {
-                wc.rpm *= 0.98f;
-                continue;
-            }
-            grounded++;
-            float travel = MathF.Max(0.05f, wc.suspensionDistance);
-            float k = wc.suspensionSpring > 0 ? wc.suspensionSpring : share * g / (0.5f * travel);
-            float c = wc.suspensionDamper > 0 ? wc.suspensionDamper : 1.6f * MathF.Sqrt(k * share);
-            float x = wc._compression;
-            float reach = MathF.Max(0, wc.suspensionDistance) + MathF.Max(0, wc.radius);
-            bottomOut = MathF.Max(bottomOut, (reach - wc._hitDistance) - MathF.Max(0, wc.suspensionDistance));
-            float vUp = Vector3.Dot(vPoint, up);
-            // The damper may stop the wheel's share of the body in one step, never throw it back.
-            float damp = MathF.Min(c, share / dt) * -vUp;
-            float load = MathF.Max(0, k * x + damp);
-            upForce += load;
-            wc._hit.force = load;
-            wc._hit.forwardDir = heading;
-            wc._hit.sidewaysDir = Vector3.Cross(Vector3.UnitY, heading);
-
-            float drive = wc.motorTorque / radius;
-            float resist = MathF.Abs(wc.brakeTorque) / radius + MathF.Max(0, wc.rollingResistance) * load;
-            float vAfter = vLong + drive * dt / share;
-            float stop = MathF.Abs(vAfter) * share / dt;
-            float along = drive - MathF.Sign(vAfter) * MathF.Min(resist, stop);
-            float maxGrip = MathF.Max(0, wc.grip) * load;
-            along = Math.Clamp(along, -maxGrip, maxGrip);
-            var f = heading * along;
-            force += f;
-            yawTorque += Vector3.Cross(rel, f).Y;
-            gripSum += MathF.Max(0, wc.grip);
-            wc.rpm = vLong / (2 * MathF.PI * radius) * 60f;
-
-            if (MathF.Abs(wc.steerAngle) > 0.01f) { steered++; steerSum += steerRad; frontZ += wc._mount.Z; }
-            else { unsteered++; rearZ += wc._mount.Z; }
-        }
-        if (grounded == 0) return;
-        b._wheelsGrounded = true;
-        float groundedShare = (float)grounded / n;
-
-        v += up * (upForce / m * dt);
-        if (bottomOut > 0)
-        {
-            // Suspension at its stop: the body rides on the wheels like a solid.
-            TranslateBody(b, up * bottomOut);
-            float into = Vector3.Dot(v, up);
-            if (into < 0) v -= up * into;
-        }
-        v += force * (dt / m);
-
-        // Sideways grip.
-        float grip = gripSum / grounded;
-        float vLat = Vector3.Dot(v, rightFlat);
-        float maxLat = grip * g * dt * groundedShare;
-        v -= rightFlat * Math.Clamp(vLat, -maxLat, maxLat);
-
-        // Turning: torque from uneven drive, then the steering's turn rate.
-        float yawInertia = YawInertia(m, inertia, n);
-        float yaw = w.Y + yawTorque / yawInertia * dt;
-        float target = 0;
-        if (steered > 0)
-        {
-            float wheelBase = unsteered > 0 ? frontZ / steered - rearZ / unsteered : 2 * maxAbsZ;
-            if (MathF.Abs(wheelBase) < 0.1f) wheelBase = 0.1f * (wheelBase < 0 ? -1 : 1);
-            float vF = Vector3.Dot(v, fwdFlat);
-            target = vF * MathF.Tan(steerSum / steered) / wheelBase;
-            float cap = grip * g / MathF.Max(MathF.Abs(vF), 0.1f);
-            target = Math.Clamp(target, -cap, cap);
-        }
-        float kYaw = (steered > 0 ? SteerYawGrip : TrackYawGrip) * groundedShare;
-        yaw = (yaw + dt * kYaw * target) / (1 + dt * kYaw);
-        w.Y = yaw;
-        // Wheels keep the body level; contacts do not tip it either.
-        w.X = 0; w.Z = 0;
+        var tr = b.transform;
+        if (tr.version == b._seenVersion) return;
+        var pos = tr.position;
+        var rot = tr.rotation;
+        Frame(b, pos, rot, out var target);
+        b._engine.Position = J(target);
+        b._engine.Orientation = J(rot);
+        b._pos = pos;
+        b._rot = rot;
+        b._seenVersion = tr.version;
     }
 
-    /// <summary>How fast tyre scrub pulls the turn rate to what the steering asks, per second.</summary>
-    internal const float SteerYawGrip = 10f;
-    /// <summary>The same with no wheel steered: what uneven (skid) drive has to overcome to turn.</summary>
-    internal const float TrackYawGrip = 4f;
+    // ---------------- the step ----------------
 
-    static float YawInertia(float m, float sumR2, int n) => MathF.Max(m * sumR2 / n, 0.25f * m);
-
-    /// <summary>The yaw inertia the wheel model turns a body with, from its wheels' spread about the centre of mass.</summary>
-    internal static float YawInertia(RigidBody b)
+    internal void Step(float dt)
     {
-        int n = 0; float sum = 0;
-        var com = b.centerOfMass;
-        for (int i = 0; i < b._wheels.Count; i++)
-        {
-            var wc = b._wheels[i];
-            if (!wc.isActiveAndEnabled) continue;
-            var r = wc._mount - com;
-            sum += r.X * r.X + r.Z * r.Z;
-            n++;
-        }
-        return n == 0 ? 0.25f * b.effectiveMass : YawInertia(b.effectiveMass, sum, n);
-    }
-
-    // ---------------- broadphase ----------------
-
-    /// <summary>Sort and sweep along X: colliders barely move between steps, so the insertion sort is near linear.</summary>
-    void Broadphase()
-    {
-        var sap = _sap;
-        int n = _sapCount;
-        for (int i = 1; i < n; i++)
-        {
-            var c = sap[i];
-            float key = c._shape.min.X;
-            int j = i - 1;
-            while (j >= 0 && (sap[j]._shape.min.X > key || (sap[j]._shape.min.X == key && sap[j]._id > c._id)))
-            {
-                sap[j + 1] = sap[j];
-                j--;
-            }
-            sap[j + 1] = c;
-        }
-        _candCount = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var a = sap[i];
-            float maxX = a._shape.max.X;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = sap[j];
-                if (b._shape.min.X > maxX) break;
-                if (a._shape.min.Y > b._shape.max.Y || a._shape.max.Y < b._shape.min.Y
-                    || a._shape.min.Z > b._shape.max.Z || a._shape.max.Z < b._shape.min.Z) continue;
-                if (!Relevant(a, b)) continue;
-                if (_candCount == _cand.Length) Array.Resize(ref _cand, _cand.Length * 2);
-                ref var cd = ref _cand[_candCount++];
-                if (a._id < b._id) { cd.a = a; cd.b = b; } else { cd.a = b; cd.b = a; }
-            }
-        }
-    }
-
-    static bool Relevant(Collider a, Collider b)
-    {
-        var ba = a._body; var bb = b._body;
-        if (ba != null && (object)ba == bb) return false;
-        if (a.isTrigger || b.isTrigger) return ba != null || bb != null;
-        return (ba != null && !ba.isKinematic) || (bb != null && !bb.isKinematic);
-    }
-
-    static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-
-    // ---------------- solids ----------------
-
-    bool SolveSolids(bool record, float dt)
-    {
-        bool pushed = false;
-        float g = gravity.Length();
-        for (int i = 0; i < _candCount; i++)
-        {
-            var a = _cand[i].a; var b = _cand[i].b;
-            if (a.isTrigger || b.isTrigger) continue;
-            if (!Geometry.AabbOverlap(a._shape, b._shape)) continue;
-            if (!Geometry.Overlap(a._shape, b._shape, out var ct)) continue;
-            var ba = a._body; var bb = b._body;
-            bool dynA = ba != null && !ba.isKinematic, dynB = bb != null && !bb.isKinematic;
-            float wa = dynA ? 1f / ba.effectiveMass : 0, wb = dynB ? 1f / bb.effectiveMass : 0;
-            var va = dynA ? ba.velocity : (ba != null ? ba._motion : default);
-            var vb = dynB ? bb.velocity : (bb != null ? bb._motion : default);
-            if (record) RecordContact(a, b, ct.point, ct.normal, va - vb);
-            if (ct.depth <= 0 || wa + wb <= 0) continue;
-            var n = ct.normal;
-            float sum = wa + wb;
-            if (dynA)
-            {
-                var d = MaskPosition(ba.constraints, n * (ct.depth * wa / sum));
-                if (d != Vector3.Zero) { TranslateBody(ba, d); pushed = true; }
-            }
-            if (dynB)
-            {
-                var d = MaskPosition(bb.constraints, -n * (ct.depth * wb / sum));
-                if (d != Vector3.Zero) { TranslateBody(bb, d); pushed = true; }
-            }
-            float vn = Vector3.Dot(va - vb, n);
-            if (vn < 0)
-            {
-                float j = -vn / sum;
-                if (dynA) ba.velocity = MaskPosition(ba.constraints, va + n * (j * wa)) + Frozen(ba.constraints, va);
-                if (dynB) bb.velocity = MaskPosition(bb.constraints, vb - n * (j * wb)) + Frozen(bb.constraints, vb);
-            }
-            // Friction for whichever side rests on the other.
-            if (dynA && n.Y > 0.5f && !ba._wheelsGrounded) ba.velocity = Slide(ba.velocity, vb, friction * g * dt);
-            if (dynB && n.Y < -0.5f && !bb._wheelsGrounded) bb.velocity = Slide(bb.velocity, va, friction * g * dt);
-        }
-        return pushed;
-    }
-
-    static Vector3 Frozen(RigidBodyConstraints k, Vector3 v) => v - MaskPosition(k, v);
-
-    /// <summary>Coulomb friction on the horizontal motion relative to what the body rests on.</summary>
-    static Vector3 Slide(Vector3 v, Vector3 support, float maxDelta)
-    {
-        var rel = new Vector3(v.X - support.X, 0, v.Z - support.Z);
-        float s = rel.Length();
-        if (s <= 1e-9f) return v;
-        float k = s <= maxDelta ? 1f : maxDelta / s;
-        return v - rel * k;
-    }
-
-    bool SolveGround(bool record, float dt)
-    {
-        if (!groundEnabled) return false;
-        bool pushed = false;
-        float g = gravity.Length();
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.isKinematic) continue;
-            var list = b._colliders;
-            for (int k = 0; k < list.Count; k++)
-            {
-                var c = list[k];
-                if (c.isTrigger) continue;
-                float pen = -c._shape.min.Y;
-                if (pen < -TouchTolerance) continue;
-                if (record)
-                {
-                    var low = LowestPoint(c._shape);
-                    RecordContact(c, _ground, low, Vector3.UnitY, b.velocity);
-                }
-                if (pen <= 0) continue;
-                var d = MaskPosition(b.constraints, new Vector3(0, pen, 0));
-                if (d != Vector3.Zero) { TranslateBody(b, d); pushed = true; }
-                var v = b.velocity;
-                if (v.Y < 0) v.Y = 0;
-                if (!b._wheelsGrounded) v = Slide(v, default, friction * g * dt);
-                b.velocity = v;
-            }
-        }
-        return pushed;
-    }
-
-    static Vector3 LowestPoint(in WorldShape s)
-    {
-        if (s.kind == ShapeKind.Capsule) return (s.p0.Y < s.p1.Y ? s.p0 : s.p1) - new Vector3(0, s.r, 0);
-        var p = s.c;
-        p -= s.ax * (s.he.X * MathF.Sign(s.ax.Y));
-        p -= s.ay * (s.he.Y * MathF.Sign(s.ay.Y));
-        p -= s.az * (s.he.Z * MathF.Sign(s.az.Y));
-        return p;
-    }
-
-    void RecordContact(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relVel)
-    {
-        ulong key = Key(a._id, b._id);
-        if (_curContactCount == _curContacts.Length) Array.Resize(ref _curContacts, _curContacts.Length * 2);
-        _curContacts[_curContactCount++] = key;
-        if (Array.BinarySearch(_prevContacts, 0, _prevContactCount, key) >= 0) return;
-        var ca = RentCollision(); ca.collider = b; ca.point = point; ca.normal = normal; ca.relativeVelocity = relVel;
-        var cb = RentCollision(); cb.collider = a; cb.point = point; cb.normal = -normal; cb.relativeVelocity = -relVel;
-        ref var e = ref QueueRef();
-        e.kind = EventKind.Collision; e.a = a; e.b = b; e.ca = ca; e.cb = cb;
-    }
-
-    Collision RentCollision()
-    {
-        if (_collisionUsed == _collisionPool.Length) Array.Resize(ref _collisionPool, _collisionPool.Length * 2);
-        return _collisionPool[_collisionUsed++] ??= new Collision();
-    }
-
-    void FinishContacts()
-    {
-        Array.Sort(_curContacts, 0, _curContactCount);
-        int w = 0;
-        for (int i = 0; i < _curContactCount; i++)
-            if (w == 0 || _curContacts[w - 1] != _curContacts[i]) _curContacts[w++] = _curContacts[i];
-        (_prevContacts, _curContacts) = (_curContacts, _prevContacts);
-        _prevContactCount = w;
-        _curContactCount = 0;
-    }
-
-    void WriteBack()
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.isKinematic) continue;
-            var tr = b.transform;
-            // A body that settled back where it was keeps its exact pose, so resting costs nothing downstream.
-            if (b._seenVersion == tr.version)
-            {
-                var old = tr.position;
-                var oldRot = tr.rotation;
-                if (b._rot == oldRot && Near(b._pos, old))
-                {
-                    b._pos = old;
-                    continue;
-                }
-                tr.position = b._pos;
-                if (b._rot != oldRot) tr.rotation = b._rot;
-            }
-            else
-            {
-                tr.position = b._pos;
-                tr.rotation = b._rot;
-            }
-            // Work on from what the transform holds, so the next comparison is exact.
-            b._pos = tr.position;
-            b._rot = tr.rotation;
-            b._seenVersion = tr.version;
-        }
-    }
-
-    static bool Near(Vector3 a, Vector3 b)
-        => MathF.Abs(a.X - b.X) <= RestTolerance && MathF.Abs(a.Y - b.Y) <= RestTolerance && MathF.Abs(a.Z - b.Z) <= RestTolerance;
-
-    // ---------------- triggers ----------------
-
-    void FindTriggers()
-    {
-        _curCount = 0;
-        for (int i = 0; i < _candCount; i++)
-        {
-            var a = _cand[i].a; var b = _cand[i].b;
-            if (!a.isTrigger && !b.isTrigger) continue;
-            if (!Geometry.AabbOverlap(a._shape, b._shape)) continue;
-            if (!Geometry.Overlap(a._shape, b._shape, out _)) continue;
-            if (_curCount == _curPairs.Length)
-            {
-                Array.Resize(ref _curPairs, _curPairs.Length * 2);
-                Array.Resize(ref _curKeys, _curPairs.Length);
-            }
-            _curPairs[_curCount].a = a;
-            _curPairs[_curCount].b = b;
-            _curKeys[_curCount] = Key(a._id, b._id);
-            _curCount++;
-        }
-        Array.Sort(_curKeys, _curPairs, 0, _curCount);
-
-        int pi = 0, ci = 0;
-        while (pi < _prevCount || ci < _curCount)
-        {
-            if (ci >= _curCount || (pi < _prevCount && _prevKeys[pi] < _curKeys[ci]))
-            {
-                Queue(EventKind.Exit, _prevPairs[pi].a, _prevPairs[pi].b);
-                pi++;
-            }
-            else if (pi >= _prevCount || _curKeys[ci] < _prevKeys[pi])
-            {
-                Queue(EventKind.Enter, _curPairs[ci].a, _curPairs[ci].b);
-                Queue(EventKind.Stay, _curPairs[ci].a, _curPairs[ci].b);
-                ci++;
-            }
-            else
-            {
-                Queue(EventKind.Stay, _curPairs[ci].a, _curPairs[ci].b);
-                pi++; ci++;
-            }
-        }
-        (_prevPairs, _curPairs) = (_curPairs, _prevPairs);
-        (_prevKeys, _curKeys) = (_curKeys, _prevKeys);
-        _prevCount = _curCount;
-        Array.Clear(_curPairs, 0, _curPairs.Length);
-        _curCount = 0;
-    }
-
-    // ---------------- events ----------------
-
-    ref PhysicsEvent QueueRef()
-    {
-        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
-        return ref _events[_eventCount++];
-    }
-
-    void Queue(EventKind kind, Collider a, Collider b)
-    {
-        ref var e = ref QueueRef();
-        e.kind = kind; e.a = a; e.b = b; e.ca = null; e.cb = null;
-    }
-
-    const string EnterName = "OnTriggerEnter", StayName = "OnTriggerStay", ExitName = "OnTriggerExit", CollisionName = "OnCollisionEnter";
-
-    /// <summary>Sends the step's events, and any leaves queued since, to the enabled behaviours of both sides.</summary>
-    internal void DispatchEvents()
-    {
-        if (_dispatching) return;
-        _dispatching = true;
+        long start = Stopwatch.GetTimestamp();
+        _inStep = true;
         try
         {
-            // Handlers may disable colliders mid-way: their leaves are appended and go out in this same pass.
-            for (int i = 0; i < _eventCount; i++)
+            engine.Gravity = J(gravity);
+            events.BeginStep();
+            SyncColliders();
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                var e = _events[i];
-                switch (e.kind)
-                {
-                    case EventKind.Enter:
-                        if (!e.a._registered || !e.b._registered) break;
-                        Deliver(e.a, e.b, Behaviour.TriggerEnterHook, EnterName);
-                        if (!e.a._registered || !e.b._registered) break;
-                        Deliver(e.b, e.a, Behaviour.TriggerEnterHook, EnterName);
-                        break;
-                    case EventKind.Stay:
-                        if (!e.a._registered || !e.b._registered) break;
-                        Deliver(e.a, e.b, Behaviour.TriggerStayHook, StayName);
-                        if (!e.a._registered || !e.b._registered) break;
-                        Deliver(e.b, e.a, Behaviour.TriggerStayHook, StayName);
-                        break;
-                    case EventKind.Exit:
-                        Deliver(e.a, e.b, Behaviour.TriggerExitHook, ExitName);
-                        Deliver(e.b, e.a, Behaviour.TriggerExitHook, ExitName);
-                        break;
-                    case EventKind.Collision:
-                        DeliverCollision(e.a, e.ca);
-                        DeliverCollision(e.b, e.cb);
-                        break;
-                }
+                var b = _bodies[i];
+                SyncSettings(b);
+                SyncPose(b, dt);
             }
+
+            // Wheels without a body still report their ground contact.
+            for (int i = 0; i < _wheels.Count; i++)
+            {
+                var wc = _wheels[i];
+                if (wc._body == null) WheelModel.Cast(this, wc, wc._mount, -Vector3.UnitY, null);
+            }
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (!b.isKinematic) Drive(b, dt);
+                else WheelModel.Locate(this, b);
+            }
+
+            _filter.BeginStep();
+            contacts.BeginStep();
+            engine.Step(dt, false);
+            _filter.PushApart();
+
+            for (int i = 0; i < _bodies.Count; i++)
+                if (!_bodies[i].isKinematic) WriteBack(_bodies[i]);
+            for (int i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].isKinematic) Follow(_bodies[i]);
+            SyncColliders();
+            // Bring the broadphase to the poses just written, so the trigger pass reads where things are.
+            engine.DynamicTree.Update(false, dt);
+
+            contacts.Finish();
+            _triggers.Find();
         }
         finally
         {
-            Array.Clear(_events, 0, _eventCount);
-            _eventCount = 0;
-            _dispatching = false;
+            _inStep = false;
+            stepTicks += Stopwatch.GetTimestamp() - start;
+            steps++;
         }
     }
 
-    static void Deliver(Collider self, Collider other, Action<Behaviour, Collider> hook, string where)
-    {
-        if (self is GroundCollider) return;
-        var so = self.sceneObject;
-        Invoke(so, other, hook, where);
-        var body = self._body;
-        if (body is not null && (object)body.sceneObject != so) Invoke(body.sceneObject, other, hook, where);
-    }
-
-    static void Invoke<T>(SceneObject so, T arg, Action<Behaviour, T> hook, string where)
-    {
-        var list = so._behaviours;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var beh = list[i];
-            if (beh.isActiveAndEnabled) beh.SafeInvoke(hook, arg, where);
-        }
-    }
-
-    static void DeliverCollision(Collider self, Collision c)
-    {
-        if (self is GroundCollider) return;
-        var so = self.sceneObject;
-        Invoke(so, c, Behaviour.CollisionEnterHook, CollisionName);
-        var body = self._body;
-        if (body is not null && (object)body.sceneObject != so) Invoke(body.sceneObject, c, Behaviour.CollisionEnterHook, CollisionName);
-    }
+    /// <summary>Sends the step's events, and any leaves queued since, to the enabled behaviours of both sides.</summary>
+    internal void DispatchEvents() => events.Dispatch();
 
     // ---------------- queries ----------------
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
-        => Raycast(origin, direction, maxDistance, out hit, false, null);
+        => _queries.Raycast(origin, direction, maxDistance, out hit, false, null);
 
     /// <summary>
     /// The nearest collider (or the ground) along a ray. Triggers count only when asked; a body's own
     /// colliders can be skipped (wheels, cameras on a vehicle). A ray starting inside a shape passes out of it.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool queryTriggers, RigidBody ignore = null)
-    {
-        hit = default;
-        float len = direction.Length();
-        if (!(len > 1e-12f) || !Finite(origin) || float.IsNaN(maxDistance) || maxDistance < 0) return false;
-        var dir = direction / len;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        float best = maxDistance;
-        bool found = false;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.isTrigger && !queryTriggers) continue;
-            RefreshShape(c);
-            if (ignore != null && (object)c._body == ignore) continue;
-            if (!Geometry.RayAabb(origin, inv, c._shape, best)) continue;
-            if (!Geometry.Ray(c._shape, origin, dir, best, out float d, out var nrm)) continue;
-            if (found && d >= best) continue;
-            best = d; found = true;
-            hit.collider = c; hit.distance = d; hit.normal = nrm; hit.point = origin + dir * d;
-        }
-        if (groundEnabled && dir.Y < -1e-9f && origin.Y >= 0)
-        {
-            float t = -origin.Y / dir.Y;
-            if (t <= best && (!found || t < best))
-            {
-                found = true;
-                hit.collider = _ground; hit.distance = t; hit.normal = Vector3.UnitY;
-                hit.point = new Vector3(origin.X + dir.X * t, 0, origin.Z + dir.Z * t);
-            }
-        }
-        return found;
-    }
+        => _queries.Raycast(origin, direction, maxDistance, out hit, queryTriggers, ignore);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
-        => Raycast(origin, direction, maxDistance, out hit, false, null);
+        => _queries.Raycast(origin, direction, maxDistance, out hit, false, null);
 
     /// <summary>True when any solid collider (not triggers, not the ground) overlaps the sphere; a body's own colliders can be skipped.</summary>
-    public bool CheckSphere(Vector3 center, float radius, RigidBody ignore = null)
-    {
-        WorldShape.MakeSegment(center, Vector3.UnitY, 0, radius, out var s);
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.isTrigger) continue;
-            RefreshShape(c);
-            if (ignore != null && (object)c._body == ignore) continue;
-            if (Geometry.AabbOverlap(s, c._shape) && Geometry.Overlap(s, c._shape, out _)) return true;
-        }
-        return false;
-    }
+    public bool CheckSphere(Vector3 center, float radius, RigidBody ignore = null) => _queries.CheckSphere(center, radius, ignore);
 
     /// <summary>
-    /// Moves a capsule by motion and slides it out of solid colliders and the ground. Returns the pose it
+    /// Sweeps a capsule by motion and slides it along solid colliders and the ground. Returns the pose it
     /// ends at and which sides it touched. Colliders under skip (the mover's own hierarchy) are ignored.
     /// </summary>
     internal CollisionFlags MoveCapsule(Transform skip, ref Vector3 position, Vector3 centerOffset, float radius, float height, Vector3 motion)
-    {
-        var flags = CollisionFlags.None;
-        position += motion;
-        float half = MathF.Max(0, height * 0.5f - radius);
-        for (int iter = 0; iter < 4; iter++)
-        {
-            bool any = false;
-            WorldShape.MakeSegment(position + centerOffset, Vector3.UnitY, half, radius, out var s);
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                if (c.isTrigger) continue;
-                RefreshShape(c);
-                if (!Geometry.AabbOverlap(s, c._shape)) continue;
-                if (c.transform.IsChildOf(skip)) continue;
-                if (!Geometry.Overlap(s, c._shape, out var ct) || ct.depth <= 0) continue;
-                position += ct.normal * ct.depth;
-                s.Translate(ct.normal * ct.depth);
-                if (ct.normal.Y > 0.5f) flags |= CollisionFlags.Below;
-                else if (ct.normal.Y < -0.5f) flags |= CollisionFlags.Above;
-                else flags |= CollisionFlags.Sides;
-                any = true;
-            }
-            if (groundEnabled)
-            {
-                float pen = -s.min.Y;
-                if (pen >= -TouchTolerance && motion.Y <= 0) flags |= CollisionFlags.Below;
-                if (pen > 0) { position.Y += pen; any = true; }
-            }
-            if (!any) break;
-        }
-        return flags;
-    }
-}
-
-[Flags]
-public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
-
-/// <summary>The current runtime's physics world, as the game's behaviours reach it.</summary>
-public static class Physics
-{
-    static PhysicsWorld W => Runtime.Current.physics;
-
-    public static Vector3 gravity { get => W.gravity; set => W.gravity = value; }
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
-        => W.Raycast(origin, direction, maxDistance, out hit);
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
-        => W.Raycast(origin, direction, maxDistance, out hit);
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity)
-        => W.Raycast(origin, direction, maxDistance, out _);
-
-    public static bool CheckSphere(Vector3 center, float radius) => W.CheckSphere(center, radius);
+        => _queries.MoveCapsule(skip, ref position, centerOffset, radius, height, motion);
 }

@@ -21,10 +21,10 @@ public enum RigidBodyConstraints
 public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
 
 /// <summary>
-/// Moves its object (and the colliders on it and its children) under gravity and contacts. It falls,
-/// rests on the ground and on solid colliders and is pushed out of them; contacts do not tip it over.
-/// A kinematic body is never moved by physics and keeps the pose it is given, but its colliders still
-/// push others and its triggers still report.
+/// Moves its object (and the colliders on it and its children) under gravity and contacts: it falls,
+/// rests on the ground and on solid colliders, is pushed out of them, tumbles and stacks. A kinematic
+/// body is never moved by physics and keeps the pose it is given, but moving it shoves the dynamic
+/// bodies in its way, and its triggers still report.
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
@@ -37,19 +37,26 @@ public sealed class RigidBody : Behaviour
     /// <summary>World space, radians per second.</summary>
     public Vector3 angularVelocity;
     public RigidBodyConstraints constraints;
-    /// <summary>Local to this object; wheels turn the body about it.</summary>
+    /// <summary>Local to this object; the body turns about it and wheels drive it.</summary>
     public Vector3 centerOfMass;
 
-    // Working pose of the physics step, written back to the transform when it changes.
+    // The object's pose as the solver last had it, written back to the transform when it changes.
     internal Vector3 _pos;
     internal Quaternion _rot = Quaternion.Identity;
     internal int _seenVersion = -1;
     internal bool _registered;
     internal PhysicsWorld _world;
+    internal Jitter2.Dynamics.RigidBody _engine;
     internal readonly List<Collider> _colliders = new();
     internal readonly List<WheelCollider> _wheels = new();
-    internal Vector3 _force, _velocityChange, _motion;
+    internal Vector3 _force, _velocityChange;
     internal bool _wheelsGrounded;
+    // What the last step left in velocity and angularVelocity: anything else was set since, and is handed on.
+    internal Vector3 _readVelocity, _readAngular;
+    // Settings as last handed to the solver.
+    internal bool _isKinematicSet, _gravitySet = true, _wheeledSet, _massDirty, _sweeping;
+    internal float _frictionSet = -1, _massSet = float.NaN;
+    internal Jitter2.Dynamics.MotionAxes _axesSet = Jitter2.Dynamics.MotionAxes.All;
 
     public bool isDynamic => !isKinematic && _registered;
 
@@ -92,5 +99,5 @@ public sealed class RigidBody : Behaviour
 
     internal override void PlatformEnabled() => runtime.physics.Register(this);
     internal override void PlatformDisabled() => _world?.Unregister(this);
-    internal override void PlatformDestroyed() => _world?.Unregister(this);
+    internal override void PlatformDestroyed() => _world?.Release(this);
 }

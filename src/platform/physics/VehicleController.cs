@@ -217,7 +217,7 @@ public sealed class VehicleController : Behaviour
         float top = maxSpeed > 0 ? maxSpeed / 3.6f : 1;
         float speed01 = Math.Clamp(MathF.Abs(v) / top, 0, 1);
         float turnRate = engineRunning ? steerInput * maxTurnRate * Mathx.Deg2Rad * (1 - 0.5f * speed01) : 0;
-        float yawTorque = turnRate * PhysicsWorld.YawInertia(body) * PhysicsWorld.TrackYawGrip;
+        float yawTorque = turnRate * WheelModel.YawInertia(body) * WheelModel.TrackYawGrip;
         float lever = 0;
         for (int i = 0; i < _lever.Length; i++) lever += MathF.Abs(_lever[i]);
         float push = lever > 1e-4f ? yawTorque / lever : 0;
