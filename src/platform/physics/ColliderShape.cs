@@ -86,13 +86,17 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     /// <summary>Stands the shape on its own static body, posed at the collider's world frame.</summary>
-    public void StandAlone(World world, in WorldShape s)
+    public void StandAlone(World world, Stack<SolverBody> spare, in WorldShape s)
     {
         if (_static == null)
         {
-            _static = world.CreateRigidBody();
-            _static.MotionType = MotionType.Static;
-            _static.Friction = 0;
+            // Bodies of destroyed colliders are reused: making one allocates, reusing one does not.
+            if (!spare.TryPop(out _static))
+            {
+                _static = world.CreateRigidBody();
+                _static.MotionType = MotionType.Static;
+                _static.Friction = 0;
+            }
             _static.Tag = collider;
         }
         Place(Vector3.Zero, Quaternion.Identity);
@@ -106,11 +110,11 @@ internal sealed class ColliderShape : TransformedShape
         AttachTo(_static);
     }
 
-    /// <summary>Gives back the static body for good (the collider was destroyed).</summary>
-    public void Release(World world)
+    /// <summary>Gives the static body back for another collider to stand on (this one was destroyed).</summary>
+    public void Release(Stack<SolverBody> spare)
     {
         Detach();
-        if (_static != null && !world.IsDisposed) world.Remove(_static);
+        if (_static != null) { _static.Tag = null; spare.Push(_static); }
         _static = null;
     }
 

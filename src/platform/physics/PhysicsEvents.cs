@@ -15,8 +15,15 @@ internal sealed class PhysicsEvents
     PhysicsEvent[] _events = new PhysicsEvent[64];
     int _eventCount;
     bool _dispatching;
-    Collision[] _collisionPool = new Collision[16];
+    Collision[] _collisionPool;
     int _collisionUsed;
+
+    public PhysicsEvents()
+    {
+        // Made up front for a machine ploughing into a heap: growing the pool in play would allocate.
+        _collisionPool = new Collision[64];
+        for (int i = 0; i < _collisionPool.Length; i++) _collisionPool[i] = new Collision();
+    }
 
     const string EnterName = "OnTriggerEnter", StayName = "OnTriggerStay", ExitName = "OnTriggerExit", CollisionName = "OnCollisionEnter";
 

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     internal readonly ContactReports contacts;
     readonly TriggerPairs _triggers;
     readonly PhysicsQueries _queries;
+    readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
     int _nextId = 1;
     bool _structureDirty, _inStep;
 
@@ -115,7 +116,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Release(Collider c)
     {
         Unregister(c);
-        c._engineShape?.Release(engine);
+        c._engineShape?.Release(_spareStatics);
     }
 
     // The collider keeps naming its body, so the leaves queued for it still reach the body's object.
@@ -251,7 +252,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (body == null)
         {
-            shape.StandAlone(engine, c._shape);
+            shape.StandAlone(engine, _spareStatics, c._shape);
             return;
         }
         // Placed in the body's frame as its transform has it: the solver body follows the same frame.

@@ -34,6 +34,19 @@ public static class SiteProps
         return run;
     }
 
+    /// <summary>The site's edge: walls no one sees, just outside the yard, that keep the machines in it.</summary>
+    public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size)
+    {
+        var edge = Parts.Pivot(parent, "SiteEdge", centre);
+        const float H = 3f, T = 1f;
+        float x = size.X / 2 + T / 2, z = size.Y / 2 + T / 2;
+        void Wall(string name, Vector3 at, Vector3 extent) => Parts.Pivot(edge, name, at).AddBehaviour<BoxCollider>().size = extent;
+        Wall("EdgeN", new(0, H / 2, z), new(size.X + 2 * T, H, T));
+        Wall("EdgeS", new(0, H / 2, -z), new(size.X + 2 * T, H, T));
+        Wall("EdgeE", new(x, H / 2, 0), new(T, H, size.Y));
+        Wall("EdgeW", new(-x, H / 2, 0), new(T, H, size.Y));
+    }
+
     public static void TrafficCone(SceneObject parent, Vector3 pos)
     {
         Part(parent, "Cone", Mesh.Cone, S.Cone, pos + new Vector3(0, 0.35f, 0), new Vector3(0.4f, 0.7f, 0.4f));

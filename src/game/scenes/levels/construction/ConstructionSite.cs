@@ -84,5 +84,6 @@ public static class ConstructionSite
         Scenery.Box(parent, "YardEdgeS", S.Gravel, centre + new Vector3(0, 0.04f, -size.Y / 2), new(size.X + 2, 0.02f, 1f));
         Scenery.Box(parent, "YardEdgeE", S.Gravel, centre + new Vector3(size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
         Scenery.Box(parent, "YardEdgeW", S.Gravel, centre + new Vector3(-size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
+        SiteProps.SiteEdge(parent, centre, size + Vector2.One);
     }
 }
