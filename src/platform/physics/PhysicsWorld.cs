@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld()
     {
         // One thread and the regular solver: the order of work is fixed, so runs replay exactly.
-        engine = new World { SubstepCount = 2, SolveMode = SolveMode.Regular, Gravity = J(gravity) };
+        engine = new World { SubstepCount = 2, SolverIterations = (8, 4), SolveMode = SolveMode.Regular, Gravity = J(gravity) };
         _filter = new ContactFilter(this);
         engine.BroadPhaseFilter = _filter;
         engine.NarrowPhaseFilter = _filter;
@@ -289,7 +289,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Hands the platform's settings of a body to the solver where they changed.</summary>
-    void SyncSettings(RigidBody b)
+    void SyncSettings(RigidBody b, float dt)
     {
         var jb = b._engine;
         if (b.isKinematic != b._isKinematicSet)
@@ -315,9 +315,14 @@ public sealed class PhysicsWorld : IDisposable
             // A machine on its springs never quite rests; it is never put to sleep either.
             jb.DeactivationTime = wheeled ? TimeSpan.FromDays(1) : TimeSpan.FromSeconds(1);
         }
+        // Drag as the solver's per-step damping, the same slowing as 1 / (1 + drag dt) each step.
+        var damping = wheeled ? default : (Damping(b.drag, dt), Damping(b.angularDrag, dt));
+        if (damping != b._dampingSet) { jb.Damping = damping; b._dampingSet = damping; }
         if (b.mass != b._massSet) { b._massSet = b.mass; b._massDirty = true; }
         if (b._massDirty) { b._massDirty = false; BodyMass.Apply(b); }
     }
+
+    static float Damping(float drag, float dt) => drag > 0 && float.IsFinite(drag) ? Math.Clamp(drag * dt / (1 + drag * dt), 0, 1) : 0;
 
     static MotionAxes Axes(RigidBodyConstraints k, bool wheeled)
     {
@@ -408,29 +413,36 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    /// <summary>Sets a dynamic body's speed for the step: its forces, drag and, on wheels, the wheel model.</summary>
+    /// <summary>
+    /// Sets a dynamic body's speed for the step where the platform has a say in it: a speed set or a force
+    /// added since the last step, and on wheels the wheel model. A body left alone keeps the solver's own
+    /// speed, gravity and drag, and sleeps when it comes to rest.
+    /// </summary>
     void Drive(RigidBody b, float dt)
     {
         var jb = b._engine;
         bool wheeled = b._wheels.Count > 0;
         bool touched = b.velocity != b._readVelocity || b.angularVelocity != b._readAngular
             || b._force != Vector3.Zero || b._velocityChange != Vector3.Zero;
-        // A sleeping body left alone stays asleep.
-        if (!wheeled && !touched && !jb.IsActive) return;
+        if (!wheeled && !touched) return;
         float m = b.effectiveMass;
         var v = b.velocity + b._velocityChange;
         b._velocityChange = default;
         v += b._force * (dt / m);
         b._force = default;
-        if (wheeled && b.useGravity) v += gravity * dt;
-        if (b.drag > 0) v *= 1f / (1f + b.drag * dt);
         var w = b.angularVelocity;
-        if (b.angularDrag > 0) w *= 1f / (1f + b.angularDrag * dt);
-        b._wheelsGrounded = false;
-        if (wheeled) WheelModel.Apply(this, b, ref v, ref w, dt);
+        if (wheeled)
+        {
+            // The machines were tuned with gravity and drag ahead of the springs, so they stay there.
+            if (b.useGravity) v += gravity * dt;
+            if (b.drag > 0) v *= 1f / (1f + b.drag * dt);
+            if (b.angularDrag > 0) w *= 1f / (1f + b.angularDrag * dt);
+            b._wheelsGrounded = false;
+            WheelModel.Apply(this, b, ref v, ref w, dt);
+            w.X = 0; w.Z = 0;
+        }
         v = MaskPosition(b.constraints, v);
         w = MaskRotation(b.constraints, w);
-        if (wheeled) { w.X = 0; w.Z = 0; }
         if (!Finite(v) || !Finite(w))
         {
             Log.Warning($"{b.sceneObject.path}: rigid body velocity was not finite and was reset to zero");
@@ -514,7 +526,7 @@ public sealed class PhysicsWorld : IDisposable
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var b = _bodies[i];
-                SyncSettings(b);
+                SyncSettings(b, dt);
                 SyncPose(b, dt);
             }
 

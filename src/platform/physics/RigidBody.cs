@@ -57,6 +57,7 @@ public sealed class RigidBody : Behaviour
     internal bool _isKinematicSet, _gravitySet = true, _wheeledSet, _massDirty, _sweeping;
     internal float _frictionSet = -1, _massSet = float.NaN;
     internal Jitter2.Dynamics.MotionAxes _axesSet = Jitter2.Dynamics.MotionAxes.All;
+    internal (float, float) _dampingSet;
 
     public bool isDynamic => !isKinematic && _registered;
 
