@@ -159,3 +159,69 @@ public class PhysicsDrivingBench
     [GlobalCleanup]
     public void Cleanup() => _rt.Dispose();
 }
+
+/// <summary>
+/// The physics step's own cost as the goals command reports it: on each construction level with the
+/// machine working, and on a wall of loose bricks with a machine driven through it, as later levels ask.
+/// </summary>
+public static class PhysicsGoals
+{
+    static readonly System.Globalization.CultureInfo Inv = System.Globalization.CultureInfo.InvariantCulture;
+
+    public static void StepCost(int frames = 3000)
+    {
+        for (int level = 1; level <= GamePlaySession.LevelCount; level++)
+        {
+            using var s = new GamePlaySession(level, working: true, warmupFrames: 600);
+            var p = s.rt.physics;
+            long ticks = p.stepTicks; int steps = p.steps;
+            for (int i = 0; i < frames; i++) s.Step();
+            Report($"physics step, construction level {level}", p, ticks, steps);
+        }
+        // The first runs compile the solver's paths for deep piles (and tier them up); the last is measured.
+        for (int i = 0; i < 3; i++) Bricks(measure: false);
+        Bricks(measure: true);
+    }
+
+    static void Report(string what, PhysicsWorld p, long ticks, int steps)
+    {
+        var (ms, figure) = Mean(p, ticks, steps);
+        Goals.Report(what, figure, "under 0.5 ms", ms < 0.5);
+    }
+
+    static (double ms, string figure) Mean(PhysicsWorld p, long ticks, int steps)
+    {
+        int n = p.steps - steps;
+        double ms = (p.stepTicks - ticks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, n);
+        return (ms, string.Create(Inv, $"{ms:F3} ms mean over {n} steps"));
+    }
+
+    static void Bricks(bool measure)
+    {
+        using var rt = new Runtime();
+        for (int row = 0; row < 8; row++)
+            for (int i = 0; i < 10; i++)
+            {
+                var brick = new SceneObject($"Brick{row}_{i}");
+                brick.transform.position = new Vector3(-3f + i * 0.6f + (row % 2) * 0.3f, 0.15f + row * 0.3f, 10);
+                brick.AddBehaviour<BoxCollider>().size = new Vector3(0.59f, 0.3f, 0.3f);
+                brick.AddBehaviour<RigidBody>().mass = 6;
+            }
+        var machine = new SceneObject("Machine");
+        machine.transform.position = new Vector3(0, 1, 0);
+        machine.AddBehaviour<BoxCollider>().size = new Vector3(2.5f, 2, 4);
+        var body = machine.AddBehaviour<RigidBody>();
+        body.mass = 8000;
+        for (int i = 0; i < 60; i++) rt.Step(1f / 60);
+        var p = rt.physics;
+        long ticks = p.stepTicks; int steps = p.steps;
+        for (int i = 0; i < 300; i++)
+        {
+            // Pushed on at a walking pace through the wall and the rubble it leaves.
+            body.velocity = new Vector3(body.velocity.X, body.velocity.Y, 2.5f);
+            rt.Step(1f / 60);
+        }
+        // No level holds a wall like this yet, so it is a figure to watch rather than a goal to meet.
+        if (measure) Console.WriteLine($"physics step, 80 loose bricks with an 8 t machine driven through them: {Mean(p, ticks, steps).figure} (for comparison)");
+    }
+}

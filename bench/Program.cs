@@ -7,8 +7,8 @@ public static class Program
     const string Usage = """
         usage: dotnet run -c Release --project bench -- <command> [options]
           goals                      every goal below, one line each
-          alloc | frame | build | memory
-                                     one goal: bytes per gameplay frame, frame cost, scene build, peak memory
+          alloc | frame | physics | build | memory
+                                     one goal: bytes per gameplay frame, frame cost, physics step, scene build, peak memory
           window                     the desktop host under Xvfb: start to first frame, fps and memory per level
           soak [--frames N] [--seed N] [--folder PATH]
                                      random fingers and keys from the first scene (default 100000 frames)
@@ -26,10 +26,12 @@ public static class Program
                     Goals.BuildTime();
                     Goals.Allocations();
                     Goals.FrameCost();
+                    PhysicsGoals.StepCost();
                     Goals.HeadlessMemory();
                     return Goals.missed == 0 ? 0 : 1;
                 case "alloc": Goals.Allocations(); return Goals.missed == 0 ? 0 : 1;
                 case "frame": Goals.FrameCost(); return Goals.missed == 0 ? 0 : 1;
+                case "physics": PhysicsGoals.StepCost(); return Goals.missed == 0 ? 0 : 1;
                 case "build": Goals.BuildTime(); return Goals.missed == 0 ? 0 : 1;
                 case "memory": Goals.HeadlessMemory(); return Goals.missed == 0 ? 0 : 1;
                 case "window": WindowGoals.Run(); return Goals.missed == 0 ? 0 : 1;

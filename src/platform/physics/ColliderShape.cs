@@ -118,13 +118,15 @@ internal sealed class ColliderShape : TransformedShape
         _static = null;
     }
 
-    public static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-12f;
+    // Ten microns and as many microradians: below that a pose worked out again from moved transforms is
+    // rounding, not motion.
+    public static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f;
 
     public static bool Near(Quaternion a, Quaternion b)
     {
         // q and -q are the same turn.
         if (Quaternion.Dot(a, b) < 0) b = Quaternion.Negate(b);
-        const float E = 1e-6f;
+        const float E = 5e-6f;
         return MathF.Abs(a.X - b.X) <= E && MathF.Abs(a.Y - b.Y) <= E && MathF.Abs(a.Z - b.Z) <= E && MathF.Abs(a.W - b.W) <= E;
     }
 }

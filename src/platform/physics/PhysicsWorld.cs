@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld()
     {
         // One thread and the regular solver: the order of work is fixed, so runs replay exactly.
-        engine = new World { SubstepCount = 2, SolverIterations = (8, 4), SolveMode = SolveMode.Regular, Gravity = J(gravity) };
+        engine = new World { SubstepCount = 2, SolverIterations = (4, 4), SolveMode = SolveMode.Regular, Gravity = J(gravity) };
         _filter = new ContactFilter(this);
         engine.BroadPhaseFilter = _filter;
         engine.NarrowPhaseFilter = _filter;
@@ -264,7 +264,12 @@ public sealed class PhysicsWorld : IDisposable
         var relRot = Quaternion.Normalize(inv * c._shape.rotation);
         bool moved = shape.Place(relPos, relRot);
         shape.AttachTo(body._engine);
-        if ((resized || moved) && !c.isTrigger) body._massDirty = true;
+        if (!resized && !moved) return;
+        if (!c.isTrigger) body._massDirty = true;
+        // A part moved on a resting body (a door swung on a parked truck): the broadphase refits it now,
+        // and the body wakes to meet what the part now touches.
+        engine.DynamicTree.Update(shape);
+        if (!body._engine.IsActive && body._engine.MotionType != MotionType.Static) body._engine.SetActivationState(true);
     }
 
     void RefreshWheel(WheelCollider wc)
