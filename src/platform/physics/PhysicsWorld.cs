@@ -481,16 +481,8 @@ public sealed class PhysicsWorld : IDisposable
         if ((k & RigidBodyConstraints.FreezePositionY) != 0) pos.Y = b._pos.Y;
         if ((k & RigidBodyConstraints.FreezePositionZ) != 0) pos.Z = b._pos.Z;
         if ((k & RigidBodyConstraints.FreezeRotation) == RigidBodyConstraints.FreezeRotation) turned = false;
-        if (tr.version == b._seenVersion)
-        {
-            tr.position = pos;
-            if (turned) tr.rotation = rot;
-        }
-        else
-        {
-            tr.position = pos;
-            tr.rotation = rot;
-        }
+        tr.position = pos;
+        if (turned) tr.rotation = rot;
         // Work on from what the transform holds, so the next comparison is exact.
         b._pos = tr.position;
         b._rot = tr.rotation;
