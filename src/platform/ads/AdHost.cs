@@ -2,17 +2,6 @@ using System.Collections.Concurrent;
 
 namespace Groundworks.Platform;
 
-/// <summary>How long the offline house adverts take; tests shorten them.</summary>
-public sealed class HouseAdTimings
-{
-    /// <summary>Real seconds a rewarded break must run before it pays.</summary>
-    public float rewardedSeconds = 6f;
-    /// <summary>Real seconds after a full-screen advert closes before the next one is ready.</summary>
-    public float reloadSeconds = 1f;
-    /// <summary>Real seconds the splash card stays up unless skipped.</summary>
-    public float splashSeconds = 3f;
-}
-
 /// <summary>
 /// The advertising and analytics stand-ins' side of one runtime: the queue that hands SDK events to
 /// the main thread, and the surviving canvas the house adverts are drawn on. The host draws that
@@ -93,28 +82,4 @@ public sealed class AdHost
 
     /// <summary>The next house promotion, so successive adverts do not all show the same one.</summary>
     internal HousePromo NextPromo() => HouseAdArt.Promos[_promo++ % HouseAdArt.Promos.Length];
-}
-
-/// <summary>Delivers queued SDK events on the main thread, once a frame.</summary>
-internal sealed class AdPump : Behaviour
-{
-    internal AdHost host;
-    protected override void Update() => host?.Pump();
-}
-
-/// <summary>Counts real time down for a house advert and tells it when it is over.</summary>
-internal sealed class HouseAdClock : Behaviour
-{
-    internal float remaining;
-    internal Action<float> tick;
-    internal Action finished;
-    bool _done;
-
-    protected override void Update()
-    {
-        if (_done) return;
-        remaining -= GameTime.unscaledDeltaTime;
-        tick?.Invoke(MathF.Max(0, remaining));
-        if (remaining <= 0) { _done = true; finished?.Invoke(); }
-    }
 }

@@ -1,8 +1,4 @@
-using System.Numerics;
-
 namespace Groundworks.Platform;
-
-public enum AdSize { Banner, MediumRectangle }
 
 /// <summary>
 /// The ad-mediation SDK as the game sees it. This stand-in serves offline house adverts drawn on the
@@ -19,90 +15,4 @@ public static class MediationSdk
 
     /// <summary>A mediation manager that calls the listener once its initialisation completes.</summary>
     public static MediationManager CreateManager(Action<bool, string> onInitialized) => new(AdHost.Current, onInitialized);
-}
-
-/// <summary>Initialises the SDK and hands out banner views by size.</summary>
-public sealed class MediationManager
-{
-    readonly AdHost _host;
-    readonly Action<bool, string> _onInitialized;
-    public bool isInitialized { get; private set; }
-
-    internal MediationManager(AdHost host, Action<bool, string> onInitialized) { _host = host; _onInitialized = onInitialized; }
-
-    /// <summary>Starts initialisation; completion reaches the listener as an SDK event. Returns this manager.</summary>
-    public MediationManager Initialize()
-    {
-        _host.EnsurePump();
-        _host.Deliver(() =>
-        {
-            isInitialized = true;
-            _onInitialized?.Invoke(true, null);
-        });
-        return this;
-    }
-
-    /// <summary>A new view of the size, shown as the SDK makes it. The screen has one place per size, so an
-    /// earlier view of that size, from any manager, is taken off for good rather than left up unreachable.</summary>
-    public AdView CreateAdView(AdSize size)
-    {
-        if (_host.views.TryGetValue(size, out var old)) old.Destroy();
-        var v = new AdView(_host, size);
-        _host.views[size] = v;
-        return v;
-    }
-}
-
-/// <summary>A banner view: a strip along the bottom, or a medium rectangle at the right.</summary>
-public sealed class AdView
-{
-    readonly SceneObject _layer;
-    public AdSize size { get; }
-    public bool isDestroyed { get; private set; }
-    public bool isVisible => !isDestroyed && _layer != null && _layer.activeSelf;
-    public HousePromo promo { get; }
-    /// <summary>The view's UI root, for hosts and tests that look at what is drawn.</summary>
-    public SceneObject root => _layer;
-
-    internal AdView(AdHost host, AdSize size)
-    {
-        this.size = size;
-        promo = host.NextPromo();
-        _layer = host.Layer(size == AdSize.Banner ? "BannerAd" : "RectangleAd", AdHost.AdSortingOrder);
-        Build();
-    }
-
-    void Build()
-    {
-        bool strip = size == AdSize.Banner;
-        var box = strip
-            ? HouseAdArt.Place("View", _layer, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -12), new(1040, 120))
-            : HouseAdArt.Place("View", _layer, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-24, 0), new(450, 375));
-        HouseAdArt.Fill(box, HouseAdArt.Ink.WithAlpha(0.94f), 20);
-        var pic = strip
-            ? HouseAdArt.Place("Picture", box, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(16, 0), new(136, 102))
-            : HouseAdArt.Centered("Picture", box, new(0, -40), new(256, 192));
-        HouseAdArt.Fill(pic, Color.White).sprite = new Sprite(promo.picture.ToString(), HouseAdArt.Picture(promo.picture, promo.accent));
-        if (strip)
-        {
-            HouseAdArt.Label(box, "Headline", promo.headline, 40, promo.accent, new(90, -22), new(800, 48), bold: true, align: TextAlign.Left);
-            HouseAdArt.Label(box, "Line", promo.line, 30, HouseAdArt.Paper, new(90, 24), new(800, 40), align: TextAlign.Left);
-        }
-        else
-        {
-            HouseAdArt.Label(box, "Headline", promo.headline, 40, promo.accent, new(0, 95), new(420, 48), bold: true);
-            HouseAdArt.Label(box, "Line", promo.line, 26, HouseAdArt.Paper, new(0, 145), new(420, 60));
-        }
-        HouseAdArt.Label(box, "Badge", "AD", 26, HouseAdArt.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
-    }
-
-    public void Show() { if (!isDestroyed) _layer.SetActive(true); }
-    public void Hide() { if (!isDestroyed) _layer.SetActive(false); }
-
-    public void Destroy()
-    {
-        if (isDestroyed) return;
-        isDestroyed = true;
-        EngineObject.Destroy(_layer);
-    }
 }

@@ -1,11 +1,5 @@
 namespace Groundworks.Platform;
 
-/// <summary>Options of a splash request; the game passes none.</summary>
-public sealed class SplashAdOptions
-{
-    public float? seconds;
-}
-
 /// <summary>
 /// The second advertising SDK: a splash card at start-up. It decides for itself whether a request
 /// shows anything: the first request of a run does, every later one is ignored.

@@ -36,13 +36,3 @@ public sealed class AudioSource : Behaviour
 
     internal override void PlatformDisabled() => Stop();
 }
-
-/// <summary>The listener-wide pause the game sets at a level's end.</summary>
-public static class AudioListener
-{
-    public static bool pause
-    {
-        get => Runtime.Current.audio.pause;
-        set => Runtime.Current.audio.pause = value;
-    }
-}

@@ -1,18 +1,5 @@
 namespace Groundworks.Platform;
 
-/// <summary>A background scene load. Progress stops at 0.9 until activation is allowed.</summary>
-public sealed class SceneLoadOperation : IAsyncOperation
-{
-    internal readonly int index;
-    internal float elapsed;
-    /// <summary>Seconds (real time) the load takes to reach 0.9; a build is fast, the bar should still move.</summary>
-    internal const float Duration = 0.6f;
-    public bool allowSceneActivation = true;
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    internal SceneLoadOperation(int index) { this.index = index; }
-}
-
 /// <summary>Loads scenes between frames, keeps survivors, and finds objects across loaded scenes.</summary>
 public sealed class SceneManager
 {
@@ -181,16 +168,4 @@ public sealed class SceneManager
         foreach (var c in o.transform._children) { var f = FindTag(c.sceneObject, tag); if (f != null) return f; }
         return null;
     }
-}
-
-/// <summary>The current runtime's scenes, as the game's behaviours reach them.</summary>
-public static class Scenes
-{
-    static SceneManager M => Runtime.Current.sceneManager;
-    public static Scene active => M.active;
-    public static void Load(string name) => M.Load(name);
-    public static void Load(int buildIndex) => M.Load(buildIndex);
-    public static void Reload() => M.Reload();
-    public static SceneLoadOperation LoadAsync(string name) => M.LoadAsync(name);
-    public static int sceneCountInBuild => M.catalogue.Count;
 }

@@ -1,0 +1,14 @@
+namespace Groundworks.Platform;
+
+/// <summary>A full-screen sponsor card that the player closes.</summary>
+public sealed class InterstitialAd : FullScreenAd
+{
+    public InterstitialAd(string adUnit) : base(adUnit) { }
+
+    protected override SceneObject Present(HousePromo promo)
+    {
+        var (l, card) = HouseAdArt.FullScreenCard(host, "SponsorCard", AdHost.AdSortingOrder + 10, promo, "FROM THE MAKERS OF GROUNDWORKS", new(980, 700));
+        HouseAdArt.CardButton(card, "Close", "Close", new(0, 275), new(300, 90), HouseAdArt.Ink, Close);
+        return l;
+    }
+}

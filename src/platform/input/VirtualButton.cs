@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Groundworks.Platform;
+
+/// <summary>An on-screen button that holds a virtual key while a finger (or its hotkey) holds it.</summary>
+public sealed class VirtualButton : Selectable
+{
+    public KeyCode key;
+    KeyCode _holding;
+
+    internal override void PointerDown(Vector2 refPos, Rect rect) => Engage();
+    internal override void PointerUp(Vector2 refPos, Rect rect, bool inside) => Disengage();
+    internal override void KeyDown() => Engage();
+    internal override void KeyUp() => Disengage();
+
+    void Engage()
+    {
+        if (key == KeyCode.None || _holding != KeyCode.None) return;
+        _holding = key;
+        runtime.input.HoldKey(key, this);
+    }
+
+    void Disengage()
+    {
+        if (_holding == KeyCode.None) return;
+        runtime.input.ReleaseKey(_holding, this);
+        _holding = KeyCode.None;
+    }
+
+    // Hidden or destroyed while held, the key must not stay down.
+    internal override void PlatformDisabled() { base.PlatformDisabled(); Disengage(); }
+}
