@@ -26,6 +26,8 @@ public abstract class Behaviour : EngineObject
 
     bool _enabled = true;
     internal bool _awoken, _started, _onEnableCalled;
+    // The frame hooks this behaviour's type overrides; the frame calls no others.
+    internal int _hooks;
 
     public bool enabled
     {
@@ -41,7 +43,11 @@ public abstract class Behaviour : EngineObject
 
     public bool isActiveAndEnabled => _enabled && _onEnableCalled && !_destroyed;
 
-    internal void Bind(SceneObject o) => sceneObject = o;
+    internal void Bind(SceneObject o)
+    {
+        sceneObject = o;
+        _hooks = HookOverrides.Of(GetType());
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -70,7 +76,7 @@ public abstract class Behaviour : EngineObject
         if (!_awoken)
         {
             _awoken = true;
-            Guard("Awake", 0);
+            Guard(Hook.Awake);
         }
         if (_enabled && !_onEnableCalled && sceneObject.activeInHierarchy && !_destroyed) CallEnable();
     }
@@ -84,22 +90,28 @@ public abstract class Behaviour : EngineObject
     void CallEnable()
     {
         _onEnableCalled = true;
+        runtime.live.Enabled(this);
         PlatformEnabled();
-        Guard("OnEnable", 1);
+        Guard(Hook.OnEnable);
     }
 
     void CallDisable()
     {
         _onEnableCalled = false;
+        runtime.live.Disabled(this);
         PlatformDisabled();
-        Guard("OnDisable", 2);
+        Guard(Hook.OnDisable);
     }
 
-    internal void RunStart() { _started = true; Guard("Start", 3); }
-    internal void RunUpdate() => Guard("Update", 4);
-    internal void RunLateUpdate() => Guard("LateUpdate", 5);
-    internal void RunFixedUpdate() => Guard("FixedUpdate", 6);
-    internal void RunOnGUI() => Guard("OnGUI", 7);
+    internal void RunStart()
+    {
+        _started = true;
+        runtime.live.Started(this);
+        Guard(Hook.Start);
+    }
+
+    /// <summary>Calls one of the frame's hooks; the runtime's phases go through here.</summary>
+    internal void Run(Hook hook) => Guard(hook);
 
     internal void RunDestroy()
     {
@@ -109,29 +121,30 @@ public abstract class Behaviour : EngineObject
         bool awoken = _awoken;
         _destroyed = true;
         PlatformDestroyed();
-        if (awoken) Guard("OnDestroy", 8, ignoreDestroyed: true);
+        if (awoken) Guard(Hook.OnDestroy);
     }
 
-    void Guard(string hook, int which, bool ignoreDestroyed = false)
+    void Guard(Hook hook)
     {
         try
         {
-            switch (which)
+            switch (hook)
             {
-                case 0: Awake(); break;
-                case 1: OnEnable(); break;
-                case 2: OnDisable(); break;
-                case 3: Start(); break;
-                case 4: Update(); break;
-                case 5: LateUpdate(); break;
-                case 6: FixedUpdate(); break;
-                case 7: OnGUI(); break;
-                case 8: OnDestroy(); break;
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.Update: Update(); break;
+                case Hook.LateUpdate: LateUpdate(); break;
+                case Hook.FixedUpdate: FixedUpdate(); break;
+                case Hook.OnGUI: OnGUI(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+                case Hook.Animate: Animate(runtime.clock.frameDelta); break;
             }
         }
         catch (Exception e)
         {
-            ReportException(hook, e);
+            ReportException(hook.ToString(), e);
         }
     }
 

@@ -21,11 +21,11 @@ public sealed class Runtime : IDisposable
     public AudioSystem audio { get; }
     public SettingsStore settings { get; }
     public AppServices app { get; }
+    /// <summary>What is enabled on active objects, by hook and by kind: the frame and the host read these lists.</summary>
+    public LiveBehaviours live { get; }
     /// <summary>Services the game or a host adds (advertising, analytics stand-ins), found by type.</summary>
     readonly Dictionary<Type, object> _services = new();
 
-    List<Behaviour> _ordered = new(), _spare = new();
-    bool _orderDirty = true;
     readonly List<EngineObject> _destroyQueue = new();
     double _accumulator;
     /// <summary>More fixed steps than this in one frame are dropped, so a long hitch cannot spiral.</summary>
@@ -35,6 +35,7 @@ public sealed class Runtime : IDisposable
     {
         Current = this;
         sceneManager = new SceneManager(this, catalogue);
+        live = new LiveBehaviours(sceneManager);
         routines = new RoutineScheduler(this);
         physics = new PhysicsWorld();
         input = new InputState(this);
@@ -50,40 +51,6 @@ public sealed class Runtime : IDisposable
 
     public T GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-
-    internal void MarkOrderDirty() => _orderDirty = true;
-
-    // The rebuild is its own method: its lambda's closure would otherwise be allocated on every call, dirty or not.
-    List<Behaviour> Ordered() => _orderDirty ? Reorder() : _ordered;
-
-    // Two lists take turns: a phase's loop keeps the list it started with, and phases never nest, so the
-    // one rebuilt is never the one being walked, and an object made or destroyed mid-game allocates no list.
-    List<Behaviour> Reorder()
-    {
-        var l = _spare;
-        l.Clear();
-        CollectRoots(sceneManager.survivors, l);
-        CollectRoots(sceneManager.active, l);
-        _spare = _ordered;
-        _ordered = l;
-        _orderDirty = false;
-        return l;
-    }
-
-    static void CollectRoots(Scene scene, List<Behaviour> into)
-    {
-        if (scene == null) return;
-        var roots = scene._roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
-    }
-
-    static void Collect(SceneObject o, List<Behaviour> into)
-    {
-        if (o.isDestroyed) return;
-        into.AddRange(o._behaviours);
-        var ch = o.transform._children;
-        for (int i = 0; i < ch.Count; i++) Collect(ch[i].sceneObject, into);
-    }
 
     /// <summary>Runs one frame of dt seconds of real time.</summary>
     public void Step(float dt)
@@ -115,12 +82,7 @@ public sealed class Runtime : IDisposable
         {
             if (steps >= maxFixedStepsPerFrame) { _accumulator = 0; break; }
             c.inFixedStep = true;
-            var list = Ordered();
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b._started && b.isActiveAndEnabled) b.RunFixedUpdate();
-            }
+            RunPhase(Hook.FixedUpdate);
             physics.Step(Clock.FixedStep);
             physics.DispatchEvents();
             c.inFixedStep = false;
@@ -129,44 +91,18 @@ public sealed class Runtime : IDisposable
         }
 
         // 4. Update.
-        {
-            var list = Ordered();
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b._started && b.isActiveAndEnabled) b.RunUpdate();
-            }
-        }
+        RunPhase(Hook.Update);
 
         // 5. Delayed routines.
         routines.Resume();
 
         // 6. Tweens, animators, particles.
         tweens.Advance(c.frameDelta);
-        {
-            var list = Ordered();
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b.isActiveAndEnabled) b.Animate(c.frameDelta);
-            }
-        }
+        RunPhase(Hook.Animate);
 
         // 7. LateUpdate, then the GUI pass.
-        {
-            var list = Ordered();
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b._started && b.isActiveAndEnabled) b.RunLateUpdate();
-            }
-            list = Ordered();
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b._started && b.isActiveAndEnabled) b.RunOnGUI();
-            }
-        }
+        RunPhase(Hook.LateUpdate);
+        RunPhase(Hook.OnGUI);
 
         // 8. Deferred destroys.
         FlushDestroys();
@@ -192,18 +128,30 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++) Step(dt);
     }
 
+    // A phase walks the list as it stood when the phase began: a behaviour enabled on the way joins the next one.
+    void RunPhase(Hook hook)
+    {
+        var list = live.For(hook).Frozen();
+        // Runtime-side animation needs no Start; the game's hooks wait for theirs.
+        bool needsStart = hook != Hook.Animate;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var b = list[i];
+            if (b.isActiveAndEnabled && (b._started || !needsStart)) b.Run(hook);
+        }
+    }
+
+    // Starts that make behaviours are followed by those behaviours' Starts, in the same frame, a few rounds deep.
     void RunStarts()
     {
-        for (int guard = 0; guard < 16; guard++)
+        for (int round = 0; round < 16 && live.starting.Count > 0; round++)
         {
-            bool any = false;
-            var list = Ordered();
-            for (int i = 0; i < list.Count; i++)
+            var list = live.starting.Frozen();
+            for (int i = 0; i < list.Length; i++)
             {
                 var b = list[i];
-                if (!b._started && b.isActiveAndEnabled) { b.RunStart(); any = true; }
+                if (!b._started && b.isActiveAndEnabled) b.RunStart();
             }
-            if (!any || !_orderDirty) return;
         }
     }
 
@@ -250,7 +198,6 @@ public sealed class Runtime : IDisposable
         if (p != null) p._children.Remove(o.transform);
         else o.scene?.RemoveRoot(o);
         o._destroyed = true;
-        MarkOrderDirty();
     }
 
     public void Dispose()

@@ -30,7 +30,6 @@ public sealed class SceneObject : EngineObject
         {
             scene = runtime.sceneManager.sceneForNewObjects;
             scene.AddRoot(this);
-            runtime.MarkOrderDirty();
         }
         _activeInHierarchy = _activeSelf && (parent == null || parent.activeInHierarchy);
     }
@@ -67,7 +66,6 @@ public sealed class SceneObject : EngineObject
         bool now = _activeSelf && (p == null || p.sceneObject._activeInHierarchy);
         if (now == was && now == _activeInHierarchy) return;
         Propagate(now);
-        runtime.MarkOrderDirty();
     }
 
     void Propagate(bool parentChainActive)
@@ -104,15 +102,15 @@ public sealed class SceneObject : EngineObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add {b.GetType().Name} to destroyed object '{name}'");
         b.Bind(this);
         _behaviours.Add(b);
-        runtime.MarkOrderDirty();
         if (_activeInHierarchy && !scene.building) b.OnObjectActivated();
         return b;
     }
 
     internal void RemoveBehaviour(Behaviour b)
     {
-        _behaviours.Remove(b);
-        runtime.MarkOrderDirty();
+        // By reference: a destroyed behaviour compares equal to every other destroyed one.
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (ReferenceEquals(_behaviours[i], b)) { _behaviours.RemoveAt(i); return; }
     }
 
     public T GetBehaviour<T>() where T : class

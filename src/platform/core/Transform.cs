@@ -187,7 +187,8 @@ public sealed class Transform
             _eulerHintValid = false;
         }
         MarkDirty();
-        sceneObject.runtime?.MarkOrderDirty();
+        // An object just made has nothing listed yet, so parenting it moves nothing in call order.
+        if (sceneObject._behaviours.Count > 0 || _children.Count > 0) sceneObject.runtime?.live.order.Moved();
         sceneObject.runtime?.ui.HierarchyMoved(this);
         sceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -209,7 +210,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
-        sceneObject.runtime?.MarkOrderDirty();
+        sceneObject.runtime?.live.order.Moved();
         sceneObject.runtime?.ui.HierarchyMoved(this);
     }
 

@@ -8,14 +8,5 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 800f;
     public float depth;
 
-    public static Camera main
-    {
-        get
-        {
-            Camera best = null;
-            foreach (var c in Runtime.Current.sceneManager.FindObjectsOfType<Camera>())
-                if (c.isActiveAndEnabled && (best == null || c.depth > best.depth)) best = c;
-            return best;
-        }
-    }
+    public static Camera main => Runtime.Current.live.camera;
 }

@@ -25,5 +25,5 @@ public sealed class Environment : Behaviour
         ambient = new(0.12f, 0.14f, 0.22f); fogColor = skyHorizon; fogStart = 20; fogEnd = 140;
     }
 
-    public static Environment current => Runtime.Current.sceneManager.FindObjectOfType<Environment>();
+    public static Environment current => Runtime.Current.live.environment;
 }

@@ -6,7 +6,15 @@ public sealed class Minimap : Behaviour
     public Transform target;
     /// <summary>World metres shown across the map.</summary>
     public float range = 120f;
-    public static Minimap current => Runtime.Current.sceneManager.FindObjectOfType<Minimap>();
+    /// <summary>The first live map.</summary>
+    public static Minimap current
+    {
+        get
+        {
+            var maps = Runtime.Current.live.minimaps;
+            return maps.Count > 0 ? maps[0] : null;
+        }
+    }
 
     /// <summary>Takes the marker off an object; immediate removes it now instead of at the end of the frame.</summary>
     public static void RemoveMarker(SceneObject obj, bool immediate = false)

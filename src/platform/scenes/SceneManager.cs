@@ -99,7 +99,6 @@ public sealed class SceneManager
         var built = scene._roots.ToArray();
         foreach (var o in _surviveAfterBuild) if (!o.isDestroyed) MoveToSurvivors(o);
         _surviveAfterBuild.Clear();
-        _rt.MarkOrderDirty();
         foreach (var r in built) Wake(r);
         sceneLoaded?.Invoke(scene);
     }
@@ -130,7 +129,7 @@ public sealed class SceneManager
         obj.scene?.RemoveRoot(obj);
         obj.MoveToScene(_survivors);
         _survivors.AddRoot(obj);
-        _rt.MarkOrderDirty();
+        _rt.live.order.Moved();
         _rt.ui.HierarchyMoved(obj.transform);
     }
 
