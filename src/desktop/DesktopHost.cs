@@ -4,19 +4,19 @@ using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Render;
 using Groundworks.Desktop.Ui;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 using Raylib_cs;
 
 namespace Groundworks.Desktop;
 
 /// <summary>
-/// The window: each frame feeds input to the runtime, steps it, then draws and plays what the scene
-/// holds. All Raylib calls happen here, on the thread that opened the window.
+/// The window: each frame feeds input to the runtime, steps it, then draws and plays what is live in
+/// the scene (<see cref="Runtime.live"/>). All Raylib calls happen here, on the thread that opened the window.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     public readonly Runtime runtime;
     readonly SettingsStore _settings;
-    readonly SceneScan _scan = new();
     readonly InputFeed _input = new();
     readonly List<AudioClip> _bank = new();
     GpuCache _cache;
@@ -31,7 +31,6 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Where the frames' time went, for the drawing benchmark.</summary>
     public FrameTimes times;
     public SceneRenderer sceneRenderer => _scene;
-    public SceneScan scan => _scan;
     internal UiRenderer ui => _ui;
     /// <summary>Runs after the window's input reaches the runtime and before the step: scripted input for checks.</summary>
     internal Action<Runtime> beforeStep;
@@ -71,16 +70,18 @@ internal sealed class DesktopHost : IDisposable
         _hud = new HudPainter(_fonts);
         _ui = new UiRenderer(_fonts, _cache, _hud);
         _audio = new AudioPlayer(runtime.Log);
-        PlatformBridge.CollectSoundBank(_bank);
+        // Synthesised clips, made at start-up so the first play does not stall.
+        foreach (var name in SoundBank.Names) _bank.Add(SoundBank.Get(name));
         _audio.Prepare(_bank);
-        PlatformBridge.BindDesktopKeys(runtime);
-        PlatformBridge.UseDesktopLinks(runtime);
-        var problem = PlatformBridge.LoadProblem(_settings);
+        // The desktop's own binding beyond the runtime's driving axes: Space brakes.
+        runtime.input.BindButton("Brake", KeyCode.Space);
+        runtime.app.urlOpener = AppServices.OpenWithDesktop;
+        var problem = _settings?.loadProblem;
         if (problem != null) _hud.ShowBanner(problem);
         return true;
     }
 
-    public bool closeRequested => Raylib.WindowShouldClose() || PlatformBridge.QuitRequested(runtime);
+    public bool closeRequested => Raylib.WindowShouldClose() || runtime.app.quitRequested;
 
     public void ShowBanner(string message) => _hud?.ShowBanner(message);
 
@@ -89,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        PlatformBridge.SetScreenSize(runtime, screen);
+        runtime.ui.screenSize = screen;
         bool consumed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _hud.TakePointerPress(Raylib.GetMousePosition());
         if (!Raylib.IsWindowFocused()) _input.ReleaseAll(runtime);
         else _input.Feed(runtime, consumed);
@@ -98,13 +99,13 @@ internal sealed class DesktopHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         runtime.Step(dt);
         // One line at a time, each once: the next waits until the player closes the one shown.
-        if (!_hud.bannerShown && PlatformBridge.TakeNotice(runtime) is string notice) _hud.ShowBanner(notice);
-        RefreshScan();
-        _audio.Update(runtime, _scan.audioSources, dt);
+        if (!_hud.bannerShown && runtime.app.TakeNotice() is string notice) _hud.ShowBanner(notice);
+        SceneSwapped();
+        _audio.Update(runtime, runtime.live.audioSources, dt);
 
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
+        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y);
         long t2 = Stopwatch.GetTimestamp();
         DrawOverlays(screen);
         long t3 = Stopwatch.GetTimestamp();
@@ -117,17 +118,16 @@ internal sealed class DesktopHost : IDisposable
         return wrote;
     }
 
-    // What the scene holds now, read once per drawing; a new scene first drops the old one's GPU state.
-    void RefreshScan()
+    // A new scene first drops the old one's GPU state.
+    void SceneSwapped()
     {
         if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
-        _scan.Scan(runtime);
     }
 
     void DrawOverlays(Vector2 screen)
     {
-        _hud.DrawMinimap(_scan, screen);
-        _ui.Draw(runtime, screen, _scan);
+        _hud.DrawMinimap(runtime.live, screen);
+        _ui.Draw(runtime, screen);
         _hud.DrawFade(screen);
         _hud.DrawBanner(screen);
         _hud.EndFrame();
@@ -137,9 +137,9 @@ internal sealed class DesktopHost : IDisposable
     public bool Snapshot(string path)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        RefreshScan();
+        SceneSwapped();
         Raylib.BeginDrawing();
-        _scene.Draw(runtime, _scan, (int)screen.X, (int)screen.Y);
+        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y);
         DrawOverlays(screen);
         bool ok = Capture(path);
         Raylib.EndDrawing();
@@ -213,9 +213,16 @@ internal sealed class DesktopHost : IDisposable
         finally { Console.CancelKeyPress -= cancel; }
     }
 
+    /// <summary>Writes the progress; a failure is told on the console and the program goes on closing.</summary>
+    internal static void SaveProgress(SettingsStore store)
+    {
+        try { store?.Save(); }
+        catch (Exception e) { Console.Error.WriteLine($"[Error] Saving progress failed: {e.Message}"); }
+    }
+
     public void Dispose()
     {
-        PlatformBridge.SaveSettings(_settings);
+        SaveProgress(_settings);
         if (!_open) return;
         _audio?.Dispose();
         _ui?.Dispose();
@@ -227,7 +234,7 @@ internal sealed class DesktopHost : IDisposable
     }
 }
 
-/// <summary>Summed time of the frame's phases: logic (step, scan, sound), 3D submission, UI submission,
+/// <summary>Summed time of the frame's phases: logic (step and sound), 3D submission, UI submission,
 /// and the end of the frame (the rasteriser finishing and the picture going to the screen).</summary>
 internal struct FrameTimes
 {

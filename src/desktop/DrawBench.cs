@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Groundworks.Desktop.Render;
 using Groundworks.Desktop.Showcase;
+using Groundworks.Bench;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
 using Raylib_cs;
@@ -30,7 +31,7 @@ internal static unsafe class DrawBench
         }
         else
         {
-            catalogue = GameCatalogue.Create(new ShowcaseScene());
+            catalogue = GameCatalogue.Create();
             scene = o.scene;
             if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
             Program.ApplyLaunch(o, settings);
@@ -48,8 +49,8 @@ internal static unsafe class DrawBench
 
         // What the plain loop draws: every renderer of the scene as it stands now, one call each.
         var items = new List<(Raylib_cs.Mesh mesh, Matrix4x4 world, Groundworks.Platform.Material m)>();
-        foreach (var r in host.scan.renderers)
-            items.Add((host.sceneRenderer.cache.Mesh(r.mesh).mesh, Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.material));
+        foreach (var r in runtime.live.renderers)
+            if (r.mesh != null && r.material != null) items.Add((host.sceneRenderer.cache.Mesh(r.mesh).mesh, Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.material));
         for (int i = 0; i < Warmup / 2; i++) Direct(host, items);
 
         host.times = default;
@@ -73,7 +74,7 @@ internal static unsafe class DrawBench
         double h = hostTimes[Rounds / 2], d = directTimes[Rounds / 2];
         double ratio = h / d;
         Console.WriteLine($"Drawing benchmark: {what}, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, vsync off");
-        Console.WriteLine($"  renderers in scene  {items.Count} ({Heaviest(host.scan.renderers, host.sceneRenderer.cache)})");
+        Console.WriteLine($"  renderers in scene  {items.Count} ({Heaviest(runtime.live.renderers, host.sceneRenderer.cache)})");
         Console.WriteLine($"  host                {1 / h,8:0.0} fps  {h * 1000,6:0.00} ms/frame  {hostCalls} draw calls, {hostVertices} vertices (static merge: {host.sceneRenderer.staticBatches.batches.Count} meshes)");
         Console.WriteLine($"    per frame: {host.times.Report()}; managed allocation {hostBytes / (double)FramesPerRound:0.#} B a frame (quietest round)");
         Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls, {items.Sum(it => it.mesh.VertexCount)} vertices");
@@ -101,18 +102,19 @@ internal static unsafe class DrawBench
                 var skip = demo?.SkipButton?.GetBehaviour<Button>();
                 if (skip != null && skip.sceneObject.activeInHierarchy) new UiDriver(rt).Click(skip);
             }
-            if (frame == Start - 2) PlatformBridge.SetKey(rt, KeyCode.Return, true);
-            if (frame == Start - 1) PlatformBridge.SetKey(rt, KeyCode.Return, false);
-            if (frame >= Start) Groundworks.Game.WorkingPattern.Step(rt.input, frame - Start);
+            if (frame == Start - 2) rt.input.SetKeyboardKey(KeyCode.Return, true);
+            if (frame == Start - 1) rt.input.SetKeyboardKey(KeyCode.Return, false);
+            if (frame >= Start) WorkingPattern.Step(rt.input, frame - Start);
         };
     }
 
     /// <summary>The meshes with the most vertices in the scene, summed over their copies: where the drawing goes.</summary>
-    static string Heaviest(List<MeshRenderer> renderers, GpuCache cache)
+    static string Heaviest(LiveList<MeshRenderer> renderers, GpuCache cache)
     {
         var by = new Dictionary<string, (int copies, long vertices, int moving)>();
         foreach (var r in renderers)
         {
+            if (r.mesh == null) continue;
             var key = r.mesh.name ?? "?";
             by.TryGetValue(key, out var e);
             by[key] = (e.copies + 1, e.vertices + cache.Mesh(r.mesh).mesh.VertexCount, e.moving + (r.isStatic ? 0 : 1));

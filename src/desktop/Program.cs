@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Audio;
-using Groundworks.Desktop.Showcase;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
@@ -27,7 +26,7 @@ public static class Program
         if (o.benchDraw) return DrawBench.Run(o);
         if (o.checkUi) return UiCheck.Run(o);
 
-        var catalogue = GameCatalogue.Create(new ShowcaseScene());
+        var catalogue = GameCatalogue.Create();
         string scene = o.scene ?? GameCatalogue.FirstScene(catalogue);
         if (!catalogue.Contains(scene))
         {
@@ -44,7 +43,7 @@ public static class Program
 
     static SettingsStore OpenSettings()
     {
-        try { return PlatformBridge.OpenSettings(); }
+        try { return SettingsStore.OpenDefault(); }
         catch (Exception e)
         {
             var why = $"Your saved progress could not be opened ({e.Message}); this run plays without saving.";
@@ -90,7 +89,6 @@ public static class Program
         try
         {
             runtime.sceneManager.LoadNow(scene);
-            var scan = new SceneScan();
             var shots = new List<OneShot>();
             const float Dt = 1f / 60f;
             int frames = 0;
@@ -99,8 +97,7 @@ public static class Program
             {
                 runtime.Step(Dt);
                 // Sources keep the same time and end as they would with sound, so logic cannot tell.
-                scan.Scan(runtime);
-                SourceClock.Advance(scan.audioSources, Dt, runtime.audio.pause);
+                SourceClock.Advance(runtime.live.audioSources, Dt, runtime.audio.pause);
                 shots.Clear();
                 runtime.audio.DrainOneShots(shots);
                 frames++;
@@ -111,7 +108,7 @@ public static class Program
         finally
         {
             Console.CancelKeyPress -= cancel;
-            PlatformBridge.SaveSettings(settings);
+            DesktopHost.SaveProgress(settings);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Desktop.Showcase;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
 using Raylib_cs;
@@ -24,7 +23,7 @@ internal static class UiCheck
         int frames = o.frames ?? 600;
         int seed = o.seed ?? 1;
         var settings = SettingsStore.InMemory();
-        var catalogue = GameCatalogue.Create(new ShowcaseScene());
+        var catalogue = GameCatalogue.Create();
         string scene = o.scene ?? "GamePlay";
         if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
         Program.ApplyLaunch(o, settings);
@@ -44,17 +43,17 @@ internal static class UiCheck
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (keyLeft-- <= 0)
             {
-                if (held != KeyCode.None) PlatformBridge.SetKey(rt, held, false);
+                if (held != KeyCode.None) rt.input.SetKeyboardKey(held, false);
                 held = rng.Next(3) == 0 ? KeyCode.None : Keys[rng.Next(Keys.Length)];
-                if (held != KeyCode.None) PlatformBridge.SetKey(rt, held, true);
+                if (held != KeyCode.None) rt.input.SetKeyboardKey(held, true);
                 keyLeft = rng.Next(5, 60);
             }
             // Small steps while pressed (a drag), jumps otherwise (hovering over one control, then another).
             pointer = pressed ? Vector2.Clamp(pointer + new Vector2(rng.Next(-12, 13), rng.Next(-12, 13)), Vector2.Zero, size)
                 : rng.Next(4) == 0 ? new Vector2(rng.Next((int)size.X), rng.Next((int)size.Y)) : pointer;
-            PlatformBridge.PointerMove(rt, pointer);
-            if (!pressed && rng.Next(25) == 0) { PlatformBridge.PointerDown(rt, pointer); pressed = true; }
-            else if (pressed && rng.Next(20) == 0) { PlatformBridge.PointerUp(rt, pointer); pressed = false; }
+            rt.ui.PointerMove(pointer);
+            if (!pressed && rng.Next(25) == 0) { rt.ui.PointerDown(pointer); pressed = true; }
+            else if (pressed && rng.Next(20) == 0) { rt.ui.PointerUp(pointer); pressed = false; }
         };
         Console.WriteLine($"UI cache check: scene {scene}, {frames} frames, seed {seed}");
         for (int f = 0; f < frames; f++)

@@ -9,7 +9,7 @@ namespace Groundworks.Desktop.Audio;
 /// </summary>
 internal static class SourceClock
 {
-    public static void Advance(List<AudioSource> sources, float dt, bool paused)
+    public static void Advance(LiveList<AudioSource> sources, float dt, bool paused)
     {
         if (paused) return;
         for (int i = 0; i < sources.Count; i++)
@@ -88,7 +88,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         return s;
     }
 
-    public void Update(Runtime rt, List<AudioSource> sources, float dt)
+    public void Update(Runtime rt, LiveList<AudioSource> sources, float dt)
     {
         _oneShots.Clear();
         rt.audio.DrainOneShots(_oneShots);

@@ -27,7 +27,7 @@ internal sealed class InputFeed
             bool down = Raylib.IsKeyDown(pairs[i].key);
             if (down == _down[i]) continue;
             _down[i] = down;
-            PlatformBridge.SetKey(rt, pairs[i].code, down);
+            rt.input.SetKeyboardKey(pairs[i].code, down);
         }
 
         var p = Raylib.GetMousePosition();
@@ -35,21 +35,21 @@ internal sealed class InputFeed
         if (left && !_fingerDown && !pointerConsumed && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             _fingerDown = true;
-            PlatformBridge.PointerDown(rt, p);
+            rt.ui.PointerDown(p);
         }
-        else if (p != _lastPointer) PlatformBridge.PointerMove(rt, p);
+        else if (p != _lastPointer) rt.ui.PointerMove(p);
         if (!left && _fingerDown)
         {
             _fingerDown = false;
-            PlatformBridge.PointerUp(rt, p);
+            rt.ui.PointerUp(p);
         }
         _lastPointer = p;
 
         var d = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
         // Screen y grows down; the axis grows as the mouse moves up.
-        PlatformBridge.AddFrameAxis(rt, InputState.MouseX, d.X * MouseAxisPerPixel);
-        PlatformBridge.AddFrameAxis(rt, InputState.MouseY, -d.Y * MouseAxisPerPixel);
-        PlatformBridge.AddFrameAxis(rt, InputState.MouseScrollWheel, Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
+        rt.input.AddFrameAxis(InputState.MouseX, d.X * MouseAxisPerPixel);
+        rt.input.AddFrameAxis(InputState.MouseY, -d.Y * MouseAxisPerPixel);
+        rt.input.AddFrameAxis(InputState.MouseScrollWheel, Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
     }
 
     /// <summary>Lets go of every held key and the finger (the window lost focus or is closing).</summary>
@@ -57,7 +57,7 @@ internal sealed class InputFeed
     {
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
-            if (_down[i]) { _down[i] = false; PlatformBridge.SetKey(rt, pairs[i].code, false); }
-        if (_fingerDown) { _fingerDown = false; PlatformBridge.PointerUp(rt, _lastPointer); }
+            if (_down[i]) { _down[i] = false; rt.input.SetKeyboardKey(pairs[i].code, false); }
+        if (_fingerDown) { _fingerDown = false; rt.ui.PointerUp(_lastPointer); }
     }
 }

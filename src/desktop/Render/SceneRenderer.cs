@@ -10,7 +10,7 @@ using Environment = Groundworks.Platform.Environment;
 namespace Groundworks.Desktop.Render;
 
 /// <summary>
-/// Draws the 3D view of a scanned scene: sky, opaque geometry (static scenery merged), blob shadows,
+/// Draws the 3D view of what is live in the scene: sky, opaque geometry (static scenery merged), blob shadows,
 /// transparent geometry back to front, then particles facing the camera.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -79,12 +79,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A new scene was loaded: start the static merge afresh.</summary>
     public void SceneChanged() => _static.Reset();
 
-    public void Draw(Runtime rt, SceneScan scan, int width, int height)
+    public void Draw(LiveBehaviours live, int width, int height)
     {
         drawCalls = 0; vertices = 0;
-        var env = scan.environment;
+        var env = live.environment;
         PColor skyTop = env?.skyTop ?? PColor.Hex(0x5B9BE0), skyHorizon = env?.skyHorizon ?? PColor.Hex(0xCFE4F5);
-        var cam = scan.camera;
+        var cam = live.camera;
         hasCamera = cam != null;
         if (cam == null)
         {
@@ -108,27 +108,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         // The mirrored view shows outward faces wound clockwise.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms(scan, env);
+        SetFrameUniforms(live.sun, env);
 
         _cache.frame++;
-        Sort(scan);
+        Sort(live.renderers);
         _static.Commit(_cache);
         DrawOpaque();
 
         Rlgl.DisableDepthMask();
-        DrawShadows(scan);
+        DrawShadows(live.shadows);
         SortTransparent();
         for (int i = 0; i < _transparentCount; i++) DrawRenderer(_transparent[i].renderer);
-        DrawParticles(scan);
+        DrawParticles(live.particles);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         _cache.Prune();
     }
 
-    void SetFrameUniforms(SceneScan scan, Environment env)
+    void SetFrameUniforms(Light light, Environment env)
     {
-        var light = scan.light;
         var dir = light != null ? light.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
         var lc = light != null ? light.color * light.intensity : new PColor(1, 0.97f, 0.9f);
         var amb = env?.ambient ?? new PColor(0.42f, 0.44f, 0.48f);
@@ -167,16 +166,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly record struct DrawItem(float key, StaticBatches.Batch batch, Group group);
 
     /// <summary>Splits the frame's renderers into merged scenery, grouped opaque copies and transparent ones.</summary>
-    void Sort(SceneScan scan)
+    void Sort(LiveList<MeshRenderer> list)
     {
         _transparentCount = 0;
         foreach (var g in _usedGroups) g.count = 0;
         _usedGroups.Clear();
         _mirrored.Clear();
-        var list = scan.renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            if (r.mesh == null || r.material == null) continue;
             if (r.material.transparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
@@ -301,14 +300,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// (our texture rows run from the top): uv' = (u * sx + ox, v * sy + 1 - sy - oy).</summary>
     internal static Vector4 UvTransform(Vector2 offset, Vector2 scale) => new(offset.X, 1 - scale.Y - offset.Y, scale.X, scale.Y);
 
-    void DrawShadows(SceneScan scan)
+    void DrawShadows(LiveList<BlobShadow> shadows)
     {
-        if (scan.shadows.Count == 0) return;
+        if (shadows.Count == 0) return;
         var plane = Platform.Mesh.Plane;
         var g = _cache.Mesh(plane);
-        for (int i = 0; i < scan.shadows.Count; i++)
+        for (int i = 0; i < shadows.Count; i++)
         {
-            var s = scan.shadows[i];
+            var s = shadows[i];
             var p = s.transform.position;
             float size = Math.Max(0.05f, s.radius * 2);
             // Flat ground: the shadow lies just above y = 0, facing the way the vehicle faces.
@@ -322,9 +321,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawParticles(SceneScan scan)
+    void DrawParticles(LiveList<ParticleSystem> systems)
     {
-        if (scan.particles.Count == 0) return;
+        if (!AnyParticles(systems)) return;
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         var tex = _cache.Texture(_particleTexture);
@@ -332,9 +331,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(7);
-        for (int k = 0; k < scan.particles.Count; k++)
+        for (int k = 0; k < systems.Count; k++)
         {
-            var live = scan.particles[k].particles;
+            var live = systems[k].particles;
             for (int i = 0; i < live.Length; i++)
             {
                 ref readonly var q = ref live[i];
@@ -353,6 +352,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         drawCalls++;
+    }
+
+    // A system between bursts has nothing out: with none out anywhere the batch is not flushed for nothing.
+    static bool AnyParticles(LiveList<ParticleSystem> systems)
+    {
+        for (int i = 0; i < systems.Count; i++) if (systems[i].particleCount > 0) return true;
+        return false;
     }
 
     static void Corner(Vector3 p, float u, float v) { Rlgl.TexCoord2f(u, v); Rlgl.Vertex3f(p.X, p.Y, p.Z); }

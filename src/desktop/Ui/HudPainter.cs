@@ -30,17 +30,17 @@ internal sealed class HudPainter
     }
 
     /// <summary>A round map in the top-right corner, for a map that has no place on a canvas.</summary>
-    public void DrawMinimap(SceneScan scan, Vector2 screen)
+    public void DrawMinimap(LiveBehaviours live, Vector2 screen)
     {
-        var map = scan.minimap;
+        var map = live.cornerMap;
         if (map == null || map.target == null) return;
         float s = UiLayout.Fit(screen, new Vector2(1920, 1080)).scale;
         float radius = 130 * s, margin = 28 * s;
-        DrawMap(map, scan.markers, new Vector2(screen.X - margin - radius, margin + radius + 110 * s), radius, s, 1f);
+        DrawMap(map, live.markers, new Vector2(screen.X - margin - radius, margin + radius + 110 * s), radius, s, 1f);
     }
 
     /// <summary>The map as a disc of the given radius, north up, centred on the map's target; alpha fades all of it.</summary>
-    public void DrawMap(Minimap map, List<MinimapMarker> markers, Vector2 c, float radius, float s, float alpha)
+    public void DrawMap(Minimap map, LiveList<MinimapMarker> markers, Vector2 c, float radius, float s, float alpha)
     {
         if (map.target == null || radius <= 1 || alpha <= 0.003f) return;
         float range = Math.Max(1, map.range);

@@ -27,7 +27,8 @@ public sealed class AudioSource : Behaviour
         runtime.audio.QueueOneShot(oneShot, _volume * Mathx.Clamp01(volumeScale), _pitch);
     }
 
-    internal void HostFinished() { isPlaying = false; time = 0; }
+    /// <summary>The host played a clip that does not loop to its end (or found it empty): the source stops.</summary>
+    public void HostFinished() { isPlaying = false; time = 0; }
 
     internal override void PlatformEnabled()
     {

@@ -29,12 +29,13 @@ public class HostTests
     }
 
     [Fact]
-    public void An_unknown_scene_exits_with_2_and_lists_the_known_ones()
+    public void An_unknown_scene_exits_with_2_and_lists_the_games_scenes_only()
     {
         var (code, _, errors) = RunMain("--scene", "Nowhere", "--headless");
         Assert.Equal(2, code);
-        Assert.Contains("Unknown scene 'Nowhere'. Known scenes: ", errors);
-        Assert.Contains("Showcase", errors);
+        Assert.Contains("Unknown scene 'Nowhere'. Known scenes: Splash, AdSplash, MainMenu", errors);
+        // The showcase is the drawing benchmark's scene, not one a player can open.
+        Assert.DoesNotContain(ShowcaseScene.SceneName, errors);
     }
 
     [Fact]
@@ -46,9 +47,9 @@ public class HostTests
     }
 
     [Fact]
-    public void Headless_runs_the_showcase_for_the_frames_asked_and_exits_cleanly()
+    public void Headless_runs_a_scene_for_the_frames_asked_and_exits_cleanly()
     {
-        var (code, output, errors) = RunMain("--headless", "--scene", "Showcase", "--frames", "90");
+        var (code, output, errors) = RunMain("--headless", "--scene", "MainMenu", "--frames", "90");
         Assert.True(code == 0, $"exit {code}: {errors}");
         Assert.Contains("Ran 90 frames headless", output);
         Assert.DoesNotContain("[Error]", errors);
@@ -74,7 +75,7 @@ public class HostTests
         var o = new SceneObject("s");
         var loop = o.AddBehaviour<AudioSource>(); loop.clip = clip; loop.loop = true; loop.Play();
         var once = o.AddBehaviour<AudioSource>(); once.clip = clip; once.pitch = 2; once.Play();
-        var sources = new List<AudioSource> { loop, once };
+        var sources = t.rt.live.audioSources;
         SourceClock.Advance(sources, 0.3f, paused: true);
         Assert.Equal(0f, loop.time);
         SourceClock.Advance(sources, 0.4f, paused: false);
@@ -89,18 +90,17 @@ public class HostTests
     [Fact]
     public void The_showcase_builds_a_lit_scene_with_a_working_panel()
     {
-        using var t = new TestRuntime(Groundworks.Game.Scenes.GameCatalogue.Create(new ShowcaseScene()));
+        using var t = new TestRuntime(new SceneCatalogue(new ShowcaseScene()));
         t.rt.sceneManager.LoadNow(ShowcaseScene.SceneName);
         t.Step(30);
         t.AssertNoErrors();
-        var scan = new SceneScan();
-        scan.Scan(t.rt);
-        Assert.NotNull(scan.camera);
-        Assert.NotNull(scan.light);
-        Assert.NotNull(scan.minimap);
-        Assert.Contains(scan.renderers, r => r.isStatic);
-        Assert.Contains(scan.renderers, r => r.material.transparent);
-        Assert.NotEmpty(scan.particles);
+        var live = t.rt.live;
+        Assert.NotNull(live.camera);
+        Assert.NotNull(live.sun);
+        Assert.NotNull(live.cornerMap);
+        Assert.Contains(live.renderers, r => r.isStatic);
+        Assert.Contains(live.renderers, r => r.material.transparent);
+        Assert.Contains(live.particles, p => p.particleCount > 0);
         Assert.Single(t.rt.ui.CanvasesInDrawOrder());
 
         var engine = SceneObject.FindObjectOfType<ShowcaseMotion>();

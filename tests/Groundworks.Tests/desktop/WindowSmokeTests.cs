@@ -61,12 +61,12 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
-    public void The_showcase_opens_and_its_screenshot_shows_sky_ground_and_the_panel()
+    public void A_level_opens_and_its_screenshot_shows_sky_grass_the_timer_and_the_brake()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, stdout, stderr) = RunDesktop(new[] { "--scene", "Showcase", "--screenshot", shot, "--frames", "40" });
+            var (code, stdout, stderr) = RunDesktop(new[] { "--scene", "GamePlay", "--mode", "1", "--level", "3", "--screenshot", shot, "--frames", "40" });
             _out.WriteLine(stdout);
             Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
             Assert.True(File.Exists(shot), "no screenshot was written\n" + stdout);
@@ -78,20 +78,25 @@ public class WindowSmokeTests
                 for (int x = 0; x < img.width; x += 2) { var (r, g, b) = img[x, y]; colours.Add(r << 16 | g << 8 | b); }
             Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours: the picture looks blank");
 
-            // Sky at the top (blue over red), ground near the bottom middle (not blue: grass or dirt).
-            var (sr, _, sb) = Average(img, 300, 150, 980, 170);
+            // Sky along the top between the HUD's boxes, grass beyond the site's fence.
+            var (sr, _, sb) = Average(img, 440, 0, 590, 10);
             Assert.True(sb > sr + 30, $"the top is not sky: average r {sr}, b {sb}");
-            var (gr, gg, gb) = Average(img, 560, 560, 800, 600);
-            Assert.True(gg > gb && gr > gb, $"the bottom is not ground: average {gr},{gg},{gb}");
+            var (gr, gg, gb) = Average(img, 1030, 100, 1110, 130);
+            Assert.True(gg > gr && gg > gb, $"beyond the fence is not grass: average {gr},{gg},{gb}");
 
-            // The panel: a dark, rounded card at the bottom left (reference 40..640 x 660..1040 of 1920 x 1080).
+            // The timer's dark box at the top, either side of its digits (the briefing slides in over a second,
+            // so it is not looked at).
             int dark = 0, total = 0;
-            for (int y = 450; y < 680; y += 2)
-                for (int x = 40; x < 410; x += 2) { var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++; }
-            Assert.True(dark > total / 2, $"the UI panel is missing: {dark} of {total} pixels dark");
-            // Its yellow engine button.
-            var (br, bg, bb) = Average(img, 290, 540, 300, 548);
-            Assert.True(br > 200 && bg > 140 && bb < 90, $"the engine button is not yellow: {br},{bg},{bb}");
+            for (int y = 40; y < 75; y++)
+                for (int x = 565; x < 720; x++)
+                {
+                    if (x >= 600 && x < 680) continue;
+                    var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
+                }
+            Assert.True(dark > total * 9 / 10, $"the timer is missing: {dark} of {total} pixels dark");
+            // The red brake button at the bottom right.
+            var (br, bg, bb) = Average(img, 910, 615, 985, 690);
+            Assert.True(br > 180 && bg < 120 && bb < 120, $"the brake button is not red: {br},{bg},{bb}");
         }
         finally
         {

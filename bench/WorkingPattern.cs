@@ -1,10 +1,11 @@
 using Groundworks.Platform;
 
-namespace Groundworks.Game;
+namespace Groundworks.Bench;
 
 /// <summary>
 /// How the benchmarks play a level: throttle, boom down and swing one way for a second and a half, then
 /// reverse, boom up and swing back, over and over, so the machine, its sliders and the map never settle.
+/// The desktop's drawing benchmark links this file, so the window and the headless runs play alike.
 /// </summary>
 internal static class WorkingPattern
 {
