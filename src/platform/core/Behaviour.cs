@@ -26,6 +26,8 @@ public abstract class Behaviour : EngineObject
 
     bool _enabled = true;
     internal bool _awoken, _started, _onEnableCalled;
+    // Counts enablings, so the live lists can tell a stale entry from this enabling's.
+    internal int _liveSerial;
     // The frame hooks this behaviour's type overrides; the frame calls no others.
     internal int _hooks;
 
@@ -90,6 +92,7 @@ public abstract class Behaviour : EngineObject
     void CallEnable()
     {
         _onEnableCalled = true;
+        _liveSerial++;
         runtime.live.Enabled(this);
         PlatformEnabled();
         Guard(Hook.OnEnable);

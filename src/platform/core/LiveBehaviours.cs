@@ -29,7 +29,7 @@ public sealed class LiveBehaviours
     internal LiveBehaviours(SceneManager scenes)
     {
         order = new SceneOrder(scenes);
-        starting = new(order);
+        starting = new(order, untilStarted: true);
         foreach (var h in FrameHooks) _byHook[(int)h] = new(order);
         renderers = new(order); shadows = new(order); particles = new(order); audioSources = new(order);
         cameras = new(order); lights = new(order); environments = new(order); minimaps = new(order); markers = new(order);

@@ -9,96 +9,105 @@ namespace Groundworks.Platform;
 /// </summary>
 public sealed class LiveList<T> : IReadOnlyList<T> where T : Behaviour
 {
+    // The behaviour and the enabling it joined with: an entry left over from an earlier enabling is dropped.
+    struct Entry
+    {
+        public T item;
+        public int serial;
+    }
+
     readonly SceneOrder _order;
-    T[] _items = Array.Empty<T>();
-    int _count, _sortedAt;
+    readonly bool _untilStarted;
+    Entry[] _items = Array.Empty<Entry>();
+    int _count, _sortedAt, _left, _lastAt = -1;
     // The copy a frame phase walks, so a hook that enables or disables others changes the next phase, not this one.
     T[] _frozen = Array.Empty<T>();
     int _frozenCount;
     bool _changed;
 
-    internal LiveList(SceneOrder order) { _order = order; _sortedAt = order.version; }
+    /// <param name="untilStarted">Behaviours leave once they have started (the frame's pending Starts).</param>
+    internal LiveList(SceneOrder order, bool untilStarted = false)
+    {
+        _order = order;
+        _untilStarted = untilStarted;
+        _sortedAt = order.version;
+    }
 
-    public int Count { get { Sort(); return _count; } }
+    public int Count { get { Tidy(); return _count; } }
 
     public T this[int index]
     {
         get
         {
+            Tidy();
             if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index), $"Index {index} is outside 0..{_count - 1}");
-            Sort();
-            return _items[index];
+            return _items[index].item;
         }
     }
 
     /// <summary>Where the behaviours on root and under it lie: they follow one another in call order.</summary>
     public (int start, int end) RangeUnder(SceneObject root)
     {
-        Sort();
-        // First at or after the root...
+        Tidy();
         int lo = 0, hi = _count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_order.Compare(_items[mid].sceneObject, root) < 0) lo = mid + 1; else hi = mid;
+            if (_order.Compare(_items[mid].item.sceneObject, root) < 0) lo = mid + 1; else hi = mid;
         }
         int start = lo;
-        // ...then the first that is not under it.
         var top = root.transform;
         hi = _count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_items[mid].transform.IsChildOf(top)) lo = mid + 1; else hi = mid;
+            if (_items[mid].item.transform.IsChildOf(top)) lo = mid + 1; else hi = mid;
         }
         return (start, lo);
     }
 
     internal void Add(T b)
     {
-        Sort();
+        Tidy();
         if (_count == _items.Length) Array.Resize(ref _items, Math.Max(16, _count * 2));
         int at = _count;
-        // Most behaviours join in call order (a scene waking, an object made in play), so the end is tried first.
-        if (at > 0 && _order.Compare(_items[at - 1], b) > 0)
+        // Behaviours mostly join in call order (a scene waking, an object made in play): at the end, or,
+        // once a hook has woken something further on, right after the one that joined before.
+        if (at > 0 && _order.Compare(_items[at - 1].item, b) > 0)
         {
-            int lo = 0, hi = at - 1;
-            while (lo < hi)
+            int next = _lastAt + 1;
+            if (next > 0 && next < _count && _order.Compare(_items[next - 1].item, b) < 0 && _order.Compare(_items[next].item, b) > 0) at = next;
+            else
             {
-                int mid = (lo + hi) >> 1;
-                if (_order.Compare(_items[mid], b) < 0) lo = mid + 1; else hi = mid;
+                int lo = 0, hi = at - 1;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (_order.Compare(_items[mid].item, b) < 0) lo = mid + 1; else hi = mid;
+                }
+                at = lo;
             }
-            at = lo;
             Array.Copy(_items, at, _items, at + 1, _count - at);
         }
-        _items[at] = b;
+        _lastAt = at;
+        _items[at] = new Entry { item = b, serial = b._liveSerial };
         _count++;
         _changed = true;
     }
 
-    internal void Remove(T b)
-    {
-        // Found by reference, from the end: what leaves is most often what joined last, and
-        // a sort is not to be trusted while a subtree is being torn down.
-        for (int i = _count - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(_items[i], b)) continue;
-            _count--;
-            Array.Copy(_items, i + 1, _items, i, _count - i);
-            _items[_count] = null;
-            _changed = true;
-            return;
-        }
-    }
+    // Leaving costs nothing now: a scene torn down leaves hundreds at once, and one pass drops them all.
+    internal void Remove(T b) => _left++;
+
+    bool Belongs(in Entry e) => e.serial == e.item._liveSerial && e.item._onEnableCalled && !(_untilStarted && e.item._started);
 
     /// <summary>The list as it stood when the phase began; valid until the next call.</summary>
     internal ReadOnlySpan<T> Frozen()
     {
-        Sort();
+        Tidy();
         if (_changed)
         {
             if (_frozen.Length < _count) _frozen = new T[_items.Length];
-            Array.Copy(_items, _frozen, _count);
+            for (int i = 0; i < _count; i++) _frozen[i] = _items[i].item;
             if (_frozenCount > _count) Array.Clear(_frozen, _count, _frozenCount - _count);
             _frozenCount = _count;
             _changed = false;
@@ -106,23 +115,37 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : Behaviour
         return new ReadOnlySpan<T>(_frozen, 0, _frozenCount);
     }
 
+    void Tidy()
+    {
+        if (_left > 0)
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++)
+                if (Belongs(_items[i])) _items[n++] = _items[i];
+            Array.Clear(_items, n, _count - n);
+            _count = n;
+            _left = 0;
+            _changed = true;
+        }
+        if (_sortedAt != _order.version) Sort();
+    }
+
     // After a move the list is nearly in order: an insertion sort puts it right in about one pass.
     void Sort()
     {
-        if (_sortedAt == _order.version) return;
         _sortedAt = _order.version;
         for (int i = 1; i < _count; i++)
         {
             var x = _items[i];
             int j = i - 1;
-            if (_order.Compare(_items[j], x) <= 0) continue;
-            while (j >= 0 && _order.Compare(_items[j], x) > 0) { _items[j + 1] = _items[j]; j--; }
+            if (_order.Compare(_items[j].item, x.item) <= 0) continue;
+            while (j >= 0 && _order.Compare(_items[j].item, x.item) > 0) { _items[j + 1] = _items[j]; j--; }
             _items[j + 1] = x;
             _changed = true;
         }
     }
 
-    public Enumerator GetEnumerator() { Sort(); return new Enumerator(this); }
+    public Enumerator GetEnumerator() { Tidy(); return new Enumerator(this); }
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
@@ -131,7 +154,7 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : Behaviour
         readonly LiveList<T> _list;
         int _i;
         internal Enumerator(LiveList<T> list) { _list = list; _i = -1; }
-        public T Current => _list._items[_i];
+        public T Current => _list._items[_i].item;
         object IEnumerator.Current => Current;
         public bool MoveNext() => ++_i < _list._count;
         public void Reset() => _i = -1;

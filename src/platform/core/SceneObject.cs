@@ -15,6 +15,7 @@ public sealed class SceneObject : EngineObject
     bool _activeInHierarchy = true;
     internal Scene scene;
     internal Runtime runtime;
+    internal bool _hadBehaviours;
 
     public SceneObject(string name = "Object", SceneObject parent = null)
     {
@@ -102,6 +103,7 @@ public sealed class SceneObject : EngineObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add {b.GetType().Name} to destroyed object '{name}'");
         b.Bind(this);
         _behaviours.Add(b);
+        _hadBehaviours = true;
         if (_activeInHierarchy && !scene.building) b.OnObjectActivated();
         return b;
     }

@@ -35,20 +35,47 @@ internal sealed class SceneOrder : IComparer<Behaviour>
         for (int d = dy; d > dx; d--) y = y.parent;
         if (ReferenceEquals(x, y)) return dx.CompareTo(dy);
         while (!ReferenceEquals(x.parent, y.parent)) { x = x.parent; y = y.parent; }
-        if (x.parent != null) return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
-        Scene sx = x.sceneObject.scene, sy = y.sceneObject.scene;
-        if (!ReferenceEquals(sx, sy)) return Rank(sx).CompareTo(Rank(sy));
-        var roots = sx._roots;
-        return IndexOf(roots, x.sceneObject).CompareTo(IndexOf(roots, y.sceneObject));
+        if (x.parent == null)
+        {
+            Scene sx = x.sceneObject.scene, sy = y.sceneObject.scene;
+            if (!ReferenceEquals(sx, sy)) return Rank(sx).CompareTo(Rank(sy));
+        }
+        return SiblingIndex(x).CompareTo(SiblingIndex(y));
+    }
+
+    // Where a transform stands among its siblings (or its scene's roots). The last answer is kept on the
+    // transform and checked before use, so a parent with hundreds of children is searched once, not per compare.
+    static int SiblingIndex(Transform t)
+    {
+        int i = t._siblingHint;
+        if (t.parent != null)
+        {
+            var ch = t.parent._children;
+            if ((uint)i < (uint)ch.Count && ReferenceEquals(ch[i], t)) return i;
+            i = IndexOf(ch, t);
+        }
+        else
+        {
+            var roots = t.sceneObject.scene._roots;
+            if ((uint)i < (uint)roots.Count && ReferenceEquals(roots[i], t.sceneObject)) return i;
+            i = IndexOf(roots, t.sceneObject);
+        }
+        t._siblingHint = i;
+        return i;
     }
 
     // Only the survivors and the active scene hold live behaviours; a scene being built wakes after it is active.
     int Rank(Scene s) => ReferenceEquals(s, _scenes.survivors) ? 0 : ReferenceEquals(s, _scenes.active) ? 1 : 2;
 
-    static int Depth(Transform t)
+    int Depth(Transform t)
     {
+        // Stamped with the version plus one, so a transform never measured does not pass for one of depth 0.
+        int stamp = version + 1;
+        if (t._depthStamp == stamp) return t._depth;
         int d = 0;
         for (var p = t.parent; p != null; p = p.parent) d++;
+        t._depth = d;
+        t._depthStamp = stamp;
         return d;
     }
 

@@ -12,6 +12,9 @@ public sealed class Transform
     public SceneObject sceneObject { get; }
     Transform _parent;
     internal readonly List<Transform> _children = new();
+    // For call order: the last known index among the siblings (checked before it is trusted), and the
+    // depth as of an order version (any reparent that could change it moves the version on).
+    internal int _siblingHint, _depth, _depthStamp;
 
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -187,8 +190,9 @@ public sealed class Transform
             _eulerHintValid = false;
         }
         MarkDirty();
-        // An object just made has nothing listed yet, so parenting it moves nothing in call order.
-        if (sceneObject._behaviours.Count > 0 || _children.Count > 0) sceneObject.runtime?.live.order.Moved();
+        // An object that never held a behaviour and holds no children has nothing listed and is on no
+        // listed object's path, so parenting it (as every object made under a parent is) moves nothing.
+        if (sceneObject._hadBehaviours || _children.Count > 0) sceneObject.runtime?.live.order.Moved();
         sceneObject.runtime?.ui.HierarchyMoved(this);
         sceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
