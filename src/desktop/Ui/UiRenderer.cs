@@ -5,7 +5,6 @@ using Raylib_cs;
 using PColor = Groundworks.Platform.Color;
 using PImage = Groundworks.Platform.Image;
 using PRect = Groundworks.Platform.Rect;
-using Transform = Groundworks.Platform.Transform;
 using RColor = Raylib_cs.Color;
 
 namespace Groundworks.Desktop.Ui;
@@ -14,16 +13,17 @@ namespace Groundworks.Desktop.Ui;
 /// Draws every canvas over the 3D view from the platform's UI model: panels, images with their fills,
 /// sliders, buttons in their four looks, text, key caps for hotkeys, and the code-drawn icons.
 /// Layout comes from <see cref="UiLayout"/>, the same calculation the event system hits against. Each frame
-/// the live widgets (<see cref="LiveBehaviours.widgets"/>) are recorded as pieces, walking up from each to
-/// its canvas and never down the scene; the <see cref="UiLayer"/> draws again only those that changed.
+/// the live widgets are recorded as pieces (<see cref="CanvasWalk"/>: never down the scene); the
+/// <see cref="UiLayer"/> draws again only those that changed.
 /// </summary>
-internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
+internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposable
 {
     readonly FontSet _fonts;
     readonly GpuCache _cache;
     readonly TextCache _text = new();
     readonly HudPainter _hud;
     readonly UiLayer _layer = new();
+    readonly CanvasWalk _walk = new();
     LiveList<MinimapMarker> _markers;
     Vector2 _screen;
     float _scale;
@@ -50,106 +50,16 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
             var c = canvases[i];
             var (scale, size) = UiLayout.Fit(screen, c.referenceResolution);
             _scale = scale;
-            RecordCanvas(rt.live.widgets, c.sceneObject, new PRect(0, 0, size.X, size.Y));
+            _walk.Read(rt.live.widgets, c, new PRect(0, 0, size.X, size.Y), scale, this);
         }
         _layer.End((int)screen.X, (int)screen.Y, this);
         _text.Prune();
     }
 
-    /// <summary>An object between a canvas and a widget being recorded: laid out once for all the widgets under it.</summary>
-    struct Open
+    /// <summary>Records the pieces of an object's live widgets; a control with a key owes its key cap, drawn
+    /// once everything under it is recorded.</summary>
+    public Behaviour Entered(LiveList<Behaviour> widgets, int from, int to, PRect rect, float alpha)
     {
-        public Transform transform;
-        public PRect refRect, rect;
-        public float alpha;
-        // Under a canvas of its own: that canvas takes its own turn in the draw order.
-        public bool nested;
-        // Its key cap is drawn over everything under it, so it waits until they are recorded.
-        public Behaviour keyed;
-    }
-
-    readonly List<Open> _open = new();
-    readonly List<Transform> _chain = new();
-
-    /// <summary>Records a canvas's live widgets in call order, each object laid out from its parent's rect.</summary>
-    void RecordCanvas(LiveList<Behaviour> widgets, SceneObject root, PRect canvasRect)
-    {
-        _open.Clear();
-        var (start, end) = widgets.RangeUnder(root);
-        for (int i = start; i < end;)
-        {
-            var o = widgets[i].sceneObject;
-            int j = i + 1;
-            while (j < end && ReferenceEquals(widgets[j].sceneObject, o)) j++;
-            OpenDownTo(o.transform, root.transform, canvasRect);
-            RecordObject(widgets, i, j);
-            i = j;
-        }
-        CloseTo(0);
-    }
-
-    /// <summary>Closes the objects above that are not this one's ancestors, then opens the ones between.</summary>
-    void OpenDownTo(Transform t, Transform root, PRect canvasRect)
-    {
-        _chain.Clear();
-        int keep = -1;
-        for (var p = t; p != null; p = p.parent)
-        {
-            keep = IndexOfOpen(p);
-            if (keep >= 0) break;
-            _chain.Add(p);
-            if (ReferenceEquals(p, root)) break;
-        }
-        CloseTo(keep + 1);
-        for (int k = _chain.Count - 1; k >= 0; k--)
-        {
-            var c = _chain[k];
-            var o = new Open { transform = c, alpha = GroupAlpha(c.sceneObject) };
-            if (_open.Count == 0) o.refRect = canvasRect;
-            else
-            {
-                var parent = _open[^1];
-                o.refRect = UiLayout.ChildRect(c, parent.refRect);
-                o.alpha *= parent.alpha;
-                o.nested = parent.nested || c.sceneObject.GetBehaviour<Canvas>() != null;
-            }
-            o.rect = new PRect(o.refRect.x * _scale, o.refRect.y * _scale, o.refRect.width * _scale, o.refRect.height * _scale);
-            _open.Add(o);
-        }
-    }
-
-    int IndexOfOpen(Transform t)
-    {
-        for (int i = _open.Count - 1; i >= 0; i--) if (ReferenceEquals(_open[i].transform, t)) return i;
-        return -1;
-    }
-
-    // The first canvas group of an object counts, as in UiLayout.Alpha.
-    static float GroupAlpha(SceneObject o)
-    {
-        var bs = o.behaviours;
-        for (int i = 0; i < bs.Count; i++)
-            if (bs[i] is CanvasGroup g) return g.isDestroyed ? 1f : g.alpha;
-        return 1f;
-    }
-
-    void CloseTo(int depth)
-    {
-        for (int i = _open.Count - 1; i >= depth; i--)
-        {
-            var o = _open[i];
-            _open.RemoveAt(i);
-            if (o.keyed == null) continue;
-            string label = KeyLabels.ForWidget(o.keyed);
-            if (label != null) RecordKeyCap(o.keyed, label, o.rect, o.alpha);
-        }
-    }
-
-    /// <summary>Records the pieces of the object last opened, from its live widgets widgets[from..to).</summary>
-    void RecordObject(LiveList<Behaviour> widgets, int from, int to)
-    {
-        var node = _open[^1];
-        if (node.nested) return;
         PImage image = null; Text text = null; Slider slider = null; Behaviour keyed = null; Minimap map = null;
         for (int i = from; i < to; i++)
         {
@@ -163,15 +73,19 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, IDisposable
                 case Minimap mm: map ??= mm; break;
             }
         }
-        var rect = node.rect;
-        float alpha = node.alpha;
-        if (alpha <= 0.003f || rect.width <= 0 || rect.height <= 0) return;
+        if (alpha <= 0.003f || rect.width <= 0 || rect.height <= 0) return null;
         var selectable = keyed as Selectable;
         if (image != null) RecordImage(image, selectable, rect, alpha);
         if (map != null) RecordMap(map, rect, alpha);
         if (slider != null) RecordSlider(slider, rect, alpha, image != null);
         if (text != null) RecordText(text, selectable, rect, alpha);
-        if (keyed != null) { node.keyed = keyed; _open[^1] = node; }
+        return keyed;
+    }
+
+    public void Left(Behaviour keyed, PRect rect, float alpha)
+    {
+        string label = KeyLabels.ForWidget(keyed);
+        if (label != null) RecordKeyCap(keyed, label, rect, alpha);
     }
 
     /// <summary>A new piece, and its signature begun with what every piece is drawn from.</summary>
