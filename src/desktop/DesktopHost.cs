@@ -128,7 +128,7 @@ internal sealed class DesktopHost : IDisposable
     {
         _hud.DrawMinimap(runtime.live, screen);
         _ui.Draw(runtime, screen);
-        _hud.DrawFade(screen);
+        _hud.DrawFade(runtime.fade, screen);
         _hud.DrawBanner(screen);
         _hud.EndFrame();
     }

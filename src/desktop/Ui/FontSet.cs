@@ -122,7 +122,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Where shapes sample the atlas's white corner, for code that draws its own triangles.</summary>
     public static (float u, float v) WhiteTexel(Texture2D tex) => ((tex.Width - 1.5f) / tex.Width, (tex.Height - 1.5f) / tex.Height);
 
-    public Font For(float pixelSize, bool wantBold) => wantBold ? bold : regular;
+    /// <summary>The face to lay text out in; one atlas serves every size, scaled when drawn.</summary>
+    public Font For(bool bold) => bold ? this.bold : regular;
 
     public void Dispose()
     {

@@ -78,7 +78,7 @@ internal sealed class HudPainter
         // North.
         var n = c + new Vector2(0, -radius - 2.5f * s);
         Raylib.DrawCircleV(n, 13 * s, rim);
-        var l = _text.Get(map, "N", MathF.Round(17 * s), 0, _fonts.For(17 * s, true));
+        var l = _text.Get(map, "N", MathF.Round(17 * s), 0, _fonts.For(bold: true));
         l.Draw(n.X - 13 * s, n.Y - 13 * s, 26 * s, 26 * s, TextAlign.Center, A(new RColor(255, 255, 255, 255), alpha));
     }
 
@@ -117,11 +117,11 @@ internal sealed class HudPainter
         }
     }
 
-    public void DrawFade(Vector2 screen)
+    public void DrawFade(ScreenFade fade, Vector2 screen)
     {
-        float a = ScreenFader.alpha;
+        float a = fade.alpha;
         if (a <= 0.001f) return;
-        Raylib.DrawRectangle(0, 0, (int)screen.X + 1, (int)screen.Y + 1, SceneRenderer.Rl(ScreenFader.fadeColor, a));
+        Raylib.DrawRectangle(0, 0, (int)screen.X + 1, (int)screen.Y + 1, SceneRenderer.Rl(fade.color, a));
     }
 
     /// <summary>A message for the player across the top of the window, with a close cross.</summary>
@@ -131,7 +131,7 @@ internal sealed class HudPainter
         float s = UiLayout.Fit(screen, new Vector2(1920, 1080)).scale;
         float w = MathF.Min(screen.X - 40 * s, 1200 * s);
         float px = MathF.Round(26 * s);
-        var font = _fonts.For(px, false);
+        var font = _fonts.For(bold: false);
         var layout = _text.Get(BannerKey, _banner, px, w - 140 * s, font);
         float h = layout.height + 44 * s;
         _bannerRect = new Rectangle((screen.X - w) / 2, 22 * s, w, h);

@@ -159,7 +159,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         if (!string.IsNullOrEmpty(tx.text))
         {
             // Words longer than the rect, and lines taller than it, spill out of it.
-            var layout = _text.Get(tx, tx.text, px, rect.width, _fonts.For(px, tx.bold));
+            var layout = _text.Get(tx, tx.text, px, rect.width, _fonts.For(tx.bold));
             float widest = 0;
             foreach (var (_, w) in layout.lines) widest = MathF.Max(widest, w);
             overX = MathF.Max(0, widest - rect.width);
@@ -367,7 +367,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
     {
         if (string.IsNullOrEmpty(tx.text)) return;
         float px = TextPixels(tx);
-        var font = _fonts.For(px, tx.bold);
+        var font = _fonts.For(tx.bold);
         var layout = _text.Get(tx, tx.text, px, r.width, font);
         var col = SceneRenderer.Rl(tx.color * tint, alpha);
         if (tx.shadow)
@@ -394,7 +394,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
     PRect CapRect(Behaviour owner, string label, PRect r, out TextLayout layout, out float px)
     {
         px = MathF.Max(10, MathF.Round(20 * _scale));
-        layout = _text.Get(owner, label, px, 0, _fonts.For(px, true));
+        layout = _text.Get(owner, label, px, 0, _fonts.For(bold: true));
         float w = MathF.Max(px * 1.5f, layout.lines[0].width + px * 0.8f), h = px * 1.45f;
         return new PRect(r.xMax - w * 0.75f, r.y - h * 0.3f, w, h);
     }

@@ -12,7 +12,6 @@ public sealed class AdHost
     public const int AdSortingOrder = 900;
     public const int SplashSortingOrder = 950;
 
-    readonly Runtime _rt;
     readonly ConcurrentQueue<Action> _mainThread = new();
     SceneObject _root;
     internal bool splashShown;
@@ -24,12 +23,12 @@ public sealed class AdHost
     /// <summary>The SDK option the game sets: events go through the frame loop instead of a worker thread.</summary>
     public bool invokeEventsOnMainThread;
 
-    AdHost(Runtime rt) { _rt = rt; }
+    AdHost() { }
 
     public static AdHost For(Runtime rt)
     {
         var h = rt.GetService<AdHost>();
-        if (h == null) { h = new AdHost(rt); rt.SetService(h); }
+        if (h == null) { h = new AdHost(); rt.SetService(h); }
         return h;
     }
 

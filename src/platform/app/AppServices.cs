@@ -7,7 +7,7 @@ public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
 /// <summary>Quitting, the application identifier, reachability and opening links.</summary>
 public sealed class AppServices
 {
-    internal AppServices(Runtime rt) { urlOpener = LogOnly; }
+    internal AppServices() { urlOpener = LogOnly; }
 
     public const string DefaultIdentifier = "com.groundworks.game";
 

@@ -5,9 +5,8 @@ public readonly record struct OneShot(AudioClip clip, float volume, float pitch)
 /// <summary>Listener-wide audio state of one runtime; the host plays what it holds.</summary>
 public sealed class AudioSystem : IDisposable
 {
-    readonly Runtime _rt;
     readonly List<OneShot> _oneShots = new();
-    internal AudioSystem(Runtime rt) { _rt = rt; }
+    internal AudioSystem() { }
     /// <summary>Pauses every source at once (the listener-wide pause).</summary>
     public bool pause;
     /// <summary>Master volume the host applies, 0..1.</summary>

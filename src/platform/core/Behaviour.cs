@@ -109,7 +109,7 @@ public abstract class Behaviour : EngineObject
     internal void RunStart()
     {
         _started = true;
-        runtime.live.Started(this);
+        runtime.live.Started();
         Guard(Hook.Start);
     }
 

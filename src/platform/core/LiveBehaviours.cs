@@ -88,7 +88,7 @@ public sealed class LiveBehaviours
 
     internal void Enabled(Behaviour b) => Track(b, true);
     internal void Disabled(Behaviour b) => Track(b, false);
-    internal void Started(Behaviour b) => starting.Remove(b);
+    internal void Started() => starting.Left();
 
     void Track(Behaviour b, bool live)
     {
@@ -112,6 +112,6 @@ public sealed class LiveBehaviours
 
     static void Put<T>(LiveList<T> list, T b, bool live) where T : Behaviour
     {
-        if (live) list.Add(b); else list.Remove(b);
+        if (live) list.Add(b); else list.Left();
     }
 }

@@ -95,8 +95,9 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : Behaviour
         _changed = true;
     }
 
-    // Leaving costs nothing now: a scene torn down leaves hundreds at once, and one pass drops them all.
-    internal void Remove(T b) => _left++;
+    // A behaviour left: nothing moves now. A scene torn down leaves hundreds at once, and the next
+    // reading drops them all in one pass (an entry knows whether its behaviour is still live).
+    internal void Left() => _left++;
 
     bool Belongs(in Entry e) => e.serial == e.item._liveSerial && e.item._onEnableCalled && !(_untilStarted && e.item._started);
 

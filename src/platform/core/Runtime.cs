@@ -23,6 +23,8 @@ public sealed class Runtime : IDisposable
     public AppServices app { get; }
     /// <summary>What is enabled on active objects, by hook and by kind: the frame and the host read these lists.</summary>
     public LiveBehaviours live { get; }
+    /// <summary>The screen fade the host draws over everything.</summary>
+    public ScreenFade fade { get; } = new();
     /// <summary>Services the game or a host adds (advertising, analytics stand-ins), found by type.</summary>
     readonly Dictionary<Type, object> _services = new();
 
@@ -38,12 +40,12 @@ public sealed class Runtime : IDisposable
         live = new LiveBehaviours(sceneManager);
         routines = new RoutineScheduler(this);
         physics = new PhysicsWorld();
-        input = new InputState(this);
+        input = new InputState();
         ui = new EventSystem(this);
-        tweens = new TweenEngine(this);
-        audio = new AudioSystem(this);
+        tweens = new TweenEngine();
+        audio = new AudioSystem();
         this.settings = settings ?? SettingsStore.InMemory();
-        app = new AppServices(this);
+        app = new AppServices();
     }
 
     /// <summary>Makes this runtime the ambient one again (a host that keeps several, like a benchmark).</summary>

@@ -14,8 +14,6 @@ public sealed class InputState
     public const string Horizontal = "Horizontal", Vertical = "Vertical";
     public const string MouseX = "Mouse X", MouseY = "Mouse Y", MouseScrollWheel = "Mouse ScrollWheel";
 
-    readonly Runtime _rt;
-
     // Live state, changed by sources whenever they like.
     readonly int[] _holders = new int[KeyCount];
     readonly bool[] _keyboard = new bool[KeyCount];
@@ -44,9 +42,8 @@ public sealed class InputState
     readonly Dictionary<string, List<KeyCode>> _buttons = new();
     static readonly object ScriptSource = new();
 
-    internal InputState(Runtime rt)
+    internal InputState()
     {
-        _rt = rt;
         BindAxis(Horizontal, KeyCode.A, KeyCode.D);
         BindAxis(Horizontal, KeyCode.LeftArrow, KeyCode.RightArrow);
         BindAxis(Vertical, KeyCode.S, KeyCode.W);
@@ -266,17 +263,25 @@ public sealed class InputState
         if (!keys.Contains(key)) keys.Add(key);
     }
 
-    public bool GetButton(string name) => AnyButtonKey(name, 0);
-    public bool GetButtonDown(string name) => AnyButtonKey(name, 1);
-    public bool GetButtonUp(string name) => AnyButtonKey(name, 2);
+    enum KeyState { Held, WentDown, WentUp }
 
-    bool AnyButtonKey(string name, int which)
+    public bool GetButton(string name) => AnyButtonKey(name, KeyState.Held);
+    public bool GetButtonDown(string name) => AnyButtonKey(name, KeyState.WentDown);
+    public bool GetButtonUp(string name) => AnyButtonKey(name, KeyState.WentUp);
+
+    bool AnyButtonKey(string name, KeyState state)
     {
         if (name == null || !_buttons.TryGetValue(name, out var keys)) return false;
         for (int i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
-            if (which == 0 ? GetKey(k) : which == 1 ? GetKeyDown(k) : GetKeyUp(k)) return true;
+            bool hit = state switch
+            {
+                KeyState.Held => GetKey(k),
+                KeyState.WentDown => GetKeyDown(k),
+                _ => GetKeyUp(k),
+            };
+            if (hit) return true;
         }
         return false;
     }

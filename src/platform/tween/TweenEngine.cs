@@ -23,11 +23,10 @@ public sealed class TweenEngine
         public Action onComplete;
     }
 
-    readonly Runtime _rt;
     readonly List<Job> _active = new();
     readonly Stack<Job> _pool = new();
 
-    internal TweenEngine(Runtime rt) { _rt = rt; }
+    internal TweenEngine() { }
 
     /// <summary>Tweens running or waiting for their first advance.</summary>
     public int count

@@ -6,8 +6,6 @@ namespace Groundworks.Tests.Platform.Tweens;
 
 public class TweenTests
 {
-    const float Dt = TestRuntime.Dt;
-
     [Theory]
     [InlineData("move")]
     [InlineData("rotate")]
