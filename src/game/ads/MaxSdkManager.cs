@@ -45,6 +45,7 @@ public class MaxSdkManager : Behaviour
         {
             Destroy(sceneObject);
         }
+        HouseAdArt.Stock(AdHost.Current);
         MediationSdk.InvokeEventsOnMainThread = true;
         _manager = MediationSdk.CreateManager(CreateAdView).Initialize();
     }

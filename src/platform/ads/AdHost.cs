@@ -20,6 +20,8 @@ public sealed class AdHost
     int _promo;
 
     public HouseAdTimings timings { get; } = new();
+    /// <summary>What the adverts advertise; the game stocks it before its first advert.</summary>
+    public HouseAdBook book { get; } = new();
     /// <summary>The SDK option the game sets: events go through the frame loop instead of a worker thread.</summary>
     public bool invokeEventsOnMainThread;
 
@@ -80,5 +82,9 @@ public sealed class AdHost
     }
 
     /// <summary>The next house promotion, so successive adverts do not all show the same one.</summary>
-    internal HousePromo NextPromo() => HouseAdArt.Promos[_promo++ % HouseAdArt.Promos.Length];
+    internal HousePromo NextPromo()
+    {
+        var promos = book.promos;
+        return promos.Count == 0 ? HousePromo.Plain : promos[_promo++ % promos.Count];
+    }
 }

@@ -25,24 +25,24 @@ public sealed class AdView
     {
         bool strip = size == AdSize.Banner;
         var box = strip
-            ? HouseAdArt.Place("View", _layer, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -12), new(1040, 120))
-            : HouseAdArt.Place("View", _layer, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-24, 0), new(450, 375));
-        HouseAdArt.Fill(box, HouseAdArt.Ink.WithAlpha(0.94f), 20);
+            ? HouseAdCards.Place("View", _layer, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -12), new(1040, 120))
+            : HouseAdCards.Place("View", _layer, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-24, 0), new(450, 375));
+        HouseAdCards.Fill(box, HouseAdCards.Ink.WithAlpha(0.94f), 20);
         var pic = strip
-            ? HouseAdArt.Place("Picture", box, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(16, 0), new(136, 102))
-            : HouseAdArt.Centered("Picture", box, new(0, -40), new(256, 192));
-        HouseAdArt.Fill(pic, Color.White).sprite = new Sprite(promo.picture.ToString(), HouseAdArt.Picture(promo.picture, promo.accent));
+            ? HouseAdCards.Place("Picture", box, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(16, 0), new(136, 102))
+            : HouseAdCards.Centered("Picture", box, new(0, -40), new(256, 192));
+        HouseAdCards.Picture(promo, pic);
         if (strip)
         {
-            HouseAdArt.Label(box, "Headline", promo.headline, 40, promo.accent, new(90, -22), new(800, 48), bold: true, align: TextAlign.Left);
-            HouseAdArt.Label(box, "Line", promo.line, 30, HouseAdArt.Paper, new(90, 24), new(800, 40), align: TextAlign.Left);
+            HouseAdCards.Label(box, "Headline", promo.headline, 40, promo.accent, new(90, -22), new(800, 48), bold: true, align: TextAlign.Left);
+            HouseAdCards.Label(box, "Line", promo.line, 30, HouseAdCards.Paper, new(90, 24), new(800, 40), align: TextAlign.Left);
         }
         else
         {
-            HouseAdArt.Label(box, "Headline", promo.headline, 40, promo.accent, new(0, 95), new(420, 48), bold: true);
-            HouseAdArt.Label(box, "Line", promo.line, 26, HouseAdArt.Paper, new(0, 145), new(420, 60));
+            HouseAdCards.Label(box, "Headline", promo.headline, 40, promo.accent, new(0, 95), new(420, 48), bold: true);
+            HouseAdCards.Label(box, "Line", promo.line, 26, HouseAdCards.Paper, new(0, 145), new(420, 60));
         }
-        HouseAdArt.Label(box, "Badge", "AD", 26, HouseAdArt.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
+        HouseAdCards.Label(box, "Badge", "AD", 26, HouseAdCards.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
     }
 
     public void Show() { if (!isDestroyed) _layer.SetActive(true); }

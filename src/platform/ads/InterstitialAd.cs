@@ -7,8 +7,8 @@ public sealed class InterstitialAd : FullScreenAd
 
     protected override SceneObject Present(HousePromo promo)
     {
-        var (l, card) = HouseAdArt.FullScreenCard(host, "SponsorCard", AdHost.AdSortingOrder + 10, promo, "FROM THE MAKERS OF GROUNDWORKS", new(980, 700));
-        HouseAdArt.CardButton(card, "Close", "Close", new(0, 275), new(300, 90), HouseAdArt.Ink, Close);
+        var (l, card) = HouseAdCards.FullScreenCard(host, "SponsorCard", AdHost.AdSortingOrder + 10, promo, host.book.sponsorBadge, new(980, 700));
+        HouseAdCards.CardButton(card, "Close", "Close", new(0, 275), new(300, 90), HouseAdCards.Ink, Close);
         return l;
     }
 }

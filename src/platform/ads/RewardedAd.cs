@@ -15,16 +15,16 @@ public sealed class RewardedAd : FullScreenAd
 
     protected override SceneObject Present(HousePromo promo)
     {
-        var (l, card) = HouseAdArt.FullScreenCard(host, "RewardedBreak", AdHost.AdSortingOrder + 10, promo, "REWARDED BREAK", new(980, 760));
-        var track = HouseAdArt.Centered("Progress", card, new(0, 200), new(760, 26));
-        HouseAdArt.Fill(track, HouseAdArt.Ink.WithAlpha(0.2f), 13);
-        var barObj = HouseAdArt.Place("Bar", track, Vector2.Zero, Vector2.One, new(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        var bar = HouseAdArt.Fill(barObj, promo.accent, 13);
+        var (l, card) = HouseAdCards.FullScreenCard(host, "RewardedBreak", AdHost.AdSortingOrder + 10, promo, "REWARDED BREAK", new(980, 760));
+        var track = HouseAdCards.Centered("Progress", card, new(0, 200), new(760, 26));
+        HouseAdCards.Fill(track, HouseAdCards.Ink.WithAlpha(0.2f), 13);
+        var barObj = HouseAdCards.Place("Bar", track, Vector2.Zero, Vector2.One, new(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var bar = HouseAdCards.Fill(barObj, promo.accent, 13);
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0;
         float total = Math.Max(0.01f, host.timings.rewardedSeconds);
-        var count = HouseAdArt.Label(card, "Countdown", Countdown(total), 34, HouseAdArt.Ink, new(0, 240), new(760, 44), bold: true);
-        HouseAdArt.CardButton(card, "Close", "Close - no reward", new(0, 315), new(420, 80), Color.Hex(0x5B6472), Close);
+        var count = HouseAdCards.Label(card, "Countdown", Countdown(total), 34, HouseAdCards.Ink, new(0, 240), new(760, 44), bold: true);
+        HouseAdCards.CardButton(card, "Close", "Close - no reward", new(0, 315), new(420, 80), Color.Hex(0x5B6472), Close);
         var clock = l.AddBehaviour<HouseAdClock>();
         clock.remaining = total;
         clock.tick = left =>

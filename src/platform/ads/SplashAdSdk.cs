@@ -15,8 +15,8 @@ public static class SplashAdSdk
         if (host.splashShown) return;
         host.splashShown = true;
         var promo = host.NextPromo();
-        var (layer, card) = HouseAdArt.FullScreenCard(host, "SplashAd", AdHost.SplashSortingOrder, promo, "NOW IN GROUNDWORKS", new(1100, 720));
-        HouseAdArt.CardButton(card, "Skip", "Skip", new(0, 285), new(260, 80), HouseAdArt.Ink, () => Close(host));
+        var (layer, card) = HouseAdCards.FullScreenCard(host, "SplashAd", AdHost.SplashSortingOrder, promo, host.book.splashBadge, new(1100, 720));
+        HouseAdCards.CardButton(card, "Skip", "Skip", new(0, 285), new(260, 80), HouseAdCards.Ink, () => Close(host));
         var clock = layer.AddBehaviour<HouseAdClock>();
         clock.remaining = options?.seconds ?? host.timings.splashSeconds;
         clock.finished = () => Close(host);
