@@ -8,24 +8,21 @@ public enum Pictogram { Tractor, Excavator, Truck }
 /// <summary>The game's house adverts: its own modes and machines, nothing else, with pictures drawn by code.</summary>
 public static class HouseAdArt
 {
-    static readonly (string headline, string line, Pictogram picture, Color accent)[] Promos =
-    {
-        ("Construction mode", "Dig, load and haul on eight building sites", Pictogram.Excavator, Color.Hex(0xF2B705)),
-        ("Tractor work", "Cut the hay, pull the carrots, mend the fences", Pictogram.Tractor, Color.Hex(0x4CAF50)),
-        ("Dump truck", "Tip the load at the site before the clock runs out", Pictogram.Truck, Color.Hex(0xF57C00)),
-        ("Paint shop", "Dress your tractor in a colour of your own", Pictogram.Tractor, Color.Hex(0xD84343)),
-    };
-
     /// <summary>Puts the game's promotions in the runtime's house advert book, once.</summary>
     public static void Stock(AdHost host)
     {
         var book = host.book;
         if (book.promos.Count > 0) return;
-        foreach (var (headline, line, picture, accent) in Promos)
-            book.promos.Add(new HousePromo(headline, line, Picture(picture, accent), accent));
+        Promote(book, "Construction mode", "Dig, load and haul on eight building sites", Pictogram.Excavator, Color.Hex(0xF2B705));
+        Promote(book, "Tractor work", "Cut the hay, pull the carrots, mend the fences", Pictogram.Tractor, Color.Hex(0x4CAF50));
+        Promote(book, "Dump truck", "Tip the load at the site before the clock runs out", Pictogram.Truck, Color.Hex(0xF57C00));
+        Promote(book, "Paint shop", "Dress your tractor in a colour of your own", Pictogram.Tractor, Color.Hex(0xD84343));
         book.sponsorBadge = "FROM THE MAKERS OF GROUNDWORKS";
         book.splashBadge = "NOW IN GROUNDWORKS";
     }
+
+    static void Promote(HouseAdBook book, string headline, string line, Pictogram picture, Color accent)
+        => book.promos.Add(new HousePromo(headline, line, Picture(picture, accent), accent));
 
     /// <summary>The runtime's pictures, one per picture and colour, so every card and screen shares them.</summary>
     sealed class Pictures
