@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Groundworks.Bench;
 using Groundworks.Desktop.Render;
 using Groundworks.Desktop.Showcase;
-using Groundworks.Bench;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
 using Raylib_cs;

@@ -68,8 +68,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
                 case PImage im: image ??= im; break;
                 case Text tx: text ??= tx; break;
                 case Slider sl: slider ??= sl; keyed ??= sl; break;
-                case Selectable se: keyed ??= se; break;
-                case EventTrigger et: keyed ??= et; break;
+                case Pressable pr: keyed ??= pr; break;
                 case Minimap mm: map ??= mm; break;
             }
         }

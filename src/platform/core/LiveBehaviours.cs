@@ -23,7 +23,7 @@ public sealed class LiveBehaviours
     public LiveList<Environment> environments { get; }
     public LiveList<Minimap> minimaps { get; }
     public LiveList<MinimapMarker> markers { get; }
-    /// <summary>What a canvas shows: images, texts, sliders and buttons (whose keys it shows), triggers and maps.</summary>
+    /// <summary>What a canvas shows: images, texts, maps, and what can be pressed (whose keys it shows).</summary>
     public LiveList<Behaviour> widgets { get; }
 
     internal LiveBehaviours(SceneManager scenes)
@@ -106,7 +106,7 @@ public sealed class LiveBehaviours
             case Environment e: Put(environments, e, live); break;
             case MinimapMarker m: Put(markers, m, live); break;
             case Minimap m: Put(minimaps, m, live); Put(widgets, b, live); break;
-            case Graphic or Selectable or EventTrigger: Put(widgets, b, live); break;
+            case Graphic or Pressable: Put(widgets, b, live); break;
         }
     }
 
