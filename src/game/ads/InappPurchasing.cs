@@ -76,11 +76,18 @@ public class InappPurchasing : Behaviour
         if (_listening.Count == 0) return;
         var payer = _listening.Contains(_instance) ? _instance : _listening[^1];
         payer.Rewarded();
+        // A take of an offer is one break watched to its end from that offer's button, never a bare click.
+        var asked = _breakFor;
+        if (asked == null || asked.NumForRewardedSeq < 1) return;
+        int offer = asked.NumForRewardedSeq;
+        asked.NumForRewardedSeq = 0;
+        (asked.isActiveAndEnabled ? asked : payer).Purchase(offer);
     }
 
     public void WatchVideo()
     {
         var ads = MaxSdkManager.Instance;
+        NumForRewardedSeq = 0;
         if (ads != null && ads.isRewardedAvailable()) WatchBreak(ads);
         else StartRoutine(ShowText("Reward not available"));
     }

@@ -30,15 +30,21 @@ public sealed class MainMenuSceneFile : SceneFile
         Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");
         Ui.CoinBalance(canvas);
 
-        var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 70), new(560, 700), Palette.PanelDark, 30).sceneObject;
-        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(480, 140), ButtonStyle.Primary, menu.btn_Play, KeyCode.Return, Icons.Play, 56);
-        Ui.Button(column, "Rate", "Rate the game", Anchor.Top, new(0, 200), new(480, 100), ButtonStyle.Light, menu.btn_rate_Now, icon: Icons.Star);
-        Ui.Button(column, "MoreGames", "More games", Anchor.Top, new(0, 320), new(480, 100), ButtonStyle.Light, () =>
+        var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 90), new(600, 580), Palette.PanelDark, 30).sceneObject;
+        Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(540, 140), ButtonStyle.Primary, menu.btn_Play, KeyCode.Return, Icons.Play, 56);
+        Ui.Button(column, "PaintShop", "Paint shop", Anchor.TopLeft, new(30, 200), new(260, 100), ButtonStyle.Farm,
+            () => Platform.Scenes.Load("PaintShop"), KeyCode.P, Icons.Brush, 34);
+        Ui.Button(column, "Outfits", "Outfits", Anchor.TopRight, new(-30, 200), new(260, 100), ButtonStyle.Farm,
+            () => Platform.Scenes.Load("Outfits"), KeyCode.O, Icons.Star, 34);
+        Ui.Button(column, "Rate", "Rate", Anchor.TopLeft, new(30, 320), new(260, 100), ButtonStyle.Light, menu.btn_rate_Now, icon: Icons.Star, textSize: 34);
+        Ui.Button(column, "MoreGames", "More games", Anchor.TopRight, new(-30, 320), new(260, 100), ButtonStyle.Light, () =>
         {
             menu.btn_More_Fun();
             MaxSdkManager.Instance?.OnCrossPromoEvent();
-        }, icon: Icons.Grid);
-        Ui.Button(column, "Privacy", "Privacy", Anchor.Top, new(0, 440), new(480, 100), ButtonStyle.Secondary, menu.Privacy, icon: Icons.Shield);
-        Ui.Button(column, "Exit", "Exit", Anchor.Top, new(0, 560), new(480, 100), ButtonStyle.Danger, menu.ExitFunction, icon: Icons.Power);
+        }, icon: Icons.Grid, textSize: 30);
+        Ui.Button(column, "Privacy", "Privacy", Anchor.TopLeft, new(30, 440), new(260, 100), ButtonStyle.Secondary, menu.Privacy, icon: Icons.Shield,
+            textSize: 34);
+        Ui.Button(column, "Exit", "Exit", Anchor.TopRight, new(-30, 440), new(260, 100), ButtonStyle.Danger, menu.ExitFunction, icon: Icons.Power,
+            textSize: 34);
     }
 }

@@ -13,8 +13,6 @@ public sealed class ModeSelectionSceneFile : SceneFile
     public override void Build(SceneBuilder b)
     {
         var modes = b.Create("ModeSelection").AddBehaviour<Mode_selection>();
-        // The tractor buttons wait for the tractor screens: shown, but not pressable until that scene is built.
-        bool tractorFlow = b.runtime.sceneManager.catalogue.Contains("TracktorSelection");
 
         var canvas = Ui.Canvas("ModeCanvas");
         Ui.Picture(canvas, Paintings.SplitModes);
@@ -25,16 +23,13 @@ public sealed class ModeSelectionSceneFile : SceneFile
         for (int model = 0; model < 2; model++)
         {
             int m = model;
-            var btn = Ui.Button(farm, $"TractorModel{model + 1}", $"Tractor model {model + 1}", Anchor.Bottom, new(0, -185 + model * 110), new(560, 95),
+            Ui.Button(farm, $"TractorModel{model + 1}", $"Tractor model {model + 1}", Anchor.Bottom, new(0, -185 + model * 110), new(560, 95),
                 ButtonStyle.Farm, () =>
                 {
                     LevelSelection.Tr_IntSelected(m);
                     modes.SelectMode(0);
-                });
-            btn.interactable = tractorFlow;
+                }, KeyCode.Alpha1 + model);
         }
-        if (!tractorFlow)
-            Ui.Label(farm, "ComingSoon", "The tractor yard opens soon", Anchor.Bottom, new(0, -18), new(620, 40), 30);
 
         var site = Card(canvas, "Construction", 430, "Construction", "Dig, load and haul on eight sites", Palette.Primary, Pictogram.Excavator);
         Ui.Button(site, "ConstructionMode", "Construction", Anchor.Bottom, new(0, -90), new(560, 140), ButtonStyle.Primary, () => modes.SelectMode(1),

@@ -13,6 +13,8 @@ public sealed class SplashSceneFile : SceneFile
     public override void Build(SceneBuilder b)
     {
         BuildAdManager(b);
+        // The coin bar lives from the first scene, as the ad manager does, so no later screen adds a copy.
+        CoinBarPrefab.Ensure();
 
         var canvas = Ui.Canvas("SplashCanvas");
         Ui.Picture(canvas, Paintings.Sunrise);

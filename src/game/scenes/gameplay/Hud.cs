@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Platform;
@@ -14,10 +13,8 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
     {
         var hud = Stretch(canvas, "GamePlayPanel");
 
-        var coins = Panel(hud, "CoinBar", Anchor.TopLeft, new Vector2(30, 30), new Vector2(300, 80), Palette.PanelDark, 40, raycastTarget: true).sceneObject;
-        Paint(Rect(coins, "CoinIcon", Anchor.Left, new Vector2(14, 0), new Vector2(54, 54)), Palette.Primary, 27);
-        Label(coins, "Coins", Preferences.Instance.coins.ToString(CultureInfo.InvariantCulture),
-            Anchor.Right, new Vector2(-24, 0), new Vector2(200, 60), 40, align: TextAlign.Right, bold: true, shadow: true);
+        // The same pill as the menus': it follows the saved balance and opens the coin bar over the level.
+        Ui.CoinBalance(hud, Anchor.TopLeft, new Vector2(30, 30));
 
         var timerDisplay = Panel(hud, "TimerDisplay", Anchor.Top, new Vector2(0, 24), new Vector2(260, 96), Palette.PanelDark, 30, raycastTarget: true).sceneObject;
         timerDisplay.SetActive(false);

@@ -146,13 +146,20 @@ public static class Ui
         return img;
     }
 
-    /// <summary>The coin balance pill at the top right of a screen.</summary>
-    public static CoinBalance CoinBalance(SceneObject canvas)
+    /// <summary>The coin balance pill, at the top right of a screen unless placed; pressing it opens the coin bar.</summary>
+    public static CoinBalance CoinBalance(SceneObject canvas, Anchor? at = null, Vector2? position = null)
     {
-        var pill = Panel(canvas, "CoinBalance", Anchor.TopRight, new(-36, 36), new(300, 92), Palette.PanelDark, 46);
-        var icon = Rect(pill.sceneObject, "Icon", Anchor.Left, new(14, 0), new(68, 68));
+        CoinBarPrefab.Ensure();
+        var pill = Rect(canvas, "CoinBalance", at ?? Anchor.TopRight, position ?? new(-36, 36), new(340, 92));
+        var look = Paint(pill, Palette.PanelDark, 46, raycastTarget: true);
+        look.outline = 3; look.outlineColor = Palette.Coin;
+        Pressable(pill, look, CoinBarPrefab.Open, KeyCode.Tab);
+        var icon = Rect(pill, "Icon", Anchor.Left, new(14, 0), new(68, 68));
         Paint(icon, Color.White).sprite = new Sprite("coin", Icons.Coin);
-        var t = Label(pill.sceneObject, "Coins", "0", Anchor.Right, new(-24, 0), new(190, 80), 44, Palette.Coin, TextAlign.Right, bold: true);
+        var t = Label(pill, "Coins", "0", Anchor.Right, new(-86, 0), new(170, 80), 44, Palette.Coin, TextAlign.Right, bold: true);
+        // The plus says the pill opens the ways to earn more.
+        var plus = Panel(pill, "More", Anchor.Right, new(-12, 0), new(62, 62), Palette.Coin, 31);
+        Label(plus.sceneObject, "Plus", "+", Anchor.Center, new(0, -3), new(62, 62), 52, Palette.Ink, bold: true);
         var c = t.sceneObject.AddBehaviour<CoinBalance>();
         c.label = t;
         return c;

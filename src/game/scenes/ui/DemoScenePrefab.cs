@@ -92,7 +92,7 @@ public static class DemoScenePrefab
     }
 
     /// <summary>A standing figure about 1.8 m tall; the right arm turns at the shoulder.</summary>
-    static SceneObject Figure(SceneObject parent, string name, Vector3 pos, Material clothes, Material hat, out SceneObject arm)
+    internal static SceneObject Figure(SceneObject parent, string name, Vector3 pos, Material clothes, Material hat, out SceneObject arm)
     {
         var f = Pivot(parent, name, pos);
         Box(f, "LegL", F.Suit, new(-0.12f, 0.45f, 0), new(0.18f, 0.9f, 0.22f));

@@ -69,4 +69,23 @@ public static class Icons
 
     public static readonly Texture Play = Make("icon-play", (x, y) =>
         x >= 16 && x <= 52 && MathF.Abs(y - 32) <= (52 - x) * 0.75f ? Palette.Ink : Color.Clear);
+
+    /// <summary>A tick in a green disc: owned.</summary>
+    public static readonly Texture Check = Make("icon-check", (x, y) =>
+    {
+        if (D(x, y, 32, 32) > 30) return Color.Clear;
+        // Two strokes: down to the elbow at (27, 44), then up to the right.
+        bool shortStroke = x >= 14 && x <= 28 && MathF.Abs((y - 32) - (x - 15)) <= 4.5f;
+        bool longStroke = x >= 25 && x <= 50 && MathF.Abs((y - 44) + (x - 27) * 1.05f) <= 4.5f;
+        return shortStroke || longStroke ? Color.White : Palette.FarmDark;
+    });
+
+    /// <summary>A paint brush, bristles down.</summary>
+    public static readonly Texture Brush = Make("icon-brush", (x, y) =>
+    {
+        if (Box(x, y, 27, 4, 37, 30)) return Color.Hex(0x8A5A2B);
+        if (Box(x, y, 24, 30, 40, 38)) return Color.Hex(0xC9CED6);
+        if (y >= 38 && y < 60 && MathF.Abs(x - 32) <= 9 - (y - 38) * 0.2f) return Palette.Danger;
+        return Color.Clear;
+    });
 }

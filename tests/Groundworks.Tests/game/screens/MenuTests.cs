@@ -146,20 +146,4 @@ public class MenuTests
         t.Step();
         Assert.Equal("LoadingScene", t.player.SceneName);
     }
-
-    [Fact]
-    public void Until_the_tractor_screens_exist_the_tractor_buttons_are_shown_but_cannot_be_pressed()
-    {
-        using var t = MenuKit.Open("ModeSelection");
-        t.Step();
-        foreach (var name in new[] { "TractorModel1", "TractorModel2" })
-        {
-            var b = t.player.Find<Button>(name);
-            Assert.True(b.sceneObject.activeInHierarchy);
-            Assert.False(b.interactable);
-            t.player.CannotPress(b, "not interactable");
-        }
-        Assert.Equal("ModeSelection", t.player.SceneName);
-        t.AssertNoErrors();
-    }
 }

@@ -83,7 +83,7 @@ public class StartUpTests
     public void Every_scene_name_the_menus_load_is_in_the_catalogue_order_and_an_unknown_name_is_an_error_naming_it()
     {
         var cat = GameCatalogue.Create();
-        var built = new[] { "Splash", "AdSplash", "MainMenu", "ModeSelection", "LevelSelection" };
+        var built = new[] { "Splash", "AdSplash", "MainMenu", "ModeSelection", "TracktorSelection", "LevelSelection", "PaintShop", "Outfits" };
         Assert.Equal(built, cat.Names.Where(built.Contains).ToArray());
         Assert.Equal("Splash", GameCatalogue.FirstScene(cat));
         using var t = new TestRuntime(cat);

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.UI;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>"Outfits": the driver's overalls on the turning stand, bought like the tractor variants.</summary>
+public sealed class OutfitsSceneFile : SceneFile
+{
+    public override string Name => "Outfits";
+
+    public static readonly int[] Prices = { 0, 800, 2000, 5000 };
+
+    public override void Build(SceneBuilder b)
+    {
+        var spot = ShopStage.Showroom(b, cameraDistance: 5.2f);
+        var s = b.Create("Outfits").AddBehaviour<CarSelectionMenu>();
+        s.NextScenString = "MainMenu";
+        var overalls = Materials.Tractor.Overalls;
+        s.PLayer_Class = new PLayerClass[Prices.Length];
+        for (int i = 0; i < Prices.Length; i++)
+        {
+            var cloth = new Material("ShopOveralls" + i, overalls[i % overalls.Length]);
+            var figure = DemoScenePrefab.Figure(spot, $"Outfit{i + 1}", Vector3.Zero, cloth, cloth, out _);
+            // A driver is small beside a tractor; a larger figure fills the stand the camera frames.
+            figure.transform.localScale = new Vector3(1.25f);
+            figure.SetActive(false);
+            float step = i / (float)(Prices.Length - 1);
+            s.PLayer_Class[i] = new PLayerClass
+            {
+                PlayerObj = figure, price = Prices[i], SPEED = 0.4f + 0.5f * step, BREAK = 0.3f + 0.6f * step, HANDLING = 0.5f + 0.4f * step,
+            };
+        }
+        var sparkle = b.Create("Sparkle", null, new Vector3(0, 1.3f, 0.6f)).AddBehaviour<ParticleSystem>();
+        sparkle.playOnAwake = false; sparkle.loop = false; sparkle.duration = 0.3f; sparkle.emissionRate = 0; sparkle.burstCount = 30;
+        sparkle.startLifetime = 0.8f; sparkle.startSpeed = 3; sparkle.startSize = 0.12f; sparkle.endSize = 0.02f;
+        sparkle.startColor = Palette.Coin; sparkle.endColor = Palette.Paper; sparkle.gravityModifier = 0.3f; sparkle.angle = 60;
+        s._plPartical = sparkle;
+
+        var canvas = Ui.Canvas("OutfitCanvas");
+        Ui.Title(canvas, "Outfits", "Dress your driver");
+        s.Coins = Ui.CoinBalance(canvas).label;
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
+            () => Platform.Scenes.Load("MainMenu"), KeyCode.Escape, Icons.Back);
+        (s.Pr_btn, s.NextBtn) = ShopStage.BrowseArrows(canvas, s.Previus, s.Next);
+
+        var card = ShopStage.DetailsCard(canvas, "Outfit");
+        (s.img_Speed, s.img_Brake, s.img_Handle) = ShopStage.SpecBars(card, 100, "Comfort", "Visibility", "Toughness");
+        s.plyrPrice = ShopStage.PricePanel(card, 390);
+        s.Buy_btn = Ui.Button(card, "Buy", "Buy", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Primary, s.BuyFunction, KeyCode.B,
+            Icons.Coin, 52).sceneObject;
+        var wear = s.Play_btn = Ui.Button(card, "Play", "Wear it", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Farm, s.NextScen,
+            KeyCode.Return, Icons.Check, 52).sceneObject;
+        ShopStage.OwnedMark(wear, new(0, -110));
+        wear.SetActive(false);
+        Ui.Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, 640), new(568, 96), ButtonStyle.Secondary, s.RewardedFunctionBtn,
+            icon: Icons.Play);
+        s.InsText = ShopStage.MessagePanel(canvas);
+    }
+}

@@ -1,0 +1,70 @@
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.UI;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>"TracktorSelection": the chosen model's variants on the turning stand, their bars, price, lock, Buy or
+/// Drive, and a rewarded break for coins.</summary>
+public sealed class TracktorSelectionSceneFile : SceneFile
+{
+    public override string Name => "TracktorSelection";
+
+    /// <summary>Each model's variant prices, in browsing order; the first variant is free.</summary>
+    public static readonly int[][] Prices =
+    {
+        new[] { 0, 1500, 4000, 9000 },
+        new[] { 0, 2500, 6000, 12000 },
+    };
+
+    /// <summary>The next screen of the tractor road, or the level screen while the driver screen is still to come.</summary>
+    public static string NextScene(SceneCatalogue cat) => cat.Contains("PlayerSelection") ? "PlayerSelection" : "LevelSelection";
+
+    public override void Build(SceneBuilder b)
+    {
+        var spot = ShopStage.Showroom(b);
+        var s = b.Create("TracktorSelection").AddBehaviour<TracktorSelection>();
+        s.SpwnPoints = spot;
+        s.NextScen = NextScene(b.runtime.sceneManager.catalogue);
+        s.TracktorClass = new TracktorClass[Prices.Length];
+        for (int m = 0; m < Prices.Length; m++)
+        {
+            var variants = new Specs[Prices[m].Length];
+            for (int i = 0; i < variants.Length; i++)
+            {
+                // A material of its own per variant: the level's paint choice changes the shared ones, never these.
+                var paint = new Material($"ShopTractor{m}Paint{i}", Materials.Tractor.Paints[m][i]) { glossiness = 0.6f };
+                var model = ShopStage.Tractor(spot, $"Model{m + 1}Variant{i + 1}", m, paint);
+                model.SetActive(false);
+                float step = i / (float)(variants.Length - 1);
+                variants[i] = new Specs
+                {
+                    PlayerObj = model, price = Prices[m][i],
+                    SPEED = 0.35f + 0.15f * m + 0.4f * step, BREAK = 0.45f + 0.45f * step, HANDLING = 0.6f - 0.1f * m + 0.3f * step,
+                };
+            }
+            s.TracktorClass[m] = new TracktorClass { _specsClass = variants };
+        }
+
+        int shownModel = Math.Clamp(LevelSelection.num, 0, Prices.Length - 1);
+        var canvas = Ui.Canvas("TractorCanvas");
+        Ui.Title(canvas, "Tractor yard", $"Model {shownModel + 1}: pick a paint job");
+        Ui.CoinBalance(canvas);
+        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
+            () => Platform.Scenes.Load("ModeSelection"), KeyCode.Escape, Icons.Back);
+        (s.Pr_btn, s.NextBtn) = ShopStage.BrowseArrows(canvas, s.Previus, s.Next);
+
+        var card = ShopStage.DetailsCard(canvas, "Specs");
+        (s.img_Speed, s.img_Brake, s.img_Handle) = ShopStage.SpecBars(card, 100, "Speed", "Brakes", "Handling");
+        s.Tr_price = ShopStage.PricePanel(card, 390);
+        s.Buy_btn = Ui.Button(card, "Buy", "Buy", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Primary, s.BuyFunction, KeyCode.B,
+            Icons.Coin, 52).sceneObject;
+        var play = s.Play_btn = Ui.Button(card, "Play", "Drive it", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Farm, s.NextButtonFunction,
+            KeyCode.Return, Icons.Play, 52).sceneObject;
+        ShopStage.OwnedMark(play, new(0, -110));
+        play.SetActive(false);
+        Ui.Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, 640), new(568, 96), ButtonStyle.Secondary, s.RewardedFunctionBtn,
+            icon: Icons.Play);
+        s.InsText = ShopStage.MessagePanel(canvas);
+    }
+}

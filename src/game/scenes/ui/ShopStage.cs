@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Ui;
+
+namespace Groundworks.Game.Scenes.UI;
+
+/// <summary>
+/// What the shop screens share: a lit showroom with a turning display stand, the details card with its three bars,
+/// price, lock and owned marks, the browse arrows and the message panel with its close button.
+/// </summary>
+public static class ShopStage
+{
+    static readonly Material Floor = new("shop-floor", Color.White,
+        Texture.Noise(Color.Hex(0x3B4048), Color.Hex(0x464C55), seed: 31, cells: 20, name: "shop-floor")) { mainTextureScale = new Vector2(8, 8) };
+    static readonly Material Wall = new("shop-wall", Color.White,
+        Texture.Stripes(Color.Hex(0x2A3038), Color.Hex(0x313841), count: 16, vertical: true, name: "shop-wall"));
+    static readonly Material Stand = new("shop-stand", Color.Hex(0x9AA3AD)) { glossiness = 0.8f };
+    static readonly Material StandRim = new("shop-stand-rim", Palette.Primary) { unlit = true };
+    static readonly Material Tyre = new("shop-tyre", Color.White,
+        Texture.Stripes(Color.Hex(0x161616), Color.Hex(0x2C2C2C), count: 14, vertical: true, name: "shop-tyre")) { glossiness = 0.05f };
+    static readonly Material Rim = new("shop-rim", Color.Hex(0xE8C21A)) { glossiness = 0.7f };
+    static readonly Material Steel = new("shop-steel", Color.Hex(0x3A3F45)) { glossiness = 0.6f };
+    static readonly Material Glass = new("shop-glass", Color.Hex(0x8EC3DE, 0.55f)) { glossiness = 0.95f };
+    static readonly Material Lamp = new("shop-lamp", Color.Hex(0xFFF3C4)) { unlit = true };
+
+    /// <summary>The showroom, its light and camera; returns the display spot, which turns slowly.</summary>
+    public static SceneObject Showroom(SceneBuilder b, float cameraDistance = 9.5f)
+    {
+        var env = b.Create("Environment").AddBehaviour<Platform.Environment>();
+        env.SetDay();
+        env.skyTop = Color.Hex(0x1B2129);
+        env.skyHorizon = Color.Hex(0x2C333C);
+        env.fogColor = Color.Hex(0x252B33);
+        env.ambient = new Color(0.55f, 0.56f, 0.6f);
+        var key = b.Create("KeyLight");
+        key.transform.localEulerAngles = new Vector3(42, 150, 0);
+        var light = key.AddBehaviour<Light>();
+        light.intensity = 1.25f;
+        light.color = Color.Hex(0xFFF6E8);
+
+        var room = b.Create("Showroom");
+        Scenery.Part(room, "Floor", Mesh.Plane, Floor, Vector3.Zero, new(60, 1, 60));
+        Scenery.Box(room, "BackWall", Wall, new(0, 6, -9), new(60, 12, 0.4f));
+        Scenery.Part(room, "StandRim", Mesh.Cylinder, StandRim, new(0, 0.06f, 0), new(7.4f, 0.12f, 7.4f));
+
+        // The stand turns and carries whatever is shown on it.
+        var stand = Parts.Pivot(room, "Stand");
+        stand.AddBehaviour<IdleSpin>().degreesPerSecond = 14;
+        Parts.Part(stand, "Disc", Mesh.Cylinder, Stand, new(0, 0.14f, 0), new(7, 0.16f, 7));
+        var spot = Parts.Pivot(stand, "SpwnPoints", new(0, 0.22f, 0));
+
+        var cam = b.Create("Main Camera");
+        var c = cam.AddBehaviour<Camera>();
+        c.fieldOfView = 42;
+        // Looking a little to the right of the stand, so the model sits left of the details card.
+        cam.transform.localPosition = new Vector3(-2.6f, 3.1f, cameraDistance);
+        cam.transform.LookAt(new Vector3(-2.6f, 1.2f, 0));
+        return spot;
+    }
+
+    /// <summary>A tractor of the kit's parts, facing +Z: big rear wheels under a cab, a long hood over small front wheels.
+    /// Model 1 is the bigger machine.</summary>
+    public static SceneObject Tractor(SceneObject parent, string name, int model, Material body)
+    {
+        float k = model == 0 ? 1f : 1.15f;
+        var t = Parts.Pivot(parent, name);
+        float rearD = 1.8f * k, frontD = 1.0f * k, track = 1.05f * k;
+        Parts.Box(t, "Chassis", Steel, new(0, 0.75f * k, 0.3f * k), new(0.8f * k, 0.45f * k, 3.4f * k));
+        Parts.Box(t, "Hood", body, new(0, 1.25f * k, 1.05f * k), new(1.05f * k, 0.9f * k, 2.1f * k));
+        Parts.Box(t, "Grille", Steel, new(0, 1.2f * k, 2.12f * k), new(0.9f * k, 0.7f * k, 0.06f));
+        Parts.Box(t, "LampL", Lamp, new(-0.35f * k, 1.45f * k, 2.16f * k), new(0.2f, 0.14f, 0.04f));
+        Parts.Box(t, "LampR", Lamp, new(0.35f * k, 1.45f * k, 2.16f * k), new(0.2f, 0.14f, 0.04f));
+        Parts.Box(t, "CabBase", body, new(0, 1.35f * k, -0.75f * k), new(1.5f * k, 0.5f * k, 1.5f * k));
+        Parts.Box(t, "Cab", Glass, new(0, 2.3f * k, -0.75f * k), new(1.4f * k, 1.4f * k, 1.4f * k));
+        Parts.Box(t, "Roof", body, new(0, 3.05f * k, -0.75f * k), new(1.6f * k, 0.14f, 1.6f * k));
+        foreach (float x in new[] { -0.68f, 0.68f })
+            foreach (float z in new[] { -1.42f, -0.08f })
+                Parts.Box(t, "Post", Steel, new(x * k, 2.3f * k, z * k), new(0.08f, 1.4f * k, 0.08f));
+        Parts.Part(t, "Exhaust", Mesh.Cylinder, Steel, new(0.38f * k, 2.25f * k, 1.6f * k), new(0.13f, 1.3f * k, 0.13f));
+        if (model == 1) Parts.Box(t, "Weights", Steel, new(0, 0.9f * k, 2.35f * k), new(0.95f * k, 0.5f * k, 0.35f * k));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string s = side < 0 ? "L" : "R";
+            Wheel(t, "Rear" + s, new(side * track, rearD / 2, -0.75f * k), rearD, 0.62f * k);
+            Parts.Box(t, "Fender" + s, body, new(side * track, rearD + 0.05f, -0.75f * k), new(0.7f * k, 0.1f, rearD * 0.8f));
+            Wheel(t, "Front" + s, new(side * 0.82f * k, frontD / 2, 1.5f * k), frontD, 0.4f * k);
+        }
+        return t;
+    }
+
+    static void Wheel(SceneObject parent, string name, Vector3 at, float diameter, float width)
+    {
+        Parts.Roller(parent, name + "Tyre", Tyre, at, diameter, width);
+        Parts.Roller(parent, name + "Rim", Rim, at, diameter * 0.55f, width * 1.04f);
+    }
+
+    /// <summary>The details card on the right of the screen.</summary>
+    public static SceneObject DetailsCard(SceneObject canvas, string heading, float height = 760)
+    {
+        var card = Panel(canvas, "Details", Anchor.Right, new(-40, 70), new(640, height), Palette.PanelDark, 30).sceneObject;
+        Label(card, "Heading", heading, Anchor.Top, new(0, 18), new(600, 64), Palette.HeadingSize * 0.85f, Palette.Primary, bold: true);
+        return card;
+    }
+
+    /// <summary>Three labelled bars one under the other from y downwards, each with its low and high ends marked.</summary>
+    public static (Image, Image, Image) SpecBars(SceneObject card, float y, string first, string second, string third)
+    {
+        var bars = new Image[3];
+        string[] names = { first, second, third };
+        for (int i = 0; i < 3; i++)
+        {
+            float top = y + i * 92;
+            Label(card, names[i] + "Caption", names[i], Anchor.TopLeft, new(36, top), new(280, 44), 34, Palette.Paper, TextAlign.Left, bold: true);
+            bars[i] = ProgressBar(card, names[i] + "Bar", Anchor.TopLeft, new(36, top + 46), new(568, 34), Palette.Primary);
+            // The bars start empty: the screens fill them from the shown entry when they open.
+        }
+        return (bars[0], bars[1], bars[2]);
+    }
+
+    /// <summary>The price panel: a lock and "LOCKED" beside the coin price. Returns the price text; its parent is the panel.</summary>
+    public static Text PricePanel(SceneObject card, float y, int price = 0)
+    {
+        var panel = Panel(card, "PricePanel", Anchor.Top, new(0, y), new(568, 92), Palette.Ink, 46).sceneObject;
+        Paint(Rect(panel, "Lock", Anchor.Left, new(16, 0), new(64, 64)), Color.White).sprite = new Sprite("lock", Icons.Lock);
+        Label(panel, "Locked", "LOCKED", Anchor.Left, new(88, 0), new(190, 80), 36, Palette.Paper, TextAlign.Left, bold: true);
+        Paint(Rect(panel, "Coin", Anchor.Right, new(-210, 0), new(60, 60)), Color.White).sprite = new Sprite("coin", Icons.Coin);
+        return Label(panel, "Price", price.ToString(CultureInfo.InvariantCulture), Anchor.Right, new(-24, 0), new(180, 84), 50, Palette.Coin,
+            TextAlign.Right, bold: true);
+    }
+
+    /// <summary>The owned mark: a tick and "OWNED", shown with the control that leads on.</summary>
+    public static void OwnedMark(SceneObject under, Vector2 offset)
+    {
+        var mark = Panel(under, "Owned", Anchor.Top, offset, new(568, 92), Palette.FarmDark, 46).sceneObject;
+        Paint(Rect(mark, "Tick", Anchor.Left, new(16, 0), new(64, 64)), Color.White).sprite = new Sprite("check", Icons.Check);
+        Label(mark, "Text", "OWNED", Anchor.Center, new(30, 0), new(400, 80), 40, Color.White, bold: true);
+    }
+
+    public static (Button previous, Button next) BrowseArrows(SceneObject canvas, Action previous, Action next)
+    {
+        var p = Button(canvas, "Previous", "<", Anchor.Left, new(40, 70), new(130, 220), ButtonStyle.Light, previous, KeyCode.LeftArrow, textSize: 90);
+        var n = Button(canvas, "Next", ">", Anchor.Right, new(-720, 70), new(130, 220), ButtonStyle.Light, next, KeyCode.RightArrow, textSize: 90);
+        return (p, n);
+    }
+
+    /// <summary>A message panel with its text two levels under it and an OK that closes it; the panel starts hidden.</summary>
+    public static Text MessagePanel(SceneObject canvas, string name = "MessagePanel")
+    {
+        var panel = Stretch(canvas, name);
+        Paint(panel, Palette.Shadow, raycastTarget: true);
+        var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 380), Palette.PanelDark, 34).sceneObject;
+        card.GetBehaviour<Image>().outline = 4;
+        card.GetBehaviour<Image>().outlineColor = Palette.Primary;
+        var text = Label(card, "Text", "", Anchor.Top, new(0, 50), new(940, 170), 48, Palette.Paper, bold: true);
+        Button(card, "Close", "OK", Anchor.Bottom, new(0, -36), new(300, 100), ButtonStyle.Primary, () => panel.SetActive(false), KeyCode.Return);
+        panel.SetActive(false);
+        return text;
+    }
+}
