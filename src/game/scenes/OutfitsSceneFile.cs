@@ -14,7 +14,7 @@ public sealed class OutfitsSceneFile : SceneFile
 
     public override void Build(SceneBuilder b)
     {
-        var spot = ShopStage.Showroom(b, cameraDistance: 5.2f);
+        var spot = ShopStage.Showroom(b, cameraDistance: 7f, side: 1.5f, lookHeight: 1.2f);
         var s = b.Create("Outfits").AddBehaviour<CarSelectionMenu>();
         s.NextScenString = "MainMenu";
         var overalls = Materials.Tractor.Overalls;

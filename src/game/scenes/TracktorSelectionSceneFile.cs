@@ -48,7 +48,7 @@ public sealed class TracktorSelectionSceneFile : SceneFile
 
         int shownModel = Math.Clamp(LevelSelection.num, 0, Prices.Length - 1);
         var canvas = Ui.Canvas("TractorCanvas");
-        Ui.Title(canvas, "Tractor yard", $"Model {shownModel + 1}: pick a paint job");
+        Ui.Title(canvas, "Tractor yard", $"Model {shownModel + 1}: choose your tractor");
         Ui.CoinBalance(canvas);
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
             () => Platform.Scenes.Load("ModeSelection"), KeyCode.Escape, Icons.Back);

@@ -16,7 +16,7 @@ public static class ShopStage
         Texture.Noise(Color.Hex(0x3B4048), Color.Hex(0x464C55), seed: 31, cells: 20, name: "shop-floor")) { mainTextureScale = new Vector2(8, 8) };
     static readonly Material Wall = new("shop-wall", Color.White,
         Texture.Stripes(Color.Hex(0x2A3038), Color.Hex(0x313841), count: 16, vertical: true, name: "shop-wall"));
-    static readonly Material Stand = new("shop-stand", Color.Hex(0x9AA3AD)) { glossiness = 0.8f };
+    static readonly Material Stand = new("shop-stand", Color.Hex(0x5E6670)) { glossiness = 0.4f };
     static readonly Material StandRim = new("shop-stand-rim", Palette.Primary) { unlit = true };
     static readonly Material Tyre = new("shop-tyre", Color.White,
         Texture.Stripes(Color.Hex(0x161616), Color.Hex(0x2C2C2C), count: 14, vertical: true, name: "shop-tyre")) { glossiness = 0.05f };
@@ -26,7 +26,7 @@ public static class ShopStage
     static readonly Material Lamp = new("shop-lamp", Color.Hex(0xFFF3C4)) { unlit = true };
 
     /// <summary>The showroom, its light and camera; returns the display spot, which turns slowly.</summary>
-    public static SceneObject Showroom(SceneBuilder b, float cameraDistance = 9.5f)
+    public static SceneObject Showroom(SceneBuilder b, float cameraDistance = 10.5f, float side = 2.9f, float lookHeight = 1.3f)
     {
         var env = b.Create("Environment").AddBehaviour<Platform.Environment>();
         env.SetDay();
@@ -55,8 +55,8 @@ public static class ShopStage
         var c = cam.AddBehaviour<Camera>();
         c.fieldOfView = 42;
         // Looking a little to the right of the stand, so the model sits left of the details card.
-        cam.transform.localPosition = new Vector3(-2.6f, 3.1f, cameraDistance);
-        cam.transform.LookAt(new Vector3(-2.6f, 1.2f, 0));
+        cam.transform.localPosition = new Vector3(-side, lookHeight + cameraDistance * 0.2f, cameraDistance);
+        cam.transform.LookAt(new Vector3(-side, lookHeight, 0));
         return spot;
     }
 
