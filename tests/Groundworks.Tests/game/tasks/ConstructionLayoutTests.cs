@@ -124,7 +124,7 @@ public class ConstructionLayoutTests
         Assert.True(Vector3.Distance(end, mud.transform.position) < 0.02f, $"mud at {mud.transform.position}, trench end {end}, started {start}");
     }
 
-    /// <summary>A yard like the gameplay scene's: loads and loose debris in one pile, a drop ring.</summary>
+    /// <summary>A yard like the gameplay scene's: loads and loose debris in one pile, a skip, a drop ring.</summary>
     sealed class Yard : LevelLayout
     {
         public override string Mission => "Clear the rubble. R/F W/A/S/D";
@@ -136,26 +136,36 @@ public class ConstructionLayoutTests
             var pile = new SceneObject("Rubble", root);
             for (int i = 0; i < 3; i++) new SceneObject("Rock" + i, pile) { tag = "Snow" };
             for (int i = 0; i < 2; i++) new SceneObject("Debris" + i, pile);
+            new SceneObject("Skip", root);
             new SceneObject("DropRing", root);
             return (root, new SceneObject("Spawn", root));
         }
     }
 
     [Fact]
-    public void The_rubble_yard_is_won_when_every_load_is_gone_and_only_debris_is_left()
+    public void The_rubble_yard_is_won_on_the_last_load_dumped_into_the_skip_not_on_the_last_lift()
     {
         using var s = new TaskScene();
         var (root, _) = new RubbleClearing(new Yard()).Build(null);
         Assert.Equal("ConstructionLevel3", root.name);
         root.SetActive(true);
         var pile = root.Find("Rubble");
-        for (int i = 0; i < 3; i++)
-        {
-            s.Frames(2);
-            Assert.False(s.Completed, $"{3 - i} loads left");
-            EngineObject.Destroy(pile.Find("Rock" + i));
-        }
-        s.Frames(2);
+        var landed = root.FindDeep("SkipLoads").transform;
+        void Carry(int i) { EngineObject.Destroy(pile.Find("Rock" + i)); s.gm.inHand = true; s.Frames(2); }
+        void Empty(bool overSkip) { s.gm.At_location = overSkip; s.gm.inHand = false; s.Frames(2); s.gm.At_location = false; s.Frames(1); }
+
+        // Every load lifted: the pile is clear but nothing is in the skip yet.
+        for (int i = 0; i < 3; i++) { Carry(i); if (i < 2) Empty(overSkip: true); }
+        Assert.Equal(2, landed.childCount);
+        Assert.False(s.Completed, "the level ended with a load still in the bucket");
+        // A bucket emptied away from the drop place lands nothing.
+        Empty(overSkip: false);
+        Assert.Equal(2, landed.childCount);
+        Assert.False(s.Completed);
+        s.gm.inHand = true; s.Frames(2);
+        Empty(overSkip: true);
+        Assert.Equal(3, landed.childCount);
+        Assert.All(landed.children, r => Assert.True(r.sceneObject.activeSelf, $"{r.name} shows in the skip"));
         Assert.True(s.Completed);
         Assert.False(root.Find("DropRing").activeSelf);
     }

@@ -6,12 +6,16 @@ using Groundworks.Game.Scenes.Levels;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using Xunit;
+using Xunit.Abstractions;
 using static Groundworks.Tests.Walkthroughs.TestPlayer;
 
 namespace Groundworks.Tests.Walkthroughs.Construction;
 
 public class ConstructionWalkthroughs
 {
+    readonly ITestOutputHelper output;
+    public ConstructionWalkthroughs(ITestOutputHelper output) { this.output = output; }
+
     /// <summary>A construction level opened as the level screen leaves it, the briefing closed, and the player at the controls.</summary>
     sealed class Play : IDisposable
     {
@@ -19,8 +23,10 @@ public class ConstructionWalkthroughs
         public readonly TestPlayer p;
         public Runtime rt => t.rt;
         public readonly ExcavatorControls controls;
-        public Play(int level)
+        readonly ITestOutputHelper output;
+        public Play(int level, ITestOutputHelper output)
         {
+            this.output = output;
             t = new TestRuntime(GameCatalogue.Create());
             p = t.player;
             p.OpenLevel(mode: 1, level);
@@ -29,7 +35,11 @@ public class ConstructionWalkthroughs
             // Level 1 opens with the story intro; a player skips it before the briefing comes up.
             if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
             p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+            given = SceneObject.FindObjectOfType<Groundworks.Game.Timer>().time;
+            started = GameTime.time;
         }
+        readonly int given;
+        readonly float started;
 
         /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the level's log lines.</summary>
         public void Completed(int level, params string[] lines)
@@ -38,6 +48,7 @@ public class ConstructionWalkthroughs
             p.Shot("level complete");
             var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
             Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
+            output.WriteLine($"level {level}: done in {GameTime.time - started:0.0} s of its {given} s");
             // The last level built opens nothing further.
             int count = SceneObject.FindObjectOfType<LevelManager>().Levels.Length;
             Assert.Equal(Math.Min(level + 1, count), Preferences.Instance.LevelUnlock);
@@ -55,7 +66,7 @@ public class ConstructionWalkthroughs
     [Fact]
     public void Level_1_dig_and_load()
     {
-        using var g = new Play(1);
+        using var g = new Play(1, output);
         Flow.FirstLevel.DigAndLoad(g.p, g.controls);
         g.Completed(1, "1st triger", "2nd triger");
     }
@@ -63,7 +74,7 @@ public class ConstructionWalkthroughs
     [Fact]
     public void Level_3_rubble_with_the_keys()
     {
-        using var g = new Play(3);
+        using var g = new Play(3, output);
         var c = g.controls;
         var gm = GameManager.Instance;
         var counter = SceneObject.FindObjectOfType<ChildCounter>();
@@ -79,13 +90,14 @@ public class ConstructionWalkthroughs
             float d = Off(target);
             g.p.HoldUntil(d > 0 ? KeyCode.R : KeyCode.F, () => MathF.Abs(Off(target)) <= 0.5f || MathF.Sign(Off(target)) != MathF.Sign(d), what, 900);
         }
-        List<Transform> Rocks() => counter.Breakable.transform.children.Where(r => r.sceneObject.CompareTag("Snow")).ToList();
+        var pile = g.p.Find("Rubble").transform;
+        List<Transform> Rocks() => pile.children.Where(r => r.sceneObject.CompareTag("Snow")).ToList();
 
+        var landed = g.p.Find("SkipLoads").transform;
         int loads = 0;
-        while (!counter.isComplete)
+        while (Rocks().Count > 0)
         {
             var rocks = Rocks();
-            Assert.NotEmpty(rocks);
             var rock = rocks.MinBy(r => MathF.Abs(Off(r)));
             // Empty, curled and high enough to swing over the pile.
             if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
@@ -101,20 +113,30 @@ public class ConstructionWalkthroughs
             }
             Assert.True(gm.inHand, $"the bucket missed {rock.name} at reach {Reach(rock.position):0.00}");
             Assert.True(c.SnowObject.activeSelf, "the load shows in the bucket");
-            loads++;
-            if (counter.isComplete) break;
             Assert.Equal(rocks.Count - 1, Rocks().Count);
+            Assert.False(counter.isComplete, "the level ended on a lift");
 
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to lift the load", 1500);
+            if (loads == 0)
+            {
+                // Tipped short of the skip, the bucket keeps its load and the skip's tally does not move.
+                g.p.HoldUntil(KeyCode.J, () => gm.Exc_Down, "the bucket to tip away from the skip", 300);
+                g.p.Frames(10);
+                Assert.True(gm.inHand && c.SnowObject.activeSelf && !c.SnowParticle.activeSelf, "the load fell out away from the skip");
+                Assert.Equal(0, landed.childCount);
+                g.p.HoldUntil(KeyCode.U, () => !gm.Exc_Down, "the bucket to curl back", 300);
+            }
             var stick = Pitch(c.Arm_T);
             g.p.HoldUntil(stick < 0 ? KeyCode.H : KeyCode.Y, () => MathF.Abs(Pitch(c.Arm_T)) < 0.3f, "the stick to come upright", 1500);
             SwingOver(drop, "the load to hang over the skip");
             Assert.True(gm.At_location, "the bucket is over the drop place");
             g.p.HoldUntil(KeyCode.J, () => c.SnowParticle.activeSelf, "the bucket to tip the load into the skip", 120);
             Assert.False(gm.inHand || c.SnowObject.activeSelf, "the bucket is empty");
+            loads++;
+            g.p.Frames(2);
+            Assert.Equal(loads, landed.childCount);
         }
         Assert.Equal(ConstructionYard.Rocks.Length, loads);
-        Assert.Empty(Rocks());
         Assert.False(counter.ring.activeSelf, "the drop ring goes with the last load");
         g.Completed(3);
     }
@@ -122,7 +144,7 @@ public class ConstructionWalkthroughs
     [Fact]
     public void Level_4_foundation()
     {
-        using var g = new Play(4);
+        using var g = new Play(4, output);
         var c = g.controls;
         var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
         g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
@@ -139,7 +161,7 @@ public class ConstructionWalkthroughs
     [Fact]
     public void Level_2_gravel()
     {
-        using var g = new Play(2);
+        using var g = new Play(2, output);
         var c = g.controls;
         g.p.DragUntil(c.Body, 0, () => Yaw(c.Body_T) <= -50, "the body to face heap 1", 1500);
         foreach (var target in new[] { 0f, 50f })
@@ -158,7 +180,7 @@ public class ConstructionWalkthroughs
     [Fact]
     public void Level_5_mud()
     {
-        using var g = new Play(5);
+        using var g = new Play(5, output);
         var c = g.controls;
         var mud = SceneObject.FindObjectOfType<PipeFillMudMechanism>();
         g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
