@@ -115,13 +115,17 @@ public class ConstructionLayoutTests
         {
             if (!mud.GetBehaviour<BoxCollider>().enabled) return true;
             site.Reach(scoop, site.root.transform.InverseTransformPoint(mud.transform.position) + new Vector3(0, 0.3f, -0.4f), frames: 1);
-            return ++frames > 1000;
-        }, "the mud to pass its threshold", 1200);
+            return ++frames > 2000;
+        }, "the mud to pass its threshold", 2400);
         Assert.True(site.rig.bucketMud.activeSelf || !mud.GetBehaviour<BoxCollider>().enabled);
         site.Park();
         site.s.Until(() => site.s.Completed, "the settled mud to end the level", 300);
         var end = site.root.transform.TransformPoint(PipeTrench.TrenchEnd);
         Assert.True(Vector3.Distance(end, mud.transform.position) < 0.02f, $"mud at {mud.transform.position}, trench end {end}, started {start}");
+        // The push is the trench's length, and the fill behind the mud covers the pipe all the way.
+        Assert.True(end.Z - start.Z >= 10f, $"the mud travels only {end.Z - start.Z:0.00} m");
+        var trail = site.root.FindDeep("MudTrail").transform;
+        Assert.True(MathF.Abs(trail.localScale.Z - (end.Z - start.Z)) < 0.05f, $"fill {trail.localScale.Z:0.00} m for a push of {end.Z - start.Z:0.00} m");
     }
 
     /// <summary>A yard like the gameplay scene's: loads and loose debris in one pile, a skip, a drop ring.</summary>

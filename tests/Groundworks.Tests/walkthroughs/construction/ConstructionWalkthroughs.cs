@@ -3,6 +3,7 @@ using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Levels;
+using Groundworks.Game.Scenes.Levels.Construction;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using Xunit;
@@ -178,15 +179,34 @@ public class ConstructionWalkthroughs
     }
 
     [Fact]
-    public void Level_5_mud()
+    public void Level_5_the_mud_is_pushed_from_one_end_of_the_trench_to_the_other()
     {
         using var g = new Play(5, output);
         var c = g.controls;
         var mud = SceneObject.FindObjectOfType<PipeFillMudMechanism>();
+        var inMud = mud.GetBehaviour<BoxCollider>();
+        var scoop = g.p.Find("BucketScoop").transform;
+        var trail = g.p.Find("MudTrail").transform;
+        var start = mud.transform.position;
         g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
-        g.p.DragUntil(c.Arm, 0, () => !mud.GetBehaviour<BoxCollider>().enabled || Pitch(c.Arm_T) <= -39, "the mud to reach the end", 1500);
-        // The stick's reach may leave the mud a hand short of the end; the briefing says to creep on with W.
-        g.p.HoldUntil(KeyCode.W, () => !mud.GetBehaviour<BoxCollider>().enabled, "the mud to be pushed to the end", 600);
+        g.p.HoldUntil(KeyCode.Y, () => scoop.position.Z >= start.Z - 1.2f || Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f,
+            "the bucket to sit behind the mud", 1500);
+        Assert.True(inMud.enabled, "the stick's reach alone pushed the mud to the end");
+        // Creep on while the bucket is in the back of the mud, brake before it runs through: the mud moves only
+        // while the bucket pushes it, and slower than the machine can drive.
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        for (int step = 0; inMud.enabled; step++)
+        {
+            Assert.True(step < 600, $"the mud is still at {mud.transform.position.Z:0.00} after {step} steps, the bucket at {scoop.position.Z:0.00}");
+            float behind = mud.transform.position.Z - scoop.position.Z;
+            if (behind > 0.3f && drive.signedSpeed < 3f) g.p.Hold(KeyCode.W, 6);
+            else if (behind <= 0.3f && drive.signedSpeed > 1.5f) g.p.Hold(KeyCode.Space, 3);
+            else g.p.Frames(6);
+        }
+        g.p.Shot("the mud at the end of the trench");
+        float travelled = mud.transform.position.Z - start.Z;
+        Assert.True(travelled >= PipeTrench.PushLength - 0.5f, $"the mud went {travelled:0.00} m");
+        Assert.True(trail.localScale.Z >= PipeTrench.PushLength - 0.5f, $"the fill over the pipe is {trail.localScale.Z:0.00} m long");
         g.Completed(5, "In ELSE");
     }
 }

@@ -7,7 +7,9 @@ using S = Groundworks.Game.Scenes.Kit.Materials.Site;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
-/// <summary>Level 5: push the mud along the trench until it covers the pipe at the far end.</summary>
+/// <summary>Level 5: push the mud from the near end of the trench all the way along it, covering the pipe as it goes,
+/// until it reaches the far end. The bucket's reach alone moves it a metre or two; the rest is driving with the bucket
+/// kept in the mud.</summary>
 public sealed class PipeTrench : LevelLayout
 {
     readonly ExcavatorRig rig;
@@ -15,23 +17,23 @@ public sealed class PipeTrench : LevelLayout
 
     /// <summary>Where the mud has to end up, in the level's space.</summary>
     public static readonly Vector3 TrenchEnd = new(0, 0.25f, 5.9f + PushLength + 0.25f);
-    /// <summary>How far the mud starts short of its threshold.</summary>
-    public const float PushLength = 1.5f;
+    /// <summary>How far the mud starts short of its threshold: the length of the trench's pipe run.</summary>
+    public const float PushLength = 12f;
 
-    public override string Mission => "Fill the pipe trench with mud: lower the bucket behind the mud heap in the trench and push it along the trench to the far end. Keep the bucket in the mud and creep forward with W." + " " + ConstructionSite.Controls;
+    public override string Mission => "Fill the pipe trench with mud: lower the boom (G) and reach out with the stick (Y) until the bucket sits behind the mud heap, then drive forward along the trench with W, keeping the bucket in the mud, and push it all the way to the far end of the pipe. Brake with Space if the bucket runs through the mud." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(0, 0, 6), new(22, 22));
+        ConstructionSite.Yard(root, new(0, 0, 10), new(22, 30));
 
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
         var trench = Pivot(root, "Trench", new(0, 0, startZ));
-        Scenery.Box(trench, "Bed", S.DugDirt, new(0, 0.035f, trenchLen / 2), new(2.4f, 0.01f, trenchLen));
-        Scenery.Box(trench, "SpoilL", S.Dirt, new(-1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
-        Scenery.Box(trench, "SpoilR", S.Dirt, new(1.7f, 0.2f, trenchLen / 2), new(1f, 0.4f, trenchLen));
+        Scenery.Box(trench, "Bed", S.DugDirt, new(0, 0.035f, trenchLen / 2), new(1.5f, 0.01f, trenchLen));
+        Scenery.Box(trench, "SpoilL", S.Dirt, new(-2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
+        Scenery.Box(trench, "SpoilR", S.Dirt, new(2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
         Scenery.Part(trench, "Pipe", Mesh.Cylinder, S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));
         var area = Pivot(trench, "PipeArea");
         for (float z = 0.5f; z < trenchLen; z += 1.5f)
@@ -43,22 +45,27 @@ public sealed class PipeTrench : LevelLayout
         var startLocal = new Vector3(PipeFillMudMechanism.EndPosition.X, PipeFillMudMechanism.EndPosition.Y,
             PipeFillMudMechanism.EndThresholdZ - PushLength);
         var mud = Pivot(frame, "MudFill", startLocal);
-        Part(mud, "Heap", Mesh.Sphere, S.Mud, new(0, 0.1f, 0), new(2.2f, 0.9f, 1.6f));
-        Volume(mud, new(2.2f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
+        Part(mud, "Heap", Mesh.Sphere, S.Mud, new(0, 0.2f, 0), new(1.5f, 0.9f, 1.6f));
+        Volume(mud, new(1.5f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
         var fill = mud.AddBehaviour<PipeFillMudMechanism>();
         fill.BucketMud = rig.bucketMud;
         fill.PipeArea = area;
         var mudCollider = mud.GetBehaviour<BoxCollider>();
+        // The fill left behind the mud, over the pipe, from where it started to where it is.
+        var trail = Part(trench, "MudTrail", Mesh.Box, S.Mud, Vector3.Zero, new(1.4f, 0.6f, 0.01f)).AddBehaviour<MudTrail>();
+        (trail.width, trail.height) = (1.4f, 0.6f);
+        trail.mud = mud.transform;
+        trail.fromZ = TrenchEnd.Z - PushLength - 0.25f - startZ;
         SiteProps.Beacon(mud, "MudBeacon", new(0, 0.5f, 0), () => mudCollider.enabled);
         SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled);
 
         SiteProps.BarrierBoard(root, TrenchEnd + new Vector3(0, -0.25f, 2.5f), 0);
-        for (int i = 0; i < 4; i++) SiteProps.TrafficCone(root, new(-2.8f, 0, startZ + 2 + i * 2.5f));
-        for (int i = 0; i < 4; i++) SiteProps.TrafficCone(root, new(2.8f, 0, startZ + 2 + i * 2.5f));
+        for (int i = 0; i < 6; i++) SiteProps.TrafficCone(root, new(-3.2f, 0, startZ + 2 + i * 2.8f));
+        for (int i = 0; i < 6; i++) SiteProps.TrafficCone(root, new(3.2f, 0, startZ + 2 + i * 2.8f));
         var pipes = Pivot(root, "PipeStack", new(-7, 0, 6));
         for (int i = 0; i < 3; i++)
             Scenery.Part(pipes, "SparePipe", Mesh.Cylinder, S.Pipe, new(i * 0.55f - 0.55f, 0.27f, 0), new(0.5f, 4f, 0.5f), new(90, 0, 0));
-        SiteProps.SiteCabin(root, new(8, 0, 12), -90);
+        SiteProps.SiteCabin(root, new(8, 0, 14), -90);
         SiteProps.Road(root, "AccessRoad", new(-12, 0, -6), 24, 90);
         return (root, spawn);
     }
