@@ -10,7 +10,7 @@ public class GamePlaySceneTests
 {
     [Theory]
     [InlineData(3, "ConstructionLevel3", "skip")]
-    [InlineData(7, "ConstructionLevel5", "trench")]
+    [InlineData(9, "ConstructionLevel6", "blocks")]
     public void Construction_mode_opens_its_level_with_the_excavator_on_its_spawn(int stored, string root, string missionWord)
     {
         using var t = new TestRuntime(GameCatalogue.Create());
@@ -26,7 +26,7 @@ public class GamePlaySceneTests
         Assert.True(excavator.GetBehaviour<ExcavatorControls>().ISTextureMovable);
         Assert.True(p.Find("TimerDisplay").activeSelf && p.Find("MissionPanel").activeSelf);
         Assert.Contains(missionWord, MissionUI.Instance.txtMission.text);
-        Assert.Equal(stored == 7, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 7")));
+        Assert.Equal(stored == 9, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 9")));
         if (stored == 3) Assert.True(p.Find("Rock1").CompareTag("Snow") && p.Find("DropPlace").CompareTag("FinishPoint"));
         t.AssertNoErrors();
     }

@@ -61,6 +61,20 @@ public class ConstructionWalkthroughs
             foreach (var l in lines) Assert.True(rt.Log.Contains(l), $"no log line '{l}'");
         }
 
+        // Where things lie as seen from the turntable: bearing in degrees clockwise from ahead, and reach.
+        Vector3 Turntable => controls.Body_T.position;
+        public float Bearing(Vector3 at) => MathF.Atan2(at.X - Turntable.X, at.Z - Turntable.Z) * 180 / MathF.PI;
+        public float Reach(Vector3 at) => new Vector2(at.X - Turntable.X, at.Z - Turntable.Z).Length();
+        /// <summary>How far the body has to swing, in degrees, to bring the tool round to the target.</summary>
+        public float Off(Transform target, Transform tool) => Signed(Bearing(target.position) - Bearing(tool.position));
+
+        /// <summary>Swings the body with R or F until the tool faces the target.</summary>
+        public void SwingOver(Transform target, Transform tool, string what)
+        {
+            float d = Off(target, tool);
+            p.HoldUntil(d > 0 ? KeyCode.R : KeyCode.F, () => MathF.Abs(Off(target, tool)) <= 0.5f || MathF.Sign(Off(target, tool)) != MathF.Sign(d), what, 900);
+        }
+
         public void Dispose() { t.AssertNoErrors(); t.Dispose(); }
     }
 
@@ -81,16 +95,9 @@ public class ConstructionWalkthroughs
         var counter = SceneObject.FindObjectOfType<ChildCounter>();
         var bucket = g.p.Find("BucketTrigger").transform;
         var drop = g.p.Find("DropPlace").transform;
-        // Where things lie as seen from the turntable: bearing in degrees clockwise from ahead, and reach.
-        Vector3 Pivot() => c.Body_T.position;
-        float Bearing(Vector3 p) => MathF.Atan2(p.X - Pivot().X, p.Z - Pivot().Z) * 180 / MathF.PI;
-        float Reach(Vector3 p) => new Vector2(p.X - Pivot().X, p.Z - Pivot().Z).Length();
-        float Off(Transform target) => Signed(Bearing(target.position) - Bearing(bucket.position));
-        void SwingOver(Transform target, string what)
-        {
-            float d = Off(target);
-            g.p.HoldUntil(d > 0 ? KeyCode.R : KeyCode.F, () => MathF.Abs(Off(target)) <= 0.5f || MathF.Sign(Off(target)) != MathF.Sign(d), what, 900);
-        }
+        float Reach(Vector3 at) => g.Reach(at);
+        float Off(Transform target) => g.Off(target, bucket);
+        void SwingOver(Transform target, string what) => g.SwingOver(target, bucket, what);
         var pile = g.p.Find("Rubble").transform;
         List<Transform> Rocks() => pile.children.Where(r => r.sceneObject.CompareTag("Snow")).ToList();
 
@@ -140,6 +147,60 @@ public class ConstructionWalkthroughs
         Assert.Equal(ConstructionYard.Rocks.Length, loads);
         Assert.False(counter.ring.activeSelf, "the drop ring goes with the last load");
         g.Completed(3);
+    }
+
+    [Fact]
+    public void Level_6_the_blocks_are_loaded_onto_the_truck_one_after_the_other()
+    {
+        using var g = new Play(6, output);
+        var c = g.controls;
+        var tip = g.p.Find("DiggerTip").transform;
+        // Only the first block and its pad are open; the rest of the chain waits dark.
+        for (int i = 2; i <= BlockLoading.BlockPos.Length; i++)
+        {
+            var later = g.p.Find<BlockDetection>("ConcreteBlock" + i);
+            Assert.False(later.GetBehaviour<BoxCollider>().enabled || later.transform.GetChild(0).sceneObject.activeSelf
+                || g.p.Find("TruckPoint" + i).activeSelf, $"block {i} is open from the start");
+        }
+        for (int i = 1; i <= BlockLoading.BlockPos.Length; i++)
+        {
+            var block = g.p.Find<BlockDetection>("ConcreteBlock" + i);
+            var pad = g.p.Find("TruckPoint" + i).transform;
+            var vol = block.GetBehaviour<BoxCollider>();
+            g.p.Until(() => vol.enabled, $"block {i} to light up", 6 * 60);
+            Assert.True(block.transform.GetChild(0).sceneObject.activeSelf && pad.sceneObject.activeSelf, $"block {i} and its pad are lit");
+            if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise", 1500);
+            g.SwingOver(block.transform, tip, $"the bucket to face block {i}");
+            g.p.HoldUntil(KeyCode.G, () => block.isPicked || Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f, $"the boom to lower onto block {i}", 1500);
+            if (!block.isPicked)
+            {
+                bool outward = g.Reach(tip.position) < g.Reach(block.transform.position);
+                g.p.HoldUntil(outward ? KeyCode.Y : KeyCode.H, () => block.isPicked
+                    || (outward ? Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f : Pitch(c.Arm_T) >= ExcavatorPrefab.MaxStick - 0.01f),
+                    $"the stick to reach block {i}", 1500);
+            }
+            Assert.True(block.isPicked, $"the bucket missed block {i} at reach {g.Reach(block.transform.position):0.00}");
+            Assert.False(block.transform.GetChild(0).sceneObject.activeSelf, "the picked block's marker goes out");
+            g.p.Seconds(1f);
+            Assert.Same(tip, block.transform.parent);
+
+            // High over the truck's side, round over the pad, out or in to its reach, then down onto it.
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to lift the block clear", 1500);
+            g.SwingOver(pad, block.transform, $"block {i} to hang over its pad");
+            bool reachOut = g.Reach(block.transform.position) < g.Reach(pad.position);
+            g.p.HoldUntil(reachOut ? KeyCode.Y : KeyCode.H, () => reachOut ? g.Reach(block.transform.position) >= g.Reach(pad.position)
+                : g.Reach(block.transform.position) <= g.Reach(pad.position), $"block {i} to reach its pad", 1500);
+            g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad || Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f,
+                $"block {i} to be lowered onto its pad", 1500);
+            Assert.Same(pad, block.transform.parent);
+            Assert.False(pad.sceneObject.GetBehaviour<MeshRenderer>().enabled, "the pad's light goes out under its block");
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise off the block", 1500);
+            g.p.Seconds(1f);
+            Assert.True(Vector3.Distance(pad.TransformPoint(new Vector3(0, BlockLoading.BlockSize / 2, 0)), block.transform.position) < 0.02f,
+                $"block {i} settles square on its pad");
+        }
+        g.Completed(6);
     }
 
     [Fact]
