@@ -27,6 +27,7 @@ public class InappPurchasing : Behaviour
 
     public const int RewardedCoins = 200;
     public const string ClosedEarlyText = "Break closed early: no coins";
+    public const string NoBreakText = "Reward not available";
     static readonly int[] OfferCoins = { 1500, 4000, 7500, 10000, 20000 };
 
     /// <summary>Offer k pays when its count reaches exactly this many takes.</summary>
@@ -89,7 +90,7 @@ public class InappPurchasing : Behaviour
         var ads = MaxSdkManager.Instance;
         NumForRewardedSeq = 0;
         if (ads != null && ads.isRewardedAvailable()) WatchBreak(ads);
-        else StartRoutine(ShowText("Reward not available"));
+        else StartRoutine(ShowText(NoBreakText));
     }
 
     public void RewardButtonFunction(int RewardedNum)
@@ -97,6 +98,15 @@ public class InappPurchasing : Behaviour
         NumForRewardedSeq = RewardedNum;
         var ads = MaxSdkManager.Instance;
         if (ads != null && ads.isRewardedAvailable()) WatchBreak(ads);
+    }
+
+    /// <summary>An offer's row in the coin bar: its break, or the plain break button's message when none is ready,
+    /// so the row never looks dead.</summary>
+    public void AskOfferBreak(int offer)
+    {
+        var ads = MaxSdkManager.Instance;
+        if (ads != null && ads.isRewardedAvailable()) RewardButtonFunction(offer);
+        else StartRoutine(ShowText(NoBreakText));
     }
 
     void WatchBreak(MaxSdkManager ads)

@@ -48,9 +48,10 @@ public sealed class PaintShopSceneFile : SceneFile
 
         s.BuyButton = Ui.Button(card, "Buy", $"Buy for {TractorSelection.PaintPrice}", Anchor.Top, new(0, 420), new(568, 120), ButtonStyle.Primary,
             s.BuyFunction, KeyCode.B, Icons.Coin, 48).sceneObject;
-        s.PlayButton = Ui.Button(card, "Play", "Drive", Anchor.Top, new(0, 420), new(568, 120), ButtonStyle.Farm, s.Play, KeyCode.Return,
+        // The owned mark takes Buy's place and Drive goes under it, so the second press of a double click on Buy drives nowhere.
+        s.PlayButton = Ui.Button(card, "Play", "Drive", Anchor.Top, new(0, 540), new(568, 120), ButtonStyle.Farm, s.Play, KeyCode.Return,
             Icons.Play, 52).sceneObject;
-        ShopStage.OwnedMark(s.PlayButton, new(0, 130));
+        ShopStage.OwnedMark(s.PlayButton, new(0, -120));
         s.RewardedVideoBtn = Ui.Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, 680), new(568, 96), ButtonStyle.Secondary,
             () => ShopShelf.WatchRewarded("PaintShop"), icon: Icons.Play).sceneObject;
         Ui.Button(card, "Controls", "Controls", Anchor.Top, new(0, 680), new(568, 96), ButtonStyle.Secondary, s.OpenControlPanel);

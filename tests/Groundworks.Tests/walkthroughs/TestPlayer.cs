@@ -185,6 +185,18 @@ public sealed partial class TestPlayer
         Frames(1);
     }
 
+    /// <summary>A player's double click: a click on the control, then, frames later, a second press where it was,
+    /// which lands on whatever the first click put there.</summary>
+    public void DoubleClickAt(Pressable widget, int framesApart = 6)
+    {
+        var at = UiLayout.ScreenRect(widget.transform, rt.ui.screenSize).center;
+        Click(widget);
+        Frames(framesApart - 1);
+        _pointer.PressAt(at);
+        _pointer.ReleaseAt(at);
+        Frames(1);
+    }
+
     /// <summary>Takes hold of the slider and moves it to the value; it stays held until <see cref="Release"/>.</summary>
     public void Drag(Slider slider, float value)
     {

@@ -63,7 +63,7 @@ public static class CoinBarPrefab
         {
             int offer = k;
             var row = Button(card, "Offer" + k, "", Anchor.Top, new(0, 408 + (k - 1) * 94), new(1100, 84), ButtonStyle.Light,
-                () => ip.RewardButtonFunction(offer));
+                () => ip.AskOfferBreak(offer));
             row.sceneObject.Find("Label").SetActive(false);
             var r = row.sceneObject;
             Paint(Rect(r, "Icon", Anchor.Left, new(20, 0), new(56, 56)), Color.White).sprite = new Sprite("coin", Icons.Coin);
