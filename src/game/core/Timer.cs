@@ -14,6 +14,7 @@ public class Timer : Behaviour
 
     // Every number the countdown can show, made at the start so no frame of the level makes garbage.
     string[] _digits = Array.Empty<string>();
+    bool _running;
 
     protected override void Start()
     {
@@ -23,8 +24,11 @@ public class Timer : Behaviour
         if (IstimerForLevel) StartTime();
     }
 
+    /// <summary>Starts the countdown; later calls (the briefing closed again) leave the running clock alone.</summary>
     public void StartTime()
     {
+        if (_running) return;
+        _running = true;
         TmBool = true;
         Log.Info("Timer Start");
         timeTxt.transform.parent?.sceneObject.SetActive(true);

@@ -62,7 +62,7 @@ public sealed class GamePlayScene : SceneFile
         var panels = new ControlPanel[rigs.Length];
         for (int m = 0; m < rigs.Length; m++) panels[m] = rigs[m].BuildControls(hud.root);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
-        Briefing.Build(canvas, mission, layouts);
+        Briefing.Build(canvas, mission, layouts, timer);
         var results = ResultPanels.Build(canvas, gm);
         if (layouts.Length == 0) NoLevelsPanel.Build(canvas, gm, rig?.NoLevelsMessage ?? NoLevelsPanel.DefaultMessage);
 
@@ -80,8 +80,6 @@ public sealed class GamePlayScene : SceneFile
         gm.map = hud.minimap.sceneObject;
         timer.timeTxt = hud.timeText;
         timer.time = playIndex >= 0 ? layouts[playIndex].Seconds : 0;
-        // Under the story the clock would eat the level's time unseen; it starts when the player takes over.
-        timer.IstimerForLevel = playIndex >= 0 && !story;
         setUp.CurrentPlayer = new SceneObject[rigs.Length];
         setUp.CurrentController = new SceneObject[rigs.Length];
         setUp.Instrument_Use = new SceneObject[rigs.Length];
@@ -90,7 +88,7 @@ public sealed class GamePlayScene : SceneFile
         setUp.Map = hud.minimap;
         foreach (var r in rigs) r.Wire(gm, setUp);
 
-        if (story) StoryIntro(levels[playIndex], spawns[playIndex], machinesRoot, panels[mode], hud, orbit, managers, mission, timer);
+        if (story) StoryIntro(levels[playIndex], spawns[playIndex], machinesRoot, panels[mode], hud, orbit, managers, mission);
     }
 
     static void Daylight(SceneBuilder b)
@@ -118,9 +116,9 @@ public sealed class GamePlayScene : SceneFile
         return orbit;
     }
 
-    /// <summary>The site manager's story in the level, holding the briefing and the clock back until it ends.</summary>
+    /// <summary>The site manager's story in the level, holding the briefing back until it ends.</summary>
     static void StoryIntro(SceneObject level, SceneObject spawn, SceneObject machines, ControlPanel panel, Hud hud, CameraOrbitEx orbit,
-        SceneObject managers, MissionUI mission, Timer timer)
+        SceneObject managers, MissionUI mission)
     {
         var demo = DemoScenePrefab.Build(level, new DemoSceneParts
         {
@@ -140,6 +138,5 @@ public sealed class GamePlayScene : SceneFile
         var handover = managers.AddBehaviour<LevelStartAfterIntro>();
         handover.intro = demo;
         handover.briefing = mission;
-        handover.timer = timer;
     }
 }

@@ -15,6 +15,8 @@ public class BlockDetection : Behaviour
     public Vector3 Tposition;
     public Vector3 Trotation;
     public bool isPicked;
+    /// <summary>Set once the block has settled on its truck point.</summary>
+    public bool isPlaced;
     public bool isLast;
     public SceneObject nextBlock;
     public SceneObject NextDropPoint;
@@ -39,6 +41,7 @@ public class BlockDetection : Behaviour
     // On a plain truck point the block stops reacting; on a stacking point it stays as a solid for the next to rest on.
     void Place(Collider point, bool solid)
     {
+        isPlaced = true;
         point.sceneObject.GetBehaviour<BoxCollider>().enabled = false;
         point.sceneObject.GetBehaviour<MeshRenderer>().enabled = false;
         var own = GetBehaviour<BoxCollider>();

@@ -11,6 +11,8 @@ public class TrigerScript : Behaviour
     public SceneObject Next;
     public bool IsLast;
     public int num;
+    /// <summary>Stay reports that cut through a point.</summary>
+    public const int ReportsToCut = 50;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -19,7 +21,7 @@ public class TrigerScript : Behaviour
         CubePart.SetActive(false);
         num++;
         // Exactly 50, so reports that still arrive in the finishing step cannot finish it twice.
-        if (num != 50) return;
+        if (num != ReportsToCut) return;
         sceneObject.GetBehaviour<BoxCollider>().enabled = false;
         ObjAnimated.GetBehaviour<Animator>().enabled = true;
         WoodParticle.SetActive(false);

@@ -13,6 +13,10 @@ public class TruckDetector : Behaviour
     public SceneObject hand;
     public SceneObject[] ThrowDust;
     public int LevelNum;
+    /// <summary>Loads that fill the truck and finish the level; the bed fills by an even share with each.</summary>
+    public int loadsNeeded = 1;
+    /// <summary>How far the heap in the bed rises over all the loads.</summary>
+    public const float FillHeight = 0.666f;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -33,7 +37,7 @@ public class TruckDetector : Behaviour
         HandGravel.SetActive(false);
         var heap = TruckGravel.transform;
         var p = heap.localPosition;
-        Tween.MoveLocal(heap, new Vector3(p.X, p.Y + 0.666f, p.Z), 2f);
+        Tween.MoveLocal(heap, new Vector3(p.X, p.Y + FillHeight / Math.Max(1, loadsNeeded), p.Z), 2f);
         StartRoutine(m == 0 ? CompleteThrowing() : CompleteThrowing01());
     }
 
@@ -47,7 +51,7 @@ public class TruckDetector : Behaviour
         ThrowDust[m].SetActive(false);
         var patch = GravelToDig.GetBehaviour<DiggingMechanism>();
         patch.digTimes++;
-        if (patch.digTimes != 1) yield break;
+        if (patch.digTimes != loadsNeeded) yield break;
         if (LevelNum == 4)
         {
             yield return Wait.Seconds(2f);

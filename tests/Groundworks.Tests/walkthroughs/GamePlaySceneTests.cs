@@ -24,7 +24,8 @@ public class GamePlaySceneTests
         Assert.Same(excavator.transform, SceneObject.FindObjectOfType<Minimap>().target);
         Assert.True(SceneObject.FindObjectOfType<CameraOrbitEx>().target_Car.IsChildOf(excavator.transform));
         Assert.True(excavator.GetBehaviour<ExcavatorControls>().ISTextureMovable);
-        Assert.True(p.Find("TimerDisplay").activeSelf && p.Find("MissionPanel").activeSelf);
+        // The clock waits for the briefing to be read and closed.
+        Assert.True(!p.Find("TimerDisplay").activeSelf && p.Find("MissionPanel").activeSelf);
         Assert.Contains(missionWord, MissionUI.Instance.txtMission.text);
         Assert.Equal(stored == 9, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 9")));
         if (stored == 3) Assert.True(p.Find("Rock1").CompareTag("Snow") && p.Find("DropPlace").CompareTag("FinishPoint"));

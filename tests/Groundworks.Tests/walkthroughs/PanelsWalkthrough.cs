@@ -47,6 +47,9 @@ public class PanelsWalkthrough
         Assert.Equal(3, t.rt.settings.GetInt("level1", 1));
 
         var fresh = p.Find<Text>("GameCanvas/GamePlayPanel/TimerDisplay/Value");
+        // The replayed level's clock waits for its briefing too.
+        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing of the replay", 120);
+        p.Tap(KeyCode.Return);
         p.Until(() => p.Find("GameCanvas/GameOverPanel").activeSelf, "the game-over panel when the time runs out", 245 * 30);
         Assert.Equal("0", fresh.text);
         Assert.False(p.Find("GameCanvas/GamePlayPanel").activeSelf);

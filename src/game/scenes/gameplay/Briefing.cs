@@ -9,7 +9,8 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// <summary>The mission card that slides in from the left with the level's mission text.</summary>
 public static class Briefing
 {
-    public static SceneObject Build(SceneObject canvas, MissionUI mission, LevelLayout[] layouts)
+    /// <summary>The card; its close button starts the level's clock, so reading the mission costs no time.</summary>
+    public static SceneObject Build(SceneObject canvas, MissionUI mission, LevelLayout[] layouts, Timer clock)
     {
         var panel = Stretch(canvas, "MissionPanel");
         panel.SetActive(false);
@@ -21,7 +22,7 @@ public static class Briefing
         Label(c, "Title", "MISSION", Anchor.Top, new Vector2(0, 30), new Vector2(820, 70), 52, Palette.Primary, bold: true, shadow: true);
         var text = Label(c, "MissionText", "", Anchor.Center, new Vector2(0, -10), new Vector2(820, 320), 32, align: TextAlign.Left, shadow: true);
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -36), new Vector2(420, 90), ButtonStyle.Farm,
-            () => mission.btnCloseBriefing(), KeyCode.Return);
+            () => { mission.btnCloseBriefing(); clock.StartTime(); }, KeyCode.Return);
         mission.txtMission = text;
         mission.panelMission = panel;
         mission.InsPanel = c;

@@ -26,6 +26,12 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
             () => MissionUI.Instance.btnOpenBriefing2(), KeyCode.F1, 44);
 
+        // The objective line: the level's current step and its progress, under the clock.
+        var objective = Panel(hud, "ObjectivePanel", Anchor.Top, new Vector2(0, 132), new Vector2(760, 58), Palette.PanelDark, 29).sceneObject;
+        var line = hud.AddBehaviour<ObjectiveLine>();
+        line.strip = objective;
+        line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(730, 50), 32, bold: true, shadow: true);
+
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;
         var minimap = Rect(mapFrame, "Minimap", Anchor.Center, Vector2.Zero, new Vector2(260, 260)).AddBehaviour<Minimap>();
         minimap.range = 90;

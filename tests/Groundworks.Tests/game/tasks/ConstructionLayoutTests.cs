@@ -53,50 +53,95 @@ public class ConstructionLayoutTests
 
         public int Beacons() => root.GetBehavioursInChildren<MinimapMarker>().Length;
 
+        /// <summary>The level's objective line as the HUD writes it.</summary>
+        public string Line() => ObjectiveText(root);
+
         public void Dispose() => s.Dispose();
     }
 
+    internal static string ObjectiveText(SceneObject root)
+    {
+        var line = new System.Text.StringBuilder();
+        root.GetBehaviour<LevelObjective>().objective.Describe(line);
+        return line.ToString();
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void Dig_and_load_layouts_end_when_a_scoop_is_tipped_into_the_truck(int level)
+    [InlineData(1, 1, "Dig the mound")]
+    [InlineData(4, 3, "Dig in the pit")]
+    public void Dig_and_load_layouts_end_when_their_loads_are_tipped_into_the_truck(int level, int loads, string dig)
     {
         using var site = new Site(r => level == 1 ? new DigAndLoad(r) : new Foundation(r));
         var patchAt = level == 1 ? DigAndLoad.PatchPos : Foundation.PitPos;
         var truckAt = (level == 1 ? DigAndLoad.TruckPos : Foundation.TruckPos) + new Vector3(0, 2.6f, 0);
         var detector = site.root.GetBehaviourInChildren<TruckDetector>();
+        var patch = site.root.GetBehaviourInChildren<DiggingMechanism>();
         Assert.Equal(level, detector.LevelNum);
-        Assert.Equal(1, site.Beacons());
+        Assert.Equal(loads, detector.loadsNeeded);
+        var bed = detector.TruckGravel.transform;
+        float bed0 = bed.localPosition.Y;
 
-        site.Reach(site.rig.digger, patchAt + new Vector3(0, 0.4f, 0));
-        Assert.True(site.rig.bucketLoad.activeSelf, "the scoop shows in the bucket");
+        // A tip that only passes over the crown of the mound scoops nothing.
+        site.Reach(site.rig.digger, patchAt + new Vector3(0, 0.75f, 0));
         site.Park();
-        site.s.Seconds(2.2f);
-        Assert.Equal(1, site.Beacons());
-        site.Reach(site.rig.digger, truckAt);
-        site.s.Until(() => site.s.Completed, "the dump to complete the level", 800);
+        Assert.False(patch.isDigged || site.rig.bucketLoad.activeSelf, "a tip above the ground dug");
+
+        for (int load = 0; load < loads; load++)
+        {
+            Assert.Equal(1, site.Beacons());
+            Assert.Equal($"{dig} - Loads in the truck {load}/{loads}", site.Line());
+            site.Reach(site.rig.digger, patchAt + new Vector3(0, 0.4f, 0));
+            Assert.True(site.rig.bucketLoad.activeSelf, "the scoop shows in the bucket");
+            Assert.Equal($"Tip the load into the truck - Loads in the truck {load}/{loads}", site.Line());
+            site.Park();
+            site.s.Seconds(2.2f);
+            Assert.Equal(1, site.Beacons());
+            Assert.False(site.s.Completed, $"completed after {load} loads");
+            site.Reach(site.rig.digger, truckAt);
+            site.Park();
+            site.s.Until(() => patch.digTimes == load + 1, "the load to land in the truck", 300);
+            // The bed fills by an even share with every load.
+            site.s.Seconds(2.1f);
+            Assert.Equal(bed0 + TruckDetector.FillHeight * (load + 1) / loads, bed.localPosition.Y, 3);
+        }
+        Assert.Equal($"Loads in the truck {loads}/{loads}", site.Line());
+        site.s.Until(() => site.s.Completed, "the last load to complete the level", 800);
         Assert.False(site.rig.bucketLoad.activeSelf);
         Assert.Equal(level == 4, !detector.GravelToDig.activeSelf);
     }
 
     [Fact]
-    public void The_gravel_heaps_open_one_after_the_other_and_the_last_ends_the_level()
+    public void The_gravel_heaps_open_one_after_the_other_lit_one_at_a_time_and_the_last_ends_the_level()
     {
         using var site = new Site(_ => new GravelChain());
         var scoop = site.rig.bucket.Find("BucketScoop");
         var heaps = site.root.GetBehavioursInChildren<GravelDetectionMechanism>();
         Assert.Equal(3, heaps.Length);
         var byPos = GravelChain.HeapPos.Select(p => heaps.Single(h => Vector3.Distance(h.transform.localPosition, p) < 0.01f)).ToArray();
+        var beacons = GravelChain.HeapPos.Select((_, i) => site.root.Find("HeapBeacon" + (i + 1) + "/Visual")).ToArray();
+        void OnlyLit(int heap)
+        {
+            for (int k = 0; k < 3; k++) Assert.True(beacons[k].activeSelf == (k == heap), $"heap {k + 1} lit while heap {heap + 1} is next");
+            Assert.Equal($"Scoop the lit heap: heap {heap + 1} of 3", site.Line());
+        }
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(1, site.Beacons());
-            Assert.True(byPos[i].GetBehaviour<BoxCollider>().enabled, $"heap {i + 1} is open");
-            for (int k = i + 1; k < 3; k++) Assert.False(byPos[k].GetBehaviour<BoxCollider>().enabled, $"heap {k + 1} waits");
-            // The bucket stays in the heap: the heap's own collider turning off is the leave.
-            site.Reach(scoop, GravelChain.HeapPos[i] + new Vector3(0, 0.6f, 0), frames: 120);
+            OnlyLit(i);
+            // Swung through the side of the heap, over its slope, the bucket scoops nothing.
+            site.Reach(scoop, GravelChain.HeapPos[i] + new Vector3(1.2f, 1.2f, 0), frames: 10);
             site.Park();
             site.s.Frames(2);
+            OnlyLit(i);
+            // A short dip, well inside the 2 s the heap takes to flatten: the next heap is lit as this one goes dark.
+            site.Reach(scoop, GravelChain.HeapPos[i] + new Vector3(0, 0.6f, 0), frames: 20);
+            Assert.True(byPos[i].isBitten && !byPos[i].isDone);
+            site.Park();
+            site.s.Frames(2);
+            Assert.True(byPos[i].isDone);
+            if (i < 2) OnlyLit(i + 1);
         }
+        Assert.All(beacons, b => Assert.False(b.activeSelf));
+        Assert.Equal("Heaps scooped 3 of 3", site.Line());
         site.s.Until(() => site.s.Completed, "the last heap to end the level", 200);
     }
 
@@ -109,15 +154,21 @@ public class ConstructionLayoutTests
         Assert.False(site.root.FindDeep("PipeArea").activeSelf);
         var scoop = site.rig.bucket.Find("BucketScoop");
         var start = mud.transform.position;
-        int frames = 0;
+        Assert.Equal("Mud pushed 0%", site.Line());
+        int frames = 0, lastShown = 0;
         // Follow the mud with the bucket a little behind its middle, as a player creeping forward does.
         site.s.Until(() =>
         {
             if (!mud.GetBehaviour<BoxCollider>().enabled) return true;
+            // The share rises with the mud and reads full only once the mud has passed its threshold.
+            int shown = int.Parse(site.Line()["Mud pushed ".Length..^1]);
+            Assert.InRange(shown, lastShown, 99);
+            lastShown = shown;
             site.Reach(scoop, site.root.transform.InverseTransformPoint(mud.transform.position) + new Vector3(0, 0.3f, -0.4f), frames: 1);
             return ++frames > 2000;
         }, "the mud to pass its threshold", 2400);
         Assert.True(site.rig.bucketMud.activeSelf || !mud.GetBehaviour<BoxCollider>().enabled);
+        Assert.Equal("Mud pushed 100%", site.Line());
         site.Park();
         site.s.Until(() => site.s.Completed, "the settled mud to end the level", 300);
         var end = site.root.transform.TransformPoint(PipeTrench.TrenchEnd);
@@ -158,8 +209,10 @@ public class ConstructionLayoutTests
         void Carry(int i) { EngineObject.Destroy(pile.Find("Rock" + i)); s.gm.inHand = true; s.Frames(2); }
         void Empty(bool overSkip) { s.gm.At_location = overSkip; s.gm.inHand = false; s.Frames(2); s.gm.At_location = false; s.Frames(1); }
 
-        // Every load lifted: the pile is clear but nothing is in the skip yet.
+        // Every load lifted: the pile is clear but only what was emptied over the skip counts.
+        Assert.Equal("Loads in the skip 0/3", ObjectiveText(root));
         for (int i = 0; i < 3; i++) { Carry(i); if (i < 2) Empty(overSkip: true); }
+        Assert.Equal("Loads in the skip 2/3", ObjectiveText(root));
         Assert.Equal(2, landed.childCount);
         Assert.False(s.Completed, "the level ended with a load still in the bucket");
         // A bucket emptied away from the drop place lands nothing.
@@ -171,6 +224,7 @@ public class ConstructionLayoutTests
         Assert.Equal(3, landed.childCount);
         Assert.All(landed.children, r => Assert.True(r.sceneObject.activeSelf, $"{r.name} shows in the skip"));
         Assert.True(s.Completed);
+        Assert.Equal("Loads in the skip 3/3", ObjectiveText(root));
         Assert.False(root.Find("DropRing").activeSelf);
     }
 }

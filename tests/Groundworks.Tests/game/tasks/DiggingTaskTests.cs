@@ -197,33 +197,42 @@ public class DiggingTaskTests
         return g;
     }
 
-    [Fact]
-    public void A_heap_whose_collider_turns_off_with_the_bucket_inside_still_opens_the_next()
+    [Theory]
+    [InlineData(0f, 0.5f, true)]
+    [InlineData(0f, 0.35f, true)]
+    [InlineData(0.9f, 0.5f, true)]
+    [InlineData(0.9f, 0.9f, false)]
+    [InlineData(1.2f, 0.6f, false)]
+    public void A_heap_counts_only_when_the_bucket_goes_down_into_its_gravel_and_comes_out(float side, float height, bool scoops)
     {
         using var s = new TaskScene();
         var g = Heaps(s);
         var bucket = s.Probe("Bucket");
         s.Frames(1);
         TaskScene.MoveTo(bucket, new Vector3(10, 0, 0));
-        s.Seconds(1);
-        Assert.False(g.gravel[1].activeSelf, "a closed heap does not react");
-
-        TaskScene.MoveTo(bucket, Vector3.Zero);
-        s.Frames(1);
-        Assert.True(g.gravel[0].activeSelf);
-        s.Seconds(1);
-        Assert.InRange(g.heaps[0].transform.localScale.Y, 0.45f, 0.95f);
-        s.Seconds(1.1f);
-        Assert.Equal(new Vector3(1, 0.4f, 1), g.heaps[0].transform.localScale);
-        Assert.False(g.colliders[0].enabled);
-        s.Frames(2);
-        Assert.True(g.colliders[1].enabled, "the leave reported by the collider turning off opens the next heap");
         s.Seconds(0.5f);
+        TaskScene.MoveAway(bucket);
+        s.Frames(1);
+        Assert.False(g.gravel[1].activeSelf || g.heaps[1].isDone, "a closed heap does not react");
+
+        TaskScene.MoveTo(bucket, new Vector3(side, height, 0));
+        s.Seconds(1);
+        Assert.Equal(scoops, g.gravel[0].activeSelf);
+        Assert.Equal(scoops, g.heaps[0].transform.localScale.Y < 0.95f);
+        Assert.False(g.heaps[0].isDone, "the bucket is still in the heap");
+        TaskScene.MoveAway(bucket);
+        s.Frames(1);
+        Assert.Equal(scoops, g.heaps[0].isDone);
+        // The heap closes in the frame the next one opens, so the lit heap is always the next one.
+        Assert.Equal(!scoops, g.colliders[0].enabled);
+        Assert.Equal(scoops, g.colliders[1].enabled);
+        s.Seconds(0.55f);
         Assert.False(g.gravel[0].activeSelf, "the gravel settles 0.5 s after the leave");
+        Assert.False(s.Completed);
     }
 
     [Fact]
-    public void Leaving_early_opens_the_next_heap_and_the_last_heap_completes_2_s_after_its_leave()
+    public void A_short_dip_scoops_a_heap_and_the_last_heap_completes_2_s_after_its_leave()
     {
         using var s = new TaskScene();
         var g = Heaps(s, 2);
@@ -233,8 +242,13 @@ public class DiggingTaskTests
         s.Seconds(0.5f);
         TaskScene.MoveAway(bucket);
         s.Frames(1);
-        Assert.True(g.colliders[1].enabled);
-        Assert.True(g.colliders[0].enabled, "the heap keeps reacting until its scaling ends");
+        Assert.True(g.colliders[1].enabled && !g.colliders[0].enabled);
+        // Back into the scooped heap: it is closed and counts nothing again.
+        TaskScene.MoveTo(bucket, Vector3.Zero);
+        s.Seconds(0.3f);
+        TaskScene.MoveAway(bucket);
+        s.Frames(1);
+        Assert.False(s.Completed);
 
         TaskScene.MoveTo(bucket, new Vector3(10, 0, 0));
         s.Seconds(0.3f);
@@ -244,6 +258,7 @@ public class DiggingTaskTests
         Assert.False(s.Completed);
         s.Until(() => s.Completed, "the chain's end to complete the level", 300);
         Assert.InRange(s.rt.clock.time - left, 1.95f, 2.05f);
+        Assert.Equal(1, s.LogCount("Level Complete Fun"));
     }
 
     [Fact]

@@ -42,9 +42,14 @@ public class ConstructionWalkthroughs
         readonly int given;
         readonly float started;
 
-        /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the level's log lines.</summary>
-        public void Completed(int level, params string[] lines)
+        /// <summary>The objective line on the HUD, as the player reads it.</summary>
+        public string Objective => p.Find<Text>("GamePlayPanel/ObjectivePanel/Objective").text;
+
+        /// <summary>The level-complete panel inside the timer, the objective line full, the next level open and on
+        /// disk, and the level's log lines.</summary>
+        public void Completed(int level, string fullLine, params string[] lines)
         {
+            p.Until(() => Objective == fullLine, $"the objective line to read '{fullLine}' (it reads '{Objective}')", 600);
             p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
             p.Shot("level complete");
             var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
@@ -83,7 +88,7 @@ public class ConstructionWalkthroughs
     {
         using var g = new Play(1, output);
         Flow.FirstLevel.DigAndLoad(g.p, g.controls);
-        g.Completed(1, "1st triger", "2nd triger");
+        g.Completed(1, "Loads in the truck 1/1", "1st triger", "2nd triger");
     }
 
     [Fact]
@@ -120,6 +125,9 @@ public class ConstructionWalkthroughs
                     $"the stick to reach {rock.name}", 1500);
             }
             Assert.True(gm.inHand, $"the bucket missed {rock.name} at reach {Reach(rock.position):0.00}");
+            g.p.Frames(1);
+            // A lift is not a load in the skip.
+            Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
             Assert.True(c.SnowObject.activeSelf, "the load shows in the bucket");
             Assert.Equal(rocks.Count - 1, Rocks().Count);
             Assert.False(counter.isComplete, "the level ended on a lift");
@@ -143,10 +151,11 @@ public class ConstructionWalkthroughs
             loads++;
             g.p.Frames(2);
             Assert.Equal(loads, landed.childCount);
+            Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
         }
         Assert.Equal(ConstructionYard.Rocks.Length, loads);
         Assert.False(counter.ring.activeSelf, "the drop ring goes with the last load");
-        g.Completed(3);
+        g.Completed(3, $"Loads in the skip {loads}/{loads}");
     }
 
     [Fact]
@@ -200,7 +209,7 @@ public class ConstructionWalkthroughs
             Assert.True(Vector3.Distance(pad.TransformPoint(new Vector3(0, BlockLoading.BlockSize / 2, 0)), block.transform.position) < 0.02f,
                 $"block {i} settles square on its pad");
         }
-        g.Completed(6);
+        g.Completed(6, $"Blocks loaded {BlockLoading.BlockPos.Length}/{BlockLoading.BlockPos.Length}");
     }
 
     [Fact]
@@ -209,14 +218,25 @@ public class ConstructionWalkthroughs
         using var g = new Play(4, output);
         var c = g.controls;
         var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
-        g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
-        g.p.DragUntil(c.Arm, 0, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the pit", 1500);
-        g.p.Seconds(2.2f);
-        g.p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
-        g.p.DragUntil(c.Arm, 1, () => Pitch(c.Arm_T) >= -20, "the arm to come in", 1500);
-        g.p.DragUntil(c.Body, 0, () => !patch.isDigged || Yaw(c.Body_T) <= -100, "the bucket to reach the truck", 1500);
-        Assert.False(patch.isDigged);
-        g.Completed(4, "1st triger", "2nd triger");
+        for (int load = 0; load < Foundation.Loads; load++)
+        {
+            Assert.Equal($"Dig in the pit - Loads in the truck {load}/{Foundation.Loads}", g.Objective);
+            // A tipped bucket curls back before it can bite again.
+            if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
+            g.p.DragUntil(c.Body, 1, () => Yaw(c.Body_T) >= 0, "the body to face the pit", 1500);
+            g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+            g.p.DragUntil(c.Arm, 0, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the pit", 1500);
+            Assert.True(patch.isDigged, $"load {load + 1}: the bucket did not bite");
+            g.p.Seconds(2.2f);
+            Assert.Equal($"Tip the load into the truck - Loads in the truck {load}/{Foundation.Loads}", g.Objective);
+            g.p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
+            g.p.DragUntil(c.Arm, 1, () => Pitch(c.Arm_T) >= -20, "the arm to come in", 1500);
+            g.p.DragUntil(c.Body, 0, () => !patch.isDigged || Yaw(c.Body_T) <= -100, "the bucket to reach the truck", 1500);
+            Assert.False(patch.isDigged);
+            g.p.Until(() => patch.digTimes == load + 1, "the load to land in the truck", 600);
+            g.p.Frames(1);
+        }
+        g.Completed(4, $"Loads in the truck {Foundation.Loads}/{Foundation.Loads}", "1st triger", "2nd triger");
         Assert.False(patch.sceneObject.activeSelf, "the spoil over the pit is gone");
     }
 
@@ -236,7 +256,49 @@ public class ConstructionWalkthroughs
         }
         g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
         g.p.DragUntil(c.Arm, 0, () => Pitch(c.Arm_T) <= -39, "the arm to reach out", 1500);
-        g.Completed(2);
+        g.Completed(2, "Heaps scooped 3 of 3");
+    }
+
+    [Fact]
+    public void Swinging_alone_scoops_no_heap_of_level_2()
+    {
+        using var g = new Play(2, output);
+        var c = g.controls;
+        var heaps = g.rt.sceneManager.FindObjectsOfType<GravelDetectionMechanism>();
+        for (int k = 0; k < 2; k++)
+        {
+            g.p.DragUntil(c.Body, 0, () => Yaw(c.Body_T) <= -70, "the body to swing left past heap 1", 1500);
+            g.p.DragUntil(c.Body, 1, () => Yaw(c.Body_T) >= 70, "the body to swing right past heap 3", 1500);
+        }
+        g.p.Seconds(3);
+        Assert.False(g.p.Find("LevelCompletePanel").activeSelf, "swinging the body alone finished the level");
+        Assert.All(heaps, h => Assert.False(h.isDone, $"{h.sceneObject.name} counted without the bucket in it"));
+        Assert.Equal("Scoop the lit heap: heap 1 of 3", g.Objective);
+    }
+
+    [Fact]
+    public void The_clock_starts_when_the_briefing_is_first_closed()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        p.OpenLevel(mode: 1, level: 2);
+        var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
+        p.Seconds(5);
+        Assert.True(p.Find("MissionPanel").activeSelf);
+        Assert.False(p.Find("TimerDisplay").activeSelf, "the clock shows while the briefing is read");
+        Assert.Equal(300, timer.time);
+
+        p.Click("MissionPanel/Instructions/CloseButton");
+        Assert.True(p.Find("TimerDisplay").activeSelf);
+        p.Seconds(2.05f);
+        Assert.Equal(298, timer.time);
+        // Opened again from the HUD and closed: the running clock goes on at one second a second.
+        p.Click("GamePlayPanel/BriefingButton");
+        p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing again", 5);
+        p.Click("MissionPanel/Instructions/CloseButton");
+        p.Seconds(2.05f);
+        Assert.Equal(296, timer.time);
+        t.AssertNoErrors();
     }
 
     [Fact]
@@ -268,7 +330,6 @@ public class ConstructionWalkthroughs
         float travelled = mud.transform.position.Z - start.Z;
         Assert.True(travelled >= PipeTrench.PushLength - 0.5f, $"the mud went {travelled:0.00} m");
         Assert.True(trail.localScale.Z >= PipeTrench.PushLength - 0.5f, $"the fill over the pipe is {trail.localScale.Z:0.00} m long");
-        g.Completed(5, "In ELSE");
+        g.Completed(5, "Mud pushed 100%", "In ELSE");
     }
 }
-

@@ -111,8 +111,8 @@ public class FirstLevelFlowTests
 
         Assert.True(p.Find("ConstructionLevel2").activeSelf && !p.Find("ConstructionLevel1").activeSelf);
         Assert.False(p.Has("DemoObject"));
-        Assert.True(p.Find("GamePlayPanel").activeSelf && p.Find("MissionPanel").activeSelf && p.Find("TimerDisplay").activeSelf,
-            "level 2 starts with the briefing and the clock at once");
+        Assert.True(p.Find("GamePlayPanel").activeSelf && p.Find("MissionPanel").activeSelf && !p.Find("TimerDisplay").activeSelf,
+            "level 2 starts with the briefing, the clock waiting for it");
         Assert.Contains("gravel heaps", MissionUI.Instance.txtMission.text);
         Assert.Equal(2, store.GetInt("level1", 0));
         t.AssertNoErrors();
@@ -154,10 +154,15 @@ public class FirstLevelFlowTests
         if (skip) p.Click(demo.SkipButton.GetBehaviour<Button>());
         p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing once the story ends", 20);
         Assert.InRange(GameTime.time - start, endsAt - 0.1f, endsAt + 0.1f);
-        Assert.True(excavator.activeInHierarchy && p.Find("TimerDisplay").activeSelf && !demo.DemoObject.activeSelf, Seen());
+        Assert.True(excavator.activeInHierarchy && !p.Find("TimerDisplay").activeSelf && !demo.DemoObject.activeSelf, Seen());
         Assert.Null(p.WhyUnreachable(swing));
         Assert.StartsWith("Dig a bucket of soil", MissionUI.Instance.txtMission.text);
 
+        // The clock starts when the briefing is closed, not while it is read.
+        p.Seconds(2);
+        Assert.Equal(300, timer.time);
+        p.Tap(KeyCode.Return);
+        Assert.True(p.Find("TimerDisplay").activeSelf, Seen());
         p.Seconds(1.05f);
         Assert.Equal(299, timer.time);
         t.AssertNoErrors();

@@ -73,6 +73,7 @@ public sealed class BlockLoading : LevelLayout
             SiteProps.Beacon(pads[i], "PadBeacon" + (i + 1), Vector3.Zero, () => b.isPicked && padVol.enabled);
         }
 
+        LevelObjective.Attach(root, new BlocksObjective(blocks));
         SiteProps.SiteCabin(root, new(-9, 0, 12), 90);
         SiteProps.Road(root, "SiteRoad", new(12, 0, -8), 30, 0);
         SiteProps.FenceRun(root, "FenceNorth", new(-12, 0, 15), 24, 0);

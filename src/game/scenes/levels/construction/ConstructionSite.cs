@@ -62,6 +62,8 @@ public static class ConstructionSite
         Volume(patch, new(radius * 2, 1.6f, radius * 2)).center = new(0, 0.4f, 0);
         var dig = patch.AddBehaviour<DiggingMechanism>();
         dig.yDec = 0.25f;
+        // The mound's crown: the tip has to go down into the soil, not pass over it.
+        dig.groundTop = 0.55f;
         dig.DigDust = DustPair(parent, "DigDust", pos);
         dig.HandGravel = new[] { LoaderLoad(parent), rig.bucketLoad };
         return dig;

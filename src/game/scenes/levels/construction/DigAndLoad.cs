@@ -25,6 +25,7 @@ public sealed class DigAndLoad : LevelLayout
         var patch = ConstructionSite.DigPatch(root, PatchPos, 1.4f, rig);
         var truck = TruckPrefab.Build(root, TruckPos, 0f);
         ConstructionSite.WireTruck(truck, patch, rig, 1);
+        LevelObjective.Attach(root, new TruckLoadsObjective(patch, truck.detector));
 
         SiteProps.Beacon(root, "DigBeacon", PatchPos, () => !patch.isDigged && patch.digTimes == 0);
         SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);

@@ -36,6 +36,7 @@ public sealed class GravelChain : LevelLayout
             SiteProps.Beacon(root, "HeapBeacon" + (i + 1), HeapPos[i] + new Vector3(0, 1.2f, 0), () => vol.enabled);
         }
 
+        LevelObjective.Attach(root, new HeapsObjective(heaps));
         SiteProps.Road(root, "HaulRoad", new(-12, 0, -6), 26, 90);
         SiteProps.SiteCabin(root, new(9, 0, 14), 0);
         SiteProps.FenceRun(root, "FenceNorth", new(-12, 0, 16), 24, 0);

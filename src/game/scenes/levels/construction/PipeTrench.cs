@@ -56,6 +56,7 @@ public sealed class PipeTrench : LevelLayout
         (trail.width, trail.height) = (1.4f, 0.6f);
         trail.mud = mud.transform;
         trail.fromZ = TrenchEnd.Z - PushLength - 0.25f - startZ;
+        LevelObjective.Attach(root, new MudObjective(fill));
         SiteProps.Beacon(mud, "MudBeacon", new(0, 0.5f, 0), () => mudCollider.enabled);
         SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled);
 

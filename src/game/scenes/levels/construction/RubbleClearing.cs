@@ -48,8 +48,9 @@ public sealed class RubbleClearing : LevelLayout
         var gm = () => GameManager.Instance;
         var pileAt = Vector3.Zero;
         foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag("Snow")) pileAt += c.localPosition / loads;
-                SiteProps.Beacon(root, "PileBeacon", new(pileAt.X, 0, pileAt.Z), () => !gm().inHand && !counter.isComplete);
+        SiteProps.Beacon(root, "PileBeacon", new(pileAt.X, 0, pileAt.Z), () => !gm().inHand && !counter.isComplete);
         SiteProps.Beacon(root, "SkipBeacon", skip.transform.localPosition, () => gm().inHand);
+        LevelObjective.Attach(root, new PileObjective(counter, "Loads in the skip"));
         return (root, spawn);
     }
 }
