@@ -61,7 +61,7 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
-    public void A_level_opens_and_its_screenshot_shows_sky_grass_the_timer_and_the_brake()
+    public void A_level_opens_and_its_screenshot_shows_sky_grass_the_objective_line_and_the_brake()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
         try
@@ -84,16 +84,16 @@ public class WindowSmokeTests
             var (gr, gg, gb) = Average(img, 1030, 100, 1110, 130);
             Assert.True(gg > gr && gg > gb, $"beyond the fence is not grass: average {gr},{gg},{gb}");
 
-            // The timer's dark box at the top, either side of its digits (the briefing slides in over a second,
-            // so it is not looked at).
+            // The objective line's dark strip at the top, either side of its words (the clock waits for the briefing,
+            // which slides in over a second, so neither is looked at).
             int dark = 0, total = 0;
-            for (int y = 40; y < 75; y++)
-                for (int x = 565; x < 720; x++)
+            for (int y = 96; y < 120; y++)
+                for (int x = 400; x < 880; x++)
                 {
-                    if (x >= 600 && x < 680) continue;
+                    if (x >= 520 && x < 760) continue;
                     var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
                 }
-            Assert.True(dark > total * 9 / 10, $"the timer is missing: {dark} of {total} pixels dark");
+            Assert.True(dark > total * 9 / 10, $"the objective line is missing: {dark} of {total} pixels dark");
             // The red brake button at the bottom right.
             var (br, bg, bb) = Average(img, 910, 615, 985, 690);
             Assert.True(br > 180 && bg < 120 && bb < 120, $"the brake button is not red: {br},{bg},{bb}");
