@@ -10,14 +10,19 @@ using Raylib_cs;
 namespace Groundworks.Desktop;
 
 /// <summary>
-/// The window: each frame feeds input to the runtime, steps it, then draws and plays what is live in
-/// the scene (<see cref="Runtime.live"/>). All Raylib calls happen here, on the thread that opened the window.
+/// The window: each drawn frame feeds input to the runtime, runs the logic frames that real time owes
+/// (<see cref="FixedRateLoop"/>), then draws and plays what is live in the scene (<see cref="Runtime.live"/>),
+/// moving things placed between their last two logic frames. All Raylib calls happen here, on the thread
+/// that opened the window.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     public readonly Runtime runtime;
     readonly SettingsStore _settings;
     readonly InputFeed _input = new();
+    /// <summary>The logic's clock: one per host, so a frame cap can pace the drawn frames around it.</summary>
+    public readonly FixedRateLoop loop = new();
+    readonly PoseBlend _poses = new();
     readonly List<AudioClip> _bank = new();
     GpuCache _cache;
     SceneRenderer _scene;
@@ -27,12 +32,13 @@ internal sealed class DesktopHost : IDisposable
     AudioPlayer _audio;
     bool _sceneChanged = true, _open, _ownsWindow;
     (int w, int h) _windowed = (1280, 720);
+    /// <summary>Drawn frames so far.</summary>
     public int frames { get; private set; }
     /// <summary>Where the frames' time went, for the drawing benchmark.</summary>
     public FrameTimes times;
     public SceneRenderer sceneRenderer => _scene;
     internal UiRenderer ui => _ui;
-    /// <summary>Runs after the window's input reaches the runtime and before the step: scripted input for checks.</summary>
+    /// <summary>Runs before each logic frame, after the window's input reached the runtime: scripted input for checks.</summary>
     internal Action<Runtime> beforeStep;
 
     public DesktopHost(Runtime runtime, SettingsStore settings)
@@ -85,8 +91,17 @@ internal sealed class DesktopHost : IDisposable
 
     public void ShowBanner(string message) => _hud?.ShowBanner(message);
 
-    /// <summary>One whole frame: input, logic, sound, drawing; writes a screenshot first when given a path.</summary>
-    public bool Frame(float dt, string screenshot = null)
+    /// <summary>One drawn frame at <paramref name="now"/> seconds of real time: the logic frames it owes, then
+    /// the picture; writes a screenshot first when given a path.</summary>
+    public bool Tick(double now, string screenshot = null)
+    {
+        int steps = loop.Advance(now);
+        return Frame(steps, loop.alpha, screenshot);
+    }
+
+    /// <summary>One whole drawn frame: input, the given logic frames, sound, then drawing at <paramref name="alpha"/>
+    /// between the last two logic frames; writes a screenshot first when given a path.</summary>
+    public bool Frame(int steps, float alpha, string screenshot = null)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -94,18 +109,18 @@ internal sealed class DesktopHost : IDisposable
         bool consumed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _hud.TakePointerPress(Raylib.GetMousePosition());
         if (!Raylib.IsWindowFocused()) _input.ReleaseAll(runtime);
         else _input.Feed(runtime, consumed);
-        beforeStep?.Invoke(runtime);
 
         long t0 = Stopwatch.GetTimestamp();
-        runtime.Step(dt);
+        RunLogic(runtime, steps, beforeStep, _poses);
+        _poses.alpha = alpha;
         // One line at a time, each once: the next waits until the player closes the one shown.
         if (!_hud.bannerShown && runtime.app.TakeNotice() is string notice) _hud.ShowBanner(notice);
         SceneSwapped();
-        _audio.Update(runtime, runtime.live.audioSources, dt);
+        _audio.Update(runtime, runtime.live.audioSources, steps * FixedRateLoop.Step);
 
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y);
+        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y, _poses);
         long t2 = Stopwatch.GetTimestamp();
         DrawOverlays(screen);
         long t3 = Stopwatch.GetTimestamp();
@@ -113,15 +128,27 @@ internal sealed class DesktopHost : IDisposable
         if (screenshot != null) wrote = Capture(screenshot);
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
-        times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+        times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, steps);
         frames++;
         return wrote;
+    }
+
+    /// <summary>The logic frames of one drawn frame, each at the fixed step; the poses are taken just before the
+    /// last, so the picture can fall between it and the one before.</summary>
+    internal static void RunLogic(Runtime rt, int steps, Action<Runtime> beforeStep, PoseBlend poses)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            beforeStep?.Invoke(rt);
+            if (i == steps - 1) poses?.Capture(rt.live);
+            rt.Step(FixedRateLoop.Step);
+        }
     }
 
     // A new scene first drops the old one's GPU state.
     void SceneSwapped()
     {
-        if (_sceneChanged) { _scene.SceneChanged(); _sceneChanged = false; }
+        if (_sceneChanged) { _scene.SceneChanged(); _poses.Forget(); _sceneChanged = false; }
     }
 
     void DrawOverlays(Vector2 screen)
@@ -138,8 +165,9 @@ internal sealed class DesktopHost : IDisposable
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneSwapped();
+        _poses.alpha = 1;
         Raylib.BeginDrawing();
-        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y);
+        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y, _poses);
         DrawOverlays(screen);
         bool ok = Capture(path);
         Raylib.EndDrawing();
@@ -194,11 +222,11 @@ internal sealed class DesktopHost : IDisposable
         using var onTerm = ShutdownSignals.Register(() => stop = true);
         try
         {
-            float dt = 1f / 60f;
+            var clock = Stopwatch.StartNew();
             while (!stop && !closeRequested)
             {
                 bool last = o.frames.HasValue && frames + 1 >= o.frames.Value;
-                bool ok = Frame(dt, last ? o.screenshot : null);
+                bool ok = Tick(clock.Elapsed.TotalSeconds, last ? o.screenshot : null);
                 if (frames == 1) Console.WriteLine($"First frame drawn {ProcessClock.SecondsSinceStart():0.000} s after process start");
                 if (last)
                 {
@@ -206,7 +234,6 @@ internal sealed class DesktopHost : IDisposable
                     if (!ok) return 1;
                     break;
                 }
-                dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             }
             return 0;
         }
@@ -234,18 +261,18 @@ internal sealed class DesktopHost : IDisposable
     }
 }
 
-/// <summary>Summed time of the frame's phases: logic (step and sound), 3D submission, UI submission,
+/// <summary>Summed time of the drawn frames' phases: logic (its frames and sound), 3D submission, UI submission,
 /// and the end of the frame (the rasteriser finishing and the picture going to the screen).</summary>
 internal struct FrameTimes
 {
     public long logic, scene, ui, present;
-    public int frames;
+    public int frames, logicFrames;
 
-    public void Add(long l, long s, long u, long p) { logic += l; scene += s; ui += u; present += p; frames++; }
+    public void Add(long l, long s, long u, long p, int steps) { logic += l; scene += s; ui += u; present += p; frames++; logicFrames += steps; }
 
     public string Report()
     {
         double k = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
-        return $"logic {logic * k:0.00} ms, 3D {scene * k:0.00} ms, UI {ui * k:0.00} ms, finish and present {present * k:0.00} ms";
+        return $"logic {logic * k:0.00} ms ({logicFrames / (double)Math.Max(1, frames):0.00} logic frames), 3D {scene * k:0.00} ms, UI {ui * k:0.00} ms, finish and present {present * k:0.00} ms";
     }
 }

@@ -42,8 +42,9 @@ internal static unsafe class DrawBench
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
         if (o.working) HoldWorkingKeys(host);
-        const float Dt = 1f / 60f;
-        for (int i = 0; i < Warmup; i++) host.Frame(Dt);
+        // The host's frames run as the game's do: the logic at 60 a second of real time, drawn as fast as it goes.
+        var clock = Stopwatch.StartNew();
+        while (host.loop.logicFrames < Warmup) host.Tick(clock.Elapsed.TotalSeconds);
         int hostCalls = host.sceneRenderer.drawCalls;
         int hostVertices = host.sceneRenderer.vertices;
 
@@ -60,7 +61,7 @@ internal static unsafe class DrawBench
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < FramesPerRound; i++) host.Frame(Dt);
+            for (int i = 0; i < FramesPerRound; i++) host.Tick(clock.Elapsed.TotalSeconds);
             hostBytes = Math.Min(hostBytes, GC.GetAllocatedBytesForCurrentThread() - bytes);
             hostTimes.Add(sw.Elapsed.TotalSeconds / FramesPerRound);
             sw.Restart();

@@ -60,7 +60,7 @@ internal static class UiCheck
         {
             if (f == frames / 2) Raylib.SetWindowSize(1000, 600);
             if (f == frames * 3 / 4) Raylib.SetWindowSize(1280, 720);
-            host.Frame(1f / 60f);
+            host.Frame(1, 1f);
             var layer = host.ui.layer;
             checkedFrames++;
             if (layer.differingPixels == 0) continue;

@@ -79,8 +79,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A new scene was loaded: start the static merge afresh.</summary>
     public void SceneChanged() => _static.Reset();
 
-    public void Draw(LiveBehaviours live, int width, int height)
+    /// <summary>Draws the scene; moving things and the view are placed between their last two logic frames as <paramref name="poses"/> says.</summary>
+    public void Draw(LiveBehaviours live, int width, int height, PoseBlend poses)
     {
+        _poses = poses;
         drawCalls = 0; vertices = 0;
         var env = live.environment;
         PColor skyTop = env?.skyTop ?? PColor.Hex(0x5B9BE0), skyHorizon = env?.skyHorizon ?? PColor.Hex(0xCFE4F5);
@@ -92,8 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         float aspect = height > 0 ? width / (float)height : 1;
-        cameraPosition = cam.transform.position;
-        cameraRotation = cam.transform.rotation;
+        (cameraPosition, cameraRotation) = poses.Place(cam.transform);
         view = ViewMath.View(cameraPosition, cameraRotation);
         projection = ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 170f), aspect, Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.1f, cam.farClipPlane));
         viewProjection = view * projection;
@@ -186,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_static.Accepts(r)) { _static.Offer(r); continue; }
             var gm = _cache.Mesh(r.mesh);
             if (gm.mesh.VertexCount == 0) continue;
-            var world = r.transform.localToWorldMatrix;
+            var world = _poses.World(r.transform);
             var centre = Vector3.Transform(gm.centre, world);
             float radius = gm.radius * ViewMath.MaxScale(world);
             if (!ViewMath.SphereVisible(_planes, centre, radius)) continue;
@@ -203,6 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly List<MeshRenderer> _mirrored = new();
+    PoseBlend _poses;
     float _pixelsPerUnitAtOne;
     /// <summary>On-screen radius in pixels under which a primitive is drawn from its coarse cut.</summary>
     const float CoarseBelowPixels = 14f;
@@ -250,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in _mirrored)
         {
             Use(r.material, _lit, ref _material);
-            DrawRaw(_cache.Mesh(r.mesh).mesh, r.transform.localToWorldMatrix);
+            DrawRaw(_cache.Mesh(r.mesh).mesh, _poses.World(r.transform));
         }
         Rlgl.SetCullFace(0);
     }
@@ -267,7 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var g = _cache.Mesh(r.mesh);
         if (g.mesh.VertexCount == 0) return;
-        var world = r.transform.localToWorldMatrix;
+        var world = _poses.World(r.transform);
         var centre = Vector3.Transform(g.centre, world);
         if (!ViewMath.SphereVisible(_planes, centre, g.radius * ViewMath.MaxScale(world))) return;
         Use(r.material, _lit, ref _material);
@@ -308,10 +310,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            var p = s.transform.position;
+            var at = _poses.World(s.transform);
+            var p = at.Translation;
             float size = Math.Max(0.05f, s.radius * 2);
             // Flat ground: the shadow lies just above y = 0, facing the way the vehicle faces.
-            var fwd = s.transform.forward; fwd.Y = 0;
+            var fwd = new Vector3(at.M31, 0, at.M33);
             float yaw = fwd.LengthSquared() > 1e-6f ? MathF.Atan2(fwd.X, fwd.Z) : 0;
             var world = Matrix4x4.CreateScale(size, 1, size * 1.25f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z);
             if (!ViewMath.SphereVisible(_planes, new Vector3(p.X, 0, p.Z), size)) continue;
