@@ -53,13 +53,13 @@ public sealed class ConstructionYard : LevelLayout
                 new Vector3(0.45f, 0.14f, 0.35f));
         }
 
-        // The skip: floor, four walls and the drop volume over it where the bucket empties.
+        // The skip: floor, four walls that stop the machine and the drop volume over it where the bucket empties.
         var skip = Pivot(root, "Skip", SkipCentre);
         Scenery.Box(skip, "Floor", R.SkipInside, new Vector3(0, 0.12f, 0), new Vector3(2.2f, 0.24f, 3.0f));
-        Scenery.Box(skip, "WallFront", R.Skip, new Vector3(0, 0.6f, 1.5f), new Vector3(2.3f, 1.2f, 0.1f));
-        Scenery.Box(skip, "WallBack", R.Skip, new Vector3(0, 0.6f, -1.5f), new Vector3(2.3f, 1.2f, 0.1f));
-        Scenery.Box(skip, "WallLeft", R.Skip, new Vector3(-1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
-        Scenery.Box(skip, "WallRight", R.Skip, new Vector3(1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
+        Scenery.Solid(skip, "WallFront", R.Skip, new Vector3(0, 0.6f, 1.5f), new Vector3(2.3f, 1.2f, 0.1f));
+        Scenery.Solid(skip, "WallBack", R.Skip, new Vector3(0, 0.6f, -1.5f), new Vector3(2.3f, 1.2f, 0.1f));
+        Scenery.Solid(skip, "WallLeft", R.Skip, new Vector3(-1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
+        Scenery.Solid(skip, "WallRight", R.Skip, new Vector3(1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
         Scenery.Box(skip, "Heap", R.Rock, new Vector3(0, 0.35f, 0.2f), new Vector3(1.6f, 0.3f, 2.0f), new Vector3(0, 0, 4));
         var drop = Pivot(skip, "DropPlace", new Vector3(0, 2.2f, 0));
         drop.tag = "FinishPoint";

@@ -7,7 +7,7 @@ using Xunit;
 namespace Groundworks.Tests.Walkthroughs.Construction;
 
 /// <summary>The excavator on the real construction levels, driven with the keys: it stays inside its yard
-/// and never drives into the parked truck, however it is flung about.</summary>
+/// and never drives into the parked truck or the skip, however it is flung about.</summary>
 public class ConstructionSiteSolidsTests
 {
     /// <summary>A box collider's footprint on the ground: centre and half extents along its own two ground axes.</summary>
@@ -48,7 +48,8 @@ public class ConstructionSiteSolidsTests
     [InlineData(3, 13)]
     [InlineData(4, 14)]
     [InlineData(5, 15)]
-    public void The_excavator_stays_in_its_yard_and_out_of_the_truck(int level, int seed)
+    [InlineData(6, 16)]
+    public void The_excavator_stays_in_its_yard_and_out_of_the_truck_and_the_skip(int level, int seed)
     {
         using var t = new TestRuntime(GameCatalogue.Create());
         var p = t.player;
@@ -70,8 +71,11 @@ public class ConstructionSiteSolidsTests
         float north = edgeWalls["EdgeN"].c.Y - edgeWalls["EdgeN"].hv, south = edgeWalls["EdgeS"].c.Y + edgeWalls["EdgeS"].hv;
         float east = edgeWalls["EdgeE"].c.X - edgeWalls["EdgeE"].hu, west = edgeWalls["EdgeW"].c.X + edgeWalls["EdgeW"].hu;
 
-        var truckRoot = levelRoot.transform.children.Select(c => c.sceneObject).FirstOrDefault(o => o.CompareTag("Truck"));
+        // What stands parked in the yard for the work: the truck, or the skip.
+        var truckRoot = levelRoot.transform.children.Select(c => c.sceneObject).FirstOrDefault(o => o.CompareTag("Truck") || o.name == "Skip");
+        string parked = truckRoot?.name.ToLowerInvariant();
         var truck = truckRoot?.GetBehavioursInChildren<BoxCollider>().Where(b => !b.isTrigger).ToList() ?? new();
+        if (truckRoot != null) Assert.True(truck.Count > 0, $"level {level}: the {parked} has nothing solid");
         var truckStart = truckRoot?.transform.position ?? default;
 
         float restY = machine.transform.position.Y;
@@ -102,7 +106,7 @@ public class ConstructionSiteSolidsTests
                     var (min, max) = side.bounds;
                     if (min.Y > part.bounds.max.Y || max.Y < part.bounds.min.Y) continue;
                     float depth = f.Depth(Footprint.Of(side));
-                    Assert.True(depth < 0.15f, $"level {level}, {doing}: the {part.sceneObject.name} is {depth:0.00} m inside the truck's {side.sceneObject.name}");
+                    Assert.True(depth < 0.15f, $"level {level}, {doing}: the {part.sceneObject.name} is {depth:0.00} m inside the {parked}'s {side.sceneObject.name}");
                     nearestTruck = MathF.Min(nearestTruck, -depth);
                 }
             }
@@ -125,11 +129,11 @@ public class ConstructionSiteSolidsTests
             Key(t.rt, KeyCode.W, false);
         }
 
-        // At the truck first, head on, for as long as it takes to get there and push.
+        // At the truck or the skip first, head on, for as long as it takes to get there and push.
         if (truckRoot != null)
         {
-            DriveAt(truckRoot.transform.position, 900, "driving at the truck");
-            Assert.True(nearestTruck < 0.3f, $"level {level}: the machine never came near the truck ({nearestTruck:0.00} m away), so it shows nothing");
+            DriveAt(truckRoot.transform.position, 900, $"driving at the {parked}");
+            Assert.True(nearestTruck < 0.3f, $"level {level}: the machine never came near the {parked} ({nearestTruck:0.00} m away), so it shows nothing");
         }
         // Then out through each edge: set down square to it, 4 m inside its middle, and driven straight at it.
         var middle = new Vector3((east + west) / 2, 0, (north + south) / 2);
@@ -173,7 +177,7 @@ public class ConstructionSiteSolidsTests
         for (int e = 0; e < 4; e++)
             Assert.True(nearest[e] < 0.7f, $"level {level}: the machine never came within 0.7 m of the {edgeNames[e]} edge ({nearest[e]:0.00} m away), so that edge shows nothing");
         if (truckRoot != null)
-            Assert.True(Vector3.Distance(truckStart, truckRoot.transform.position) < 0.05f, $"level {level}: the parked truck was shoved from {truckStart} to {truckRoot.transform.position}");
+            Assert.True(Vector3.Distance(truckStart, truckRoot.transform.position) < 0.05f, $"level {level}: the parked {parked} was shoved from {truckStart} to {truckRoot.transform.position}");
         t.AssertNoErrors();
     }
 
