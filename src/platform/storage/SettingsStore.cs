@@ -29,6 +29,8 @@ public sealed class SettingsStore : IDisposable
     public bool keepsProgress => _cannotSave == null;
     /// <summary>Saves that reached the disk (or the memory copy), for tests that check a write happened.</summary>
     public int saveCount { get; private set; }
+    /// <summary>Raised after each save that reached the disk (or the memory stand-in for it).</summary>
+    public event Action Saved;
 
     SettingsStore(string folder) { this.folder = folder; }
 
@@ -165,12 +167,14 @@ public sealed class SettingsStore : IDisposable
             _memoryDisk.Clear();
             foreach (var kv in _values) _memoryDisk[kv.Key] = kv.Value;
             saveCount++;
+            Saved?.Invoke();
             return;
         }
         try
         {
             AtomicFile.Write(path, Serialize(_values), backupPath);
             saveCount++;
+            Saved?.Invoke();
             if (_saveFailing) Log.Info($"Progress is saved to {path} again");
             _saveFailing = false;
         }

@@ -7,72 +7,123 @@ namespace Groundworks.Robustness;
 
 /// <summary>
 /// The real game in a save-heavy loop, for the test that kills it while it saves. One generation is a level
-/// opened and played a few frames, a reward and a purchase (the price, then the owned flag), the level
-/// completed and the next one chosen, every step saving as the game's own code does. The same code run
-/// on an in-memory store lists every state a generation writes, so a killed run's file can be checked
-/// against them. "gen" counts generations; it rides along with the first save of each.
+/// chosen, a rewarded break or an offer's take from the coin bar, a buy on the tractor, paint and outfit
+/// screens through their buttons, the level opened and played a few frames, completed and the next one
+/// chosen, every step saving as the game's own code does. The same code run on an in-memory store lists
+/// every state a generation writes, so a killed run's file can be checked against them. "gen" counts
+/// generations; it rides along with the first save of each.
 /// </summary>
 public sealed class SavePlay : IDisposable
 {
     public const float Dt = 1f / 60f;
     public const int FramesIntoLevel = 12;
     public const string GenerationKey = "gen";
+    /// <summary>The owned flags the shop screens write; each generation puts them up for sale again.</summary>
+    public static readonly string[] ShopKeys = { "Car1", "Car2", "Car3", "PaintShop1" };
+    // Less than a generation may spend, so as the balance runs down some buys are refused for want of coins.
+    const int Allowance = 3000;
 
     public Runtime rt { get; }
     readonly TestPlayer _player;
     SettingsStore store => rt.settings;
 
+    /// <summary>Just the ad manager the splash makes, which the coin bar's breaks need, without the splash's timing.</summary>
+    sealed class AdBoot : SceneFile
+    {
+        public const string Scene = "SavePlayBoot";
+        public override string Name => Scene;
+        public override void Build(SceneBuilder b) => SplashSceneFile.BuildAdManager(b);
+    }
+
     public SavePlay(SettingsStore store)
     {
         GameStatics.Reset();
         Mode_selection.mode_nmbr = 1;
-        rt = new Runtime(GameCatalogue.Create(), store);
+        rt = new Runtime(GameCatalogue.Create(new AdBoot()), store);
         rt.Log.Capacity = 200;
+        // Breaks a few frames long, so kills land among the rewards as often as among the buys.
+        AdHost.For(rt).timings.rewardedSeconds = 0.05f;
+        AdHost.For(rt).timings.reloadSeconds = 0;
         _player = new TestPlayer(rt, Dt);
+        rt.sceneManager.LoadNow(AdBoot.Scene);
+        _player.Frames(1);
     }
 
-    /// <summary>Plays one generation; observe runs after every step that may have saved.</summary>
-    public void Generation(Action observe)
+    /// <summary>Plays one generation.</summary>
+    public void Generation()
     {
         int g = store.GetInt(GenerationKey, 0) + 1;
         store.SetInt(GenerationKey, g);
+        foreach (var key in ShopKeys) store.SetInt(key, 0);
+        store.SetInt("coins", store.GetInt("coins", 0) + Allowance);
 
-        // The level chosen on the level screen, then the level as the loading screen opens it.
+        // The level chosen on the level screen (the generation's first save).
         var p = Preferences.Instance;
         p.Level = 1 + g % 5;
-        observe();
-        rt.sceneManager.LoadNow("GamePlay");
-        observe();
-        for (int i = 0; i < FramesIntoLevel; i++) { _player.Frames(1); observe(); }
 
-        // A rewarded video's coins, then a purchase: the price first, then the owned flag on its own save.
-        p = Preferences.Instance;
-        p.coins = p.coins + 200;
-        observe();
-        p = Preferences.Instance;
-        p.coins = p.coins - 150;
-        observe();
-        store.SetInt("Car" + (1 + g % 4), 1);
-        store.Save();
-        observe();
+        Shop(g);
+
+        // The level as the loading screen opens it, played a few frames.
+        rt.sceneManager.LoadNow("GamePlay");
+        _player.Frames(FramesIntoLevel);
 
         // The level is won, the result panel comes up, and the next level is asked for; the last level offers a replay.
         GameManager.Instance.LevelComplete();
-        observe();
         var panel = _player.Find("LevelCompletePanel");
-        // The wait looks at the store after each of its frames, as the loops above do.
-        _player.Until(() => { observe(); return panel.activeSelf; }, "the level-complete panel", 5 * 60);
+        _player.Until(() => panel.activeSelf, "the level-complete panel", 5 * 60);
         _player.Click(_player.Find("LevelCompletePanel/Card/NextButton").activeSelf ? "LevelCompletePanel/Card/NextButton" : "LevelCompletePanel/Card/ReplayButton");
-        observe();
         _player.Frames(1);
-        observe();
+    }
+
+    /// <summary>A break or an offer's take from the coin bar, then a buy on each shop screen through its buttons.</summary>
+    void Shop(int g)
+    {
+        rt.sceneManager.LoadNow("TracktorSelection");
+        _player.Frames(2);
+        _player.Click("TractorCanvas/CoinBalance");
+        _player.Until(MaxSdkManager.Instance.isRewardedAvailable, "a break to be ready", 60);
+        int before = store.GetInt("coins", 0);
+        // Every other generation a take of an offer, while the offer still takes them.
+        var offer = _player.Find<Button>("CoinBar/Card/Offer" + (1 + g / 2 % 5));
+        _player.Click(g % 2 == 1 && offer.interactable ? offer : _player.Find<Button>("CoinBar/Card/WatchBreak"));
+        _player.Until(() => store.GetInt("coins", 0) > before, "the break's coins", 60);
+        _player.Click("CoinBar/Card/Close");
+
+        ShowEntry(1 + g % 3);
+        BuyAndClose("MessagePanel");
+
+        rt.sceneManager.LoadNow("PaintShop");
+        _player.Frames(2);
+        _player.Click("Next");
+        BuyAndClose("NotEnoughCoins");
+
+        rt.sceneManager.LoadNow("Outfits");
+        _player.Frames(2);
+        ShowEntry(1 + g % 2);
+        BuyAndClose("MessagePanel");
+    }
+
+    // The screens open on the entry chosen last time: back to the first, then along to the one wanted.
+    void ShowEntry(int index)
+    {
+        var previous = _player.Find<Button>("Previous");
+        while (previous.interactable) _player.Click(previous);
+        for (int i = 0; i < index; i++) _player.Click("Next");
+    }
+
+    void BuyAndClose(string message)
+    {
+        // The outfits share the tractors' owned flags, so the one wanted may be owned already.
+        if (!_player.Find("Details/Buy").activeInHierarchy) return;
+        _player.Click("Details/Buy");
+        if (_player.Find(message).activeSelf) _player.Click(message + "/Card/Close");
     }
 
     /// <summary>The child process: plays generations on the folder's store until it is killed.</summary>
     public static int RunChild(string folder)
     {
         // A first round in memory compiles the code, so the kills land among saves rather than in start-up.
-        using (var warm = new SavePlay(SettingsStore.InMemory())) warm.Generation(() => { });
+        using (var warm = new SavePlay(SettingsStore.InMemory())) warm.Generation();
         // Held as the game holds it: one copy at a time, and what a killed write left is cleared at the start.
         var store = SettingsStore.Open(folder, exclusive: true);
         if (store.loadProblem != null) Console.Error.WriteLine(store.loadProblem);
@@ -81,7 +132,7 @@ public sealed class SavePlay : IDisposable
         Console.Out.Flush();
         while (true)
         {
-            play.Generation(() => { });
+            play.Generation();
             if (play.rt.Log.ErrorCount > 0)
             {
                 foreach (var l in play.rt.Log.Lines) if (l.Level == LogLevel.Error) Console.Error.WriteLine(l.Text);
@@ -100,15 +151,9 @@ public sealed class SavePlay : IDisposable
         foreach (var kv in start) store.SetInt(kv.Key, kv.Value);
         var states = new List<Dictionary<string, int>>();
         using var play = new SavePlay(store);
-        int seen = store.saveCount;
-        void Observe()
-        {
-            if (store.saveCount == seen) return;
-            if (store.saveCount > seen + 1) throw new InvalidOperationException($"{store.saveCount - seen} saves between two looks; a state in between would be missed");
-            seen = store.saveCount;
-            states.Add(Snapshot(store));
-        }
-        while (store.GetInt(GenerationKey, 0) < until) play.Generation(Observe);
+        // Every save, however many one frame makes: a kill may land between any two of them.
+        store.Saved += () => states.Add(Snapshot(store));
+        while (store.GetInt(GenerationKey, 0) < until) play.Generation();
         if (play.rt.Log.ErrorCount > 0)
             throw new InvalidOperationException("the replayed play logged errors: " + string.Join("\n", play.rt.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         return states;

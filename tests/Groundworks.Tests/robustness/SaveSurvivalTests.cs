@@ -102,6 +102,28 @@ public class SaveSurvivalTests
         Assert.True(advanced > lanes * killsPerLane / 2, $"only {advanced} of {lanes * killsPerLane} runs saved before the kill (seed {seed})");
     }
 
+    [Fact]
+    public void Every_save_of_the_shops_pays_for_an_entry_in_the_same_write_that_owns_it_and_never_goes_below_zero()
+    {
+        var states = SavePlay.StatesWritten(new Dictionary<string, int>(), until: 6);
+        int buys = 0, refusals = 0;
+        for (int i = 1; i < states.Count; i++)
+        {
+            var (was, now) = (states[i - 1], states[i]);
+            if (was.GetValueOrDefault(SavePlay.GenerationKey) != now.GetValueOrDefault(SavePlay.GenerationKey)) continue;
+            int spent = was.GetValueOrDefault("coins") - now.GetValueOrDefault("coins");
+            var owned = SavePlay.ShopKeys.Where(k => was.GetValueOrDefault(k) == 0 && now.GetValueOrDefault(k) == 1).ToList();
+            Assert.True(now.GetValueOrDefault("coins") >= 0, $"save {i}: {Show(now)}");
+            Assert.True(owned.Count <= 1 && (spent > 0) == (owned.Count == 1),
+                $"save {i} spent {spent} and made {string.Join(", ", owned)} owned:\n{Show(was)}\n{Show(now)}");
+            if (owned.Count == 1) buys++;
+        }
+        // A generation tries three buys; the balance runs low enough that some of them are refused.
+        refusals = 3 * 6 - buys;
+        _out.WriteLine($"{states.Count} saves, {buys} buys, {refusals} refused or already owned");
+        Assert.True(buys > 6 && refusals > 0, $"{buys} buys in 6 generations");
+    }
+
     static bool Same(Dictionary<string, int> a, Dictionary<string, int> b) => a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out int v) && v == kv.Value);
 
     static string Show(Dictionary<string, int> d) => string.Join(", ", d.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key}={kv.Value}"));
