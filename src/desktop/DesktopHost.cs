@@ -227,7 +227,12 @@ internal sealed class DesktopHost : IDisposable
             {
                 bool last = o.frames.HasValue && frames + 1 >= o.frames.Value;
                 bool ok = Tick(clock.Elapsed.TotalSeconds, last ? o.screenshot : null);
-                if (frames == 1) Console.WriteLine($"First frame drawn {ProcessClock.SecondsSinceStart():0.000} s after process start");
+                if (frames == 1)
+                {
+                    var first = $"First frame drawn {ProcessClock.SecondsSinceStart():0.000} s after process start";
+                    Console.WriteLine(first);
+                    runtime.Log.Write(LogLevel.Info, first);
+                }
                 if (last)
                 {
                     if (o.screenshot != null && ok) Console.WriteLine($"Screenshot written to {o.screenshot}");

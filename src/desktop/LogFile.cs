@@ -41,7 +41,12 @@ internal sealed class LogFile : IDisposable
     {
         problem = null;
         var log = new LogFile(folder, maxBytes);
-        try { log.OpenWriter(); }
+        try
+        {
+            log.OpenWriter();
+            // Runs append to one file: each says where it begins.
+            log._writer.Write($"--- {DateTime.Now:yyyy-MM-dd HH:mm:ss} started ---\n");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"The log file {log._path} cannot be written ({e.Message}); developer lines are not kept.";

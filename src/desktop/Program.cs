@@ -35,8 +35,9 @@ public static class Program
         }
 
         using var settings = OpenSettings();
+        using var logFile = OpenLog(settings);
         using var runtime = new Runtime(catalogue, settings);
-        runtime.Log.Sink = line => Console.Error.WriteLine(line.Level == LogLevel.Info ? line.Text : $"[{line.Level}] {line.Text}");
+        runtime.Log.Sink = ToFileAndConsole(logFile);
         ApplyLaunch(o, settings);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
     }
@@ -51,6 +52,23 @@ public static class Program
             return SettingsStore.WithoutSaving(why);
         }
     }
+
+    /// <summary>The developer's log beside the progress, for the copy that keeps the progress; null (and a warning
+    /// when it should have been there) otherwise.</summary>
+    internal static LogFile OpenLog(SettingsStore settings)
+    {
+        if (settings?.folder == null || !settings.keepsProgress) return null;
+        var log = LogFile.Open(settings.folder, out string problem);
+        if (problem != null) Console.Error.WriteLine("[Warning] " + problem);
+        return log;
+    }
+
+    /// <summary>Every line to the log file; only warnings and errors to the console.</summary>
+    internal static Action<LogLine> ToFileAndConsole(LogFile file) => line =>
+    {
+        file?.Write(line);
+        if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+    };
 
     /// <summary>A runtime for the measuring and checking runs: only warnings and errors reach the console.</summary>
     internal static Runtime QuietRuntime(SceneCatalogue catalogue, SettingsStore settings)

@@ -61,7 +61,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public AudioPlayer(Logger log)
     {
+        QuietSoundLibrary.Silence();
+        // Raylib's own warning says the same as ours below, in its words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) { log.Write(LogLevel.Warning, "No audio device: the game runs silent"); return; }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);

@@ -33,7 +33,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>Runs the desktop host under xvfb-run with its own progress folder; the exit code and what it printed.</summary>
-    internal static (int exitCode, string stdout, string stderr) RunDesktop(IEnumerable<string> args, int timeoutMs = 120_000)
+    internal static (int exitCode, string stdout, string stderr) RunDesktop(IEnumerable<string> args, int timeoutMs = 120_000, Action<string> progressFolder = null)
     {
         var xvfb = XvfbRun() ?? throw new InvalidOperationException("CI=true but xvfb-run is not installed");
         var exe = Path.Combine(AppContext.BaseDirectory, "Groundworks.Desktop.dll");
@@ -52,6 +52,7 @@ public class WindowSmokeTests
                 p.Kill(entireProcessTree: true);
                 Assert.Fail($"the host did not finish in {timeoutMs / 1000} s: {string.Join(' ', args)}");
             }
+            progressFolder?.Invoke(home);
             return (p.ExitCode, stdout.Result, stderr.Result);
         }
         finally
@@ -102,6 +103,23 @@ public class WindowSmokeTests
         {
             if (File.Exists(shot)) File.Delete(shot);
         }
+    }
+
+    [WindowFact]
+    public void The_console_shows_problems_and_the_first_frame_only_and_the_log_beside_the_progress_has_the_rest()
+    {
+        string log = null;
+        var (code, stdout, stderr) = RunDesktop(new[] { "--scene", "GamePlay", "--mode", "1", "--level", "1", "--frames", "30" },
+            progressFolder: home => log = File.ReadAllText(Path.Combine(home, Groundworks.Desktop.LogFile.FileName)));
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
+        var lines = (stdout + stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var chatter = lines.Where(l => !l.StartsWith("[Warning] ") && !l.StartsWith("First frame drawn ")).ToList();
+        Assert.True(chatter.Count == 0, "the console has lines beyond problems and the first frame:\n" + string.Join("\n", chatter));
+        Assert.DoesNotContain(lines, l => l.StartsWith("[Error]"));
+        // Without a sound card (a server, this container) one line says so, and the sound library's own stay out.
+        Assert.True(lines.Count(l => l.Contains("runs silent")) <= 1, string.Join("\n", lines));
+        Assert.Contains("level 1", log);
+        Assert.Contains("First frame drawn ", log);
     }
 
     static (int r, int g, int b) Average(PngImage img, int x0, int y0, int x1, int y1)
