@@ -30,8 +30,9 @@ internal sealed class DesktopHost : IDisposable
     UiRenderer _ui;
     HudPainter _hud;
     AudioPlayer _audio;
+    PlayerSettings _player;
+    WindowSettings _window;
     bool _sceneChanged = true, _open, _ownsWindow;
-    (int w, int h) _windowed = (1280, 720);
     /// <summary>Drawn frames so far.</summary>
     public int frames { get; private set; }
     /// <summary>Where the frames' time went, for the drawing benchmark.</summary>
@@ -54,12 +55,15 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A second host in one process (test pictures of several runtimes) draws into the window already open.
         _ownsWindow = !Raylib.IsWindowReady();
+        _player = PlayerSettings.For(runtime);
+        _window = new WindowSettings(_player, vsync);
         if (_ownsWindow)
         {
             var flags = ConfigFlags.ResizableWindow;
-            if (vsync) flags |= ConfigFlags.VSyncHint;
+            if (vsync && _player.On(PlayerSettings.VSync)) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(1280, 720, "Groundworks");
+            var (w, h) = _window.initialSize;
+            Raylib.InitWindow(w, h, "Groundworks");
         }
         if (!Raylib.IsWindowReady())
         {
@@ -103,12 +107,15 @@ internal sealed class DesktopHost : IDisposable
     /// between the last two logic frames; writes a screenshot first when given a path.</summary>
     public bool Frame(int steps, float alpha, string screenshot = null)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (_ownsWindow) _window.Apply();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.ui.screenSize = screen;
         bool consumed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _hud.TakePointerPress(Raylib.GetMousePosition());
-        if (!Raylib.IsWindowFocused()) _input.ReleaseAll(runtime);
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused) _input.ReleaseAll(runtime);
         else _input.Feed(runtime, consumed);
+        _audio.muted = !focused && _player.On(PlayerSettings.MuteUnfocused);
 
         long t0 = Stopwatch.GetTimestamp();
         RunLogic(runtime, steps, beforeStep, _poses);
@@ -194,22 +201,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(img);
         if (!ok) runtime.Log.Write(LogLevel.Error, $"Cannot write the screenshot '{path}'");
         return ok;
-    }
-
-    void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowed.w, _windowed.h);
-        }
     }
 
     /// <summary>Runs until the window closes, the game quits, or the frame count is reached.</summary>

@@ -56,8 +56,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
     const int StreamFrames = 2048;
     const int ShotVoices = 4;
     int _frame;
-    float _master = -1;
+    float _master = -1, _machines = 1, _effects = 1;
     public bool ready { get; }
+    /// <summary>Silences everything without touching the player's volumes (the window went to the background).</summary>
+    public bool muted;
 
     public AudioPlayer(Logger log)
     {
@@ -100,7 +102,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
         SourceClock.Advance(sources, dt, paused);
         if (!ready) return;
         _frame++;
-        float master = Mathx.Clamp01(rt.audio.masterVolume);
+        _machines = rt.audio.machineVolume;
+        _effects = rt.audio.effectsVolume;
+        float master = muted ? 0 : Mathx.Clamp01(rt.audio.masterVolume);
         if (master != _master) { Raylib.SetMasterVolume(master); _master = master; }
 
         for (int i = 0; i < sources.Count; i++) Play(sources[i], paused);
@@ -131,7 +135,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!ReferenceEquals(v.clip, s.clip) || v.loop != s.loop) { Release(v); Bind(v, s.clip, s.loop); }
         if (v.clip == null) return;
 
-        float volume = s.mute ? 0 : s.volume;
+        float volume = s.mute ? 0 : s.volume * Mathx.Clamp01(s.loop ? _machines : _effects);
         float pitch = Math.Max(0.01f, MathF.Abs(s.pitch));
         if (v.loop)
         {
@@ -208,7 +212,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         int n = _shotNext.TryGetValue(shot.clip, out var k) ? k : 0;
         _shotNext[shot.clip] = (n + 1) % pool.Length;
         var s = pool[n];
-        Raylib.SetSoundVolume(s, Mathx.Clamp01(shot.volume));
+        Raylib.SetSoundVolume(s, Mathx.Clamp01(shot.volume) * Mathx.Clamp01(_effects));
         Raylib.SetSoundPitch(s, Math.Max(0.01f, MathF.Abs(shot.pitch)));
         Raylib.PlaySound(s);
     }

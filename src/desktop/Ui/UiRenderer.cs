@@ -27,6 +27,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
     LiveList<MinimapMarker> _markers;
     Vector2 _screen;
     float _scale;
+    bool _hints = true;
     // The rows being drawn again: lines of text wholly outside them are not sent at all.
     float _clipTop = float.NegativeInfinity, _clipBottom = float.PositiveInfinity;
 
@@ -43,12 +44,13 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
     {
         _screen = screen;
         _markers = rt.live.markers;
+        _hints = rt.ui.keyHints;
         _layer.Begin();
         var canvases = rt.ui.CanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            var (scale, size) = UiLayout.Fit(screen, c.referenceResolution);
+            var (scale, size) = UiLayout.Fit(screen, c.referenceResolution, UiLayout.ScaleFor(c, rt.ui.uiScale));
             _scale = scale;
             _walk.Read(rt.live.widgets, c, new PRect(0, 0, size.X, size.Y), scale, this);
         }
@@ -83,6 +85,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
 
     public void Left(Behaviour keyed, PRect rect, float alpha)
     {
+        if (!_hints) return;
         string label = KeyLabels.ForWidget(keyed);
         if (label != null) RecordKeyCap(keyed, label, rect, alpha);
     }

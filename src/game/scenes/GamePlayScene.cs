@@ -58,12 +58,14 @@ public sealed class GamePlayScene : SceneFile
         bool story = playIndex >= 0 && rig.OpensWithStory(playIndex);
 
         var canvas = Ui.Canvas("GameCanvas");
+        // The level's controls are anchored to the window's edges, so they have room to grow with the interface size.
+        canvas.GetBehaviour<Canvas>().followsInterfaceSize = true;
         var hud = Hud.Build(canvas, gm);
         var panels = new ControlPanel[rigs.Length];
         for (int m = 0; m < rigs.Length; m++) panels[m] = rigs[m].BuildControls(hud.root);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         Briefing.Build(canvas, mission, layouts, timer);
-        var results = ResultPanels.Build(canvas, gm);
+        var results = ResultPanels.Build(canvas, gm, SettingsOverlay.Build());
         if (layouts.Length == 0) NoLevelsPanel.Build(canvas, gm, rig?.NoLevelsMessage ?? NoLevelsPanel.DefaultMessage);
 
         lm.Levels = levels;

@@ -30,7 +30,8 @@ public sealed class MainMenuSceneFile : SceneFile
         Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");
         Ui.CoinBalance(canvas);
 
-        var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 90), new(600, 580), Palette.PanelDark, 30).sceneObject;
+        var settings = SettingsOverlay.Build();
+        var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 100), new(600, 700), Palette.PanelDark, 30).sceneObject;
         Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(540, 140), ButtonStyle.Primary, menu.btn_Play, KeyCode.Return, Icons.Play, 56);
         Ui.Button(column, "PaintShop", "Paint shop", Anchor.TopLeft, new(30, 200), new(260, 100), ButtonStyle.Farm,
             () => Platform.Scenes.Load("PaintShop"), KeyCode.P, Icons.Brush, 34);
@@ -46,5 +47,6 @@ public sealed class MainMenuSceneFile : SceneFile
             textSize: 34);
         Ui.Button(column, "Exit", "Exit", Anchor.TopRight, new(-30, 440), new(260, 100), ButtonStyle.Danger, menu.ExitFunction, icon: Icons.Power,
             textSize: 34);
+        Ui.Button(column, "Settings", "Settings", Anchor.Top, new(0, 560), new(540, 100), ButtonStyle.Light, settings.Open, KeyCode.S, Icons.Gear, 34);
     }
 }

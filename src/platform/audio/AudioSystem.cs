@@ -11,6 +11,10 @@ public sealed class AudioSystem : IDisposable
     public bool pause;
     /// <summary>Master volume the host applies, 0..1.</summary>
     public float masterVolume = 1f;
+    /// <summary>Looping machine sounds (engine, hydraulics), 0..1, under the master.</summary>
+    public float machineVolume = 1f;
+    /// <summary>Everything that plays once (clicks, chimes, digs), 0..1, under the master.</summary>
+    public float effectsVolume = 1f;
 
     internal void QueueOneShot(AudioClip clip, float volume, float pitch)
     {

@@ -173,6 +173,9 @@ public sealed class InputState
 
     // ---- axes ----
 
+    /// <summary>The player's camera speed for each look axis, negative when inverted; every source of look movement goes through it.</summary>
+    public float lookScaleX = 1f, lookScaleY = 1f;
+
     Axis Get(string name, bool create)
     {
         if (name == null) throw new ArgumentNullException(nameof(name), "An axis needs a name");
@@ -227,6 +230,8 @@ public sealed class InputState
     public void AddFrameAxis(string name, float delta)
     {
         if (!float.IsFinite(delta)) throw new ArgumentException($"Axis '{name}' cannot move by {delta}");
+        if (name == MouseX) delta *= lookScaleX;
+        else if (name == MouseY) delta *= lookScaleY;
         FrameAxis(name);
         _axes[name].pending += delta;
     }

@@ -19,6 +19,12 @@ public sealed class EventSystem
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public Vector2 screenSize = new(1920, 1080);
+    /// <summary>The player's interface size: canvases that follow it are laid out this much larger than they fit the window.</summary>
+    public float uiScale = 1f;
+    /// <summary>Whether controls show their keys; the host draws the caps only when on.</summary>
+    public bool keyHints = true;
+    /// <summary>A slider's keys start and stop it with a tap each rather than a hold.</summary>
+    public bool sliderKeysToggle;
 
     enum Kind : byte { Down, Move, Up }
 
@@ -214,7 +220,7 @@ public sealed class EventSystem
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var c = order[i];
-            var (scale, size) = UiLayout.Fit(screenSize, c.referenceResolution);
+            var (scale, size) = UiLayout.Fit(screenSize, c.referenceResolution, UiLayout.ScaleFor(c, uiScale));
             var full = new Rect(0, 0, size.X, size.Y);
             var node = Walk(c.transform, full, full, px / scale, true);
             if (node != null) return new Hit(node, HandlerOf(node), c);
@@ -350,7 +356,7 @@ public sealed class EventSystem
     (Vector2 pos, Rect rect) Local(SceneObject h, Canvas canvas, Vector2 px)
     {
         var reference = canvas != null ? canvas.referenceResolution : new Vector2(1920, 1080);
-        var (scale, size) = UiLayout.Fit(screenSize, reference);
+        var (scale, size) = UiLayout.Fit(screenSize, reference, UiLayout.ScaleFor(canvas, uiScale));
         return (px / scale, UiLayout.RefRect(h.transform, size));
     }
 
@@ -504,7 +510,7 @@ public sealed class EventSystem
         var canvas = UiLayout.CanvasOf(o.transform);
         if (canvas == null) return $"'{o.path}' is not under a Canvas";
         if (!canvas.isActiveAndEnabled) return $"'{o.path}' is on the disabled canvas '{canvas.sceneObject.path}'";
-        screenRect = UiLayout.ScreenRect(o.transform, screenSize);
+        screenRect = UiLayout.ScreenRect(o.transform, screenSize, uiScale);
         point = at ?? screenRect.center;
         var hit = HitTest(point);
         if (hit.handler == o) return null;

@@ -92,6 +92,6 @@ public sealed class UiDriver
     Vector2 HandlePoint(Slider s, float t)
     {
         if (s is null || s.isDestroyed) return default;
-        return Slider.PointAt(s.direction, UiLayout.ScreenRect(s.transform, _ui.screenSize), t);
+        return Slider.PointAt(s.direction, UiLayout.ScreenRect(s.transform, _ui.screenSize, _ui.uiScale), t);
     }
 }

@@ -9,12 +9,16 @@ namespace Groundworks.Platform;
 public static class UiLayout
 {
     /// <summary>Pixels per reference unit for a window, and the canvas size in reference units.</summary>
-    public static (float scale, Vector2 canvasSize) Fit(Vector2 screen, Vector2 reference)
+    public static (float scale, Vector2 canvasSize) Fit(Vector2 screen, Vector2 reference, float uiScale = 1f)
     {
-        float s = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+        float s = MathF.Min(screen.X / reference.X, screen.Y / reference.Y) * (uiScale > 0 && float.IsFinite(uiScale) ? uiScale : 1f);
         if (!(s > 0)) s = 1;
         return (s, screen / s);
     }
+
+    /// <summary>The player's interface size where a canvas follows it (the level's controls, the settings), else 1:
+    /// a menu laid out edge to edge for the reference size has no room to grow.</summary>
+    public static float ScaleFor(Canvas c, float uiScale) => c != null && c.followsInterfaceSize ? uiScale : 1f;
 
     /// <summary>The canvas that holds a widget, or null when it is not under one.</summary>
     public static Canvas CanvasOf(Transform t)
@@ -55,11 +59,11 @@ public static class UiLayout
     }
 
     /// <summary>A widget's rectangle in screen pixels.</summary>
-    public static Rect ScreenRect(Transform t, Vector2 screen)
+    public static Rect ScreenRect(Transform t, Vector2 screen, float uiScale = 1f)
     {
         var canvas = CanvasOf(t);
         var reference = canvas?.referenceResolution ?? new Vector2(1920, 1080);
-        var (s, size) = Fit(screen, reference);
+        var (s, size) = Fit(screen, reference, ScaleFor(canvas, uiScale));
         var r = RefRect(t, size);
         return new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
     }

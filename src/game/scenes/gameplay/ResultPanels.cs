@@ -9,12 +9,14 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// hidden and the game manager opens them.</summary>
 public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, SceneObject nextButton, SceneObject gameOver)
 {
-    public static ResultPanels Build(SceneObject canvas, GameManager gm)
+    public static ResultPanels Build(SceneObject canvas, GameManager gm, SettingsScreen settings)
     {
-        var pause = Dialog(canvas, "PausePanel", "PAUSED", Palette.Primary, out var card);
-        HudButton(card, "ResumeButton", "Resume  [Esc]", Anchor.Center, new Vector2(0, -40), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape);
-        HudButton(card, "ReplayButton", "Replay  [Backspace]", Anchor.Center, new Vector2(0, 80), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, KeyCode.Backspace);
-        HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 200), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
+        var pause = Dialog(canvas, "PausePanel", "PAUSED", Palette.Primary, out var card, 680);
+        HudButton(card, "ResumeButton", "Resume  [Esc]", Anchor.Center, new Vector2(0, -100), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape);
+        HudButton(card, "SettingsButton", "Settings  [S]", Anchor.Center, new Vector2(0, 10), new Vector2(460, 96), ButtonStyle.Secondary,
+            () => settings.Open(), KeyCode.S);
+        HudButton(card, "ReplayButton", "Replay  [Backspace]", Anchor.Center, new Vector2(0, 120), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, KeyCode.Backspace);
+        HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 230), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
 
         var complete = Dialog(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Farm, out card);
         Label(card, "Message", "The site is cleared. Well driven!", Anchor.Center, new Vector2(0, -110), new Vector2(680, 60), 36, shadow: true);
@@ -31,11 +33,11 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
     }
 
     /// <summary>A hidden panel that dims the level and keeps the pointer off it, with a titled card in the middle.</summary>
-    static SceneObject Dialog(SceneObject canvas, string name, string title, Color titleColor, out SceneObject card)
+    static SceneObject Dialog(SceneObject canvas, string name, string title, Color titleColor, out SceneObject card, float height = 560)
     {
         var panel = Stretch(canvas, name);
         Paint(panel, Palette.Shadow, 0, raycastTarget: true);
-        var look = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new Vector2(760, 560), Palette.PanelDark, 36, raycastTarget: true);
+        var look = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new Vector2(760, height), Palette.PanelDark, 36, raycastTarget: true);
         look.outline = 4; look.outlineColor = Palette.Primary;
         card = look.sceneObject;
         Label(card, "Title", title, Anchor.Top, new Vector2(0, 40), new Vector2(700, 90), 64, titleColor, bold: true, shadow: true);

@@ -45,6 +45,14 @@ public static class Icons
         return head || shaft ? Color.White : Color.Clear;
     });
 
+    // Eight teeth round a ring with a hole, in the ink of the light buttons it sits on.
+    public static readonly Texture Gear = Make("icon-gear", (x, y) =>
+    {
+        float a = MathF.Atan2(y - 32, x - 32), r = D(x, y, 32, 32);
+        float outer = MathF.Cos(8 * a) > 0.2f ? 29 : 22;
+        return r <= outer && r >= 9 ? Palette.Ink : Color.Clear;
+    });
+
     public static readonly Texture Power = Make("icon-power", (x, y) =>
     {
         float d = D(x, y, 32, 35);

@@ -7,6 +7,8 @@ public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1920, 1080);
     int _sortingOrder;
+    /// <summary>Laid out at the player's interface size; only canvases whose layout has room for it to grow.</summary>
+    public bool followsInterfaceSize;
 
     /// <summary>Higher draws later (on top) and is hit first.</summary>
     public int sortingOrder

@@ -49,13 +49,35 @@ public sealed class Slider : Selectable
     internal override void KeyDown() => onPointerDown.Invoke(this, "onPointerDown");
     internal override void KeyUp() => onPointerUp.Invoke(this, "onPointerUp");
 
-    internal override bool AnyKeyDown(InputState input) => input.GetKeyDown(hotkey) || input.GetKeyDown(keyUp) || input.GetKeyDown(keyDown);
-    internal override bool AnyKeyHeld(InputState input) => input.GetKey(hotkey) || input.GetKey(keyUp) || input.GetKey(keyDown);
+    // With toggled slider keys a tap starts the drive and the next tap of the same key ends it; the other key turns it round.
+    int _toggleDir;
+    int _toggledOffFrame = -1;
+    bool Toggles => runtime.ui.sliderKeysToggle && hotkey == KeyCode.None;
+
+    internal override bool AnyKeyDown(InputState input)
+    {
+        if (!Toggles) { _toggleDir = 0; return input.GetKeyDown(hotkey) || input.GetKeyDown(keyUp) || input.GetKeyDown(keyDown); }
+        // The tap that let go of it must not take it again in the same frame.
+        if (_toggledOffFrame == runtime.clock.frameCount) return false;
+        int dir = (input.GetKeyDown(keyUp) ? 1 : 0) - (input.GetKeyDown(keyDown) ? 1 : 0);
+        if (dir == 0) return false;
+        _toggleDir = dir;
+        return true;
+    }
+
+    internal override bool AnyKeyHeld(InputState input)
+    {
+        if (!Toggles || _toggleDir == 0) return input.GetKey(hotkey) || input.GetKey(keyUp) || input.GetKey(keyDown);
+        int tapped = (input.GetKeyDown(keyUp) ? 1 : 0) - (input.GetKeyDown(keyDown) ? 1 : 0);
+        if (tapped == _toggleDir) { _toggleDir = 0; _toggledOffFrame = runtime.clock.frameCount; return false; }
+        if (tapped != 0) _toggleDir = tapped;
+        return true;
+    }
 
     // keyUp drives towards the maximum, keyDown towards the minimum; both held cancel.
     internal override void WhileKeyHeld(InputState input, float dt)
     {
-        int dir = (input.GetKey(keyUp) ? 1 : 0) - (input.GetKey(keyDown) ? 1 : 0);
+        int dir = Toggles && _toggleDir != 0 ? _toggleDir : (input.GetKey(keyUp) ? 1 : 0) - (input.GetKey(keyDown) ? 1 : 0);
         if (dir == 0 || !IsInteractable()) return;
         float travel = keyTravelTime > 0 ? dt / keyTravelTime : 1f;
         float target = dir > 0 ? maxValue : minValue;

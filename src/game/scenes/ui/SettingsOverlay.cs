@@ -1,0 +1,88 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Platform;
+using Groundworks.Platform.Audio;
+using static Groundworks.Game.Scenes.Kit.Ui;
+
+namespace Groundworks.Game.Scenes.UI;
+
+/// <summary>
+/// The settings overlay on a canvas of its own above the screen that opens it: tabs for the pages, a row per
+/// setting with its value between a step back and a step on, a reset for the page and Back. Laid out to fit a
+/// 1280 x 720 canvas, so it still fits at the largest interface size.
+/// </summary>
+public static class SettingsOverlay
+{
+    public static readonly string[] PageNames = { "Display", "Sound", "Controls", "Interface" };
+    const float RowPitch = 84, RowHeight = 76, RowWidth = 1160;
+
+    public static SettingsScreen Build()
+    {
+        var canvasObject = Canvas("SettingsCanvas");
+        var canvas = canvasObject.GetBehaviour<Canvas>();
+        canvas.sortingOrder = 50;
+        canvas.followsInterfaceSize = true;
+        var screen = canvasObject.AddBehaviour<SettingsScreen>();
+        screen.testSource = canvasObject.AddBehaviour<AudioSource>();
+        screen.testSource.playOnAwake = false;
+        screen.machineClip = SoundBank.Get("engine");
+        screen.effectClip = SoundBank.Get("coin");
+
+        var panel = Stretch(canvasObject, "SettingsPanel");
+        Paint(panel, Palette.Shadow, 0, raycastTarget: true);
+        panel.SetActive(false);
+        screen.panel = panel;
+        var look = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new Vector2(1240, 700), Palette.Ink, 36, raycastTarget: true);
+        look.outline = 4; look.outlineColor = Palette.Primary;
+        var card = look.sceneObject;
+        Label(card, "Title", "SETTINGS", Anchor.Top, new Vector2(0, 18), new Vector2(1100, 70), 56, Palette.Primary, bold: true, shadow: true);
+
+        int n = PageNames.Length;
+        screen.pages = new SceneObject[n];
+        screen.tabMarks = new SceneObject[n];
+        screen.tabLooks = new Image[n];
+        screen.tabLabels = new Text[n];
+        screen.tabColor = Colors(ButtonStyle.Secondary).fill;
+        screen.tabOpenColor = Palette.Primary;
+        screen.tabInk = Colors(ButtonStyle.Secondary).text;
+        screen.tabOpenInk = Palette.Ink;
+        for (int i = 0; i < n; i++)
+        {
+            var page = (SettingsPage)i;
+            var tab = Button(card, PageNames[i] + "Tab", PageNames[i], Anchor.Top, new Vector2(-435 + 290 * i, 100), new Vector2(280, 76),
+                ButtonStyle.Secondary, () => screen.ShowPage(page), textSize: 34);
+            screen.tabLooks[i] = (Image)tab.targetGraphic;
+            screen.tabLabels[i] = tab.sceneObject.Find("Label").GetBehaviour<Text>();
+            // The open tab is told by a bar under it as well as by its colour.
+            var mark = Panel(tab.sceneObject, "OpenMark", Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 8), Palette.Paper, 4).sceneObject;
+            screen.tabMarks[i] = mark;
+            screen.pages[i] = Rows(card, screen, page);
+        }
+
+        Button(card, "ResetButton", "Reset this page", Anchor.BottomLeft, new Vector2(40, -18), new Vector2(380, 66), ButtonStyle.Light,
+            screen.ResetPage, textSize: 34);
+        Button(card, "BackButton", "Back  [Esc]", Anchor.BottomRight, new Vector2(-40, -18), new Vector2(300, 66), ButtonStyle.Farm,
+            screen.Close, KeyCode.Escape, textSize: 34);
+        screen.ShowPage(SettingsPage.Display);
+        return screen;
+    }
+
+    static SceneObject Rows(SceneObject card, SettingsScreen screen, SettingsPage page)
+    {
+        var o = Rect(card, PageNames[(int)page] + "Page", Anchor.Top, new Vector2(0, 200), new Vector2(RowWidth, 5 * RowPitch));
+        int row = 0;
+        foreach (var s in PlayerSettings.All)
+        {
+            if (s.page != page) continue;
+            var r = Rect(o, s.key, Anchor.TopLeft, new Vector2(0, row++ * RowPitch), new Vector2(RowWidth, RowHeight));
+            Label(r, "Caption", s.caption, Anchor.Left, Vector2.Zero, new Vector2(520, RowHeight), 34, align: TextAlign.Left);
+            Button(r, "Less", "<", Anchor.Left, new Vector2(540, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
+            var value = Label(r, "Value", "", Anchor.Left, new Vector2(630, 0), new Vector2(320, RowHeight), 34, bold: true);
+            Button(r, "More", ">", Anchor.Left, new Vector2(960, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, 1), textSize: 40);
+            if (page == SettingsPage.Sound && s != PlayerSettings.MuteUnfocused)
+                Button(r, "Test", "Test", Anchor.Right, Vector2.Zero, new Vector2(100, 70), ButtonStyle.Light, () => screen.TestSound(s), textSize: 30);
+            screen.rows.Add((s, value));
+        }
+        return o;
+    }
+}

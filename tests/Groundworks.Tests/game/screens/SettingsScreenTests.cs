@@ -1,0 +1,104 @@
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+using Groundworks.Platform.Audio;
+using Groundworks.Tests.Platform.Storage;
+using Groundworks.Tests.Walkthroughs;
+using Xunit;
+
+namespace Groundworks.Tests.Game.Screens;
+
+public class SettingsScreenTests
+{
+    [Fact]
+    public void From_the_main_menu_a_step_applies_and_saves_at_once_a_reset_undoes_the_page_and_Esc_goes_back()
+    {
+        using var dir = new TempFolder();
+        using var store = SettingsStore.Open(dir.path);
+        using var t = MenuKit.Open("MainMenu", store);
+        var p = t.player;
+        p.Frames(2);
+        Assert.False(p.Find("SettingsPanel").activeSelf);
+
+        p.Click("MenuCanvas/Buttons/Settings");
+        Assert.True(p.Find("SettingsPanel").activeSelf);
+        Assert.True(p.Find("DisplayPage").activeInHierarchy && !p.Find("SoundPage").activeInHierarchy);
+        p.Click("SoundTab");
+        Assert.True(p.Find("SoundPage").activeInHierarchy && p.Find("SoundTab/OpenMark").activeSelf && !p.Find("DisplayTab/OpenMark").activeSelf);
+
+        p.Click("sound.master/Less");
+        p.Click("sound.master/Less");
+        Assert.Equal("80 %", p.Find<Text>("sound.master/Value").text);
+        Assert.Equal(0.8f, t.rt.audio.masterVolume, 4);
+        Assert.Contains("\"sound.master\": \"80\"", File.ReadAllText(dir.File(ConfigFile.FileName)));
+        p.Click("sound.effects/Less");
+
+        p.Click("ControlsTab");
+        p.Click("controls.sliderKeys/More");
+        Assert.True(t.rt.ui.sliderKeysToggle);
+        p.Click("SoundTab");
+        p.Click("ResetButton");
+        Assert.Equal("100 %", p.Find<Text>("sound.master/Value").text);
+        Assert.Equal((1f, 1f), (t.rt.audio.masterVolume, t.rt.audio.effectsVolume));
+        Assert.True(t.rt.ui.sliderKeysToggle);
+
+        // Under the overlay the menu's own keys are out of reach.
+        p.Tap(KeyCode.Return);
+        Assert.Equal("MainMenu", p.SceneName);
+        p.Tap(KeyCode.Escape);
+        Assert.False(p.Find("SettingsPanel").activeSelf);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void From_the_pause_panel_Esc_closes_the_settings_first_and_then_resumes()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = new TestPlayer(t.rt, 1f / 30f);
+        p.OpenLevel(mode: 1, level: 3);
+        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.Tap(KeyCode.Return);
+
+        p.Tap(KeyCode.Escape);
+        Assert.True(p.Find("GameCanvas/PausePanel").activeSelf);
+        p.Tap(KeyCode.S);
+        Assert.True(p.Find("SettingsPanel").activeSelf);
+        p.Click("InterfaceTab");
+        p.Click("interface.uiScale/More");
+        Assert.Equal(1.25f, t.rt.ui.uiScale);
+        p.Tap(KeyCode.Escape);
+        Assert.False(p.Find("SettingsPanel").activeSelf);
+        Assert.True(p.Find("GameCanvas/PausePanel").activeSelf);
+        Assert.Equal(0f, GameTime.timeScale);
+        // The level's canvas grew with it, and its buttons are still where a finger finds them.
+        p.Click("GameCanvas/PausePanel/Card/ResumeButton");
+        Assert.Equal(1f, GameTime.timeScale);
+        p.Click("GameCanvas/GamePlayPanel/PauseButton");
+        Assert.True(p.Find("GameCanvas/PausePanel").activeSelf);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_volume_tests_play_through_the_screen_even_over_a_paused_level()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        var p = t.player;
+        p.Frames(2);
+        GameTime.timeScale = 0;
+        p.Click("MenuCanvas/Buttons/Settings");
+        p.Click("SoundTab");
+        var source = p.Find<AudioSource>("SettingsCanvas");
+        var shots = new List<OneShot>();
+        t.rt.audio.DrainOneShots(shots);
+        shots.Clear();
+
+        p.Click("sound.machines/Test");
+        Assert.True(source.isPlaying && source.loop && source.clip == SoundBank.Get("engine"));
+        p.Seconds(2);
+        Assert.False(source.isPlaying);
+        p.Click("sound.effects/Test");
+        t.rt.audio.DrainOneShots(shots);
+        Assert.Equal(new[] { SoundBank.Get("coin") }, shots.Select(s => s.clip));
+        Assert.False(source.isPlaying);
+    }
+}
