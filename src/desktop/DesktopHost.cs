@@ -32,12 +32,14 @@ internal sealed class DesktopHost : IDisposable
     AudioPlayer _audio;
     PlayerSettings _player;
     WindowSettings _window;
+    readonly ScaledView _view;
     bool _sceneChanged = true, _open, _ownsWindow;
     /// <summary>Drawn frames so far.</summary>
     public int frames { get; private set; }
     /// <summary>Where the frames' time went, for the drawing benchmark.</summary>
     public FrameTimes times;
     public SceneRenderer sceneRenderer => _scene;
+    internal ScaledView view => _view;
     internal UiRenderer ui => _ui;
     /// <summary>Runs before each logic frame, after the window's input reached the runtime: scripted input for checks.</summary>
     internal Action<Runtime> beforeStep;
@@ -46,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
     {
         this.runtime = runtime;
         _settings = settings;
+        _view = new ScaledView(runtime.Log);
         runtime.sceneManager.sceneLoaded += _ => _sceneChanged = true;
     }
 
@@ -127,7 +130,7 @@ internal sealed class DesktopHost : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y, _poses);
+        _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale));
         long t2 = Stopwatch.GetTimestamp();
         DrawOverlays(screen);
         long t3 = Stopwatch.GetTimestamp();
@@ -174,7 +177,7 @@ internal sealed class DesktopHost : IDisposable
         SceneSwapped();
         _poses.alpha = 1;
         Raylib.BeginDrawing();
-        _scene.Draw(runtime.live, (int)screen.X, (int)screen.Y, _poses);
+        _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale));
         DrawOverlays(screen);
         bool ok = Capture(path);
         Raylib.EndDrawing();
@@ -249,6 +252,7 @@ internal sealed class DesktopHost : IDisposable
         if (!_open) return;
         _audio?.Dispose();
         _ui?.Dispose();
+        _view.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();
         _cache?.Dispose();

@@ -33,7 +33,8 @@ public class WindowSmokeTests
     }
 
     /// <summary>Runs the desktop host under xvfb-run with its own progress folder; the exit code and what it printed.</summary>
-    internal static (int exitCode, string stdout, string stderr) RunDesktop(IEnumerable<string> args, int timeoutMs = 120_000, Action<string> progressFolder = null)
+    internal static (int exitCode, string stdout, string stderr) RunDesktop(IEnumerable<string> args, int timeoutMs = 120_000, Action<string> progressFolder = null,
+        string settingsJson = null)
     {
         var xvfb = XvfbRun() ?? throw new InvalidOperationException("CI=true but xvfb-run is not installed");
         var exe = Path.Combine(AppContext.BaseDirectory, "Groundworks.Desktop.dll");
@@ -42,6 +43,11 @@ public class WindowSmokeTests
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", exe }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["GROUNDWORKS_HOME"] = home;
+        if (settingsJson != null)
+        {
+            Directory.CreateDirectory(home);
+            File.WriteAllText(Path.Combine(home, "settings.json"), settingsJson);
+        }
         try
         {
             using var p = Process.Start(psi)!;

@@ -1,0 +1,40 @@
+using Xunit;
+
+namespace Groundworks.Tests.Desktop;
+
+public class RenderScaleTests
+{
+    [WindowFact]
+    public void At_half_render_scale_the_3D_view_is_drawn_at_half_size_and_the_controls_stay_sharp()
+    {
+        var full = Path.Combine(Path.GetTempPath(), $"gw-scale100-{Guid.NewGuid():N}.png");
+        var half = Path.Combine(Path.GetTempPath(), $"gw-scale50-{Guid.NewGuid():N}.png");
+        try
+        {
+            string[] args = { "--scene", "GamePlay", "--mode", "1", "--level", "3", "--frames", "40", "--no-vsync" };
+            var a = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(full));
+            var b = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(half), settingsJson: "{ \"display.renderScale\": \"50\" }");
+            Assert.True(a.exitCode == 0 && b.exitCode == 0, a.stderr + b.stderr);
+            Assert.DoesNotContain("3D view drawn at", a.stderr);
+            Assert.Contains("3D view drawn at 640 x 360 for the 1280 x 720 window", b.stderr);
+
+            var (p, q) = (PngImage.Read(full), PngImage.Read(half));
+            Assert.Equal((1280, 720), (q.width, q.height));
+            // Inside the pause button, drawn over the level at the window's size, not a pixel moves.
+            for (int y = 26; y < 78; y++)
+                for (int x = 1202; x < 1254; x++)
+                    Assert.True(p[x, y] == q[x, y], $"the pause button differs at {x},{y}: {p[x, y]} and {q[x, y]}");
+            // The level behind it is another picture.
+            int differ = 0;
+            for (int y = 200; y < 600; y += 4)
+                for (int x = 100; x < 1100; x += 4)
+                    if (p[x, y] != q[x, y]) differ++;
+            Assert.True(differ > 500, $"only {differ} sampled pixels of the 3D view differ");
+        }
+        finally
+        {
+            File.Delete(full);
+            File.Delete(half);
+        }
+    }
+}
