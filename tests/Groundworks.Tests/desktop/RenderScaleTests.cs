@@ -12,11 +12,14 @@ public class RenderScaleTests
         try
         {
             string[] args = { "--scene", "GamePlay", "--mode", "1", "--level", "3", "--frames", "40", "--no-vsync" };
-            var a = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(full));
-            var b = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(half), settingsJson: "{ \"display.renderScale\": \"50\" }");
+            string logA = null, logB = null;
+            string Log(string home) => File.ReadAllText(Path.Combine(home, Groundworks.Desktop.LogFile.FileName));
+            var a = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(full), progressFolder: h => logA = Log(h));
+            var b = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(half), progressFolder: h => logB = Log(h),
+                settingsJson: "{ \"display.renderScale\": \"50\" }");
             Assert.True(a.exitCode == 0 && b.exitCode == 0, a.stderr + b.stderr);
-            Assert.DoesNotContain("3D view drawn at", a.stderr);
-            Assert.Contains("3D view drawn at 640 x 360 for the 1280 x 720 window", b.stderr);
+            Assert.DoesNotContain("3D view drawn at", logA);
+            Assert.Contains("3D view drawn at 640 x 360 for the 1280 x 720 window", logB);
 
             var (p, q) = (PngImage.Read(full), PngImage.Read(half));
             Assert.Equal((1280, 720), (q.width, q.height));
