@@ -44,7 +44,8 @@ public sealed class GamePlayScene : SceneFile
         var spawns = new SceneObject[layouts.Length];
         for (int i = 0; i < layouts.Length; i++) (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
 
-        var orbit = OrbitCamera(b, player.cameraTarget);
+        int playIndex = layouts.Length == 0 ? -1 : Math.Clamp(Preferences.Instance.Level, 1, layouts.Length) - 1;
+        var orbit = OrbitCamera(b, player, playIndex >= 0 ? layouts[playIndex].View : CameraView.Default);
 
         var managers = b.Create("Managers");
         var gm = managers.AddBehaviour<GameManager>();
@@ -54,17 +55,19 @@ public sealed class GamePlayScene : SceneFile
         var setUp = managers.AddBehaviour<PlayerInitilizeScript>();
         var mission = managers.AddBehaviour<MissionUI>();
 
-        int playIndex = layouts.Length == 0 ? -1 : Math.Clamp(Preferences.Instance.Level, 1, layouts.Length) - 1;
         bool story = playIndex >= 0 && rig.OpensWithStory(playIndex);
 
         var canvas = Ui.Canvas("GameCanvas");
         // The level's controls are anchored to the window's edges, so they have room to grow with the interface size.
         canvas.GetBehaviour<Canvas>().followsInterfaceSize = true;
-        var hud = Hud.Build(canvas, gm);
+        var recovery = managers.AddBehaviour<MachineRecovery>();
+        recovery.machine = player.body;
+        var hud = Hud.Build(canvas, gm, recovery);
         var panels = new ControlPanel[rigs.Length];
         for (int m = 0; m < rigs.Length; m++) panels[m] = rigs[m].BuildControls(hud.root);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
-        Briefing.Build(canvas, mission, layouts, timer);
+        var briefing = Briefing.Build(canvas, mission, layouts, timer);
+        hud.root.GetBehaviour<CameraHint>().briefing = briefing;
         var results = ResultPanels.Build(canvas, gm, SettingsOverlay.Build());
         if (layouts.Length == 0) NoLevelsPanel.Build(canvas, gm, rig?.NoLevelsMessage ?? NoLevelsPanel.DefaultMessage);
 
@@ -103,7 +106,7 @@ public sealed class GamePlayScene : SceneFile
         b.Create("Environment").AddBehaviour<Env>().SetDay();
     }
 
-    static CameraOrbitEx OrbitCamera(SceneBuilder b, Transform target)
+    static CameraOrbitEx OrbitCamera(SceneBuilder b, Machine machine, CameraView view)
     {
         var camObject = b.Create("Main Camera");
         var cam = camObject.AddBehaviour<Camera>();
@@ -111,10 +114,12 @@ public sealed class GamePlayScene : SceneFile
         // The camera never comes closer than a metre to anything, and a nearer plane only costs depth precision.
         cam.nearClipPlane = 0.3f;
         var orbit = camObject.AddBehaviour<CameraOrbitEx>();
-        orbit.target_Car = target;
-        orbit.distance = 17;
-        orbit.x = 20;
-        orbit.y = 28;
+        orbit.target_Car = machine.cameraTarget;
+        orbit.cabAnchor = machine.cab;
+        // Close enough to read the bucket's teeth, far enough to see a whole yard; never under the ground nor overhead.
+        (orbit.distanceMin, orbit.distanceMax) = (7f, 28f);
+        (orbit.yMinLi, orbit.yMaxLi) = (5f, 80f);
+        (orbit.x, orbit.y, orbit.distance) = (view.yaw, view.pitch, view.distance);
         return orbit;
     }
 

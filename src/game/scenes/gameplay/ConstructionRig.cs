@@ -14,7 +14,7 @@ public sealed class ConstructionRig : MachineRig
     public override Machine BuildMachine(SceneObject machines)
     {
         _excavator = ExcavatorPrefab.Build(machines, ExcavatorName);
-        return new Machine(_excavator.root, _excavator.bucket.sceneObject, _excavator.cameraTarget);
+        return new Machine(_excavator.root, _excavator.bucket.sceneObject, _excavator.cameraTarget, _excavator.cabAnchor, _excavator.rigidBody);
     }
 
     public override ControlPanel BuildControls(SceneObject hud) => ExcavatorPanel.Build(hud, _excavator);

@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// briefing buttons and the minimap. The machines' control panels go on it too.</summary>
 public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, SceneObject minimapFrame)
 {
-    public static Hud Build(SceneObject canvas, GameManager gm)
+    public static Hud Build(SceneObject canvas, GameManager gm, MachineRecovery recovery)
     {
         var hud = Stretch(canvas, "GamePlayPanel");
 
@@ -26,11 +26,20 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
             () => MissionUI.Instance.btnOpenBriefing2(), KeyCode.F1, 44);
 
+        // Backspace works the button, so the key and the click are one recovery.
+        HudButton(hud, "RecoverButton", "RECOVER", Anchor.TopRight, new Vector2(-250, 30), new Vector2(190, 96), ButtonStyle.Secondary,
+            () => recovery.Recover(), MachineKeys.Recover, 28);
+        recovery.recoverKey = KeyCode.None;
+
         // The objective line: the level's current step and its progress, under the clock.
         var objective = Panel(hud, "ObjectivePanel", Anchor.Top, new Vector2(0, 132), new Vector2(760, 58), Palette.PanelDark, 29).sceneObject;
         var line = hud.AddBehaviour<ObjectiveLine>();
         line.strip = objective;
         line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(730, 50), 32, bold: true, shadow: true);
+
+        var hint = Panel(hud, "CameraHint", Anchor.Top, new Vector2(0, 200), new Vector2(1240, 52), Palette.PanelDark, 26).sceneObject;
+        Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(1200, 46), 26, shadow: true);
+        hud.AddBehaviour<CameraHint>().hint = hint;
 
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;
         var minimap = Rect(mapFrame, "Minimap", Anchor.Center, Vector2.Zero, new Vector2(260, 260)).AddBehaviour<Minimap>();

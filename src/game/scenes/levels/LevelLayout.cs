@@ -11,4 +11,15 @@ public abstract class LevelLayout
 
     /// <summary>Builds the level under a root named after it, with the machine's spawn point among its objects.</summary>
     public abstract (SceneObject root, SceneObject spawn) Build(SceneObject parent);
+
+    /// <summary>Where the orbit camera starts, chosen so the machine's tool and the level's target are both in sight
+    /// and clear of the HUD.</summary>
+    public virtual CameraView View => CameraView.Default;
+}
+
+/// <summary>An orbit camera's place: its turn about the machine in degrees (0 looks along +z from behind a machine
+/// facing it, more turns the camera round to look towards +x), its pitch above the horizontal and its distance.</summary>
+public readonly record struct CameraView(float yaw, float pitch, float distance)
+{
+    public static readonly CameraView Default = new(20, 28, 17);
 }

@@ -18,6 +18,8 @@ public sealed class ExcavatorPrefab
     public SceneObject hydraulics, dumpEffect, bucketLoad, dust, bucketTrigger;
     /// <summary>Where the orbit camera looks: the middle of the machine, not the ground under it.</summary>
     public Transform cameraTarget;
+    /// <summary>The driver's eye in the seat, looking along the arm, a little down onto the bucket's work.</summary>
+    public Transform cabAnchor;
     public Material trackMaterial;
     public VehicleController drive;
     public RigidBody rigidBody;
@@ -68,6 +70,7 @@ public sealed class ExcavatorPrefab
         Box(body, "WindowRight", M.Glass, new Vector3(-0.19f, 1.78f, 0.65f), new Vector3(0.04f, 0.95f, 0.9f));
         Box(body, "WindowBack", M.Glass, new Vector3(-0.7f, 1.85f, -0.11f), new Vector3(0.8f, 0.7f, 0.04f));
         Box(body, "Seat", M.Steel, new Vector3(-0.7f, 1.25f, 0.45f), new Vector3(0.5f, 0.5f, 0.5f));
+        x.cabAnchor = Pivot(body, "CabAnchor", new Vector3(-0.7f, 1.95f, 0.6f), new Vector3(10, 0, 0)).transform;
         Part(body, "Exhaust", Mesh.Cylinder, M.Steel, new Vector3(0.95f, 1.45f, -1.2f), new Vector3(0.13f, 0.75f, 0.13f));
         Part(body, "ExhaustCap", Mesh.Cylinder, M.Steel, new Vector3(0.95f, 1.84f, -1.2f), new Vector3(0.17f, 0.05f, 0.17f));
         Box(body, "Handrail", M.Steel, new Vector3(1.35f, 1.25f, -0.6f), new Vector3(0.05f, 0.05f, 1.8f));

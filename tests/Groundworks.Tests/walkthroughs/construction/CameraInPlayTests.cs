@@ -1,0 +1,137 @@
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Walkthroughs.Construction;
+
+/// <summary>The level's camera as a player works it: the cab seat, the zoom and pitch limits, the home key, the help
+/// and hint that name them, and the recovery by key and button.</summary>
+public class CameraInPlayTests
+{
+    static TestRuntime Open(int level = 2)
+    {
+        var t = new TestRuntime(GameCatalogue.Create());
+        t.player.OpenLevel(mode: 1, level);
+        t.player.Frames(1);
+        t.player.HoldUntil(KeyCode.Return, () => !t.player.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        return t;
+    }
+
+    [Fact]
+    public void C_puts_the_camera_in_the_seat_looking_along_the_arm_as_it_swings_and_back()
+    {
+        using var t = Open();
+        var p = t.player;
+        var cam = Camera.main.transform;
+        var body = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName).Body_T;
+        var orbitAt = cam.position;
+        p.Tap(KeyCode.C);
+        p.Frames(1);
+        void InSeat(string when)
+        {
+            var seat = body.TransformPoint(new Vector3(-0.7f, 1.95f, 0.6f));
+            Assert.True(Vector3.Distance(cam.position, seat) < 1e-3f, $"{when}: camera at {cam.position}, seat at {seat}");
+            // Along the arm, tipped a little down towards the bucket.
+            var look = cam.forward;
+            Assert.True(Vector3.Dot(look, body.forward) > 0.95f && look.Y < -0.1f, $"{when}: looking {look}, the arm points {body.forward}");
+        }
+        InSeat("in the cab");
+        p.Hold(KeyCode.R, 60);
+        p.Frames(1);
+        InSeat("after a swing");
+        p.Tap(KeyCode.C);
+        p.Frames(1);
+        Assert.True(Vector3.Distance(cam.position, body.position) > 6, "C again goes back to the orbit");
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_wheel_and_a_drag_stop_at_the_scenes_limits_and_home_puts_the_camera_behind_the_machine()
+    {
+        using var t = Open();
+        var p = t.player;
+        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
+        var cam = Camera.main.transform;
+        var machine = p.Find(GamePlayScene.ExcavatorName).transform;
+        for (int i = 0; i < 12; i++) { t.rt.input.AddFrameAxis("Mouse ScrollWheel", 0.1f); p.Frames(1); }
+        Assert.Equal(orbit.distanceMin, orbit.distance);
+        Assert.True(orbit.distanceMin >= 6, $"the scene lets the camera in to {orbit.distanceMin} m, inside the excavator's reach");
+        Assert.False(t.rt.physics.CheckSphere(cam.position, 0.3f), $"twelve clicks in put the camera in a solid at {cam.position}");
+        for (int i = 0; i < 60; i++) { t.rt.input.AddFrameAxis("Mouse ScrollWheel", -0.1f); p.Frames(1); }
+        Assert.Equal(orbit.distanceMax, orbit.distance);
+
+        // Dragging up lowers the camera, down to its pitch limit above the ground.
+        for (int i = 0; i < 60; i++) { t.rt.input.AddFrameAxis("Mouse Y", 1f); p.Frames(1); }
+        Assert.Equal(orbit.yMinLi, orbit.y);
+        Assert.True(cam.position.Y > 0.5f, $"the camera went down to {cam.position.Y}");
+
+        machine.rotation = Mathx.Euler(0, 70, 0);
+        for (int i = 0; i < 20; i++) { t.rt.input.AddFrameAxis("Mouse X", 1f); p.Frames(1); }
+        p.Tap(KeyCode.Home);
+        p.Frames(1);
+        var behind = machine.position - machine.forward * 10;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(cam.forward.X, 0, cam.forward.Z)), machine.forward) > 0.99f,
+            $"home looks {cam.forward}, the machine faces {machine.forward}");
+        Assert.True(Vector3.Distance(new Vector3(cam.position.X, 0, cam.position.Z), new Vector3(behind.X, 0, behind.Z)) < 12,
+            $"home put the camera at {cam.position}, not behind the machine");
+        t.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tipped_excavator_is_set_upright_by_backspace_or_the_HUD_button_and_the_level_goes_on(bool byKey)
+    {
+        using var t = Open(3);
+        var p = t.player;
+        var machine = p.Find(GamePlayScene.ExcavatorName).transform;
+        var objective = p.Find<Text>("GamePlayPanel/ObjectivePanel/Objective").text;
+        machine.SetPositionAndRotation(machine.position + new Vector3(1, 1.2f, 0), Mathx.Euler(0, 40, 95));
+        p.Frames(2);
+        if (byKey) p.Tap(KeyCode.Backspace);
+        else p.Click("GamePlayPanel/RecoverButton");
+        p.Frames(1);
+        Assert.True(Vector3.Dot(machine.up, Vector3.UnitY) > 0.999f, $"still tipped: up {machine.up}");
+        Assert.InRange(MathF.Atan2(machine.forward.X, machine.forward.Z) * Mathx.Rad2Deg, 39f, 41f);
+        p.Seconds(1);
+        Assert.True(Vector3.Dot(machine.up, Vector3.UnitY) > 0.99f && machine.position.Y < 0.8f, $"it settled at {machine.position}, up {machine.up}");
+        Assert.True(p.Find("GamePlayPanel").activeSelf && !p.Find("LevelCompletePanel").activeSelf && !p.Find("GameOverPanel").activeSelf);
+        Assert.Equal(objective, p.Find<Text>("GamePlayPanel/ObjectivePanel/Objective").text);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void F1_names_the_camera_controls_and_the_hint_shows_once_after_the_first_briefing()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        p.OpenLevel(mode: 1, level: 2);
+        p.Frames(2);
+        var hint = p.Find("GamePlayPanel/CameraHint");
+        Assert.False(hint.activeSelf, "the hint shows under the briefing");
+        var help = p.Find<Text>("MissionPanel/Instructions/CameraHelp").text;
+        foreach (var words in new[] { "Right-drag", "wheel", "C:", "Home:", "Backspace:" }) Assert.Contains(words, help);
+
+        p.Tap(KeyCode.Return);
+        p.Frames(1);
+        Assert.True(hint.activeSelf, "no hint after the first briefing");
+        Assert.Contains("Right-drag", p.Find<Text>("GamePlayPanel/CameraHint/Text").text);
+        // Working the camera is reading the hint.
+        t.rt.input.AddFrameAxis("Mouse ScrollWheel", 0.1f);
+        p.Frames(2);
+        Assert.False(hint.activeSelf);
+
+        // F1 opens the help again; the next level, in the same progress, shows no hint.
+        p.Tap(KeyCode.F1);
+        p.Until(() => p.Find("MissionPanel").activeSelf, "F1 to open the help", 10);
+        Assert.Contains("Right-drag", p.Find<Text>("MissionPanel/Instructions/CameraHelp").text);
+        p.OpenLevel(mode: 1, level: 3);
+        p.Frames(2);
+        p.Tap(KeyCode.Return);
+        p.Seconds(1);
+        Assert.False(p.Find("GamePlayPanel/CameraHint").activeSelf, "the hint came back");
+        t.AssertNoErrors();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Groundworks.Desktop.Render;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Groundworks.Tests.Walkthroughs.Construction;
+
+/// <summary>What the player sees when a construction level starts: the bucket and the level's target in the picture,
+/// none of them under the HUD, at 1280 x 720.</summary>
+public class DefaultViewTests
+{
+    readonly ITestOutputHelper output;
+    public DefaultViewTests(ITestOutputHelper output) { this.output = output; }
+
+    static readonly Vector2 Screen = new(1280, 720);
+    // Kept off the window's edge and off a widget's edge by this much, so a target is seen, not just inside.
+    const float Edge = 24, Gap = 6;
+
+    /// <summary>The level's targets, as named objects with the half width and half length seen of each: its middle, a
+    /// metre over it and its four corners must all be in the picture.</summary>
+    public static TheoryData<int, string[]> Targets => new()
+    {
+        { 1, new[] { "DigPatch 1.4 1.4", "LoadingVolume 1.15 2.5" } },
+        { 2, new[] { "GravelHeap1 1.2 1.2", "GravelHeap2 1.2 1.2", "GravelHeap3 1.2 1.2" } },
+        { 3, new[] { "Rubble 0 0", "Rock1 0.4 0.4", "Skip 1.1 1.5" } },
+        { 4, new[] { "DigPatch 1.4 1.4", "LoadingVolume 1.15 2.5" } },
+        { 5, new[] { "MudFill 0.75 0.6" } },
+        { 6, new[] { "ConcreteBlock1 0.5 0.5", "TruckPoint1 0.6 0.6" } },
+    };
+
+    sealed class View : IDisposable
+    {
+        public readonly TestRuntime t = new(GameCatalogue.Create());
+        public TestPlayer p => t.player;
+        public View(int level)
+        {
+            p.OpenLevel(mode: 1, level);
+            p.Frames(1);
+            if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
+            p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+            p.Frames(2);
+        }
+
+        /// <summary>Where a world point lands on the window, or why it is not seen.</summary>
+        public string Unseen(Vector3 at, List<(string name, Rect r)> hud, out Vector2 px)
+        {
+            var cam = Camera.main;
+            var vp = ViewMath.View(cam.transform.position, cam.transform.rotation)
+                * ViewMath.Perspective(cam.fieldOfView, Screen.X / Screen.Y, cam.nearClipPlane, cam.farClipPlane);
+            if (!ViewMath.ToScreen(vp, at, Screen, out px)) return "behind the camera";
+            if (px.X < Edge || px.Y < Edge || px.X > Screen.X - Edge || px.Y > Screen.Y - Edge) return $"off the window at {px}";
+            foreach (var (name, r) in hud)
+                if (px.X > r.x - Gap && px.X < r.x + r.width + Gap && px.Y > r.y - Gap && px.Y < r.y + r.height + Gap)
+                    return $"under {name} at {px}";
+            return null;
+        }
+
+        /// <summary>The screen rectangles of every visible piece of the HUD.</summary>
+        public List<(string, Rect)> Hud()
+        {
+            var list = new List<(string, Rect)>();
+            foreach (var g in p.Find("GamePlayPanel").GetBehavioursInChildren<Graphic>())
+            {
+                if (!g.isActiveAndEnabled || g.color.a <= 0.01f || UiLayout.Alpha(g.transform) <= 0.01f) continue;
+                var r = UiLayout.ScreenRect(g.transform, Screen);
+                // A stretched holder is layout, not something drawn over the level.
+                if (r.width * r.height > Screen.X * Screen.Y / 2) continue;
+                list.Add((g.sceneObject.path, r));
+            }
+            return list;
+        }
+
+        public void Dispose() { t.AssertNoErrors(); t.Dispose(); }
+    }
+
+    static IEnumerable<Vector3> Points(TestPlayer p, string target)
+    {
+        var parts = target.Split(' ');
+        var t = p.Find($"ConstructionLevel{Preferences.Instance.Level}").FindDeep(parts[0]).transform;
+        float hx = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        float hz = float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+        yield return t.position;
+        yield return t.position + new Vector3(0, 1, 0);
+        foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+        {
+            // Corners in the target's own axes, at its height, whatever its scale.
+            var r = t.rotation;
+            yield return t.position + Vector3.Transform(new Vector3(sx * hx, 0, sz * hz), r);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void The_default_view_shows_the_bucket_and_the_target_clear_of_the_HUD(int level, string[] targets)
+    {
+        using var v = new View(level);
+        var hud = v.Hud();
+        Assert.Contains(hud, h => h.Item1.EndsWith("ObjectivePanel"));
+        var bucket = v.p.Find("Bucket").transform;
+        var problems = new List<string>();
+        var why = v.Unseen(bucket.TransformPoint(new Vector3(0, -0.45f, 0.1f)), hud, out var at);
+        if (why != null) problems.Add("the bucket: " + why);
+        foreach (var name in targets)
+            foreach (var point in Points(v.p, name))
+            {
+                why = v.Unseen(point, hud, out at);
+                if (why != null) problems.Add($"{name} {point}: {why}");
+            }
+        if (System.Environment.GetEnvironmentVariable("GW_VIEW_SWEEP") == "1") Sweep(v, targets, bucket);
+        Assert.True(problems.Count == 0, $"level {level}: " + string.Join("; ", problems));
+    }
+
+    // Prints the clearest views for the level; run by hand when a level's layout moves.
+    void Sweep(View v, string[] targets, Transform bucket)
+    {
+        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
+        var best = new List<(float score, float yaw, float pitch, float d)>();
+        for (float yaw = -60; yaw <= 80; yaw += 5)
+            for (float pitch = 15; pitch <= 60; pitch += 5)
+                for (float d = 12; d <= 24; d += 2)
+                {
+                    (orbit.x, orbit.y, orbit.distance) = (yaw, pitch, d);
+                    v.p.Frames(1);
+                    var hud = v.Hud();
+                    float score = float.MaxValue;
+                    bool ok = true;
+                    var pts = new List<Vector3> { bucket.TransformPoint(new Vector3(0, -0.45f, 0.1f)) };
+                    foreach (var n in targets) pts.AddRange(Points(v.p, n));
+                    foreach (var pt in pts)
+                    {
+                        if (v.Unseen(pt, hud, out var px) != null) { ok = false; break; }
+                        float m = MathF.Min(MathF.Min(px.X, Screen.X - px.X), MathF.Min(px.Y, Screen.Y - px.Y));
+                        foreach (var (_, r) in hud)
+                        {
+                            float dx = MathF.Max(MathF.Max(r.x - px.X, px.X - r.x - r.width), 0);
+                            float dy = MathF.Max(MathF.Max(r.y - px.Y, px.Y - r.y - r.height), 0);
+                            m = MathF.Min(m, MathF.Max(dx, dy));
+                        }
+                        score = MathF.Min(score, m);
+                    }
+                    if (ok) best.Add((score, yaw, pitch, d));
+                }
+        foreach (var b in best.Where(b => b.score >= 30).OrderBy(b => MathF.Abs(b.pitch - 28) / 5 + MathF.Abs(b.d - 17) / 2 + MathF.Abs(b.yaw - 20) / 10).Take(8)) output.WriteLine($"yaw {b.yaw} pitch {b.pitch} distance {b.d}: margin {b.score:0}");
+    }
+}
