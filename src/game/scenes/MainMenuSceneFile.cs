@@ -37,16 +37,19 @@ public sealed class MainMenuSceneFile : SceneFile
             () => Platform.Scenes.Load("PaintShop"), KeyCode.P, Icons.Brush, 34);
         Ui.Button(column, "Outfits", "Outfits", Anchor.TopRight, new(-30, 200), new(260, 100), ButtonStyle.Farm,
             () => Platform.Scenes.Load("Outfits"), KeyCode.O, Icons.Star, 34);
-        Ui.Button(column, "Rate", "Rate", Anchor.TopLeft, new(30, 320), new(260, 100), ButtonStyle.Light, menu.btn_rate_Now, icon: Icons.Star, textSize: 34);
-        Ui.Button(column, "MoreGames", "More games", Anchor.TopRight, new(-30, 320), new(260, 100), ButtonStyle.Light, () =>
+        Ui.Button(column, "Machines", "Machines", Anchor.TopLeft, new(30, 320), new(260, 100), ButtonStyle.Farm,
+            () => Platform.Scenes.Load("MachineViewer"), KeyCode.M, Icons.Grid, 34);
+        Ui.Button(column, "Settings", "Settings", Anchor.TopRight, new(-30, 320), new(260, 100), ButtonStyle.Light, settings.Open, KeyCode.S,
+            Icons.Gear, 34);
+        Ui.Button(column, "Rate", "Rate", Anchor.TopLeft, new(30, 440), new(260, 100), ButtonStyle.Light, menu.btn_rate_Now, icon: Icons.Star, textSize: 34);
+        Ui.Button(column, "MoreGames", "More games", Anchor.TopRight, new(-30, 440), new(260, 100), ButtonStyle.Light, () =>
         {
             menu.btn_More_Fun();
             MaxSdkManager.Instance?.OnCrossPromoEvent();
         }, icon: Icons.Grid, textSize: 30);
-        Ui.Button(column, "Privacy", "Privacy", Anchor.TopLeft, new(30, 440), new(260, 100), ButtonStyle.Secondary, menu.Privacy, icon: Icons.Shield,
+        Ui.Button(column, "Privacy", "Privacy", Anchor.TopLeft, new(30, 560), new(260, 100), ButtonStyle.Secondary, menu.Privacy, icon: Icons.Shield,
             textSize: 34);
-        Ui.Button(column, "Exit", "Exit", Anchor.TopRight, new(-30, 440), new(260, 100), ButtonStyle.Danger, menu.ExitFunction, icon: Icons.Power,
+        Ui.Button(column, "Exit", "Exit", Anchor.TopRight, new(-30, 560), new(260, 100), ButtonStyle.Danger, menu.ExitFunction, icon: Icons.Power,
             textSize: 34);
-        Ui.Button(column, "Settings", "Settings", Anchor.Top, new(0, 560), new(540, 100), ButtonStyle.Light, settings.Open, KeyCode.S, Icons.Gear, 34);
     }
 }
