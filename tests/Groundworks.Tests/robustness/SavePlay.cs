@@ -7,8 +7,8 @@ namespace Groundworks.Robustness;
 
 /// <summary>
 /// The real game in a save-heavy loop, for the test that kills it while it saves. One generation is a level
-/// chosen, a rewarded break or an offer's take from the coin bar, a buy on the tractor, paint and outfit
-/// screens through their buttons, the level opened and played a few frames, completed and the next one
+/// chosen, a rewarded break or an offer's take from the coin bar, a buy on the tractor, paint, outfit, driver,
+/// showroom and upgrade screens through their buttons, the level opened and played a few frames, completed and the next one
 /// chosen, every step saving as the game's own code does. The same code run on an in-memory store lists
 /// every state a generation writes, so a killed run's file can be checked against them. "gen" counts
 /// generations; it rides along with the first save of each.
@@ -19,7 +19,8 @@ public sealed class SavePlay : IDisposable
     public const int FramesIntoLevel = 12;
     public const string GenerationKey = "gen";
     /// <summary>The owned flags the shop screens write; each generation puts them up for sale again.</summary>
-    public static readonly string[] ShopKeys = { "Car1", "Car2", "Car3", "PaintShop1" };
+    public static readonly string[] ShopKeys =
+        { "Car1", "Car2", "Car3", "PaintShop1", "Pl1", "Pl2", "PlayerLocked1", "PlayerLocked2", "upgrades1", "upgrades2", "upgrades3" };
     // Less than a generation may spend, so as the balance runs down some buys are refused for want of coins.
     const int Allowance = 3000;
 
@@ -101,6 +102,22 @@ public sealed class SavePlay : IDisposable
         _player.Frames(2);
         ShowEntry(1 + g % 2);
         BuyAndClose("MessagePanel");
+
+        // The tractor road's screens open on their first entry each visit; the showroom asks before it sells.
+        BuyOnRoad("PlayerSelection", 1 + g % 2, "NotCoins");
+        BuyOnRoad("Showroom", 1 + g % 2, "LessCoinPanel", "ConfirmPanel/Card/Yes");
+        BuyOnRoad("TrackterUpgrades", 1 + g % 3, "NotHaveMoney");
+    }
+
+    void BuyOnRoad(string scene, int index, string refusal, string confirm = null)
+    {
+        rt.sceneManager.LoadNow(scene);
+        _player.Frames(2);
+        for (int i = 0; i < index; i++) _player.Click("Next");
+        if (!_player.Find("Details/Buy").activeInHierarchy) return;
+        _player.Click("Details/Buy");
+        if (confirm != null) _player.Click(confirm);
+        if (_player.Find(refusal).activeSelf) _player.Click(refusal + "/Card/Close");
     }
 
     // The screens open on the entry chosen last time: back to the first, then along to the one wanted.

@@ -12,7 +12,7 @@ public static class RoadParts
     /// <summary>A caption over a full-width bar at y on the details card; returns the bar's fill.</summary>
     public static Image Bar(SceneObject card, string caption, float y, Color? fill = null)
     {
-        string key = caption.Replace(" ", "");
+        string key = Key(caption);
         Label(card, key + "Caption", caption, Anchor.TopLeft, new(36, y), new(400, 40), 32, Palette.Paper, TextAlign.Left, bold: true);
         return ProgressBar(card, key + "Bar", Anchor.TopLeft, new(36, y + 40), new(568, 30), fill ?? Palette.Primary);
     }
@@ -20,7 +20,7 @@ public static class RoadParts
     /// <summary>A caption on the left and its figure on the right at y; returns the figure's text.</summary>
     public static Text Row(SceneObject card, string caption, float y, string unit = null)
     {
-        string key = caption.Replace(" ", "");
+        string key = Key(caption);
         Label(card, key + "Caption", caption, Anchor.TopLeft, new(36, y), new(330, 46), 34, Palette.Paper.WithAlpha(0.8f), TextAlign.Left);
         if (unit != null)
             Label(card, key + "Unit", unit, Anchor.TopRight, new(-36, y), new(80, 46), 30, Palette.Paper.WithAlpha(0.7f), TextAlign.Right);
@@ -58,6 +58,9 @@ public static class RoadParts
         n.SetActive(false);
         return n;
     }
+
+    // "Driving skills" names its objects "DrivingSkills...".
+    static string Key(string caption) => string.Concat(caption.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 
     /// <summary>The panel of a message text made by <see cref="ShopStage.MessagePanel"/>.</summary>
     public static SceneObject PanelOf(Text message) => message.transform.parent.parent.sceneObject;

@@ -1,0 +1,95 @@
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Walkthroughs.Flow;
+
+/// <summary>The tractor road as a new player takes it: from the splash through every tractor screen to a night level,
+/// with a driver and an upgrade bought on the way, and both still owned after a restart.</summary>
+public class TractorRoadFlowTests
+{
+    /// <summary>Watches rewarded breaks from the screen's reward button until the balance reaches the sum.</summary>
+    static void EarnCoins(TestPlayer p, int atLeast)
+    {
+        for (int i = 0; i < 40 && p.rt.settings.GetInt("coins", 0) < atLeast; i++)
+        {
+            int before = p.rt.settings.GetInt("coins", 0);
+            // The next break is ready a moment after the last advert closed.
+            p.Until(() => MaxSdkManager.Instance.isRewardedAvailable(), "a rewarded break to be ready", 3 * 60);
+            p.Click("Reward");
+            p.Until(() => p.rt.settings.GetInt("coins", 0) > before, "the rewarded break's coins", 10 * 60);
+            p.Frames(1);
+        }
+        Assert.True(p.rt.settings.GetInt("coins", 0) >= atLeast, $"{p.rt.settings.GetInt("coins", 0)} coins after the breaks");
+    }
+
+    [Fact]
+    public void A_new_player_goes_the_tractor_road_to_a_night_level_and_still_owns_what_they_bought_after_a_restart()
+    {
+        var store = SettingsStore.InMemory();
+        using (var t = new TestRuntime(GameCatalogue.Create(), store))
+        {
+            var p = t.player;
+            t.rt.sceneManager.LoadNow("Splash");
+            p.UntilScene("MainMenu", 20 * 60);
+            p.Frames(1);
+            p.Click("Play");
+            p.UntilScene("ModeSelection", 2 * 60);
+            p.Frames(1);
+            p.Click("TractorModel1");
+            p.UntilScene("TracktorSelection", 5);
+            p.Frames(1);
+
+            int driverPrice = PlayerSelectionScript.PriceOf(1), kitPrice = TrackterUpgradesSceneFile.Kits[1].price;
+            EarnCoins(p, driverPrice + kitPrice);
+            int coins = store.GetInt("coins", 0);
+            p.Click("Play");
+            p.UntilScene("PlayerSelection", 5);
+            p.Frames(1);
+
+            p.Click("Next");
+            p.Click("Buy");
+            Assert.Equal(coins - driverPrice, store.GetInt("coins", 0));
+            p.Click("Showroom");
+            p.UntilScene("Showroom", 5);
+            p.Frames(1);
+            p.Click("Select");
+            p.UntilScene("TrackterUpgrades", 3 * 60);
+            p.Frames(1);
+
+            p.Click("Next");
+            p.Click("Buy");
+            Assert.Equal(coins - driverPrice - kitPrice, store.GetInt("coins", 0));
+            p.Click("Select");
+            p.UntilScene("DayORNightScen", 5);
+            p.Frames(1);
+            p.Click("Night");
+            p.UntilScene("LevelSelection", 5);
+            p.Frames(1);
+            Assert.Equal(0, Mode_selection.mode_nmbr);
+
+            p.Click("Level1");
+            p.UntilScene("GamePlay", 12 * 60);
+            p.Frames(2);
+            Assert.True(DayOrNight.IsNight);
+            Assert.Equal((1, 1), (PlayerSelectionScript.previus, TrackterUpScript.Current));
+            t.AssertNoErrors();
+        }
+
+        // A restart: the statics are back to their start and the store is read again from disk.
+        using (var t = new TestRuntime(GameCatalogue.Create(), store.Reopen()))
+        {
+            var p = t.player;
+            t.rt.sceneManager.LoadNow("PlayerSelection");
+            p.Frames(1);
+            p.Click("Next");
+            Assert.True(p.Find("Play").activeSelf && !p.Find("Buy").activeSelf, "the hired driver is still hired");
+            t.rt.sceneManager.LoadNow("TrackterUpgrades");
+            p.Frames(1);
+            p.Click("Next");
+            Assert.True(p.Find("Select").activeSelf && !p.Find("Buy").activeSelf, "the bought kit is still fitted");
+            t.AssertNoErrors();
+        }
+    }
+}
