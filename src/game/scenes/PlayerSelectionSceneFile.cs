@@ -40,7 +40,7 @@ public sealed class PlayerSelectionSceneFile : SceneFile
             KeyCode.Escape, Icons.Back);
         var (previous, next) = ShopStage.BrowseArrows(canvas, s.PreviousFunction, s.NextFunction);
         (s.previusButton, s.nextButton) = (previous.sceneObject, next.sceneObject);
-        s.LockImage = RoadParts.LockSign(canvas, new(-330, -200));
+        s.LockImage = RoadParts.LockSign(canvas, new(-330, 300));
 
         var card = ShopStage.DetailsCard(canvas, "Driver");
         s.namePlayer = Ui.Label(card, "Name", "", Anchor.Top, new(0, 86), new(600, 60), 48, Palette.Paper, bold: true);

@@ -50,7 +50,7 @@ public sealed class ShowroomSceneFile : SceneFile
         void Named() => name.text = Entries[ShownIndex(s)].name;
         var (previous, next) = ShopStage.BrowseArrows(canvas, () => { s.Previous(); Named(); }, () => { s.Next(); Named(); });
         (s.PreviousButton, s.NextButton) = (previous.sceneObject, next.sceneObject);
-        var lockSign = RoadParts.LockSign(canvas, new(-380, -200));
+        var lockSign = RoadParts.LockSign(canvas, new(-380, 300));
         s.LockImage = lockSign.GetBehaviour<Image>();
 
         var card = ShopStage.DetailsCard(canvas, "Engine");

@@ -47,7 +47,7 @@ public sealed class TrackterUpgradesSceneFile : SceneFile
         void Named() => name.text = Kits[Math.Clamp(TrackterUpScript.Current, 0, Kits.Length - 1)].name;
         var (previous, next) = ShopStage.BrowseArrows(canvas, () => { s.PreviousFunction(); Named(); }, () => { s.next(); Named(); });
         (s.PreviusButton, s.NextButton) = (previous.sceneObject, next.sceneObject);
-        s.LockedImage = RoadParts.LockSign(canvas, new(-380, -200));
+        s.LockedImage = RoadParts.LockSign(canvas, new(-380, 300));
 
         var card = ShopStage.DetailsCard(canvas, "Upgrade kit");
         name = Ui.Label(card, "Name", Kits[0].name, Anchor.Top, new(0, 86), new(600, 56), 46, Palette.Paper, bold: true);
