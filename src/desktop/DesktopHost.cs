@@ -20,6 +20,8 @@ internal sealed class DesktopHost : IDisposable
     public readonly Runtime runtime;
     readonly SettingsStore _settings;
     readonly InputFeed _input = new();
+    readonly RaylibWindowInput _poll = new();
+    Func<Vector2, bool> _takePress;
     /// <summary>The logic's clock: one per host, so a frame cap can pace the drawn frames around it.</summary>
     public readonly FixedRateLoop loop = new();
     readonly PoseBlend _poses = new();
@@ -81,6 +83,9 @@ internal sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer(_cache);
         _fonts = new FontSet(runtime.Log);
         _hud = new HudPainter(_fonts);
+        _takePress = _hud.TakePointerPress;
+        // Quick taps (press and release inside one poll) are counted where the window system reports them.
+        if (_ownsWindow && !ButtonPresses.Hook(out string why)) runtime.Log.Write(LogLevel.Info, $"Left-button presses are read from Raylib's state ({why}): a press and release inside one frame is missed");
         _ui = new UiRenderer(_fonts, _cache, _hud);
         _audio = new AudioPlayer(runtime.Log);
         // Synthesised clips, made at start-up so the first play does not stall.
@@ -114,10 +119,9 @@ internal sealed class DesktopHost : IDisposable
         if (_ownsWindow) _window.Apply();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.ui.screenSize = screen;
-        bool consumed = Raylib.IsMouseButtonPressed(MouseButton.Left) && _hud.TakePointerPress(Raylib.GetMousePosition());
         bool focused = Raylib.IsWindowFocused();
         if (!focused) _input.ReleaseAll(runtime);
-        else _input.Feed(runtime, consumed);
+        else _input.Feed(runtime, _poll, _takePress);
         _audio.muted = !focused && _player.On(PlayerSettings.MuteUnfocused);
 
         long t0 = Stopwatch.GetTimestamp();

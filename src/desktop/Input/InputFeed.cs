@@ -7,10 +7,15 @@ namespace Groundworks.Desktop;
 /// <summary>
 /// Turns the window's keyboard and mouse into the runtime's input before each frame: virtual keys,
 /// the left button as the player's finger, a right-button drag as the camera axes, the wheel as zoom.
+/// A key or a click that went down and up again inside one poll still reaches the game, as a press
+/// in one frame and a release in the next.
 /// </summary>
 internal sealed class InputFeed
 {
     readonly bool[] _down = new bool[KeyMap.Pairs.Length];
+    readonly bool[] _tapped = new bool[KeyMap.Pairs.Length];
+    // The pair that holds each physical key, for the keys the poll says went down.
+    static readonly int[] PairOf = BuildPairOf();
     bool _fingerDown;
     Vector2 _lastPointer = new(float.NaN);
     /// <summary>Axis units per pixel of mouse motion, like the usual engine mouse axes.</summary>
@@ -18,21 +23,41 @@ internal sealed class InputFeed
     /// <summary>Axis units per wheel notch.</summary>
     public const float WheelAxisPerNotch = 0.1f;
 
-    /// <summary>Feeds one frame; a pointer press that the host took (the message banner) is passed as consumed.</summary>
-    public void Feed(Runtime rt, bool pointerConsumed)
+    static int[] BuildPairOf()
     {
         var pairs = KeyMap.Pairs;
+        int max = 0;
+        foreach (var (_, key) in pairs) max = Math.Max(max, (int)key);
+        var of = new int[max + 1];
+        Array.Fill(of, -1);
+        for (int i = 0; i < pairs.Length; i++) of[(int)pairs[i].key] = i;
+        return of;
+    }
+
+    /// <summary>Feeds one poll; <paramref name="takePress"/> may take a press for the host (the message banner),
+    /// and then the game does not see it.</summary>
+    public void Feed(Runtime rt, IWindowInput w, Func<Vector2, bool> takePress = null)
+    {
+        var pairs = KeyMap.Pairs;
+        Array.Clear(_tapped);
+        for (var k = w.NextKeyPressed(); k != KeyboardKey.Null; k = w.NextKeyPressed())
+            if ((int)k < PairOf.Length && PairOf[(int)k] >= 0) _tapped[PairOf[(int)k]] = true;
         for (int i = 0; i < pairs.Length; i++)
         {
-            bool down = Raylib.IsKeyDown(pairs[i].key);
+            bool down = w.KeyDown(pairs[i].key);
+            // Up again before the poll ended: the runtime shows the press and the release in turn.
+            if (_tapped[i] && !down && !_down[i]) { rt.input.SetKeyboardKey(pairs[i].code, true); rt.input.SetKeyboardKey(pairs[i].code, false); continue; }
             if (down == _down[i]) continue;
             _down[i] = down;
             rt.input.SetKeyboardKey(pairs[i].code, down);
         }
 
-        var p = Raylib.GetMousePosition();
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left && !_fingerDown && !pointerConsumed && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var p = w.pointer;
+        bool left = w.leftDown;
+        int presses = w.TakeLeftPresses();
+        // A press while the finger was down means it came up in between.
+        if (presses > 0 && _fingerDown) { _fingerDown = false; rt.ui.PointerUp(p); }
+        if (presses > 0 && !(takePress?.Invoke(p) ?? false))
         {
             _fingerDown = true;
             rt.ui.PointerDown(p);
@@ -45,11 +70,11 @@ internal sealed class InputFeed
         }
         _lastPointer = p;
 
-        var d = Raylib.IsMouseButtonDown(MouseButton.Right) ? Raylib.GetMouseDelta() : Vector2.Zero;
+        var d = w.rightDown ? w.pointerDelta : Vector2.Zero;
         // Screen y grows down; the axis grows as the mouse moves up.
         rt.input.AddFrameAxis(InputState.MouseX, d.X * MouseAxisPerPixel);
         rt.input.AddFrameAxis(InputState.MouseY, -d.Y * MouseAxisPerPixel);
-        rt.input.AddFrameAxis(InputState.MouseScrollWheel, Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
+        rt.input.AddFrameAxis(InputState.MouseScrollWheel, w.wheel * WheelAxisPerNotch);
     }
 
     /// <summary>Lets go of every held key and the finger (the window lost focus or is closing).</summary>
