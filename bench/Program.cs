@@ -9,6 +9,7 @@ public static class Program
           goals                      every goal below, one line each
           alloc | frame | physics | build | memory
                                      one goal: bytes per gameplay frame, frame cost, physics step, scene build, peak memory
+          screens                    the shop screens: build time and bytes per steady frame
           window                     the desktop host under Xvfb: start to first frame, fps and memory per level
           soak [--frames N] [--seed N] [--folder PATH]
                                      random fingers and keys from the first scene (default 100000 frames)
@@ -27,6 +28,7 @@ public static class Program
                     Goals.Allocations();
                     Goals.FrameCost();
                     PhysicsGoals.StepCost();
+                    ShopScreenGoals.Run();
                     Goals.HeadlessMemory();
                     return Goals.missed == 0 ? 0 : 1;
                 case "alloc": Goals.Allocations(); return Goals.missed == 0 ? 0 : 1;
@@ -34,6 +36,7 @@ public static class Program
                 case "physics": PhysicsGoals.StepCost(); return Goals.missed == 0 ? 0 : 1;
                 case "build": Goals.BuildTime(); return Goals.missed == 0 ? 0 : 1;
                 case "memory": Goals.HeadlessMemory(); return Goals.missed == 0 ? 0 : 1;
+                case "screens": ShopScreenGoals.Run(); return Goals.missed == 0 ? 0 : 1;
                 case "window": WindowGoals.Run(); return Goals.missed == 0 ? 0 : 1;
                 case "soak": return Soak(args.AsSpan(1));
                 case "help" or "--help" or "-h": Console.WriteLine(Usage); return 0;
