@@ -19,6 +19,13 @@ public sealed class PaintShopSceneFile : SceneFile
         Texture.Stripes(Color.Hex(0x1E5E24), Palette.Coin, count: 6, duty: 0.7f, name: "paint-gold-stripe"),
     };
 
+    /// <summary>What the card says of each paint: not for sale, for sale, owned.</summary>
+    static readonly PaintCaption.Lines[] Captions =
+    {
+        new("Factory paint: every tractor's own", "Factory paint: every tractor's own"),
+        new($"Gold stripe: {TractorSelection.PaintPrice} coins, yours for good once bought", "Gold stripe: bought, yours for good"),
+    };
+
     public override void Build(SceneBuilder b)
     {
         var spot = ShopStage.Showroom(b);
@@ -39,7 +46,7 @@ public sealed class PaintShopSceneFile : SceneFile
         var swatch = Ui.Panel(card, "Swatch", Anchor.Top, new(0, 100), new(568, 200), Palette.Ink, 20).sceneObject;
         s.specImg = Ui.Paint(Ui.Stretch(swatch, "Sheet", 10), Color.White, 14);
         s.specImg.sprite = s.specSpr[0];
-        Ui.Label(card, "Price", "Gold stripe: 3000 coins, yours for good once bought", Anchor.Top, new(0, 310), new(600, 80), 30, Palette.Paper);
+        var caption = Ui.Label(card, "Price", "", Anchor.Top, new(0, 310), new(600, 80), 32, Palette.Paper);
 
         // Shown over the swatch while the paint on show is not bought.
         s.LockSprite = Ui.Panel(swatch, "Lock", Anchor.Center, Vector2.Zero, new(320, 96), Palette.Ink, 48).sceneObject;
@@ -61,13 +68,15 @@ public sealed class PaintShopSceneFile : SceneFile
         Ui.Label(s.PurchasedTrackter, "Text", "Gold stripe bought: it is yours", Anchor.Center, Vector2.Zero, new(860, 100), 46, Color.White, bold: true);
         s.PurchasedTrackter.SetActive(false);
         s.ControlPanel = ControlsPanel(canvas, s.CloseControlPanel);
+        var says = s.sceneObject.AddBehaviour<PaintCaption>();
+        (says.shop, says.text, says.captions) = (s, caption, Captions);
     }
 
     static SceneObject NotEnoughCoins(SceneObject canvas)
     {
         var panel = Ui.Stretch(canvas, "NotEnoughCoins");
         Ui.Paint(panel, Palette.Shadow, raycastTarget: true);
-        var card = Ui.Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 420), Palette.PanelDark, 34).sceneObject;
+        var card = Ui.Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 420), Palette.Dialog, 34).sceneObject;
         Ui.Label(card, "Text", $"Not enough coins: this paint costs {TractorSelection.PaintPrice}.", Anchor.Top, new(0, 50), new(940, 80), 46,
             Palette.Paper, bold: true);
         Ui.Label(card, "Hint", "Watch breaks from the coin bar to earn more.", Anchor.Top, new(0, 140), new(940, 60), 36);
@@ -83,7 +92,7 @@ public sealed class PaintShopSceneFile : SceneFile
 
     static SceneObject ControlsPanel(SceneObject canvas, Action close)
     {
-        var panel = Ui.Panel(canvas, "ControlPanel", Anchor.Center, new(-300, 60), new(900, 620), Palette.PanelDark, 30, raycastTarget: true).sceneObject;
+        var panel = Ui.Panel(canvas, "ControlPanel", Anchor.Center, new(-300, 60), new(900, 620), Palette.Dialog, 30, raycastTarget: true).sceneObject;
         Ui.Label(panel, "Heading", "Driving the tractor", Anchor.Top, new(0, 24), new(860, 70), Palette.HeadingSize * 0.8f, Palette.Primary, bold: true);
         string[] lines = { "W / S: drive and reverse", "A / D: steer", "Space: brake", "Right mouse drag: look around", "Esc: pause" };
         for (int i = 0; i < lines.Length; i++)

@@ -22,7 +22,9 @@ public sealed class TracktorSelectionSceneFile : SceneFile
 
     public override void Build(SceneBuilder b)
     {
-        var spot = ShopStage.Showroom(b);
+        int shownModel = Math.Clamp(LevelSelection.num, 0, Prices.Length - 1);
+        // The bigger second model needs the camera further back to keep its roof clear of the title.
+        var spot = shownModel == 0 ? ShopStage.Showroom(b) : ShopStage.Showroom(b, cameraDistance: 12f, lookHeight: 1.6f);
         var s = b.Create("TracktorSelection").AddBehaviour<TracktorSelection>();
         s.SpwnPoints = spot;
         s.NextScen = NextScene(b.runtime.sceneManager.catalogue);
@@ -46,7 +48,6 @@ public sealed class TracktorSelectionSceneFile : SceneFile
             s.TracktorClass[m] = new TracktorClass { _specsClass = variants };
         }
 
-        int shownModel = Math.Clamp(LevelSelection.num, 0, Prices.Length - 1);
         var canvas = Ui.Canvas("TractorCanvas");
         Ui.Title(canvas, "Tractor yard", $"Model {shownModel + 1}: choose your tractor");
         Ui.CoinBalance(canvas);

@@ -58,6 +58,7 @@ public class ShopWalkthroughs
             Assert.Equal(buys ? 1 : 0, disk.GetInt("Car1"));
             Assert.True(Shown(p, "MessagePanel"));
             Assert.Equal(buys ? ShopShelf.Purchased : ShopShelf.NotEnoughCoins, p.Find<Text>("MessagePanel/Card/Text").text);
+            Assert.Equal(!buys, Shown(p, "MessagePanel/Card/Hint") && Shown(p, "MessagePanel/Card/GetCoins"));
             t.Step();
             Assert.Equal((buys ? coins - 1500 : coins).ToString(), p.Find<Text>("TractorCanvas/CoinBalance/Coins").text);
 
@@ -131,6 +132,7 @@ public class ShopWalkthroughs
             p.Click("Next");
             Assert.Same(PaintShopSceneFile.Paints[1], PaintShopSceneFile.TractorPaint.mainTexture);
             Assert.True(Shown(p, "Swatch/Lock") && Shown(p, "Details/Buy") && !Shown(p, "Details/Play"));
+            Assert.StartsWith("Gold stripe: 3000 coins", p.Find<Text>("Details/Price").text);
 
             p.Click("Details/Buy");
             Assert.True(Shown(p, "NotEnoughCoins"));
@@ -155,6 +157,7 @@ public class ShopWalkthroughs
             Assert.Equal("PaintShop", p.SceneName);
             Assert.Equal((0, 1), (disk.GetInt("coins"), disk.GetInt("PaintShop1")));
             Assert.True(Shown(p, "Purchased") && Shown(p, "Details/Play") && !Shown(p, "Swatch/Lock"));
+            Assert.Equal("Gold stripe: bought, yours for good", p.Find<Text>("Details/Price").text);
             p.Seconds(1.1f);
             Assert.False(Shown(p, "Purchased"));
 
@@ -209,10 +212,12 @@ public class ShopWalkthroughs
         }
         p.CannotPress(p.Find<Button>("Next"), "not interactable");
 
-        // The last one is too dear.
+        // The last one is too dear: the message leads to the coin bar.
         p.Click("Details/Buy");
         Assert.Equal(ShopShelf.NotEnoughCoins, p.Find<Text>("MessagePanel/Card/Text").text);
-        p.Click("MessagePanel/Card/Close");
+        p.Click("MessagePanel/Card/GetCoins");
+        Assert.True(Shown(p, "CoinBarCanvas/CoinBar") && !Shown(p, "MessagePanel"));
+        p.Click("CoinBar/Card/Close");
 
         p.Click("Previous");
         p.Click("Details/Buy");

@@ -9,6 +9,8 @@ public static class Palette
     public static readonly Color InkSoft = Color.Hex(0x3A4453);
     public static readonly Color Paper = Color.Hex(0xF7F4EC);
     public static readonly Color PanelDark = Color.Hex(0x1D2430, 0.86f);
+    /// <summary>A card over another screen: opaque, so nothing behind it shows through its text.</summary>
+    public static readonly Color Dialog = Color.Hex(0x222A36);
     public static readonly Color PanelLight = Color.Hex(0xF7F4EC, 0.94f);
     /// <summary>Construction yellow: the main action on every screen.</summary>
     public static readonly Color Primary = Color.Hex(0xF2B705);

@@ -44,7 +44,7 @@ public static class CoinBarPrefab
         Paint(bar, Palette.Shadow, raycastTarget: true);
         bar.SetActive(false);
         ip.coinbar = bar;
-        var card = Panel(bar, "Card", Anchor.Center, new(0, 10), new(1240, 900), Palette.PanelDark, 34, raycastTarget: true).sceneObject;
+        var card = Panel(bar, "Card", Anchor.Center, new(0, 10), new(1240, 900), Palette.Dialog, 34, raycastTarget: true).sceneObject;
         card.GetBehaviour<Image>().outline = 4;
         card.GetBehaviour<Image>().outlineColor = Palette.Coin;
         Label(card, "Heading", "COINS", Anchor.Top, new(0, 22), new(800, 80), Palette.HeadingSize, Palette.Coin, bold: true, shadow: true);
@@ -86,7 +86,7 @@ public static class CoinBarPrefab
 
         var reward = Stretch(canvas, "RewardPanel");
         Paint(reward, Palette.Shadow, raycastTarget: true);
-        var rewardCard = Panel(reward, "Card", Anchor.Center, Vector2.Zero, new(900, 360), Palette.PanelDark, 34).sceneObject;
+        var rewardCard = Panel(reward, "Card", Anchor.Center, Vector2.Zero, new(900, 360), Palette.Dialog, 34).sceneObject;
         Paint(Rect(rewardCard, "Icon", Anchor.Top, new(0, 30), new(110, 110)), Color.White).sprite = new Sprite("coin", Icons.Coin);
         ip.instructions = Label(rewardCard, "Instructions", "", Anchor.Center, new(0, 10), new(860, 80), 52, Palette.Coin, bold: true);
         Button(rewardCard, "Close", "OK", Anchor.Bottom, new(0, -30), new(280, 90), ButtonStyle.Primary, () => reward.SetActive(false), KeyCode.Return);

@@ -138,6 +138,7 @@ public static class ShopStage
         Label(mark, "Text", "OWNED", Anchor.Center, new(30, 0), new(400, 80), 40, Color.White, bold: true);
     }
 
+    /// <summary>The previous and next arrows either side of the stand, on the arrow keys.</summary>
     public static (Button previous, Button next) BrowseArrows(SceneObject canvas, Action previous, Action next)
     {
         var p = Button(canvas, "Previous", "<", Anchor.Left, new(40, 70), new(130, 220), ButtonStyle.Light, previous, KeyCode.LeftArrow, textSize: 90);
@@ -145,16 +146,26 @@ public static class ShopStage
         return (p, n);
     }
 
-    /// <summary>A message panel with its text two levels under it and an OK that closes it; the panel starts hidden.</summary>
+    /// <summary>A message panel with its text two levels under it and an OK that closes it (with a way to the coin bar
+    /// when the message is the not-enough-coins one); the panel starts hidden.</summary>
     public static Text MessagePanel(SceneObject canvas, string name = "MessagePanel")
     {
         var panel = Stretch(canvas, name);
         Paint(panel, Palette.Shadow, raycastTarget: true);
-        var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 380), Palette.PanelDark, 34).sceneObject;
+        var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 420), Palette.Dialog, 34).sceneObject;
         card.GetBehaviour<Image>().outline = 4;
         card.GetBehaviour<Image>().outlineColor = Palette.Primary;
-        var text = Label(card, "Text", "", Anchor.Top, new(0, 50), new(940, 170), 48, Palette.Paper, bold: true);
-        Button(card, "Close", "OK", Anchor.Bottom, new(0, -36), new(300, 100), ButtonStyle.Primary, () => panel.SetActive(false), KeyCode.Return);
+        var text = Label(card, "Text", "", Anchor.Top, new(0, 50), new(940, 110), 48, Palette.Paper, bold: true);
+        // Short of coins, the panel says where more come from and opens the coin bar; otherwise OK alone.
+        var hint = Label(card, "Hint", "Watch breaks or fill an offer in the coin bar to earn more.", Anchor.Top, new(0, 170), new(940, 60), 34);
+        var getCoins = Button(card, "GetCoins", "Get coins", Anchor.Bottom, new(-180, -36), new(320, 100), ButtonStyle.Farm, () =>
+        {
+            panel.SetActive(false);
+            CoinBarPrefab.Open();
+        }, icon: Icons.Coin).sceneObject;
+        var ok = Button(card, "Close", "OK", Anchor.Bottom, new(0, -36), new(300, 100), ButtonStyle.Primary, () => panel.SetActive(false), KeyCode.Return);
+        var shortOf = panel.AddBehaviour<ShortOfCoinsHint>();
+        (shortOf.text, shortOf.hint, shortOf.getCoins, shortOf.ok) = (text, hint.sceneObject, getCoins, ok.sceneObject.GetBehaviour<UiRect>());
         panel.SetActive(false);
         return text;
     }
