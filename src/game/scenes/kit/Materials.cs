@@ -37,6 +37,10 @@ public static class Materials
         public static readonly Material BeaconLight = new("beacon", Color.Hex(0x3fe07a, 0.35f)) { unlit = true };
         public static readonly Material BeaconArrow = new("beacon arrow", Color.Hex(0x3fe07a)) { unlit = true };
         public static readonly Material Dust = new("dust", Color.Hex(0xc9a77c, 0.6f));
+        static readonly Texture Ripples = Texture.Noise(Color.Hex(0x2f6f9e), Color.Hex(0x4f9cc8), seed: 17, cells: 10, name: "ripples");
+
+        /// <summary>Standing water; its ripples drift, so each build has its own.</summary>
+        public static Material Water() => new("water", Color.Hex(0xffffff, 0.85f), Ripples) { glossiness = 0.9f, mainTextureScale = new Vector2(3, 3) };
     }
 
     /// <summary>The grounds every construction level stands in: fields, the yard, the road, cabins, stores, trees.</summary>

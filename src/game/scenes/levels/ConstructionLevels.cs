@@ -8,5 +8,5 @@ public static class ConstructionLevels
 {
     /// <summary>The levels fit the excavator's bucket with the parts their tasks look for.</summary>
     public static LevelLayout[] All(ExcavatorPrefab excavator)
-        => ConstructionSite.Layouts(ExcavatorRig.Fit(excavator.bucket.sceneObject, excavator.bucketLoad), new ConstructionYard());
+        => ConstructionSite.Layouts(ExcavatorRig.Fit(excavator.bucket.sceneObject, excavator.bucketLoad).WithHull(excavator.root), new ConstructionYard());
 }

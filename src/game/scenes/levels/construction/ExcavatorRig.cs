@@ -29,6 +29,24 @@ public sealed class ExcavatorRig
         return new ExcavatorRig { bucket = bucket, digger = tip, bucketLoad = bucketLoad, bucketMud = mud };
     }
 
+    /// <summary>
+    /// Gives the machine what the parking and water tasks look for: the whole machine reports as "Player" through a
+    /// hull volume on the object that carries its body (a parking spot pins that body), and its tracks, the first
+    /// thing to reach water, as "Tractor".
+    /// </summary>
+    public ExcavatorRig WithHull(SceneObject machine)
+    {
+        this.machine = machine;
+        machine.tag = "Player";
+        var hull = Volume(machine, new Vector3(3.1f, 2.6f, 4.2f));
+        hull.center = new Vector3(0, 1.3f, 0);
+        foreach (var t in machine.transform.children)
+            if (t.name.StartsWith("Track", StringComparison.Ordinal) && t.sceneObject.GetBehaviour<BoxCollider>() != null) t.sceneObject.tag = "Tractor";
+        return this;
+    }
+
+    /// <summary>The machine's root, which carries its body; null until <see cref="WithHull"/>.</summary>
+    public SceneObject machine;
     /// <summary>The bucket joint: digging curls it, the truck tips it.</summary>
     public SceneObject bucket;
     /// <summary>The trigger tagged "Digger", two levels below the bucket.</summary>

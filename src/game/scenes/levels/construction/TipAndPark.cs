@@ -1,0 +1,129 @@
+using System.Numerics;
+using Groundworks.Platform;
+using Groundworks.Platform.Audio;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Prefabs;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+
+namespace Groundworks.Game.Scenes.Levels.Construction;
+
+/// <summary>
+/// Level 8: the loaded truck stands in the unloading place; tip its bed and drop its tailgate with its own sliders
+/// to empty it. Then the job is done: drive the excavator round the flooded ditch and up onto the low loader,
+/// where it is chained down and the level ends.
+/// </summary>
+public sealed class TipAndPark : LevelLayout
+{
+    readonly ExcavatorRig rig;
+    public TipAndPark(ExcavatorRig rig) { this.rig = rig; }
+
+    public static readonly Vector3 TruckPos = new(-7f, 0, 6f);
+    public static readonly Vector3 PondPos = new(0, 0, 14f);
+    public static readonly Vector2 PondSize = new(10f, 6f);
+    public static readonly Vector3 LoaderPos = new(0, 0, 27f);
+    public const float DeckHeight = 0.6f, DeckLength = 6f;
+    /// <summary>Where the parked excavator stands, on the middle of the deck.</summary>
+    public static readonly Vector3 ParkPos = LoaderPos + new Vector3(0, DeckHeight, 1.5f);
+
+    /// <summary>The truck's controls, for its sliders on the HUD; set by the build.</summary>
+    public TruckControls truck;
+    public SceneObject truckSound;
+    public ShownWith sliderGroup;
+
+    public override string Mission => "Empty the truck at the unloading place, then load the excavator for the next job. Tip the truck's bed with I (K lowers it) and open its tailgate with L (O closes it) until the load slides out. Then drive round the flooded ditch, keeping out of the water, and up the ramp onto the low loader." + " " + ConstructionSite.Controls;
+    public override int Seconds => 300;
+
+    public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+    {
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel8", new(0, 0, 0));
+        ConstructionSite.Yard(root, new(0, 0, 14), new(30, 40));
+        sliderGroup = root.AddBehaviour<ShownWith>();
+
+        var t = TruckPrefab.Build(root, TruckPos, 0f);
+        // This truck brings its load in: its loading volume is out of play, and it is full.
+        t.loadingVolume.SetActive(false);
+        t.truckGravel.transform.localPosition += new Vector3(0, 0.666f * 2, 0);
+        truckSound = Pivot(t.root, "TruckHydraulics", new(0, 1.2f, -2f));
+        truckSound.SetActive(false);
+        var whine = truckSound.AddBehaviour<AudioSource>();
+        whine.clip = SoundBank.Get("hydraulics");
+        whine.loop = true;
+        whine.volume = 0.6f;
+        truck = t.root.AddBehaviour<TruckControls>();
+        truck.Trailer_T = t.trailer.transform;
+        truck.Door_T = t.door.transform;
+        (truck.minTrailer, truck.maxTrailer, truck.minDoor, truck.maxDoor) = (-40f, 0f, -90f, 0f);
+        truck.Sound = truckSound;
+        t.root.AddBehaviour<TruckCheck>();
+        var beacon = t.root.FindDeep("RoofBeacon").AddBehaviour<WheelMover>();
+        (beacon.Y, beacon.turnSpeed) = (true, 4f);
+
+        // The unloading place: big enough that the tipped bed never leaves it.
+        var drop = Pivot(root, "UnloadingPlace", TruckPos + new Vector3(0, 4f, -0.2f));
+        drop.tag = "FinishPoint";
+        Volume(drop, new(6f, 8f, 12f));
+        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.02f, -4.6f), new(4.5f, 0.02f, 4.5f));
+        var heap = SiteProps.Heap(root, "TippedLoad", S.Dirt, TruckPos + new Vector3(0, 0, -4.6f), 1.7f, 1.3f);
+        heap.SetActive(false);
+
+        var spotVolume = LowLoader(root);
+        var tip = root.AddBehaviour<LoadTip>();
+        tip.bed = t.trailer.transform;
+        tip.load = t.truckGravel;
+        tip.heap = heap;
+        tip.dust = t.throwDust[1];
+        tip.opens = spotVolume;
+
+        Pond(root);
+
+        SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3.5f, 0), () => !tip.tipped);
+        var body = rig.machine?.GetBehaviour<RigidBody>();
+        SiteProps.Beacon(root, "LoaderBeacon", ParkPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
+        SiteProps.SiteCabin(root, new(-10, 0, 20), 90);
+        SiteProps.Road(root, "HaulRoad", new(0, 0, 35), 30, 90);
+        SiteProps.FenceRun(root, "FenceWest", new(-15, 0, -4), 36, -90);
+        SiteProps.FenceRun(root, "FenceEast", new(15, 0, -4), 36, -90);
+        return (root, spawn);
+    }
+
+    /// <summary>The low loader the excavator leaves on: a deck with a ramp at the back, and the parking spot over it.</summary>
+    static BoxCollider LowLoader(SceneObject root)
+    {
+        var loader = Pivot(root, "LowLoader", LoaderPos);
+        var m = Materials.Truck.Chassis;
+        Parts.Solid(loader, "Deck", m, new(0, DeckHeight / 2, DeckLength / 2), new(3.2f, DeckHeight, DeckLength));
+        Box(loader, "DeckBoards", S.Timber, new(0, DeckHeight + 0.01f, DeckLength / 2), new(3.0f, 0.02f, DeckLength - 0.2f));
+        // Its ramps only look the part: the parking spot takes the machine up.
+        foreach (float x in new[] { -1.1f, 1.1f })
+            Box(loader, "Ramp", m, new(x, DeckHeight / 2, -1f), new(0.8f, 0.08f, 2.1f), new(-16, 0, 0));
+        var cab = Pivot(loader, "Tractor", new(0, 0, DeckLength + 2f));
+        Parts.Solid(cab, "CabBody", Materials.Truck.Cab, new(0, 1.9f, 0), new(2.5f, 2.2f, 2.2f));
+        Box(cab, "Windscreen", Materials.Truck.Glass, new(0, 2.4f, 1.11f), new(2.2f, 0.9f, 0.04f));
+        for (int i = 0; i < 4; i++)
+            Roller(loader, "LoaderWheel", Materials.Truck.Tyre, new(i % 2 == 0 ? -1.35f : 1.35f, 0.45f, i < 2 ? 1f : DeckLength - 1f), 0.9f, 0.4f);
+
+        var spotObj = Pivot(root, "ParkingSpot", ParkPos);
+        spotObj.AddBehaviour<Ponit>();
+        var vol = Volume(spotObj, new(3.2f, 3f, DeckLength), enabled: false);
+        vol.center = new(0, 1.2f, 0);
+        var freeze = spotObj.AddBehaviour<TrigerToFreezPosition>();
+        freeze.ISLevelComplete = true;
+        var flag = spotObj.AddBehaviour<MinimapMarker>();
+        (flag.shape, flag.color) = (MarkerShape.Flag, Color.Hex(0x3fe07a));
+        return vol;
+    }
+
+    /// <summary>The flooded ditch across the way: a machine that drives in fails the level.</summary>
+    static void Pond(SceneObject root)
+    {
+        var pond = Pivot(root, "FloodedDitch", PondPos);
+        var water = S.Water();
+        Part(pond, "Water", Mesh.Box, water, new(0, 0.03f, 0), new(PondSize.X, 0.02f, PondSize.Y));
+        Scenery.Box(pond, "Bank", S.DugDirt, new(0, 0.015f, 0), new(PondSize.X + 1.2f, 0.01f, PondSize.Y + 1.2f));
+        pond.AddBehaviour<WaterRipples>().water = water;
+        Volume(pond, new(PondSize.X, 1.5f, PondSize.Y)).center = new(0, 0.5f, 0);
+        pond.AddBehaviour<waterMechanism>();
+        for (int i = 0; i < 3; i++) SiteProps.BarrierBoard(root, PondPos + new Vector3(-3f + i * 3f, 0, -PondSize.Y / 2 - 1.2f), 0);
+    }
+}
