@@ -10,6 +10,7 @@ public sealed class ConstructionRig : MachineRig
     public const string ExcavatorName = "Excavator";
 
     ExcavatorPrefab _excavator;
+    LevelLayout[] _levels = System.Array.Empty<LevelLayout>();
 
     public override Machine BuildMachine(SceneObject machines)
     {
@@ -17,9 +18,14 @@ public sealed class ConstructionRig : MachineRig
         return new Machine(_excavator.root, _excavator.bucket.sceneObject, _excavator.cameraTarget, _excavator.cabAnchor, _excavator.rigidBody);
     }
 
-    public override ControlPanel BuildControls(SceneObject hud) => ExcavatorPanel.Build(hud, _excavator);
+    public override ControlPanel BuildControls(SceneObject hud)
+    {
+        var panel = ExcavatorPanel.Build(hud, _excavator);
+        foreach (var level in _levels) level.BuildControls(panel.root);
+        return panel;
+    }
 
-    public override LevelLayout[] Levels() => ConstructionLevels.All(_excavator);
+    public override LevelLayout[] Levels() => _levels = ConstructionLevels.All(_excavator);
 
     public override void Wire(GameManager gm, PlayerInitilizeScript setUp)
     {

@@ -13,7 +13,8 @@ public abstract class MachineRig
     /// <summary>Builds the machine, switched off, under the scene's machines root.</summary>
     public abstract Machine BuildMachine(SceneObject machines);
 
-    /// <summary>Builds the machine's controls on the HUD, switched off until the machine set-up shows them.</summary>
+    /// <summary>Builds the machine's controls on the HUD, switched off until the machine set-up shows them; asked after
+    /// the levels are built, so a level can add controls of its own.</summary>
     public abstract ControlPanel BuildControls(SceneObject hud);
 
     /// <summary>The mode's levels in play order. Asked after every machine is built: a level fits the machine's tool

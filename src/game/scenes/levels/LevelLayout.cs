@@ -15,6 +15,10 @@ public abstract class LevelLayout
     /// <summary>Where the orbit camera starts, chosen so the machine's tool and the level's target are both in sight
     /// and clear of the HUD.</summary>
     public virtual CameraView View => CameraView.Default;
+
+    /// <summary>Adds what this level alone puts on its machine's control panel, once the level is built; the level
+    /// shows it while it is played.</summary>
+    public virtual void BuildControls(SceneObject panel) { }
 }
 
 /// <summary>An orbit camera's place: its turn about the machine in degrees (0 looks along +z from behind a machine

@@ -19,7 +19,7 @@ public static class ConstructionSite
     public static LevelLayout[] Layouts(ExcavatorRig rig, LevelLayout rubbleYard) => new LevelLayout[]
     {
         new DigAndLoad(rig), new GravelChain(), new RubbleClearing(rubbleYard), new Foundation(rig), new PipeTrench(rig),
-        new BlockLoading(), new TipAndPark(rig),
+        new BlockLoading(), new WallDemolition(rig), new TipAndPark(rig),
     };
 
     /// <summary>A level root, built inactive for the level manager to switch on, with its spawn point.</summary>

@@ -26,7 +26,12 @@ public sealed class ExcavatorRig
         scoop.AddBehaviour<RigidBody>().isKinematic = true;
         var mud = Part(bucket, "BucketMud", Mesh.Sphere, Materials.Site.Mud, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
         mud.SetActive(false);
-        return new ExcavatorRig { bucket = bucket, digger = tip, bucketLoad = bucketLoad, bucketMud = mud };
+        // Solid only where a level asks for it: elsewhere the bucket goes through what it works on.
+        var solid = Pivot(bucket, "BucketSolid", new Vector3(0, -0.5f, 0.02f));
+        solid.AddBehaviour<RigidBody>().isKinematic = true;
+        solid.AddBehaviour<BoxCollider>().size = new Vector3(1.0f, 0.85f, 0.65f);
+        solid.SetActive(false);
+        return new ExcavatorRig { bucket = bucket, digger = tip, bucketLoad = bucketLoad, bucketMud = mud, bucketSolid = solid };
     }
 
     /// <summary>
@@ -53,6 +58,8 @@ public sealed class ExcavatorRig
     public SceneObject digger;
     /// <summary>The load shown in the bucket after a scoop.</summary>
     public SceneObject bucketLoad;
+    /// <summary>A solid box round the bucket, off until a level that knocks things over switches it on.</summary>
+    public SceneObject bucketSolid;
     /// <summary>The mud shown in the bucket while it pushes the trench fill.</summary>
     public SceneObject bucketMud;
 }

@@ -87,6 +87,15 @@ public sealed class TipAndPark : LevelLayout
         return (root, spawn);
     }
 
+    /// <summary>The truck's two sliders, on the left of the screen above the steering, shown while this level is played.</summary>
+    public override void BuildControls(SceneObject panel)
+    {
+        var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel, "TruckSliders");
+        group.SetActive(false);
+        TruckSliders.Build(group, truck, truckSound, new Vector2(-1760, -230), new Vector2(100, 320));
+        sliderGroup.target = group;
+    }
+
     /// <summary>The low loader the excavator leaves on: a deck with a ramp at the back, and the parking spot over it.</summary>
     static BoxCollider LowLoader(SceneObject root)
     {

@@ -8,9 +8,9 @@ namespace Groundworks.Game.Scenes.Prefabs;
 public static class TruckSliders
 {
     /// <summary>Builds both sliders side by side, the trailer's at fromBottomRight, and hands them to the controls.</summary>
-    public static void Build(SceneObject panel, TruckControls controls, SceneObject hydraulics, Vector2 fromBottomRight)
+    public static void Build(SceneObject panel, TruckControls controls, SceneObject hydraulics, Vector2 fromBottomRight, Vector2 size = default)
     {
-        var size = new Vector2(100, 400);
+        if (size == default) size = new Vector2(100, 400);
         // A negative angle tips the bed and lowers the tailgate; the bed's slider adds above its middle, the door's below.
         controls.Trailer = Groundworks.Game.Scenes.GamePlay.ExcavatorPanel.JointSlider(panel, "TrailerSlider", "Trailer", "BED", ("TIP", KeyCode.I), ("LOWER", KeyCode.K),
             SliderDirection.TopToBottom, fromBottomRight, size, hydraulics);

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Groundworks.Platform;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Prefabs;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+
+namespace Groundworks.Game.Scenes.Levels.Construction;
+
+/// <summary>
+/// Level 7: knock down the old brick wall across the front of a disused water tank. The bucket is solid in this
+/// level, so it knocks bricks off the courses it is swung or pushed through, and the machine can shove the rest over.
+/// With the wall down to its last few bricks the stump goes, the tank empties through the breach, and the level ends.
+/// </summary>
+public sealed class WallDemolition : LevelLayout
+{
+    readonly ExcavatorRig rig;
+    public WallDemolition(ExcavatorRig rig) { this.rig = rig; }
+
+    /// <summary>The wall's face towards the machine, and its run.</summary>
+    public const float WallZ = 8f, WallLength = 6.4f;
+    public const int Courses = 5;
+    public static readonly Vector3 BrickSize = new(0.8f, 0.4f, 0.4f);
+    /// <summary>The wall counts as down with this many bricks still in place.</summary>
+    public const int StandingToWin = 8;
+    /// <summary>From the kerb's back face to the wall: the bucket's reach with the machine against the kerb.</summary>
+    public const float KerbGap = 2.0f;
+    public const float TankDepth = 5.6f, TankWall = 1.6f, WaterLevel = 1.2f;
+
+    public ChildCounter counter;
+
+    public override string Mission => "Knock down the old brick wall of the disused water tank with the bucket. Drive up to the kerb (W), lower the boom (G) until the bucket is level with the bricks and swing it through the wall with R and F; reach further with the stick (Y/H), and go lower for the bottom courses. Bring the wall down to its last few bricks and the tank will empty." + " " + ConstructionSite.Controls;
+    public override int Seconds => 240;
+
+    public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+    {
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel7", new(0, 0, 0));
+        ConstructionSite.Yard(root, new(0, 0, 7), new(24, 26));
+        // The bucket hits what it is swung into in this level alone.
+        root.AddBehaviour<ShownWith>().target = rig.bucketSolid;
+
+        var wall = Pivot(root, "OldWall", new(0, 0, WallZ + BrickSize.Z / 2));
+        var rubble = Pivot(root, "KnockedBricks");
+        for (int course = 0; course < Courses; course++)
+        {
+            // Laid in bond: every other course is half a brick in at each end.
+            bool inset = course % 2 == 1;
+            int n = (int)MathF.Round(WallLength / BrickSize.X) - (inset ? 1 : 0);
+            float x0 = -WallLength / 2 + BrickSize.X / 2 + (inset ? BrickSize.X / 2 : 0);
+            for (int i = 0; i < n; i++)
+            {
+                // A hair short, so neighbours are not pressed together when the solver wakes.
+                var brick = Part(wall, $"Brick{course + 1}_{i + 1}", Mesh.Box, Materials.Rubble.Brick,
+                    new(x0 + i * BrickSize.X, BrickSize.Y / 2 + course * BrickSize.Y, 0), BrickSize - new Vector3(0.01f, 0.002f, 0.01f));
+                brick.AddBehaviour<BoxCollider>();
+                brick.AddBehaviour<RigidBody>().mass = 30f;
+                var b = brick.AddBehaviour<WallBrick>();
+                (b.wall, b.rubble) = (wall.transform, rubble.transform);
+            }
+        }
+
+        // Kerb blocks along the tank's edge keep machines back from it: the wall comes down to the bucket, not the tracks.
+        var kerb = Pivot(root, "Kerb", new(0, 0, WallZ - KerbGap));
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -4.4f + i * 2.2f;
+            Scenery.Solid(kerb, "KerbBlock", S.Concrete, new(x, 0.4f, -0.3f), new(2f, 0.8f, 0.6f));
+            Scenery.Box(kerb, "KerbStripe", S.Barrier, new(x, 0.6f, -0.61f), new(1.9f, 0.2f, 0.02f));
+        }
+
+        var (water, spill) = Tank(root);
+        var cam = Pivot(root, "BreachCamera", new(7.5f, 6.5f, WallZ - 6f));
+        cam.transform.LookAt(new Vector3(0, 0.8f, WallZ + 1.5f));
+        cam.AddBehaviour<Camera>().depth = 10;
+        cam.SetActive(false);
+
+        var marker = SiteProps.Beacon(root, "WallBeacon", new(0, 0, WallZ - 0.6f), null);
+        counter = root.AddBehaviour<ChildCounter>();
+        counter.Breakable = wall;
+        counter.minNumOfChildToWin = StandingToWin;
+        counter.useWaterMechanism = true;
+        counter.ring = marker.sceneObject;
+        counter.AnimCam = cam;
+        var breach = root.AddBehaviour<TankBreach>();
+        breach.counter = counter;
+        (breach.water, breach.spill) = (water.transform, spill.transform);
+        breach.spillSize = new(9f, 0.02f, 7f);
+
+        SiteProps.SiteCabin(root, new(-9, 0, 2), 90);
+        SiteProps.Road(root, "SiteRoad", new(-13, 0, -6), 26, 90);
+        SiteProps.FenceRun(root, "FenceEast", new(11.5f, 0, -5), 24, 0);
+        var skip = Pivot(root, "RubbleSkip", new(7.5f, 0, 5));
+        Scenery.Solid(skip, "Bin", Materials.Rubble.Skip, new(0, 0.7f, 0), new(2.2f, 1.4f, 3.6f));
+        return (root, spawn);
+    }
+
+    /// <summary>The tank behind the wall: concrete sides and back, the water standing in it, and the spill that comes
+    /// out when the wall goes.</summary>
+    static (SceneObject water, SceneObject spill) Tank(SceneObject root)
+    {
+        float back = WallZ + BrickSize.Z + TankDepth;
+        var tank = Pivot(root, "WaterTank");
+        float half = WallLength / 2 + 0.25f;
+        Scenery.Solid(tank, "SideWest", S.Concrete, new(-half, TankWall / 2, (WallZ + back) / 2), new(0.5f, TankWall, back - WallZ));
+        Scenery.Solid(tank, "SideEast", S.Concrete, new(half, TankWall / 2, (WallZ + back) / 2), new(0.5f, TankWall, back - WallZ));
+        Scenery.Solid(tank, "Back", S.Concrete, new(0, TankWall / 2, back + 0.25f), new(2 * half + 0.5f, TankWall, 0.5f));
+        Scenery.Box(tank, "Floor", S.Concrete, new(0, 0.03f, (WallZ + back) / 2), new(WallLength, 0.02f, back - WallZ));
+        var waterMat = S.Water();
+        float inside = back - WallZ - BrickSize.Z - 0.05f;
+        var water = Part(tank, "TankWater", Mesh.Box, waterMat, new(0, WaterLevel / 2, back - inside / 2), new(WallLength - 0.02f, WaterLevel, inside));
+        var spill = Part(tank, "Spill", Mesh.Box, waterMat, new(0, 0.05f, WallZ - 2.5f), new(WallLength, 0.02f, 0.5f));
+        spill.SetActive(false);
+        tank.AddBehaviour<WaterRipples>().water = waterMat;
+        return (water, spill);
+    }
+
+    /// <summary>The counter hides the controls during the cut to the tank and brings them back after it.</summary>
+    public override void BuildControls(SceneObject panel) => counter.Player = panel;
+}
