@@ -91,6 +91,15 @@ public sealed class InputState
         Change(k, 1);
     }
 
+    /// <summary>Whether the key is held now by the keyboard or by any source but this one.</summary>
+    internal bool HeldBesides(KeyCode k, object source)
+    {
+        if (!Valid(k)) return false;
+        if (_keyboard[(int)k]) return true;
+        for (int i = 0; i < _holds.Count; i++) if (_holds[i].key == k && _holds[i].source != source) return true;
+        return false;
+    }
+
     public void ReleaseKey(KeyCode k, object source = null)
     {
         if (!Valid(k)) return;

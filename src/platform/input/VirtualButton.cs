@@ -12,6 +12,8 @@ public sealed class VirtualButton : Selectable
     internal override void PointerUp(Vector2 refPos, Rect rect, bool inside) => Disengage();
     internal override void KeyDown() => Engage();
     internal override void KeyUp() => Disengage();
+    // A button whose hotkey is the key it holds would otherwise keep itself held for good once its hotkey pressed it.
+    internal override bool AnyKeyHeld(InputState input) => key != KeyCode.None && key == hotkey ? input.HeldBesides(key, this) : base.AnyKeyHeld(input);
 
     void Engage()
     {

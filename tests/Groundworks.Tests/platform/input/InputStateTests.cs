@@ -132,6 +132,30 @@ public class InputStateTests
         f.t.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void A_button_that_holds_its_own_hotkey_lets_go_when_the_key_does(int framesHeld)
+    {
+        using var f = new UiFixture();
+        var brake = f.Box("Brake", x: 300).AddBehaviour<VirtualButton>();
+        brake.key = brake.hotkey = KeyCode.Space;
+        f.t.Step();
+        f.rt.input.SetKeyboardKey(KeyCode.Space, true);
+        f.t.Step(framesHeld);
+        f.rt.input.SetKeyboardKey(KeyCode.Space, false);
+        f.t.Step(2);
+        Assert.False(TouchInput.GetKey(KeyCode.Space), $"still braking {framesHeld} frames after the key went up");
+        // The pointer still holds it on its own.
+        f.driver.Press(brake);
+        f.t.Step(2);
+        Assert.True(TouchInput.GetKey(KeyCode.Space));
+        f.driver.Release();
+        f.t.Step();
+        Assert.False(TouchInput.GetKey(KeyCode.Space));
+        f.t.AssertNoErrors();
+    }
+
     [Fact]
     public void Mouse_axes_hold_what_the_host_added_for_one_frame_only()
     {
