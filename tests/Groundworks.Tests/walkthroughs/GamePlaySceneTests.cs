@@ -10,7 +10,7 @@ public class GamePlaySceneTests
 {
     [Theory]
     [InlineData(3, "ConstructionLevel3", "skip")]
-    [InlineData(9, "ConstructionLevel6", "blocks")]
+    [InlineData(9, "ConstructionLevel8", "low loader")]
     public void Construction_mode_opens_its_level_with_the_excavator_on_its_spawn(int stored, string root, string missionWord)
     {
         using var t = new TestRuntime(GameCatalogue.Create());

@@ -19,6 +19,9 @@ public class ConstructionLayoutTests
         public readonly SceneObject arm;
         public readonly ExcavatorRig rig;
         public SceneObject root, spawn;
+        public readonly LevelLayout level;
+        /// <summary>The machine's control panel, with whatever the level added to it.</summary>
+        public readonly SceneObject panel = new("ControlPanel");
 
         public Site(Func<ExcavatorRig, LevelLayout> layout)
         {
@@ -30,13 +33,14 @@ public class ConstructionLayoutTests
             load.SetActive(false);
             rig = ExcavatorRig.Fit(bucket, load);
             Park();
-            var level = layout(rig);
+            level = layout(rig);
             Assert.Contains("R/F", level.Mission);
             Assert.Contains("W/A/S/D", level.Mission);
             Assert.True(level.Seconds >= 120, $"{level.Seconds} s");
             (root, spawn) = level.Build(null);
             Assert.False(root.activeSelf, "a level is built switched off");
             Assert.Same(root, spawn.transform.parent.sceneObject);
+            level.BuildControls(panel);
             root.SetActive(true);
             s.Frames(1);
         }
@@ -226,5 +230,100 @@ public class ConstructionLayoutTests
         Assert.True(s.Completed);
         Assert.Equal("Loads in the skip 3/3", ObjectiveText(root));
         Assert.False(root.Find("DropRing").activeSelf);
+    }
+
+    [Theory]
+    // Bed angle, tailgate down, truck in the unloading place: only all three empty it.
+    [InlineData(-35f, true, true, true)]
+    [InlineData(-25f, true, true, false)]
+    [InlineData(-35f, false, true, false)]
+    [InlineData(-35f, true, false, false)]
+    public void The_truck_empties_only_with_its_bed_tipped_and_its_tailgate_down_in_the_unloading_place(float bed, bool doorDown, bool atDrop, bool empties)
+    {
+        using var site = new Site(r => new TipAndPark(r));
+        var gm = site.s.gm;
+        var tip = site.root.GetBehaviourInChildren<LoadTip>();
+        var spot = site.root.FindDeep("ParkingSpot").GetBehaviour<BoxCollider>();
+        site.s.Frames(2);
+        Assert.True(gm.AtDrop, "the truck stands in the unloading place from the start");
+        Assert.True(site.panel.FindDeep("TruckSliders").activeSelf, "the truck's sliders are not shown with the level");
+        tip.bed.localEulerAngles = new Vector3(bed, 0, 0);
+        gm.DoorDown = doorDown;
+        gm.AtDrop = atDrop;
+        site.s.Frames(2);
+        Assert.Equal(empties, tip.tipped);
+        Assert.Equal(empties, spot.enabled);
+        Assert.Equal(empties, tip.heap.activeSelf);
+        Assert.Equal(!empties, tip.load.activeSelf);
+        site.root.SetActive(false);
+        Assert.False(site.panel.FindDeep("TruckSliders").activeSelf, "the truck's sliders outlive their level");
+    }
+
+    [Fact]
+    public void The_wall_is_down_with_its_last_few_bricks_left_and_the_tank_empties_before_the_level_ends()
+    {
+        using var site = new Site(r => new WallDemolition(r));
+        var counter = site.root.GetBehaviourInChildren<ChildCounter>();
+        var wall = counter.Breakable.transform;
+        var water = site.root.FindDeep("TankWater").transform;
+        Assert.True(site.rig.bucketSolid.activeInHierarchy, "the bucket is not solid in this level");
+        site.s.Seconds(2f);
+        int laid = wall.childCount;
+        Assert.True(laid > 3 * WallDemolition.StandingToWin, $"{laid} bricks laid");
+        Assert.Equal(laid, site.root.GetBehavioursInChildren<WallBrick>().Count(b => b.transform.parent == wall));
+        // Bricks knocked clear of the wall one by one, from the top course down.
+        while (wall.childCount > WallDemolition.StandingToWin + 1)
+        {
+            var top = wall.children.MaxBy(b => b.position.Y);
+            top.position += new Vector3(0, 0, 3f);
+            site.s.Frames(2);
+        }
+        Assert.False(counter.isComplete, $"down with {wall.childCount} bricks standing");
+        Assert.True(site.panel.activeSelf);
+        wall.children.MaxBy(b => b.position.Y).position += new Vector3(0, 0, 3f);
+        site.s.Frames(2);
+        Assert.True(counter.isComplete);
+        Assert.True(counter.AnimCam.activeSelf && !site.panel.activeSelf, "no cut to the tank");
+        Assert.False(wall.sceneObject.activeSelf, "the stump stays");
+        site.s.Seconds(1.9f);
+        Assert.False(site.s.Completed, "the level ended before the tank emptied");
+        site.s.Seconds(0.7f);
+        Assert.True(site.s.Completed);
+        Assert.True(water.localScale.Y < 0.1f, $"{water.localScale.Y:0.00} m of water left");
+        site.s.Seconds(2f);
+        Assert.False(counter.AnimCam.activeSelf);
+        Assert.True(site.panel.activeSelf);
+        site.root.SetActive(false);
+        Assert.False(site.rig.bucketSolid.activeSelf, "the bucket stays solid after its level");
+    }
+
+    [Theory]
+    // What happens to a laid brick, and whether it is still one of the wall's.
+    [InlineData("nudged 10 cm", 0.1f, 0f, true)]
+    [InlineData("shoved 30 cm", 0.3f, 0f, false)]
+    [InlineData("tilted 10 degrees", 0f, 10f, true)]
+    [InlineData("tipped 30 degrees", 0f, 30f, false)]
+    public void A_brick_leaves_the_wall_once_knocked_out_of_place_or_tipped(string what, float shift, float tilt, bool stays)
+    {
+        using var t = new TestRuntime();
+        var wall = new SceneObject("Wall");
+        var rubble = new SceneObject("Rubble");
+        var brick = new SceneObject("Brick", wall);
+        brick.transform.position = new Vector3(1, 0.2f, 5);
+        var b = brick.AddBehaviour<WallBrick>();
+        (b.wall, b.rubble) = (wall.transform, rubble.transform);
+        t.Step(2);
+        brick.transform.position += new Vector3(shift, 0, 0);
+        brick.transform.localEulerAngles = new Vector3(0, 0, tilt);
+        t.Step(2);
+        Assert.True(stays == (brick.transform.parent == wall.transform), $"{what}: the brick is under {brick.transform.parent.name}");
+        // Once out, it stays out, wherever it ends up.
+        if (!stays)
+        {
+            brick.transform.SetPositionAndRotation(new Vector3(1, 0.2f, 5), Quaternion.Identity);
+            t.Step(2);
+            Assert.Same(rubble.transform, brick.transform.parent);
+        }
+        t.AssertNoErrors();
     }
 }

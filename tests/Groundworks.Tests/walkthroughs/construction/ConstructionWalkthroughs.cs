@@ -80,6 +80,30 @@ public class ConstructionWalkthroughs
             p.HoldUntil(d > 0 ? KeyCode.R : KeyCode.F, () => MathF.Abs(Off(target, tool)) <= 0.5f || MathF.Sign(Off(target, tool)) != MathF.Sign(d), what, 900);
         }
 
+        /// <summary>Turns the machine on the spot with A or D until it heads for the bearing (degrees clockwise from +z).</summary>
+        public void TurnTo(float bearing, string what)
+        {
+            var machine = p.Find(GamePlayScene.ExcavatorName).transform;
+            float Off() => Signed(bearing - Yaw(machine));
+            p.HoldUntil(Off() > 0 ? KeyCode.D : KeyCode.A, () => MathF.Abs(Off()) < 2, what, 900);
+        }
+
+        /// <summary>Drives to a point on the ground, turning on the spot whenever the heading drifts, and brakes there.</summary>
+        public void DriveTo(Vector3 to, string what)
+        {
+            var drive = p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+            var machine = drive.transform;
+            float Left() => new Vector2(to.X - machine.position.X, to.Z - machine.position.Z).Length();
+            float Off() => Signed(MathF.Atan2(to.X - machine.position.X, to.Z - machine.position.Z) * 180 / MathF.PI - Yaw(machine));
+            for (int leg = 0; Left() > 1f; leg++)
+            {
+                if (leg >= 40) throw new PlayFailure($"still {Left():0.0} m short of {what} after {leg} legs, at {machine.position}");
+                if (MathF.Abs(Off()) > 4) TurnTo(Yaw(machine) + Off(), $"the machine to face {what}");
+                p.HoldUntil(KeyCode.W, () => Left() <= 1f || MathF.Abs(Off()) > 4, $"the machine to reach {what}", 900);
+            }
+            p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.3f, $"the machine to stop at {what}", 300);
+        }
+
         public void Dispose() { t.AssertNoErrors(); t.Dispose(); }
     }
 
@@ -331,5 +355,99 @@ public class ConstructionWalkthroughs
         Assert.True(travelled >= PipeTrench.PushLength - 0.5f, $"the mud went {travelled:0.00} m");
         Assert.True(trail.localScale.Z >= PipeTrench.PushLength - 0.5f, $"the fill over the pipe is {trail.localScale.Z:0.00} m long");
         g.Completed(5, "Mud pushed 100%", "In ELSE");
+    }
+
+    [Fact]
+    public void Level_7_the_old_wall_is_knocked_down_with_the_bucket_and_the_tank_empties()
+    {
+        using var g = new Play(7, output);
+        var c = g.controls;
+        var wall = g.p.Find("OldWall").transform;
+        int laid = wall.childCount;
+        var counter = SceneObject.FindObjectOfType<ChildCounter>();
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        var water = g.p.Find("TankWater").transform;
+        var panel = g.p.Find("ExcavatorPanel");
+
+        // Up to the kerb with the boom raised, so the bucket clears the wall.
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        int frames = 0;
+        g.p.HoldUntil(KeyCode.W, () => ++frames > 60 && drive.signedSpeed < 0.2f, "the machine to stop at the kerb", 900);
+        float front = drive.transform.position.Z + 2f;
+        Assert.True(front < WallDemolition.WallZ - WallDemolition.KerbGap + 0.1f, $"the tracks' front got to {front:0.00}, past the kerb");
+        Assert.Equal(laid, wall.childCount);
+
+        // Course by course from the top: the bucket a little lower each time, swept across the wall and back.
+        var standing = new List<int>();
+        foreach (float boom in new[] { -5f, 5f, 12f, ExcavatorPrefab.MaxBoom })
+        {
+            if (counter.isComplete) break;
+            g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 1500);
+            g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= 60, "the bucket to sweep right through the wall", 1500);
+            g.p.HoldUntil(KeyCode.F, () => counter.isComplete || Yaw(c.Body_T) <= -60, "the bucket to sweep left through the wall", 1500);
+            standing.Add(wall.childCount);
+        }
+        output.WriteLine($"bricks in the wall after each sweep: {string.Join(", ", standing)} of {laid}");
+        Assert.True(counter.isComplete, $"{wall.childCount} of {laid} bricks still stand");
+        Assert.True(standing.Count > 1, "the first sweep took the whole wall down");
+        Assert.True(wall.childCount <= WallDemolition.StandingToWin);
+
+        // The cut to the tank: its camera on, the controls aside, the water draining through the breach.
+        Assert.Same(g.p.Find<Camera>("BreachCamera"), Camera.main);
+        Assert.False(panel.activeSelf || wall.sceneObject.activeSelf || counter.ring.activeSelf, "the controls, the stump or the marker stayed");
+        g.p.Seconds(3f);
+        Assert.True(water.localScale.Y < 0.1f, $"the tank still holds {water.localScale.Y:0.00} m of water");
+        g.Completed(7, "The tank is empty");
+        g.p.Seconds(1f);
+        Assert.False(g.p.Find("BreachCamera").activeSelf, "the cut outlived the ending");
+    }
+
+    [Fact]
+    public void Level_8_the_truck_is_emptied_with_its_own_sliders_and_the_excavator_parked_on_the_low_loader()
+    {
+        using var g = new Play(8, output);
+        var gm = GameManager.Instance;
+        var truck = g.p.Find<TruckControls>("Truck");
+        var tip = SceneObject.FindObjectOfType<LoadTip>();
+        var spot = g.p.Find<BoxCollider>("ParkingSpot");
+        var machine = g.p.Find<RigidBody>(GamePlayScene.ExcavatorName);
+        Assert.True(gm.AtDrop, "the truck does not stand in the unloading place");
+        Assert.False(spot.enabled, "the low loader is open before the truck is empty");
+        foreach (var name in new[] { "TrailerSlider", "DoorSlider" })
+            Assert.Null(g.p.WhyUnreachable(g.p.Find<Slider>(name)));
+
+        // The tailgate first: with the bed still flat nothing comes out.
+        var hydraulics = g.p.Find("TruckHydraulics");
+        bool whined = false;
+        g.p.HoldUntil(KeyCode.L, () => (whined |= hydraulics.activeSelf) && gm.DoorDown || Pitch(truck.Door_T) <= truck.minDoor + 0.01f,
+            "the tailgate to drop", 300);
+        Assert.True(gm.DoorDown, $"the tailgate stopped at {Pitch(truck.Door_T):0.0}");
+        Assert.True(whined, "the truck's hydraulics were silent");
+        Assert.False(tip.tipped, "the load came out of a flat bed");
+        g.p.HoldUntil(KeyCode.I, () => tip.tipped || Pitch(truck.Trailer_T) <= truck.minTrailer + 0.01f, "the bed to tip the load out", 600);
+        Assert.True(tip.tipped, $"the bed at {Pitch(truck.Trailer_T):0.0} tipped nothing");
+        Assert.True(spot.enabled && tip.heap.activeSelf, "the heap or the low loader did not open");
+        Assert.False(tip.load.activeSelf, "the load stayed in the bed");
+
+        // Round the flooded ditch on its east side, then north onto the low loader.
+        g.DriveTo(new Vector3(10, 0, 3), "the ditch's east end");
+        g.DriveTo(new Vector3(10, 0, 21), "the far side of the ditch");
+        g.DriveTo(new Vector3(0, 0, 21), "the ramp of the low loader");
+        g.TurnTo(0, "the machine to face the low loader");
+        g.p.HoldUntil(KeyCode.W, () => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 600);
+        Assert.True(Vector3.Distance(TipAndPark.ParkPos, machine.transform.position) < 0.01f, $"parked at {machine.transform.position}");
+        g.Completed(8, "Load tipped");
+        Assert.False(gm.nextButton.activeSelf, "the last level offers a next one");
+    }
+
+    [Fact]
+    public void Level_8_driving_into_the_flooded_ditch_fails_it()
+    {
+        using var g = new Play(8, output);
+        var machine = g.p.Find(GamePlayScene.ExcavatorName).transform;
+        g.p.HoldUntil(KeyCode.W, () => g.p.Find("GameOverPanel").activeSelf, "the level to fail in the water", 900);
+        Assert.True(machine.position.Z + 2f > TipAndPark.PondPos.Z - TipAndPark.PondSize.Y / 2, $"failed at z {machine.position.Z:0.00}, short of the water");
+        Assert.Equal(1, g.rt.Log.Count("Game Over Fun"));
+        Assert.Equal(0, g.rt.Log.Count("Level Complete Fun"));
     }
 }

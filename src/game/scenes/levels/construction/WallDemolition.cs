@@ -43,19 +43,15 @@ public sealed class WallDemolition : LevelLayout
         var rubble = Pivot(root, "KnockedBricks");
         for (int course = 0; course < Courses; course++)
         {
-            // Laid in bond: every other course is half a brick in at each end.
+            // Laid in bond: every other course starts and ends with a half brick.
             bool inset = course % 2 == 1;
-            int n = (int)MathF.Round(WallLength / BrickSize.X) - (inset ? 1 : 0);
-            float x0 = -WallLength / 2 + BrickSize.X / 2 + (inset ? BrickSize.X / 2 : 0);
-            for (int i = 0; i < n; i++)
+            float x = -WallLength / 2;
+            for (int i = 1; x < WallLength / 2 - 0.01f; i++)
             {
-                // A hair short, so neighbours are not pressed together when the solver wakes.
-                var brick = Part(wall, $"Brick{course + 1}_{i + 1}", Mesh.Box, Materials.Rubble.Brick,
-                    new(x0 + i * BrickSize.X, BrickSize.Y / 2 + course * BrickSize.Y, 0), BrickSize - new Vector3(0.01f, 0.002f, 0.01f));
-                brick.AddBehaviour<BoxCollider>();
-                brick.AddBehaviour<RigidBody>().mass = 30f;
-                var b = brick.AddBehaviour<WallBrick>();
-                (b.wall, b.rubble) = (wall.transform, rubble.transform);
+                bool half = inset && (i == 1 || x + BrickSize.X > WallLength / 2 + 0.01f);
+                float len = half ? BrickSize.X / 2 : BrickSize.X;
+                Brick(wall, rubble, $"Brick{course + 1}_{i}", new(x + len / 2, BrickSize.Y / 2 + course * BrickSize.Y, 0), len);
+                x += len;
             }
         }
 
@@ -92,6 +88,16 @@ public sealed class WallDemolition : LevelLayout
         var skip = Pivot(root, "RubbleSkip", new(7.5f, 0, 5));
         Scenery.Solid(skip, "Bin", Materials.Rubble.Skip, new(0, 0.7f, 0), new(2.2f, 1.4f, 3.6f));
         return (root, spawn);
+    }
+
+    static void Brick(SceneObject wall, SceneObject rubble, string name, Vector3 at, float length)
+    {
+        // A hair short, so neighbours are not pressed together when the solver wakes.
+        var brick = Part(wall, name, Mesh.Box, Materials.Rubble.Brick, at, new Vector3(length, BrickSize.Y, BrickSize.Z) - new Vector3(0.01f, 0.002f, 0.01f));
+        brick.AddBehaviour<BoxCollider>();
+        brick.AddBehaviour<RigidBody>().mass = 30f * length / BrickSize.X;
+        var b = brick.AddBehaviour<WallBrick>();
+        (b.wall, b.rubble) = (wall.transform, rubble.transform);
     }
 
     /// <summary>The tank behind the wall: concrete sides and back, the water standing in it, and the spill that comes
