@@ -368,6 +368,7 @@ public class ConstructionWalkthroughs
         var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
         var water = g.p.Find("TankWater").transform;
         var panel = g.p.Find("ExcavatorPanel");
+        Assert.Equal($"Bricks knocked down 0/{laid - WallDemolition.StandingToWin}", g.Objective);
 
         // Up to the kerb with the boom raised, so the bucket clears the wall.
         g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
@@ -397,7 +398,7 @@ public class ConstructionWalkthroughs
         Assert.False(panel.activeSelf || wall.sceneObject.activeSelf || counter.ring.activeSelf, "the controls, the stump or the marker stayed");
         g.p.Seconds(3f);
         Assert.True(water.localScale.Y < 0.1f, $"the tank still holds {water.localScale.Y:0.00} m of water");
-        g.Completed(7, "The tank is empty");
+        g.Completed(7, $"Bricks knocked down {laid - WallDemolition.StandingToWin}/{laid - WallDemolition.StandingToWin}", "The tank is empty");
         g.p.Seconds(1f);
         Assert.False(g.p.Find("BreachCamera").activeSelf, "the cut outlived the ending");
     }
@@ -413,6 +414,7 @@ public class ConstructionWalkthroughs
         var machine = g.p.Find<RigidBody>(GamePlayScene.ExcavatorName);
         Assert.True(gm.AtDrop, "the truck does not stand in the unloading place");
         Assert.False(spot.enabled, "the low loader is open before the truck is empty");
+        Assert.Equal("Empty the truck: bed tipped 0%, tailgate up", g.Objective);
         foreach (var name in new[] { "TrailerSlider", "DoorSlider" })
             Assert.Null(g.p.WhyUnreachable(g.p.Find<Slider>(name)));
 
@@ -424,10 +426,12 @@ public class ConstructionWalkthroughs
         Assert.True(gm.DoorDown, $"the tailgate stopped at {Pitch(truck.Door_T):0.0}");
         Assert.True(whined, "the truck's hydraulics were silent");
         Assert.False(tip.tipped, "the load came out of a flat bed");
+        Assert.Equal("Empty the truck: bed tipped 0%, tailgate down", g.Objective);
         g.p.HoldUntil(KeyCode.I, () => tip.tipped || Pitch(truck.Trailer_T) <= truck.minTrailer + 0.01f, "the bed to tip the load out", 600);
         Assert.True(tip.tipped, $"the bed at {Pitch(truck.Trailer_T):0.0} tipped nothing");
         Assert.True(spot.enabled && tip.heap.activeSelf, "the heap or the low loader did not open");
         Assert.False(tip.load.activeSelf, "the load stayed in the bed");
+        Assert.Equal("Drive onto the low loader", g.Objective);
 
         // Round the flooded ditch on its east side, then north onto the low loader.
         g.DriveTo(new Vector3(10, 0, 3), "the ditch's east end");
@@ -436,7 +440,7 @@ public class ConstructionWalkthroughs
         g.TurnTo(0, "the machine to face the low loader");
         g.p.HoldUntil(KeyCode.W, () => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 600);
         Assert.True(Vector3.Distance(TipAndPark.ParkPos, machine.transform.position) < 0.01f, $"parked at {machine.transform.position}");
-        g.Completed(8, "Load tipped");
+        g.Completed(8, "Excavator on the low loader", "Load tipped");
         Assert.False(gm.nextButton.activeSelf, "the last level offers a next one");
     }
 

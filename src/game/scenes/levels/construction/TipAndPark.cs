@@ -76,6 +76,7 @@ public sealed class TipAndPark : LevelLayout
         tip.opens = spotVolume;
 
         Pond(root);
+        LevelObjective.Attach(root, new ParkObjective(tip, rig.machine?.GetBehaviour<RigidBody>()));
 
         SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3.5f, 0), () => !tip.tipped);
         var body = rig.machine?.GetBehaviour<RigidBody>();

@@ -77,6 +77,7 @@ public sealed class WallDemolition : LevelLayout
         counter.useWaterMechanism = true;
         counter.ring = marker.sceneObject;
         counter.AnimCam = cam;
+        LevelObjective.Attach(root, new WallObjective(counter));
         var breach = root.AddBehaviour<TankBreach>();
         breach.counter = counter;
         (breach.water, breach.spill) = (water.transform, spill.transform);

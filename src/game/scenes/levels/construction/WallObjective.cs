@@ -1,0 +1,24 @@
+using System.Text;
+using Groundworks.Platform;
+
+namespace Groundworks.Game.Scenes.Levels.Construction;
+
+/// <summary>Bricks knocked out of the wall against the number that brings it down: "Bricks knocked down 12/34".</summary>
+public sealed class WallObjective : IObjective
+{
+    readonly ChildCounter _counter;
+    readonly int _laid;
+    public WallObjective(ChildCounter counter)
+    {
+        _counter = counter;
+        _laid = counter.Breakable.transform.childCount;
+    }
+
+    /// <summary>How many must go for the wall to count as down.</summary>
+    public int Needed => _laid - _counter.minNumOfChildToWin;
+
+    public int Down => _counter.isComplete ? Needed : Math.Clamp(_laid - _counter.Breakable.transform.childCount, 0, Needed - 1);
+
+    public int State => Down;
+    public void Describe(StringBuilder line) => line.Append("Bricks knocked down ").Append(Down).Append('/').Append(Needed);
+}
