@@ -21,7 +21,7 @@ internal sealed class WindowSettings
         _vsyncAllowed = vsyncAllowed;
         settings.changed += s =>
         {
-            if (s.page != SettingsPage.Display) return;
+            if (s == null || s.page != SettingsPage.Display) return;
             _dirty = true;
             // A window the player dragged to a size keeps it until a size is chosen or the window comes back from full screen.
             if (s == PlayerSettings.WindowSize || s == PlayerSettings.WindowMode) _sizeDirty = true;

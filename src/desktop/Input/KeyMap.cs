@@ -41,44 +41,15 @@ internal static class KeyMap
     }
 }
 
-/// <summary>What a key cap shows for each virtual key; made once, so drawing never formats strings.</summary>
+/// <summary>What a widget's key cap shows: the physical keys bound to its virtual keys.</summary>
 internal static class KeyLabels
 {
-    static readonly Dictionary<KeyCode, string> _labels = Build();
-
-    static Dictionary<KeyCode, string> Build()
-    {
-        var d = new Dictionary<KeyCode, string>();
-        foreach (KeyCode k in Enum.GetValues<KeyCode>())
-        {
-            d[k] = k switch
-            {
-                >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
-                KeyCode.UpArrow => "\u2191",
-                KeyCode.DownArrow => "\u2193",
-                KeyCode.LeftArrow => "\u2190",
-                KeyCode.RightArrow => "\u2192",
-                KeyCode.LeftShift or KeyCode.RightShift => "Shift",
-                KeyCode.LeftControl or KeyCode.RightControl => "Ctrl",
-                KeyCode.Escape => "Esc",
-                KeyCode.Return => "Enter",
-                KeyCode.Backspace => "Bksp",
-                KeyCode.Comma => ",",
-                KeyCode.Period => ".",
-                KeyCode.Semicolon => ";",
-                KeyCode.None => "",
-                _ => k.ToString(),
-            };
-        }
-        return d;
-    }
-
-    public static string Label(KeyCode k) => _labels.TryGetValue(k, out var s) ? s : k.ToString();
+    public static string Label(KeyCode k) => KeyNames.Label(k);
 
     static readonly Dictionary<(KeyCode, KeyCode), string> _pairs = new();
 
-    /// <summary>What a widget's key cap reads: its hotkey, or a slider's pair of keys ("T/G"); null for none.</summary>
-    public static string ForWidget(Behaviour b)
+    /// <summary>What a widget's key cap reads: its hotkey, or a slider's pair of keys ("T/G"), as bound now; null for none.</summary>
+    public static string ForWidget(Behaviour b, InputState input)
     {
         var (hot, up, down) = b switch
         {
@@ -87,10 +58,14 @@ internal static class KeyLabels
             EventTrigger t => (t.hotkey, KeyCode.None, KeyCode.None),
             _ => (KeyCode.None, KeyCode.None, KeyCode.None),
         };
+        (hot, up, down) = (Bound(hot, input), Bound(up, input), Bound(down, input));
         if (hot != KeyCode.None) return Label(hot);
         if (up == KeyCode.None && down == KeyCode.None) return null;
         if (up == KeyCode.None || down == KeyCode.None) return Label(up == KeyCode.None ? down : up);
         if (!_pairs.TryGetValue((up, down), out var pair)) _pairs[(up, down)] = pair = Label(up) + "/" + Label(down);
         return pair;
     }
+
+    // Keys only on-screen buttons hold show as they are; a keyboard key shows the key now bound to it.
+    static KeyCode Bound(KeyCode k, InputState input) => KeyNames.IsPhysical(k) ? input.BoundKey(k) : k;
 }

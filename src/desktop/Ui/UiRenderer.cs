@@ -28,6 +28,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
     Vector2 _screen;
     float _scale;
     bool _hints = true;
+    InputState _input;
     // The rows being drawn again: lines of text wholly outside them are not sent at all.
     float _clipTop = float.NegativeInfinity, _clipBottom = float.PositiveInfinity;
 
@@ -45,6 +46,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         _screen = screen;
         _markers = rt.live.markers;
         _hints = rt.ui.keyHints;
+        _input = rt.input;
         _layer.Begin();
         var canvases = rt.ui.CanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++)
@@ -86,7 +88,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
     public void Left(Behaviour keyed, PRect rect, float alpha)
     {
         if (!_hints) return;
-        string label = KeyLabels.ForWidget(keyed);
+        string label = KeyLabels.ForWidget(keyed, _input);
         if (label != null) RecordKeyCap(keyed, label, rect, alpha);
     }
 

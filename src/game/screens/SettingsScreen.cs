@@ -24,6 +24,18 @@ public class SettingsScreen : Behaviour
     public AudioClip machineClip, effectClip;
     public float machineTestSeconds = 1.5f;
 
+    /// <summary>One line of the keys page: the action's caption and the key it is on.</summary>
+    public sealed record KeyRow(SceneObject root, Text caption, Text key);
+    public const int KeyRowsShown = 4;
+    public KeyRow[] keyRows;
+    public Text keyGroupText, keyMessage;
+    /// <summary>The actions the keys page offers; the game's own unless a test sets others.</summary>
+    public IReadOnlyList<BindableAction> actions = ControlActions.All;
+    /// <summary>Which group and which part of it the keys page shows.</summary>
+    public int keyGroup, keyPart;
+    /// <summary>The row waiting for its new key, or -1.</summary>
+    public int rebinding { get; private set; } = -1;
+
     public SettingsPage page { get; private set; }
     PlayerSettings _settings;
     float _testLeft;
@@ -54,12 +66,14 @@ public class SettingsScreen : Behaviour
 
     public void Close()
     {
+        CancelRebind();
         StopTest();
         panel.SetActive(false);
     }
 
     public void ShowPage(SettingsPage p)
     {
+        CancelRebind();
         page = p;
         for (int i = 0; i < pages.Length; i++)
         {
@@ -89,9 +103,63 @@ public class SettingsScreen : Behaviour
         if (s != PlayerSettings.MachineVolume && effectClip != null) testSource.PlayOneShot(effectClip);
     }
 
+    // ---- the keys page ----
+
+    IReadOnlyList<string> Groups => actions.Select(a => a.group).Distinct().ToArray();
+
+    List<BindableAction> Shown()
+    {
+        var groups = Groups;
+        var inGroup = actions.Where(a => a.group == groups[Math.Clamp(keyGroup, 0, groups.Count - 1)]).ToList();
+        return inGroup.Skip(keyPart * KeyRowsShown).Take(KeyRowsShown).ToList();
+    }
+
+    int Parts(int group) => Math.Max(1, (actions.Count(a => a.group == Groups[group]) + KeyRowsShown - 1) / KeyRowsShown);
+
+    /// <summary>Steps through the groups' parts: a long group shows a few actions at a time.</summary>
+    public void StepKeyGroup(int by)
+    {
+        CancelRebind();
+        int groups = Groups.Count;
+        for (int i = 0; i < Math.Abs(by); i++)
+        {
+            if (by > 0) { if (++keyPart >= Parts(keyGroup)) { keyPart = 0; keyGroup = (keyGroup + 1) % groups; } }
+            else if (--keyPart < 0) { keyGroup = (keyGroup + groups - 1) % groups; keyPart = Parts(keyGroup) - 1; }
+        }
+        Refresh();
+    }
+
+    /// <summary>The row's action waits for the next key pressed; Esc cancels.</summary>
+    public void BeginRebind(int row)
+    {
+        if (row < 0 || row >= Shown().Count) return;
+        rebinding = row;
+        runtime.input.BeginCapture();
+        keyMessage.text = $"Press the new key for {Shown()[row].caption}. Esc cancels.";
+        Refresh();
+    }
+
+    void CancelRebind()
+    {
+        if (rebinding < 0) return;
+        rebinding = -1;
+        runtime.input.CancelCapture();
+    }
+
+    void TakeRebind()
+    {
+        var k = runtime.input.TakeCaptured();
+        if (k == KeyCode.None) return;
+        var action = Shown()[rebinding];
+        rebinding = -1;
+        keyMessage.text = k == KeyCode.Escape ? "Cancelled: the key is as it was." : Settings.Rebind(action, k, actions).message;
+        Refresh();
+    }
+
     // Unscaled: the overlay also opens over a paused level.
     protected override void Update()
     {
+        if (rebinding >= 0) TakeRebind();
         if (_testLeft <= 0) return;
         _testLeft -= GameTime.unscaledDeltaTime;
         if (_testLeft <= 0) StopTest();
@@ -106,5 +174,19 @@ public class SettingsScreen : Behaviour
     void Refresh()
     {
         foreach (var (setting, value) in rows) value.text = Settings.Label(setting);
+        if (keyRows == null) return;
+        var groups = Groups;
+        keyGroup = Math.Clamp(keyGroup, 0, groups.Count - 1);
+        int parts = Parts(keyGroup);
+        keyGroupText.text = parts > 1 ? $"{groups[keyGroup]} {keyPart + 1}/{parts}" : groups[keyGroup];
+        var shown = Shown();
+        for (int i = 0; i < keyRows.Length; i++)
+        {
+            bool has = i < shown.Count;
+            keyRows[i].root.SetActive(has);
+            if (!has) continue;
+            keyRows[i].caption.text = shown[i].caption;
+            keyRows[i].key.text = i == rebinding ? "Press a key" : KeyNames.Label(Settings.BoundKey(shown[i].key));
+        }
     }
 }

@@ -72,13 +72,63 @@ public sealed class InputState
     /// <summary>Any key went down or up in this frame.</summary>
     public bool anyKeyChange { get; private set; }
 
-    /// <summary>The keyboard host's view of a key; call it whenever it likes, repeats change nothing.</summary>
+    /// <summary>
+    /// The keyboard host's view of a physical key (named by the virtual key it holds by default); call it whenever it
+    /// likes, repeats change nothing. It holds every virtual key bound to it, and only those.
+    /// </summary>
     public void SetKeyboardKey(KeyCode k, bool held)
     {
         RequireKey(k);
-        if (_keyboard[(int)k] == held) return;
-        _keyboard[(int)k] = held;
-        Change(k, held ? 1 : -1);
+        int p = (int)k;
+        if (held && _capturing && !_keyboard[p])
+        {
+            // The key a player presses to bind reaches nothing else, and neither does its release.
+            _capturing = false;
+            _captured = k;
+            _swallowed[p] = true;
+            return;
+        }
+        if (!held && _swallowed[p]) { _swallowed[p] = false; return; }
+        if (_keyboard[p] == held) return;
+        _keyboard[p] = held;
+        for (int v = 1; v < KeyCount; v++)
+            if (_bound[v] == p) Change((KeyCode)v, held ? 1 : -1);
+    }
+
+    // ---- key bindings ----
+
+    // The physical key that holds each virtual key; itself unless the player bound another.
+    readonly int[] _bound = Enumerable.Range(0, KeyCount).ToArray();
+    readonly bool[] _swallowed = new bool[KeyCount];
+    bool _capturing;
+    KeyCode _captured;
+
+    /// <summary>The physical key that holds a virtual key.</summary>
+    public KeyCode BoundKey(KeyCode virtualKey) => Valid(virtualKey) ? (KeyCode)_bound[(int)virtualKey] : KeyCode.None;
+
+    /// <summary>Makes a physical key hold a virtual key in place of the one that did; a key held across the change moves with it.</summary>
+    public void Bind(KeyCode virtualKey, KeyCode physical)
+    {
+        RequireKey(virtualKey);
+        RequireKey(physical);
+        int v = (int)virtualKey, was = _bound[v];
+        if (was == (int)physical) return;
+        if (_keyboard[was]) Change(virtualKey, -1);
+        _bound[v] = (int)physical;
+        if (_keyboard[(int)physical]) Change(virtualKey, 1);
+    }
+
+    /// <summary>The next physical key pressed is kept for <see cref="TakeCaptured"/> instead of reaching the game.</summary>
+    public void BeginCapture() { _capturing = true; _captured = KeyCode.None; }
+    public void CancelCapture() => _capturing = false;
+    public bool isCapturing => _capturing;
+
+    /// <summary>The key caught since <see cref="BeginCapture"/>, once; None while none was pressed.</summary>
+    public KeyCode TakeCaptured()
+    {
+        var k = _captured;
+        _captured = KeyCode.None;
+        return k;
     }
 
     /// <summary>Holds a key for a source (an on-screen button, a test) until that source releases it.</summary>

@@ -49,7 +49,7 @@ public sealed class PlayerSettings
     readonly Dictionary<Setting, int> _index = new();
     Runtime _rt;
 
-    /// <summary>Heard after a setting changed and was applied; the host applies the window's share here.</summary>
+    /// <summary>Heard after a setting changed and was applied (null for a change of key bindings); the host applies the window's share here.</summary>
     public event Action<Setting> changed;
 
     public PlayerSettings(ConfigFile file)
@@ -66,6 +66,84 @@ public sealed class PlayerSettings
             }
             _index[s] = i;
         }
+        LoadBindings();
+    }
+
+    // ---- key bindings ----
+
+    const string BindPrefix = "bind.";
+    // The player's bindings that differ from the keys' own: virtual key to the physical key that holds it.
+    readonly Dictionary<KeyCode, KeyCode> _binds = new();
+
+    void LoadBindings()
+    {
+        foreach (var key in _file.Keys.ToArray())
+        {
+            if (!key.StartsWith(BindPrefix, StringComparison.Ordinal)) continue;
+            var value = _file.Get(key);
+            bool known = Enum.TryParse(key[BindPrefix.Length..], false, out KeyCode v) && KeyNames.IsPhysical(v) && v.ToString() == key[BindPrefix.Length..];
+            bool bound = Enum.TryParse(value, false, out KeyCode p) && KeyNames.IsPhysical(p) && p.ToString() == value;
+            if (!known) { Log.Warning($"The key binding {key} names no key of the game; it is ignored"); continue; }
+            if (!bound) { Log.Warning($"The key binding {key} = '{value}' names no key; {v} keeps its own key"); continue; }
+            if (p != v) _binds[v] = p;
+        }
+    }
+
+    /// <summary>The physical key that does what the game reads as this key.</summary>
+    public KeyCode BoundKey(KeyCode virtualKey) => _binds.TryGetValue(virtualKey, out var p) ? p : virtualKey;
+
+    /// <summary>
+    /// Binds a physical key to an action. A key that an action shown with it already has is swapped: that action takes
+    /// this one's old key, and the message says so. Esc stays the key that goes back, and a key only on-screen buttons
+    /// hold cannot be bound.
+    /// </summary>
+    public RebindResult Rebind(BindableAction action, KeyCode physical, IReadOnlyList<BindableAction> actions)
+    {
+        if (!KeyNames.IsPhysical(physical)) return new(RebindOutcome.Refused, "That key cannot be bound.");
+        if (physical == KeyCode.Escape && action.key != KeyCode.Escape)
+            return new(RebindOutcome.Refused, "Esc is kept for going back; choose another key.");
+        var current = BoundKey(action.key);
+        if (current == physical) return new(RebindOutcome.Unchanged, $"{action.caption} stays on {KeyNames.Label(physical)}.");
+        // The virtual key moves for every action that reads it, so each of them must be free of the new key.
+        BindableAction other = null;
+        foreach (var a in actions)
+        {
+            if (a.key == action.key || BoundKey(a.key) != physical) continue;
+            foreach (var mine in actions)
+                if (mine.key == action.key && mine.ShowsWith(a)) { other = a; break; }
+            if (other != null) break;
+        }
+        SetBinding(action.key, physical);
+        if (other == null)
+        {
+            SaveBindings();
+            return new(RebindOutcome.Bound, $"{action.caption} is now on {KeyNames.Label(physical)}.");
+        }
+        // Every action on the other's key moves with it, so none is left sharing a key with this one.
+        SetBinding(other.key, current);
+        SaveBindings();
+        return new(RebindOutcome.Swapped, $"{action.caption} is now on {KeyNames.Label(physical)}; {other.caption} moved to {KeyNames.Label(current)}.", other);
+    }
+
+    void SetBinding(KeyCode virtualKey, KeyCode physical)
+    {
+        if (physical == virtualKey) _binds.Remove(virtualKey); else _binds[virtualKey] = physical;
+        _rt?.input.Bind(virtualKey, physical);
+    }
+
+    void ResetBindings()
+    {
+        foreach (var v in _binds.Keys.ToArray()) SetBinding(v, v);
+        SaveBindings();
+    }
+
+    void SaveBindings()
+    {
+        foreach (var key in _file.Keys.ToArray())
+            if (key.StartsWith(BindPrefix, StringComparison.Ordinal)) _file.Remove(key);
+        foreach (var (v, p) in _binds) _file.Set(BindPrefix + v, p.ToString());
+        Save();
+        changed?.Invoke(null);
     }
 
     /// <summary>
@@ -86,6 +164,7 @@ public sealed class PlayerSettings
         _rt = rt;
         rt.SetService(this);
         foreach (var s in All) ApplyToRuntime(s);
+        foreach (var (v, p) in _binds) rt.input.Bind(v, p);
         return this;
     }
 
@@ -122,6 +201,7 @@ public sealed class PlayerSettings
     /// <summary>Puts every setting of a page back to its default.</summary>
     public void ResetPage(SettingsPage page)
     {
+        if (page == SettingsPage.Keys) { ResetBindings(); return; }
         foreach (var s in All)
             if (s.page == page) Set(s, s.defaultIndex);
     }

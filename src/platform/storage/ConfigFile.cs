@@ -58,6 +58,10 @@ public sealed class ConfigFile
     }
 
     public void Set(string key, string value) => _values[CheckKey(key)] = value ?? "";
+    /// <summary>Drops a value from the file; a key with a default takes the default again.</summary>
+    public void Remove(string key) => _values.Remove(CheckKey(key));
+    /// <summary>Every key the file or the defaults hold.</summary>
+    public IEnumerable<string> Keys => _values.Keys.Union(_defaults.Keys);
     public bool HasKey(string key) => _values.ContainsKey(CheckKey(key)) || _defaults.ContainsKey(key);
 
     public void Save()

@@ -56,17 +56,20 @@ public class UiDrawingTests
     }
 
     [Fact]
-    public void A_key_cap_shows_the_hotkey_or_a_sliders_pair()
+    public void A_key_cap_shows_the_hotkey_or_a_sliders_pair_as_they_are_bound_now()
     {
         using var t = new TestRuntime();
+        var input = t.rt.input;
         var o = new SceneObject("w");
         var s = o.AddBehaviour<Slider>();
-        Assert.Null(KeyLabels.ForWidget(s));
+        Assert.Null(KeyLabels.ForWidget(s, input));
         s.keyUp = KeyCode.T; s.keyDown = KeyCode.G;
-        Assert.Equal("T/G", KeyLabels.ForWidget(s));
-        Assert.Same(KeyLabels.ForWidget(s), KeyLabels.ForWidget(s));
+        Assert.Equal("T/G", KeyLabels.ForWidget(s, input));
+        Assert.Same(KeyLabels.ForWidget(s, input), KeyLabels.ForWidget(s, input));
+        input.Bind(KeyCode.T, KeyCode.P);
+        Assert.Equal("P/G", KeyLabels.ForWidget(s, input));
         s.hotkey = KeyCode.UpArrow;
-        Assert.Equal("\u2191", KeyLabels.ForWidget(s));
+        Assert.Equal("\u2191", KeyLabels.ForWidget(s, input));
     }
 
     [Fact]

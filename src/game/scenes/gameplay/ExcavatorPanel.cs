@@ -29,17 +29,18 @@ public static class ExcavatorPanel
         c.Hand = JointSlider(arm, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
             SliderDirection.BottomToTop, new Vector2(-140, -230), new Vector2(100, 400), sfx);
 
-        DriveButton(drive, "AccelerateButton", "FWD\nW", Anchor.BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
-        DriveButton(drive, "ReverseButton", "REV\nS", Anchor.BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
-        DriveButton(drive, "LeftButton", "LEFT\nA", Anchor.BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
-        DriveButton(drive, "RightButton", "RIGHT\nD", Anchor.BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
+        DriveButton(drive, "AccelerateButton", "FWD", Anchor.BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
+        DriveButton(drive, "ReverseButton", "REV", Anchor.BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
+        DriveButton(drive, "LeftButton", "LEFT", Anchor.BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
+        DriveButton(drive, "RightButton", "RIGHT", Anchor.BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
         var brake = Rect(drive, "BrakeButton", Anchor.BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
         var img = OutlinedPad(brake, Palette.Danger);
         var hold = brake.AddBehaviour<VirtualButton>();
         hold.key = KeyCode.Space;
         hold.hotkey = KeyCode.Space;
         hold.targetGraphic = img;
-        Label(brake, "Caption", "BRAKE\nSpace", Anchor.Center, Vector2.Zero, new Vector2(130, 100), 26, bold: true, shadow: true);
+        KeyHintText.On(Label(brake, "Caption", "BRAKE", Anchor.Center, Vector2.Zero, new Vector2(130, 100), 26, bold: true, shadow: true),
+            "BRAKE\n{0}", "BRAKE", KeyCode.Space);
         return new ControlPanel(panel, drive, arm);
     }
 
@@ -67,7 +68,8 @@ public static class ExcavatorPanel
         // pointerDownFunction the one that stops them, so a press calls the first and a release the second.
         tracks.pointerDown.AddListener(() => controls.pointerUpFunction());
         tracks.pointerUp.AddListener(() => controls.pointerDownFunction());
-        Label(o, "Caption", caption, Anchor.Center, Vector2.Zero, new Vector2(130, 110), 34, bold: true, shadow: true);
+        var text = Label(o, "Caption", caption, Anchor.Center, Vector2.Zero, new Vector2(130, 110), 34, bold: true, shadow: true);
+        KeyHintText.On(text, caption + "\n{0}", caption, key);
     }
 
     /// <summary>A joint's slider: pressing it, by pointer or by either key, selects the joint; letting go centres
@@ -90,21 +92,24 @@ public static class ExcavatorPanel
         slider.onPointerDown.AddListener(() => resetter.SetTrigger(joint));
         slider.onPointerUp.AddListener(() => resetter.ResetSlider());
 
-        string lowText = $"{low.name} [{low.key}]", highText = $"{high.name} [{high.key}]";
+        void Ends(Text lowLabel, Text highLabel)
+        {
+            KeyHintText.On(lowLabel, low.name + " [{0}]", low.name, low.key);
+            KeyHintText.On(highLabel, high.name + " [{0}]", high.name, high.key);
+        }
         switch (direction)
         {
             case SliderDirection.LeftToRight:
                 Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -44), new Vector2(300, 36), 28, Palette.Primary, bold: true, shadow: true);
-                Label(o, "LowEnd", lowText, Anchor.Left, new Vector2(-150, 0), new Vector2(150, 50), 26, align: TextAlign.Right, bold: true, shadow: true);
-                Label(o, "HighEnd", highText, Anchor.Right, new Vector2(150, 0), new Vector2(150, 50), 26, align: TextAlign.Left, bold: true, shadow: true);
+                Ends(Label(o, "LowEnd", "", Anchor.Left, new Vector2(-150, 0), new Vector2(150, 50), 26, align: TextAlign.Right, bold: true, shadow: true),
+                    Label(o, "HighEnd", "", Anchor.Right, new Vector2(150, 0), new Vector2(150, 50), 26, align: TextAlign.Left, bold: true, shadow: true));
                 break;
             default:
                 bool lowOnTop = direction == SliderDirection.TopToBottom;
                 Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -84), new Vector2(150, 36), 26, Palette.Primary, bold: true, shadow: true);
-                Label(o, lowOnTop ? "LowEnd" : "HighEnd", lowOnTop ? lowText : highText, Anchor.Top, new Vector2(0, -44), new Vector2(150, 36), 22,
-                    bold: true, shadow: true);
-                Label(o, lowOnTop ? "HighEnd" : "LowEnd", lowOnTop ? highText : lowText, Anchor.Bottom, new Vector2(0, 44), new Vector2(150, 36), 22,
-                    bold: true, shadow: true);
+                var top = Label(o, lowOnTop ? "LowEnd" : "HighEnd", "", Anchor.Top, new Vector2(0, -44), new Vector2(150, 36), 22, bold: true, shadow: true);
+                var bottom = Label(o, lowOnTop ? "HighEnd" : "LowEnd", "", Anchor.Bottom, new Vector2(0, 44), new Vector2(150, 36), 22, bold: true, shadow: true);
+                if (lowOnTop) Ends(top, bottom); else Ends(bottom, top);
                 break;
         }
         return slider;

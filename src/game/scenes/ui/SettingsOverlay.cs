@@ -13,7 +13,7 @@ namespace Groundworks.Game.Scenes.UI;
 /// </summary>
 public static class SettingsOverlay
 {
-    public static readonly string[] PageNames = { "Display", "Sound", "Controls", "Interface" };
+    public static readonly string[] PageNames = { "Display", "Sound", "Controls", "Interface", "Keys" };
     const float RowPitch = 84, RowHeight = 76, RowWidth = 1160;
 
     public static SettingsScreen Build()
@@ -49,14 +49,14 @@ public static class SettingsOverlay
         for (int i = 0; i < n; i++)
         {
             var page = (SettingsPage)i;
-            var tab = Button(card, PageNames[i] + "Tab", PageNames[i], Anchor.Top, new Vector2(-435 + 290 * i, 100), new Vector2(280, 76),
+            var tab = Button(card, PageNames[i] + "Tab", PageNames[i], Anchor.Top, new Vector2(-468 + 234 * i, 100), new Vector2(224, 76),
                 ButtonStyle.Secondary, () => screen.ShowPage(page), textSize: 34);
             screen.tabLooks[i] = (Image)tab.targetGraphic;
             screen.tabLabels[i] = tab.sceneObject.Find("Label").GetBehaviour<Text>();
             // The open tab is told by a bar under it as well as by its colour.
-            var mark = Panel(tab.sceneObject, "OpenMark", Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 8), Palette.Paper, 4).sceneObject;
+            var mark = Panel(tab.sceneObject, "OpenMark", Anchor.Bottom, new Vector2(0, 14), new Vector2(180, 8), Palette.Paper, 4).sceneObject;
             screen.tabMarks[i] = mark;
-            screen.pages[i] = Rows(card, screen, page);
+            screen.pages[i] = page == SettingsPage.Keys ? KeyRows(card, screen) : Rows(card, screen, page);
         }
 
         Button(card, "ResetButton", "Reset this page", Anchor.BottomLeft, new Vector2(40, -18), new Vector2(380, 66), ButtonStyle.Light,
@@ -65,6 +65,28 @@ public static class SettingsOverlay
             screen.Close, KeyCode.Escape, textSize: 34);
         screen.ShowPage(SettingsPage.Display);
         return screen;
+    }
+
+    /// <summary>The keys page: a group chooser, a few of its actions with their keys, and the line that says how a binding went.</summary>
+    static SceneObject KeyRows(SceneObject card, SettingsScreen screen)
+    {
+        var o = Rect(card, "KeysPage", Anchor.Top, new Vector2(0, 200), new Vector2(RowWidth, 5 * RowPitch));
+        var chooser = Rect(o, "Group", Anchor.TopLeft, Vector2.Zero, new Vector2(560, 70));
+        Button(chooser, "Less", "<", Anchor.Left, Vector2.Zero, new Vector2(70, 64), ButtonStyle.Secondary, () => screen.StepKeyGroup(-1), textSize: 40);
+        screen.keyGroupText = Label(chooser, "Value", "", Anchor.Left, new Vector2(80, 0), new Vector2(400, 70), 30, bold: true);
+        Button(chooser, "More", ">", Anchor.Left, new Vector2(490, 0), new Vector2(70, 64), ButtonStyle.Secondary, () => screen.StepKeyGroup(1), textSize: 40);
+        screen.keyMessage = Label(o, "Message", "Pick an action, then press its new key. Esc cancels.", Anchor.TopRight, Vector2.Zero,
+            new Vector2(580, 76), 28, Palette.Primary, TextAlign.Right);
+        screen.keyRows = new SettingsScreen.KeyRow[SettingsScreen.KeyRowsShown];
+        for (int i = 0; i < screen.keyRows.Length; i++)
+        {
+            int row = i;
+            var r = Rect(o, "Action" + i, Anchor.TopLeft, new Vector2(0, 84 + i * 84), new Vector2(RowWidth, RowHeight));
+            var caption = Label(r, "Caption", "", Anchor.Left, Vector2.Zero, new Vector2(820, RowHeight), 30, align: TextAlign.Left);
+            var key = Button(r, "Key", "", Anchor.Right, Vector2.Zero, new Vector2(300, 70), ButtonStyle.Light, () => screen.BeginRebind(row), textSize: 32);
+            screen.keyRows[i] = new SettingsScreen.KeyRow(r, caption, key.sceneObject.Find("Label").GetBehaviour<Text>());
+        }
+        return o;
     }
 
     static SceneObject Rows(SceneObject card, SettingsScreen screen, SettingsPage page)

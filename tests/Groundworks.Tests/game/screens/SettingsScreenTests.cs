@@ -101,4 +101,42 @@ public class SettingsScreenTests
         Assert.Equal(new[] { SoundBank.Get("coin") }, shots.Select(s => s.clip));
         Assert.False(source.isPlaying);
     }
+
+    [Fact]
+    public void A_key_bound_on_the_keys_page_works_the_boom_in_the_level_and_the_old_key_does_not()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = new TestPlayer(t.rt, 1f / 30f);
+        p.OpenLevel(mode: 1, level: 3);
+        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.Tap(KeyCode.Return);
+        p.Tap(KeyCode.Escape);
+        p.Click("GameCanvas/PausePanel/Card/SettingsButton");
+        p.Click("KeysTab");
+        var group = p.Find<Text>("KeysPage/Group/Value");
+        p.Until(() => { if (group.text != "Excavator 1/2") p.Click("KeysPage/Group/More"); return group.text == "Excavator 1/2"; }, "the excavator's keys", 20);
+        Assert.Equal("Boom up", p.Find<Text>("KeysPage/Action2/Caption").text);
+
+        // Esc while it waits cancels, and leaves the overlay open.
+        p.Click("KeysPage/Action2/Key");
+        Assert.Equal("Press a key", p.Find<Text>("KeysPage/Action2/Key/Label").text);
+        p.Tap(KeyCode.Escape);
+        Assert.True(p.Find("SettingsPanel").activeSelf);
+        Assert.Equal("T", p.Find<Text>("KeysPage/Action2/Key/Label").text);
+
+        p.Click("KeysPage/Action2/Key");
+        p.Tap(KeyCode.P);
+        Assert.Equal("P", p.Find<Text>("KeysPage/Action2/Key/Label").text);
+        Assert.Equal("Boom up is now on P.", p.Find<Text>("KeysPage/Message").text);
+        p.Tap(KeyCode.Escape);
+        p.Tap(KeyCode.Escape);
+        Assert.Equal(1f, GameTime.timeScale);
+
+        var boom = p.Find<Slider>("ElbowSlider");
+        Assert.Equal("UP [P]", p.Find<Text>("ElbowSlider/LowEnd").text);
+        p.Hold(KeyCode.T, 10);
+        Assert.Equal(0.5f, boom.value);
+        p.HoldUntil(KeyCode.P, () => boom.value == 0f, "the boom slider at its UP end", 30);
+        t.AssertNoErrors();
+    }
 }
