@@ -33,6 +33,7 @@ public sealed class SplashSceneFile : SceneFile
         splash.IfLoading = true;
         splash.NextSceneName = "AdSplash";
         splash.FillerImage = fill;
+        b.Create("Skip").AddBehaviour<SplashSkip>();
     }
 
     /// <summary>The ad and analytics manager with its house adverts; the first scene that holds it keeps it for the run.</summary>

@@ -23,6 +23,9 @@ public static class SplashAdSdk
         host.splashCard = layer;
     }
 
+    /// <summary>Takes the card down if it is up (the player skipped the start-up screens).</summary>
+    public static void Dismiss() => Close(AdHost.Current);
+
     static void Close(AdHost host)
     {
         if (host.splashCard == null) return;

@@ -71,6 +71,8 @@ public sealed class InputState
 
     /// <summary>Any key went down or up in this frame.</summary>
     public bool anyKeyChange { get; private set; }
+    /// <summary>Any key went down in this frame.</summary>
+    public bool anyKeyDown { get; private set; }
 
     /// <summary>
     /// The keyboard host's view of a physical key (named by the virtual key it holds by default); call it whenever it
@@ -193,6 +195,7 @@ public sealed class InputState
         Array.Clear(_down);
         Array.Clear(_up);
         anyKeyChange = false;
+        anyKeyDown = false;
         if (_owedCount > 0) Latch(late: false);
         for (int i = 0; i < _frameAxes.Count; i++)
         {
@@ -216,7 +219,7 @@ public sealed class InputState
             if (late && (_down[i] || _up[i])) continue;
             bool now = !_held[i];
             _held[i] = now;
-            if (now) _down[i] = true; else _up[i] = true;
+            if (now) { _down[i] = true; anyKeyDown = true; } else _up[i] = true;
             anyKeyChange = true;
             // A burst of changes shows as at most one more: only whether the live state still differs matters.
             _owed[i] = now != (_holders[i] > 0) ? 1 : 0;

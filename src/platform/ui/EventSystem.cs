@@ -71,6 +71,8 @@ public sealed class EventSystem
 
     /// <summary>Whether the mouse is over a graphic that takes the pointer (the camera should not take that drag).</summary>
     public bool pointerOverUi { get; private set; }
+    /// <summary>A finger or the mouse went down in this frame, on a control or not.</summary>
+    public bool pointerWentDown { get; private set; }
 
     // ---- what the host feeds ----
 
@@ -285,6 +287,7 @@ public sealed class EventSystem
     /// <summary>Frame step after the Starts: pointer events, this frame's keys, then widget keys.</summary>
     internal void Dispatch()
     {
+        pointerWentDown = false;
         if (_queue.Count > 0) DispatchPointers();
         DropLostPointerPresses();
         if (_hovered != null && !_hovered.isActiveAndEnabled) { _hovered._hovered = false; _hovered = null; }
@@ -308,6 +311,7 @@ public sealed class EventSystem
             switch (e.kind)
             {
                 case Kind.Down:
+                    pointerWentDown = true;
                     if (p.down) Lift(e.id, p.px);
                     p.down = true;
                     p.px = e.px;
