@@ -61,8 +61,9 @@ public static class Backdrop
 
         Part(root, "Ground", Mesh.Plane, M.Grass, Vector3.Zero, new(160, 1, 160));
         Part(root, "Site", Mesh.Plane, M.Gravel, new(6, 0.01f, 2), new(16, 1, 14));
-        Box(root, "Barn", M.Barn, new(-12, 3, -10), new(9, 6, 7));
-        Box(root, "BarnRoof", M.Roof, new(-12, 6.5f, -10), new(9.6f, 1, 7.6f));
+        // Back beyond the camera's circle: on it the camera would pass through the roof.
+        Box(root, "Barn", M.Barn, new(-17, 3, -17), new(9, 6, 7));
+        Box(root, "BarnRoof", M.Roof, new(-17, 6.5f, -17), new(9.6f, 1, 7.6f));
         Tractor(root, new(-4, 0, 0), 35);
         Excavator(root, new(6, 0, 1), -30);
         for (int i = 0; i < 9; i++)
