@@ -32,6 +32,7 @@ public class BlockDetection : Behaviour
     void Pick(Collider part)
     {
         isPicked = true;
+        GetBehaviour<AudioSource>()?.Play();
         transform.GetChild(0).sceneObject.SetActive(false);
         transform.SetParent(part.transform, true);
         Tween.MoveLocal(transform, Lposition, 1f);
@@ -42,6 +43,7 @@ public class BlockDetection : Behaviour
     void Place(Collider point, bool solid)
     {
         isPlaced = true;
+        GetBehaviour<AudioSource>()?.Play();
         point.sceneObject.GetBehaviour<BoxCollider>().enabled = false;
         point.sceneObject.GetBehaviour<MeshRenderer>().enabled = false;
         var own = GetBehaviour<BoxCollider>();

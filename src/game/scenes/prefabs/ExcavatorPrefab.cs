@@ -32,6 +32,20 @@ public sealed class ExcavatorPrefab
     /// <summary>Height of the wheel centres above the machine's origin, which stands on the ground.</summary>
     public const float WheelHeight = 0.58f;
 
+    /// <summary>Height of the bucket's side walls' top edge in the bucket's space: a load heaped over it shows from the seat.</summary>
+    public const float BucketRim = -0.14f;
+
+    /// <summary>A load heaped over the bucket's rim, hidden until a task shows it; showing it plays the scoop's sound.</summary>
+    public static SceneObject LoadInBucket(Transform bucket, string name, Material material)
+    {
+        var load = Part(bucket.sceneObject, name, Mesh.Sphere, material, new Vector3(0, -0.42f, 0.02f), new Vector3(0.88f, 0.7f, 0.58f));
+        var scoop = load.AddBehaviour<AudioSource>();
+        scoop.clip = SoundBank.Get("dig");
+        scoop.volume = 0.8f;
+        load.SetActive(false);
+        return load;
+    }
+
     public static ExcavatorPrefab Build(SceneObject parent, string name = "Excavator")
     {
         var x = new ExcavatorPrefab();
@@ -104,8 +118,7 @@ public sealed class ExcavatorPrefab
         Box(bucket, "SideRight", M.Steel, new Vector3(0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
         for (int i = 0; i < 5; i++)
             Part(bucket, "Tooth" + i, Mesh.Cone, M.Steel, new Vector3(-0.38f + i * 0.19f, -0.88f, -0.38f), new Vector3(0.09f, 0.18f, 0.09f), new Vector3(-90, 0, 0));
-        x.bucketLoad = Part(bucket, "BucketLoad", Mesh.Sphere, M.Earth, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
-        x.bucketLoad.SetActive(false);
+        x.bucketLoad = LoadInBucket(bucket.transform, "BucketLoad", M.Earth);
         x.bucketTrigger = Pivot(bucket, "BucketTrigger", new Vector3(0, -0.5f, 0));
         var mouth = x.bucketTrigger.AddBehaviour<BoxCollider>();
         mouth.isTrigger = true;

@@ -153,6 +153,12 @@ public class ConstructionWalkthroughs
             // A lift is not a load in the skip.
             Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
             Assert.True(c.SnowObject.activeSelf, "the load shows in the bucket");
+            // Heaped over the rim, so it shows from the seat and the orbit, and heard as it is taken.
+            var heap = c.SnowObject.transform;
+            Assert.True(heap.localPosition.Y + heap.localScale.Y / 2 > ExcavatorPrefab.BucketRim, $"the load lies under the bucket's rim at {heap.localPosition.Y}");
+            var scoop = c.SnowObject.GetBehaviour<AudioSource>();
+            Assert.True(scoop.isPlaying && scoop.clip == Groundworks.Platform.Audio.SoundBank.Get("dig") && scoop.playCount == loads + 1,
+                $"the pick-up was not heard: {scoop.playCount} plays for load {loads + 1}");
             Assert.Equal(rocks.Count - 1, Rocks().Count);
             Assert.False(counter.isComplete, "the level ended on a lift");
 
@@ -217,6 +223,8 @@ public class ConstructionWalkthroughs
             Assert.False(block.transform.GetChild(0).sceneObject.activeSelf, "the picked block's marker goes out");
             g.p.Seconds(1f);
             Assert.Same(tip, block.transform.parent);
+            var clunk = block.GetBehaviour<AudioSource>();
+            Assert.True(clunk.isPlaying && clunk.playCount == 1, $"block {i}: the pick-up was not heard ({clunk.playCount} plays)");
 
             // High over the truck's side, round over the pad, out or in to its reach, then down onto it.
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to lift the block clear", 1500);
@@ -228,6 +236,7 @@ public class ConstructionWalkthroughs
                 $"block {i} to be lowered onto its pad", 1500);
             Assert.Same(pad, block.transform.parent);
             Assert.False(pad.sceneObject.GetBehaviour<MeshRenderer>().enabled, "the pad's light goes out under its block");
+            Assert.Equal(2, block.GetBehaviour<AudioSource>().playCount);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise off the block", 1500);
             g.p.Seconds(1f);
             Assert.True(Vector3.Distance(pad.TransformPoint(new Vector3(0, BlockLoading.BlockSize / 2, 0)), block.transform.position) < 0.02f,

@@ -58,6 +58,10 @@ public sealed class BlockLoading : LevelLayout
             // Only the lit block of the chain can be picked up.
             var vol = Volume(block, new(BlockSize, BlockSize, BlockSize), enabled: i == 0);
             var b = blocks[i] = block.AddBehaviour<BlockDetection>();
+            // A clunk as the teeth take the block and again as it settles on its pad.
+            var clunk = block.AddBehaviour<AudioSource>();
+            clunk.clip = Groundworks.Platform.Audio.SoundBank.Get("door");
+            clunk.playOnAwake = false;
             // Hung under the teeth, then set square on its pad.
             b.Lposition = new(0, -0.5f, 0.1f);
             b.Lrotation = Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 
@@ -24,8 +25,7 @@ public sealed class ExcavatorRig
         // The level volumes carry no bodies, so the tips bring their own: their pairs report whatever moves the arm.
         tip.AddBehaviour<RigidBody>().isKinematic = true;
         scoop.AddBehaviour<RigidBody>().isKinematic = true;
-        var mud = Part(bucket, "BucketMud", Mesh.Sphere, Materials.Site.Mud, new Vector3(0, -0.55f, 0.02f), new Vector3(0.85f, 0.5f, 0.55f));
-        mud.SetActive(false);
+        var mud = ExcavatorPrefab.LoadInBucket(bucket.transform, "BucketMud", Materials.Site.Mud);
         // Solid only where a level asks for it: elsewhere the bucket goes through what it works on.
         var solid = Pivot(bucket, "BucketSolid", new Vector3(0, -0.5f, 0.02f));
         solid.AddBehaviour<RigidBody>().isKinematic = true;

@@ -53,6 +53,8 @@ public sealed class GravelChain : LevelLayout
             float a = k * MathF.PI / 3;
             Part(spray, "Stone", Mesh.Sphere, S.Gravel, new(MathF.Cos(a) * 0.8f, 0.3f * (k % 3), MathF.Sin(a) * 0.8f), new(0.25f, 0.2f, 0.25f));
         }
+        // The scoop's sound starts with the spray.
+        spray.AddBehaviour<AudioSource>().clip = Groundworks.Platform.Audio.SoundBank.Get("dig");
         spray.SetActive(false);
         return spray;
     }
