@@ -31,7 +31,8 @@ public sealed class GamePlayScene : SceneFile
         int shown = rig == null ? 0 : mode;
 
         Daylight(b);
-        SiteScenery.Build(null);
+        if (rig != null) rig.BuildWorld();
+        else SiteScenery.Build(null);
 
         var machinesRoot = b.Create("Machines");
         var machines = new Machine[rigs.Length];

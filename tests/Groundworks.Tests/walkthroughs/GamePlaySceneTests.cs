@@ -53,20 +53,4 @@ public class GamePlaySceneTests
         var keys = controls.OfType<Slider>().SelectMany(s => new[] { s.keyUp, s.keyDown }).ToList();
         Assert.Equal(new[] { KeyCode.F, KeyCode.G, KeyCode.H, KeyCode.J, KeyCode.R, KeyCode.T, KeyCode.U, KeyCode.Y }, keys.OrderBy(k => k.ToString()));
     }
-
-    [Fact]
-    public void Tractor_mode_without_levels_says_so_and_offers_the_menu()
-    {
-        using var t = new TestRuntime(GameCatalogue.Create());
-        var p = t.player;
-        p.OpenLevel(mode: 0, level: 1);
-        p.Frames(1);
-        Assert.True(p.Find("NoLevelsPanel").activeInHierarchy);
-        Assert.False(p.Find(GamePlayScene.ExcavatorName).activeSelf);
-        Assert.Contains(t.rt.Log.Lines, l => l.Text.Contains("No levels of mode 0"));
-        Assert.Null(p.WhyUnreachable(p.Find<Button>("NoLevelsPanel/Card/MenuButton")));
-        p.Seconds(3);
-        Assert.False(p.Find("GameOverPanel").activeSelf);
-        t.AssertNoErrors();
-    }
 }

@@ -29,10 +29,17 @@ public static class ExcavatorPanel
         c.Hand = JointSlider(arm, "HandSlider", "Hand", "BUCKET", ("DUMP", KeyCode.J), ("CURL", KeyCode.U),
             SliderDirection.BottomToTop, new Vector2(-140, -230), new Vector2(100, 400), sfx);
 
-        DriveButton(drive, "AccelerateButton", "FWD", Anchor.BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, c);
-        DriveButton(drive, "ReverseButton", "REV", Anchor.BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, c);
-        DriveButton(drive, "LeftButton", "LEFT", Anchor.BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, c);
-        DriveButton(drive, "RightButton", "RIGHT", Anchor.BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, c);
+        DrivePad(drive, c);
+        return new ControlPanel(panel, drive, arm);
+    }
+
+    /// <summary>The pedals, steering and brake every driven machine shares; the excavator's also run its tracks' texture.</summary>
+    internal static void DrivePad(SceneObject drive, ExcavatorControls tracks = null)
+    {
+        DriveButton(drive, "AccelerateButton", "FWD", Anchor.BottomRight, new Vector2(-140, -40), InputState.Vertical, 1, KeyCode.W, tracks);
+        DriveButton(drive, "ReverseButton", "REV", Anchor.BottomRight, new Vector2(-290, -40), InputState.Vertical, -1, KeyCode.S, tracks);
+        DriveButton(drive, "LeftButton", "LEFT", Anchor.BottomLeft, new Vector2(40, -40), InputState.Horizontal, -1, KeyCode.A, tracks);
+        DriveButton(drive, "RightButton", "RIGHT", Anchor.BottomLeft, new Vector2(190, -40), InputState.Horizontal, 1, KeyCode.D, tracks);
         var brake = Rect(drive, "BrakeButton", Anchor.BottomRight, new Vector2(-440, -40), new Vector2(130, 130));
         var img = OutlinedPad(brake, Palette.Danger);
         var hold = brake.AddBehaviour<VirtualButton>();
@@ -41,17 +48,16 @@ public static class ExcavatorPanel
         hold.targetGraphic = img;
         KeyHintText.On(Label(brake, "Caption", "BRAKE", Anchor.Center, Vector2.Zero, new Vector2(130, 100), 26, bold: true, shadow: true),
             "BRAKE\n{0}", "BRAKE", KeyCode.Space);
-        return new ControlPanel(panel, drive, arm);
     }
 
-    static Image OutlinedPad(SceneObject o, Color color)
+    internal static Image OutlinedPad(SceneObject o, Color color)
     {
         var img = Paint(o, color, 30, raycastTarget: true);
         img.outline = 3; img.outlineColor = Palette.Ink;
         return img;
     }
 
-    /// <summary>A pedal or steering button: drives its axis while held, and runs the tracks' texture while it does.</summary>
+    /// <summary>A pedal or steering button: drives its axis while held, and runs the tracks' texture, when given, while it does.</summary>
     static void DriveButton(SceneObject panel, string name, string caption, Anchor at, Vector2 position, string axis, float value,
         KeyCode key, ExcavatorControls controls)
     {
@@ -62,12 +68,15 @@ public static class ExcavatorPanel
         button.value = value;
         button.hotkey = key;
         button.targetGraphic = img;
-        var tracks = o.AddBehaviour<EventTrigger>();
-        tracks.hotkey = key;
-        // Crossed on purpose: the controls' pointerUpFunction is the one that starts the tracks running and
-        // pointerDownFunction the one that stops them, so a press calls the first and a release the second.
-        tracks.pointerDown.AddListener(() => controls.pointerUpFunction());
-        tracks.pointerUp.AddListener(() => controls.pointerDownFunction());
+        if (controls != null)
+        {
+            var tracks = o.AddBehaviour<EventTrigger>();
+            tracks.hotkey = key;
+            // Crossed on purpose: the controls' pointerUpFunction is the one that starts the tracks running and
+            // pointerDownFunction the one that stops them, so a press calls the first and a release the second.
+            tracks.pointerDown.AddListener(() => controls.pointerUpFunction());
+            tracks.pointerUp.AddListener(() => controls.pointerDownFunction());
+        }
         var text = Label(o, "Caption", caption, Anchor.Center, Vector2.Zero, new Vector2(130, 110), 34, bold: true, shadow: true);
         KeyHintText.On(text, caption + "\n{0}", caption, key);
     }

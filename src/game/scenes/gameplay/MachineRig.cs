@@ -1,4 +1,5 @@
 using Groundworks.Game.Scenes.Levels;
+using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.GamePlay;
@@ -20,6 +21,9 @@ public abstract class MachineRig
     /// <summary>The mode's levels in play order. Asked after every machine is built: a level fits the machine's tool
     /// with what its tasks look for.</summary>
     public abstract LevelLayout[] Levels();
+
+    /// <summary>Builds the grounds the mode's levels stand in, all static.</summary>
+    public virtual void BuildWorld() => SiteScenery.Build(null);
 
     /// <summary>Hands the managers what they need of this machine.</summary>
     public virtual void Wire(GameManager gm, PlayerInitilizeScript setUp) { }

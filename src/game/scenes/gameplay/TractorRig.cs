@@ -1,56 +1,81 @@
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Levels;
+using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
-using static Groundworks.Game.Scenes.Kit.Parts;
 
 namespace Groundworks.Game.Scenes.GamePlay;
 
-/// <summary>Mode 0, tractor work. The tractor and its tools are still to come: the slot keeps their places in the
-/// scene, and the menus' choice of paint and driver already reaches the game manager.</summary>
+/// <summary>Mode 0, tractor work: the chosen tractor model with its tools, its driving pad, tool panels and tool
+/// controls, the farm and its levels; the menus' choice of paint and driver reaches the game manager.</summary>
 public sealed class TractorRig : MachineRig
 {
+    public const string TractorName = "Tractor";
+
+    TractorPrefab _tractor;
+    Material[] _bodies;
+    Material _arm, _driver;
+
+    public TractorPrefab tractor => _tractor;
+
     public override Machine BuildMachine(SceneObject machines)
     {
-        var slot = Pivot(machines, "TractorSlot");
-        slot.SetActive(false);
-        var tool = Pivot(slot, "TractorTool");
-        tool.SetActive(false);
-        return new Machine(slot, tool, slot.transform);
+        var paints = Materials.Tractor.Paints;
+        _bodies = new Material[paints.Length];
+        for (int m = 0; m < paints.Length; m++) _bodies[m] = Materials.Tractor.Body(m);
+        _arm = Materials.Tractor.Arm();
+        _driver = Materials.Tractor.Driver();
+        int model = Math.Clamp(LevelSelection.num, 0, paints.Length - 1);
+        _tractor = TractorPrefab.Build(machines, TractorName, model, _bodies[model], _arm, _driver);
+        return new Machine(_tractor.root, _tractor.tools.cutter, _tractor.cameraTarget);
     }
 
-    public override ControlPanel BuildControls(SceneObject hud)
-    {
-        var panel = Ui.Stretch(hud, "TractorPanel");
-        panel.SetActive(false);
-        return new ControlPanel(panel);
-    }
+    public override ControlPanel BuildControls(SceneObject hud) => TractorPanel.Build(hud, _tractor.tools);
 
-    public override LevelLayout[] Levels() => Array.Empty<LevelLayout>();
+    public override LevelLayout[] Levels() => TractorLevels.All(_tractor);
 
-    public override string NoLevelsMessage =>
-        "The tractor levels are still being built.\nPick the construction mode to play the excavator.";
+    public override void BuildWorld() => FarmScenery.Build(null);
 
     /// <summary>The tractor's paint and the driver's clothes, one texture per choice the menus offer.</summary>
     public override void Wire(GameManager gm, PlayerInitilizeScript setUp)
     {
         var paints = Materials.Tractor.Paints;
-        gm.Plyers_mat = new Material[paints.Length];
+        gm.Plyers_mat = _bodies;
         gm._TexturesClass = new _Textures[paints.Length];
         for (int m = 0; m < paints.Length; m++)
         {
-            gm.Plyers_mat[m] = Materials.Tractor.Body(m);
-            gm._TexturesClass[m] = new _Textures { Textures = Solids(paints[m], $"Tractor{m}Paint") };
+            var set = new Texture[paints[m].Length];
+            for (int v = 0; v < set.Length; v++) set[v] = Livery(paints[m][v], Accents[m][v], m, $"Tractor{m}Paint{v}");
+            gm._TexturesClass[m] = new _Textures { Textures = set };
         }
-        gm.Plyers_matArm = Materials.Tractor.Arm();
-        gm.armsTexture = Solids(paints[0], "TractorArm", 0.8f);
-        gm.DriverMat = Materials.Tractor.Driver();
-        gm.DriverTexture = Solids(Materials.Tractor.Overalls, "Overalls");
+        gm.Plyers_matArm = _arm;
+        gm.armsTexture = new Texture[paints[0].Length];
+        for (int v = 0; v < gm.armsTexture.Length; v++) gm.armsTexture[v] = Texture.Solid(Accents[0][v], "TractorArm" + v);
+        gm.DriverMat = _driver;
+        var overalls = Materials.Tractor.Overalls;
+        gm.DriverTexture = new Texture[overalls.Length];
+        for (int d = 0; d < overalls.Length; d++) gm.DriverTexture[d] = Texture.Solid(overalls[d], "Overalls" + d);
+        // The mower's cutter is the tool, shown by its mesh and collider.
+        setUp.IfMesh = true;
     }
 
-    static Texture[] Solids(Color[] colors, string name, float shade = 1)
+    /// <summary>Each variant's second colour: the pinstripe and badge on the paint, and model 0's arms.</summary>
+    static readonly Color[][] Accents =
     {
-        var textures = new Texture[colors.Length];
-        for (int i = 0; i < colors.Length; i++) textures[i] = Texture.Solid(shade == 1 ? colors[i] : colors[i] * shade, name + i);
-        return textures;
-    }
+        new[] { Color.Hex(0xF9D71C), Color.Hex(0xF4F1E8), Color.Hex(0xF4F1E8), Color.Hex(0x26282B) },
+        new[] { Color.Hex(0x26282B), Color.Hex(0xF9D71C), Color.Hex(0xEF6C00), Color.Hex(0x26282B) },
+    };
+
+    /// <summary>A paint with its decals: a darker sill, a pinstripe in the accent colour and a badge, model 1's a
+    /// diagonal flash instead of a round one.</summary>
+    static Texture Livery(Color paint, Color accent, int model, string name) => Texture.Compose(name, 64, (x, y) =>
+    {
+        float grain = Texture.Hash(x, y, 3) * 0.06f;
+        if (y >= 54) return paint * (0.72f + grain);
+        if (y >= 40 && y < 43) return accent;
+        bool badge = model == 0
+            ? (x - 48) * (x - 48) + (y - 22) * (y - 22) < 36
+            : x > 40 && x < 58 && y > 14 && y < 32 && MathF.Abs((x - 40) - (32 - y)) < 3;
+        if (badge) return accent;
+        return paint * (0.94f + grain);
+    });
 }

@@ -121,6 +121,38 @@ public static class Materials
         public static readonly Material Dust = new("dump dust", Color.Hex(0xb89468, 0.55f));
     }
 
+    /// <summary>The farm the tractor levels stand in: fields, the barn, the pond, the hay.</summary>
+    public static class Farm
+    {
+        public static readonly Material Ploughed = new("Ploughed", Color.White, Texture.Compose("PloughRows", 64, (x, y) =>
+            Color.Lerp(Color.Hex(0x5A3F28), Color.Hex(0x7A5838), (y % 8 < 4 ? 0.7f : 0.1f) + Texture.Hash(x, y, 5) * 0.3f)))
+        { mainTextureScale = new Vector2(2, 10) };
+        public static readonly Material Stubble = new("Stubble", Color.White, Texture.Compose("StubbleRows", 64, (x, y) =>
+            Color.Lerp(Color.Hex(0xA88F4A), Color.Hex(0xCDB46A), (x % 8 < 3 ? 0.2f : 0.8f) * (0.7f + Texture.Hash(x, y, 6) * 0.3f))))
+        { mainTextureScale = new Vector2(6, 8) };
+        public static readonly Material Hay = new("StandingHay", Color.White, Texture.Compose("HayStalks", 64, (x, y) =>
+            Color.Lerp(Color.Hex(0x9C9A3C), Color.Hex(0xD9C46A), Texture.Hash(x / 2, y / 6, 7))));
+        public static readonly Material Bale = new("Bale", Color.White, Texture.Stripes(Color.Hex(0xD8BC62), Color.Hex(0xBFA14C), count: 10, name: "BaleWraps"));
+        public static readonly Material Track = new("FarmTrack", Color.White,
+            Texture.Noise(Color.Hex(0x7C6244), Color.Hex(0x9A7C58), seed: 9, cells: 10, name: "FarmTrack")) { mainTextureScale = new Vector2(2, 12) };
+        public static readonly Material BarnWall = new("BarnWall", Color.White,
+            Texture.Stripes(Color.Hex(0xA5302A), Color.Hex(0x8C2622), count: 16, vertical: true, duty: 0.85f, name: "BarnBoards"));
+        public static readonly Material BarnTrim = new("BarnTrim", Color.Hex(0xF1ECE0));
+        public static readonly Material BarnRoof = new("BarnRoof", Color.Hex(0x4A4F57)) { glossiness = 0.4f };
+        public static readonly Material BarnFloor = new("BarnFloor", Color.Hex(0x6B6358));
+        public static readonly Material Silo = new("Silo", Color.White,
+            Texture.Stripes(Color.Hex(0xB9BEC4), Color.Hex(0x9EA4AB), count: 12, name: "SiloRings")) { glossiness = 0.6f };
+        public static readonly Material Water = new("Pond", Color.Hex(0x3C7FB0, 0.85f)) { glossiness = 0.95f };
+        public static readonly Material Bank = new("PondBank", Color.Hex(0x5E5336));
+        public static readonly Material Reed = new("Reed", Color.Hex(0x5F7A2E));
+        public static readonly Material Rail = new("FenceRail", Color.Hex(0x9C7A50));
+        public static readonly Material Checkpoint = new("Checkpoint", Color.Hex(0xF2B705, 0.45f)) { unlit = true };
+        public static readonly Material Flag = new("CheckpointFlag", Color.Hex(0xF2B705)) { unlit = true };
+        public static readonly Material Shirt = new("FarmhandShirt", Color.Hex(0x3E7CB1));
+        public static readonly Material Trousers = new("FarmhandTrousers", Color.Hex(0x4A3F35));
+        public static readonly Material Hat = new("StrawHat", Color.Hex(0xD9C07A));
+    }
+
     /// <summary>The tractor's paint and the driver's clothes, which the menus choose and the game manager puts on.</summary>
     public static class Tractor
     {
@@ -131,6 +163,18 @@ public static class Materials
             new[] { Color.Hex(0xB71C1C), Color.Hex(0x33691E), Color.Hex(0x37474F), Color.Hex(0xEF6C00) },
         };
         public static readonly Color[] Overalls = { Color.Hex(0x1565C0), Color.Hex(0xE65100), Color.Hex(0x2E7D32), Color.Hex(0x6A1B9A) };
+
+        public static readonly Material Tyre = new("TractorTyre", Color.White,
+            Texture.Stripes(Color.Hex(0x141414), Color.Hex(0x2C2C2C), count: 18, vertical: true, duty: 0.45f, name: "TractorTread")) { glossiness = 0.05f };
+        public static readonly Material Rim = new("TractorRim", Color.Hex(0xE8C21C)) { glossiness = 0.6f };
+        public static readonly Material Steel = new("TractorSteel", Color.Hex(0x34383D)) { glossiness = 0.5f };
+        public static readonly Material Chrome = new("TractorChrome", Color.Hex(0xCDD2D6)) { glossiness = 0.9f };
+        public static readonly Material Glass = new("TractorGlass", Color.Hex(0x8CC4E0, 0.45f)) { glossiness = 0.95f };
+        public static readonly Material Lamp = new("TractorLamp", Color.Hex(0xFFF6CC)) { unlit = true };
+        public static readonly Material Beacon = new("TractorBeacon", Color.Hex(0xFF8A00)) { unlit = true };
+        public static readonly Material Skin = new("DriverSkin", Color.Hex(0xE0B08A));
+        public static readonly Material Seat = new("TractorSeat", Color.Hex(0x22252A));
+        public static readonly Material Blade = new("MowerBlade", Color.Hex(0xB9BEC4)) { glossiness = 0.8f };
 
         public static Material Body(int model) => new("TractorBody" + model, Color.White) { glossiness = 0.6f };
         public static Material Arm() => new("TractorArm", Color.White);

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Ui;
+
+namespace Groundworks.Game.Scenes.GamePlay;
+
+/// <summary>
+/// The tractor's touch controls: the driving pad; the tool buttons that open the front and rear tool panels, which
+/// slide up from the bottom; and one control panel per tool on the right, each button captioned with its key.
+/// </summary>
+public static class TractorPanel
+{
+    public const KeyCode RearToolsKey = KeyCode.F2, FrontToolsKey = KeyCode.F3;
+    public static readonly (string caption, KeyCode key)[] RearPicks = { ("MOWER", KeyCode.F5), ("ARM & JAW", KeyCode.F6) };
+    public static readonly (string caption, KeyCode key)[] FrontPicks = { ("FORKS", KeyCode.F7), ("BUCKET", KeyCode.F8), ("LOADER", KeyCode.F9) };
+    // Closed tool panels wait this far below their open place, out of the window.
+    static readonly Vector3 Hidden = new(0, 420, 0);
+
+    public static ControlPanel Build(SceneObject hud, TractorTools tools)
+    {
+        var panel = Stretch(hud, "TractorPanel");
+        panel.SetActive(false);
+        var drive = Stretch(panel, "DrivePad");
+        ExcavatorPanel.DrivePad(drive);
+        var toolGroup = Stretch(panel, "ToolControls");
+
+        var rearControls = ControlCard(toolGroup, "RearControls", "REAR TOOLS", Concat(TractorKeys.Rear, TractorKeys.Tilt), tools.rear);
+        var liftControls = ControlCard(toolGroup, "FrontLiftControls", "FORKS", TractorKeys.Lifters, null);
+        var bucketControls = ControlCard(toolGroup, "BucketControls", "BUCKET", TractorKeys.Bucket, null);
+        var loaderControls = ControlCard(toolGroup, "LifterControls", "LOADER", TractorKeys.Loader, null);
+        liftControls.SetActive(false);
+        bucketControls.SetActive(false);
+        loaderControls.SetActive(false);
+
+        var mechanisms = Stretch(toolGroup, "ToolPanels");
+        var panels = mechanisms.AddBehaviour<ControlsMechanism>();
+        var attach = mechanisms.AddBehaviour<AttachableMechanism>();
+        (attach.RearAttachments, attach.FrontAttachments, attach.Controls) = (tools.rearTools, tools.frontTools, mechanisms);
+        (attach.RearControls, attach.BucketControls, attach.LifterControls, attach.FrontLiftControls) =
+            (rearControls, bucketControls, loaderControls, liftControls);
+
+        // The two tools buttons pulse together until the player first picks a tool.
+        var buttons = Rect(toolGroup, "ToolsButton", Anchor.TopLeft, new Vector2(30, 430), new Vector2(280, 180));
+        var pulse = buttons.AddBehaviour<TweenAnimation>();
+        (pulse.motion, pulse.amplitude, pulse.period) = (IdleMotion.Pulse, 0.06f, 1.2f);
+        attach.ToolsButton = buttons;
+
+        (panels.RearPanel, panels.RarePAnelAnim) = Picker(toolGroup, "RearToolPanel", "PICK A REAR TOOL", RearPicks, attach.RearAttachme, 0);
+        (panels.FrontPanel, panels.FrontPanelAnim) = Picker(toolGroup, "FrontToolPanel", "PICK A FRONT TOOL", FrontPicks, attach.FrontAttachme, 1);
+        (panels.RearOpen, panels.RearClose) = OpenClose(buttons, "Rear", "REAR TOOLS", RearToolsKey, 0, panels, panels.RearBtn);
+        (panels.FrontOpen, panels.FronClose) = OpenClose(buttons, "Front", "FRONT TOOLS", FrontToolsKey, 95, panels, panels.FronBtn);
+        (panels.OpenPos, panels.CLosePos) = (Vector3.Zero, Hidden);
+        return new ControlPanel(panel, drive, toolGroup);
+    }
+
+    static ToolControl[] Concat(ToolControl[] a, ToolControl[] b)
+    {
+        var all = new ToolControl[a.Length + b.Length];
+        a.CopyTo(all, 0);
+        b.CopyTo(all, a.Length);
+        return all;
+    }
+
+    /// <summary>A tool's control card: its buttons two to a row, the frame's slider in the row its two ends would take.</summary>
+    static SceneObject ControlCard(SceneObject parent, string name, string title, ToolControl[] controls, RearArron rear)
+    {
+        const float w = 200, h = 58, gap = 8, top = 56;
+        int rows = 0, col = 0;
+        bool sliderPlaced = false;
+        // Lay out first, so the card is just tall enough.
+        var cells = new List<(ToolControl c, int row, int col)>();
+        foreach (var c in controls)
+        {
+            if (c.input == ToolControl.Input.SliderEnd)
+            {
+                if (sliderPlaced) continue;
+                if (col == 1) { rows++; col = 0; }
+                cells.Add((c, rows++, -1));
+                sliderPlaced = true;
+                continue;
+            }
+            cells.Add((c, rows, col));
+            if (++col == 2) { col = 0; rows++; }
+        }
+        if (col == 1) rows++;
+        var card = Panel(parent, name, Anchor.TopRight, new Vector2(-24, 130), new Vector2(2 * w + 3 * gap, top + rows * (h + gap) + gap),
+            Palette.PanelDark, 20, raycastTarget: true).sceneObject;
+        Label(card, "Title", title, Anchor.Top, new Vector2(0, 10), new Vector2(2 * w, 40), 30, Palette.Farm, bold: true, shadow: true);
+        foreach (var (c, row, column) in cells)
+        {
+            float y = top + row * (h + gap);
+            if (column < 0)
+            {
+                FrameSlider(card, new Vector2(0, y), new Vector2(2 * w + gap, h), rear);
+                continue;
+            }
+            var at = new Vector2(gap + column * (w + gap), y);
+            var o = Rect(card, c.caption.Replace(' ', '_'), Anchor.TopLeft, at, new Vector2(w, h));
+            var img = ExcavatorPanel.OutlinedPad(o, Palette.Slate);
+            Selectable button = c.input == ToolControl.Input.Axis ? o.AddBehaviour<AxisButton>() : o.AddBehaviour<VirtualButton>();
+            button.targetGraphic = img;
+            TractorKeys.Wire(button, c);
+            Label(o, "Caption", $"{c.caption}  [{KeyLabel(c.hotkey)}]", Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 19, bold: true, shadow: true);
+        }
+        return card;
+    }
+
+    static void FrameSlider(SceneObject card, Vector2 at, Vector2 size, RearArron rear)
+    {
+        var o = Rect(card, "FrameSlider", Anchor.Top, at, size);
+        var track = Paint(o, Palette.Ink, 24, raycastTarget: true);
+        track.outline = 3; track.outlineColor = Palette.Farm;
+        var slider = o.AddBehaviour<Slider>();
+        slider.targetGraphic = track;
+        slider.direction = SliderDirection.LeftToRight;
+        slider.keyTravelTime = 0.1f;
+        rear.RearSlide = slider;
+        TractorKeys.WireFrame(slider, rear);
+        string Ends(float v)
+        {
+            foreach (var c in TractorKeys.Rear) if (c.input == ToolControl.Input.SliderEnd && c.value == v) return $"{c.caption} [{KeyLabel(c.hotkey)}]";
+            return "";
+        }
+        Label(o, "LowEnd", "< " + Ends(0), Anchor.Left, new Vector2(12, 0), new Vector2(190, size.Y), 19, align: TextAlign.Left, bold: true, shadow: true);
+        Label(o, "HighEnd", Ends(1) + " >", Anchor.Right, new Vector2(-12, 0), new Vector2(190, size.Y), 19, align: TextAlign.Right, bold: true, shadow: true);
+    }
+
+    /// <summary>A tool panel that slides up from below the window while its animator's "Open" is set, a button per tool.</summary>
+    static (SceneObject panel, Animator anim) Picker(SceneObject parent, string name, string title, (string caption, KeyCode key)[] picks,
+        Action<int> choose, int id)
+    {
+        const float bw = 230, bh = 90, gap = 16;
+        float width = picks.Length * (bw + gap) + gap;
+        var card = Panel(parent, name, Anchor.Bottom, new Vector2(0, -190), new Vector2(width, 170), Palette.PanelDark, 24, raycastTarget: true);
+        card.outline = 4; card.outlineColor = Palette.Farm;
+        var o = card.sceneObject;
+        Label(o, "Title", title, Anchor.Top, new Vector2(0, 8), new Vector2(width, 40), 28, Palette.Farm, bold: true, shadow: true);
+        for (int i = 0; i < picks.Length; i++)
+        {
+            int tool = i;
+            HudButton(o, "Pick" + picks[i].caption.Replace(" & ", ""), $"{picks[i].caption}\n[{KeyLabel(picks[i].key)}]", Anchor.TopLeft,
+                new Vector2(gap + i * (bw + gap), 62), new Vector2(bw, bh), ButtonStyle.Farm, () => choose(tool), picks[i].key, 26);
+        }
+        o.transform.localPosition = Hidden;
+        var anim = o.AddBehaviour<Animator>();
+        anim.speed = 1;
+        anim.BindBool("Open", new AnimationClip(name + "Slide", 0.3f).Track(o.transform, TrackProperty.LocalPosition,
+            new Keyframe(0, Hidden), new Keyframe(0.3f, Vector3.Zero)));
+        return (o, anim);
+    }
+
+    /// <summary>A tool panel's open and close buttons in one place; one shows at a time, so they share a key.</summary>
+    static (SceneObject open, SceneObject close) OpenClose(SceneObject parent, string name, string caption, KeyCode key, float y,
+        ControlsMechanism panels, Action<int> swap)
+    {
+        int id = name == "Rear" ? 0 : 1;
+        var open = HudButton(parent, name + "Open", $"{caption}  [{KeyLabel(key)}]", Anchor.TopLeft, new Vector2(0, y), new Vector2(280, 80),
+            ButtonStyle.Farm, () => { panels.openPanel(id); swap(0); }, key, 28).sceneObject;
+        var close = HudButton(parent, name + "Close", $"CLOSE  [{KeyLabel(key)}]", Anchor.TopLeft, new Vector2(0, y), new Vector2(280, 80),
+            ButtonStyle.Secondary, () => { panels.closePanel(id); swap(1); }, key, 28).sceneObject;
+        close.SetActive(false);
+        return (open, close);
+    }
+
+    /// <summary>The key as printed on the keyboard.</summary>
+    public static string KeyLabel(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        KeyCode.Semicolon => ";",
+        KeyCode.Comma => ",",
+        KeyCode.Period => ".",
+        _ => key.ToString(),
+    };
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+
+namespace Groundworks.Game.Scenes.Levels.Tractor;
+
+/// <summary>What the tractor levels share: the driving keys for their mission texts, checkpoint gates and the farmhand.</summary>
+public static class FarmProps
+{
+    public const string DrivingKeys = "Drive with W (forward) and S (reverse), steer with A and D, brake with Space.";
+
+    /// <summary>A gate of two posts with flags and a glowing band between them; the tractor passing it takes it off the map.</summary>
+    public static SceneObject Checkpoint(SceneObject parent, string name, Vector3 at, float yaw, float width = 7)
+    {
+        var gate = Pivot(parent, name, at, new Vector3(0, yaw, 0));
+        foreach (float x in new[] { -width / 2, width / 2 })
+        {
+            Part(gate, "Post", Mesh.Cylinder, F.Rail, new Vector3(x, 1.5f, 0), new Vector3(0.16f, 3, 0.16f));
+            Box(gate, "Flag", F.Flag, new Vector3(x + 0.45f * MathF.Sign(-x), 2.7f, 0), new Vector3(0.8f, 0.5f, 0.03f));
+        }
+        Box(gate, "Band", F.Checkpoint, new Vector3(0, 0.03f, 0), new Vector3(width, 0.02f, 1.6f));
+        Volume(gate, new Vector3(width, 3, 2)).center = new Vector3(0, 1.5f, 0);
+        gate.AddBehaviour<MapAreaMechanism>();
+        var marker = gate.AddBehaviour<MinimapMarker>();
+        (marker.shape, marker.color, marker.size) = (MarkerShape.Flag, Color.Hex(0xF2B705), 1.4f);
+        return gate;
+    }
+
+    /// <summary>A farmhand who walks after the tractor once it comes near, and stands when it has reached it.</summary>
+    public static PlayerFollower Farmhand(SceneObject parent, Vector3 at, float yaw, Transform tractor)
+    {
+        var man = Pivot(parent, "Farmhand", at, new Vector3(0, yaw, 0));
+        var body = man.AddBehaviour<CharacterController>();
+        (body.radius, body.height, body.center) = (0.35f, 1.8f, new Vector3(0, 0.9f, 0));
+        Box(man, "Body", F.Shirt, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.6f, 0.26f));
+        Part(man, "Head", Mesh.Sphere, Kit.Materials.Tractor.Skin, new Vector3(0, 1.72f, 0), new Vector3(0.26f, 0.3f, 0.26f));
+        Part(man, "HatBrim", Mesh.Cylinder, F.Hat, new Vector3(0, 1.84f, 0), new Vector3(0.5f, 0.03f, 0.5f));
+        Part(man, "HatTop", Mesh.Cylinder, F.Hat, new Vector3(0, 1.92f, 0), new Vector3(0.26f, 0.16f, 0.26f));
+        Transform Limb(string name, Vector3 hip, Material m, float length, float width)
+        {
+            var joint = Pivot(man, name, hip);
+            Box(joint, "Limb", m, new Vector3(0, -length / 2, 0), new Vector3(width, length, width));
+            return joint.transform;
+        }
+        var legL = Limb("LegL", new Vector3(-0.12f, 0.95f, 0), F.Trousers, 0.92f, 0.17f);
+        var legR = Limb("LegR", new Vector3(0.12f, 0.95f, 0), F.Trousers, 0.92f, 0.17f);
+        var armL = Limb("ArmL", new Vector3(-0.3f, 1.5f, 0), F.Shirt, 0.6f, 0.12f);
+        var armR = Limb("ArmR", new Vector3(0.3f, 1.5f, 0), F.Shirt, 0.6f, 0.12f);
+
+        var idle = new AnimationClip("Idle", 1f)
+            .Track(armL, TrackProperty.LocalEuler, new Keyframe(0, new Vector3(0, 0, -4)), new Keyframe(1, new Vector3(0, 0, -4)))
+            .Track(armR, TrackProperty.LocalEuler, new Keyframe(0, new Vector3(0, 0, 4)), new Keyframe(1, new Vector3(0, 0, 4)))
+            .Track(legL, TrackProperty.LocalEuler, new Keyframe(0, Vector3.Zero), new Keyframe(1, Vector3.Zero))
+            .Track(legR, TrackProperty.LocalEuler, new Keyframe(0, Vector3.Zero), new Keyframe(1, Vector3.Zero));
+        // One stride: each leg swings forward and back, the arms against the legs.
+        Keyframe[] Swing(float a) => new[] { new Keyframe(0, new Vector3(a, 0, 0)), new Keyframe(0.35f, new Vector3(-a, 0, 0)), new Keyframe(0.7f, new Vector3(a, 0, 0)) };
+        var walk = new AnimationClip("Walk", 0.7f)
+            .Track(legL, TrackProperty.LocalEuler, Swing(28)).Track(legR, TrackProperty.LocalEuler, Swing(-28))
+            .Track(armL, TrackProperty.LocalEuler, Swing(-22)).Track(armR, TrackProperty.LocalEuler, Swing(22));
+        man.AddBehaviour<Animation>();
+        var f = man.AddBehaviour<PlayerFollower>();
+        (f.Idle, f.Walk, f.targetPlayer, f.followRange) = (idle, walk, tractor, 20);
+        // The walk step is ten units ahead times this: a farmhand's stroll, well behind a tractor.
+        f.maxForwardSpeed = 0.16f;
+        return f;
+    }
+}

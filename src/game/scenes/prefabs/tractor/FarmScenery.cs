@@ -1,0 +1,137 @@
+using System.Numerics;
+using Groundworks.Platform;
+using Groundworks.Game.Scenes.Kit;
+using static Groundworks.Game.Scenes.Kit.Scenery;
+using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
+
+namespace Groundworks.Game.Scenes.Prefabs;
+
+/// <summary>The farm every tractor level stands in: meadow inside a railed fence, a ploughed field, the farm
+/// track, the barn with its silo and bales, the pond and trees. All static, so the host can batch it.</summary>
+public static class FarmScenery
+{
+    public const float West = -50, East = 50, South = -20, North = 80;
+    public static readonly Vector3 BarnAt = new(-6, 0, 64);
+    public const float BarnWidth = 12, BarnDepth = 14, BarnDoor = 5.5f;
+    public static readonly Vector3 PondAt = new(14, 0, 28);
+    public const float PondRadius = 6;
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var world = Parts.Pivot(parent, "Farm");
+        Part(world, "Ground", Mesh.Plane, G.Grass, Vector3.Zero, new Vector3(400, 1, 400));
+        Part(world, "PloughedField", Mesh.Plane, F.Ploughed, new Vector3(-34, 0.012f, 24), new Vector3(22, 1, 44));
+        // The farm track from the gate to the barn door.
+        Track(world, new Vector3(0, 0, -18), new Vector3(0, 0, 18));
+        Track(world, new Vector3(0, 0, 18), new Vector3(-9, 0, 34));
+        Track(world, new Vector3(-9, 0, 34), new Vector3(-6, 0, 56));
+        Track(world, new Vector3(0, 0, 6), new Vector3(34, 0, 6));
+        Fence(world);
+        Barn(world);
+        Pond(world);
+
+        // Trees along the fence and a few in the meadow, placed by a fixed step so every build is the same.
+        for (int i = 0; i < 30; i++)
+        {
+            float a = i * 2.39996f, r = 62 + (i * 7 % 24);
+            Tree(world, new Vector3(MathF.Cos(a) * r, 0, 30 + MathF.Sin(a) * r * 0.9f), 4 + i % 4, i % 3 == 0);
+        }
+        Tree(world, new Vector3(-20, 0, 60), 6, false);
+        Tree(world, new Vector3(-24, 0, 66), 5, true);
+        Tree(world, new Vector3(8, 0, 46), 5, false);
+        Tree(world, new Vector3(-16, 0, 8), 6, false);
+        return world;
+    }
+
+    static void Track(SceneObject world, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
+        Part(world, "Track", Mesh.Plane, F.Track, (from + to) / 2 + new Vector3(0, 0.015f, 0), new Vector3(4.5f, 1, d.Length() + 4.5f), new Vector3(0, yaw, 0));
+    }
+
+    static void Tree(SceneObject world, Vector3 at, float h, bool conifer)
+    {
+        Part(world, "Trunk", Mesh.Cylinder, G.Bark, at + new Vector3(0, h / 2, 0), new Vector3(0.5f, h, 0.5f));
+        Part(world, "Crown", conifer ? Mesh.Cone : Mesh.Sphere, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
+            conifer ? new Vector3(3.2f, 5, 3.2f) : new Vector3(4.4f, 3.8f, 4.4f));
+    }
+
+    /// <summary>Post and rail all round; each side is one solid so no machine leaves the farm.</summary>
+    static void Fence(SceneObject world)
+    {
+        void Side(string name, Vector3 a, Vector3 b)
+        {
+            var d = b - a;
+            float len = d.Length();
+            var dir = d / len;
+            int posts = (int)(len / 4);
+            for (int i = 0; i <= posts; i++)
+                Box(world, name + "Post", G.FenceWood, a + dir * (i * len / posts) + new Vector3(0, 0.7f, 0), new Vector3(0.16f, 1.4f, 0.16f));
+            float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
+            var mid = (a + b) / 2;
+            Box(world, name + "RailTop", F.Rail, mid + new Vector3(0, 1.15f, 0), new Vector3(0.06f, 0.12f, len), new Vector3(0, yaw, 0));
+            Box(world, name + "RailLow", F.Rail, mid + new Vector3(0, 0.6f, 0), new Vector3(0.06f, 0.12f, len), new Vector3(0, yaw, 0));
+            var wall = Parts.Pivot(world, name + "Block", mid + new Vector3(0, 1, 0), new Vector3(0, yaw, 0));
+            wall.AddBehaviour<BoxCollider>().size = new Vector3(0.4f, 2, len);
+        }
+        Side("FenceSouth", new Vector3(West, 0, South), new Vector3(East, 0, South));
+        Side("FenceNorth", new Vector3(West, 0, North), new Vector3(East, 0, North));
+        Side("FenceWest", new Vector3(West, 0, South), new Vector3(West, 0, North));
+        Side("FenceEast", new Vector3(East, 0, South), new Vector3(East, 0, North));
+    }
+
+    /// <summary>A red barn with a gable roof, its wide door to the south, a silo and bales beside it.</summary>
+    static void Barn(SceneObject world)
+    {
+        var barn = Parts.Pivot(world, "Barn", BarnAt);
+        float w = BarnWidth, d = BarnDepth, h = 5;
+        Part(barn, "Floor", Mesh.Plane, F.BarnFloor, new Vector3(0, 0.02f, 0), new Vector3(w, 1, d));
+        Solid(barn, "WallNorth", F.BarnWall, new Vector3(0, h / 2, d / 2), new Vector3(w, h, 0.3f));
+        Solid(barn, "WallWest", F.BarnWall, new Vector3(-w / 2, h / 2, 0), new Vector3(0.3f, h, d));
+        Solid(barn, "WallEast", F.BarnWall, new Vector3(w / 2, h / 2, 0), new Vector3(0.3f, h, d));
+        float side = (w - BarnDoor) / 2;
+        Solid(barn, "WallSouthL", F.BarnWall, new Vector3(-w / 2 + side / 2, h / 2, -d / 2), new Vector3(side, h, 0.3f));
+        Solid(barn, "WallSouthR", F.BarnWall, new Vector3(w / 2 - side / 2, h / 2, -d / 2), new Vector3(side, h, 0.3f));
+        Box(barn, "Lintel", F.BarnWall, new Vector3(0, h - 0.4f, -d / 2), new Vector3(BarnDoor, 0.8f, 0.3f));
+        Box(barn, "DoorFrame", F.BarnTrim, new Vector3(0, h - 0.85f, -d / 2 - 0.17f), new Vector3(BarnDoor + 0.3f, 0.12f, 0.05f));
+        // The doors stand open against the wall.
+        Box(barn, "DoorL", F.BarnWall, new Vector3(-BarnDoor / 2 - 1.4f, 2.1f, -d / 2 - 0.2f), new Vector3(2.8f, 4.2f, 0.1f));
+        Box(barn, "DoorR", F.BarnWall, new Vector3(BarnDoor / 2 + 1.4f, 2.1f, -d / 2 - 0.2f), new Vector3(2.8f, 4.2f, 0.1f));
+        Box(barn, "CrossL", F.BarnTrim, new Vector3(-BarnDoor / 2 - 1.4f, 2.1f, -d / 2 - 0.26f), new Vector3(0.14f, 4.8f, 0.03f), new Vector3(0, 0, 34));
+        Box(barn, "CrossR", F.BarnTrim, new Vector3(BarnDoor / 2 + 1.4f, 2.1f, -d / 2 - 0.26f), new Vector3(0.14f, 4.8f, 0.03f), new Vector3(0, 0, -34));
+        // Gable ends and the two roof slopes.
+        float pitch = 32, half = w / 2 / MathF.Cos(pitch * Mathx.Deg2Rad) + 0.4f, rise = MathF.Tan(pitch * Mathx.Deg2Rad) * w / 2;
+        Box(barn, "RoofL", F.BarnRoof, new Vector3(-w / 4, h + rise / 2, 0), new Vector3(half, 0.15f, d + 0.8f), new Vector3(0, 0, pitch));
+        Box(barn, "RoofR", F.BarnRoof, new Vector3(w / 4, h + rise / 2, 0), new Vector3(half, 0.15f, d + 0.8f), new Vector3(0, 0, -pitch));
+        for (int i = 0; i < 4; i++)
+        {
+            float y = h + rise * (i + 0.5f) / 4, gw = w * (1 - (i + 0.5f) / 4);
+            Box(barn, "GableS" + i, F.BarnWall, new Vector3(0, y, -d / 2), new Vector3(gw, rise / 4, 0.3f));
+            Box(barn, "GableN" + i, F.BarnWall, new Vector3(0, y, d / 2), new Vector3(gw, rise / 4, 0.3f));
+        }
+        Box(barn, "Loft", F.BarnTrim, new Vector3(0, h + rise * 0.35f, -d / 2 - 0.17f), new Vector3(1.4f, 1.2f, 0.05f));
+        Part(barn, "Silo", Mesh.Cylinder, F.Silo, new Vector3(w / 2 + 3.2f, 5, 2), new Vector3(4, 10, 4));
+        Part(barn, "SiloCap", Mesh.Sphere, F.Silo, new Vector3(w / 2 + 3.2f, 10, 2), new Vector3(4, 2.2f, 4));
+        var siloBlock = Parts.Pivot(barn, "SiloBlock", new Vector3(w / 2 + 3.2f, 2, 2));
+        siloBlock.AddBehaviour<BoxCollider>().size = new Vector3(3.6f, 4, 3.6f);
+        for (int i = 0; i < 5; i++)
+            Parts.Roller(barn, "Bale" + i, F.Bale, new Vector3(-w / 2 - 2.2f, 0.7f + (i / 3) * 1.3f, -3 + (i % 3) * 1.5f + (i / 3) * 0.75f), 1.4f, 1.3f)
+                .GetBehaviour<MeshRenderer>().isStatic = true;
+    }
+
+    /// <summary>The pond: water in a muddy bank with reeds. Its trigger is the level's, where driving in fails it.</summary>
+    static void Pond(SceneObject world)
+    {
+        var pond = Parts.Pivot(world, "Pond", PondAt);
+        Part(pond, "Bank", Mesh.Cylinder, F.Bank, new Vector3(0, 0.01f, 0), new Vector3(PondRadius * 2 + 1.6f, 0.02f, PondRadius * 1.6f + 1.6f));
+        Part(pond, "Water", Mesh.Cylinder, F.Water, new Vector3(0, 0.03f, 0), new Vector3(PondRadius * 2, 0.02f, PondRadius * 1.6f));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * 0.9f + 0.3f;
+            var at = new Vector3(MathF.Cos(a) * (PondRadius + 0.4f), 0.5f, MathF.Sin(a) * (PondRadius * 0.8f + 0.4f));
+            Part(pond, "Reed", Mesh.Cylinder, F.Reed, at, new Vector3(0.08f, 1 + (i % 3) * 0.2f, 0.08f));
+        }
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Groundworks.Platform;
+using Groundworks.Platform.Audio;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using M = Groundworks.Game.Scenes.Kit.Materials.Tractor;
+
+namespace Groundworks.Game.Scenes.Prefabs;
+
+/// <summary>
+/// A farm tractor of either model: big driven rear wheels, small steered front wheels, bonnet, cab with glass and
+/// its seated driver, exhaust and lamps, with its front and rear tools. It drives on four wheel colliders; the
+/// root is the body the parking spots pin (tag "Player"), its sensor is what checkpoints and water see
+/// (tag "Tractor"). Built inactive; the machine set-up switches it on in tractor work.
+/// </summary>
+public sealed class TractorPrefab
+{
+    public const string SensorTag = "Tractor";
+
+    /// <summary>The proportions of one model, in metres; the tractor faces +z and stands on y = 0.</summary>
+    public sealed record Shape(float rearRadius, float rearWidth, float rearX, float rearZ, float frontRadius, float frontWidth, float frontX,
+        float frontZ, float bonnetLength, float bonnetHeight, float bonnetWidth, float bonnetY, float cabBack, float cabFront, float cabWidth,
+        float cabFloor, float cabHeight, float hitchZ, float frontToolZ, float mass, float topSpeed);
+
+    /// <summary>Model 0, the compact utility tractor; model 1, the big row-crop one.</summary>
+    public static readonly Shape[] Models =
+    {
+        new(0.78f, 0.46f, 0.9f, -0.9f, 0.44f, 0.3f, 0.76f, 1.5f, 2.0f, 0.7f, 0.82f, 1.05f, -1.55f, -0.25f, 1.34f, 1.25f, 1.45f, -1.75f, 2.45f,
+            4200, 24),
+        new(0.92f, 0.56f, 1.02f, -1.05f, 0.56f, 0.38f, 0.88f, 1.75f, 2.3f, 0.82f, 0.96f, 1.22f, -1.75f, -0.2f, 1.52f, 1.45f, 1.55f, -2.0f, 2.85f,
+            6000, 20),
+    };
+
+    public SceneObject root;
+    public Shape shape;
+    public RigidBody body;
+    public VehicleController drive;
+    public Transform cameraTarget;
+    public Material bodyMaterial, armMaterial, driverMaterial;
+    public WheelCollider[] frontWheels, rearWheels;
+    public TractorTools tools;
+
+    /// <summary>Builds the chosen model; the materials are the ones the game manager paints.</summary>
+    public static TractorPrefab Build(SceneObject parent, string name, int model, Material bodyMaterial, Material armMaterial, Material driverMaterial)
+    {
+        var s = Models[Math.Clamp(model, 0, Models.Length - 1)];
+        var t = new TractorPrefab { shape = s, bodyMaterial = bodyMaterial, driverMaterial = driverMaterial };
+        // Only model 0 wears the arm paint; model 1's arms are in its body colour.
+        t.armMaterial = model == 0 ? armMaterial : bodyMaterial;
+        var root = t.root = Pivot(parent, name);
+        root.tag = "Player";
+        root.SetActive(false);
+        t.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.6f, 0.2f)).transform;
+
+        BuildBody(root, s, bodyMaterial, model);
+        BuildCab(root, s, bodyMaterial, driverMaterial, model);
+        t.BuildWheels(root, s);
+        t.tools = TractorTools.Build(root, s, t.armMaterial, bodyMaterial);
+
+        var box = root.AddBehaviour<BoxCollider>();
+        box.center = new Vector3(0, s.bonnetY + 0.1f, (s.frontZ + s.hitchZ) / 2);
+        box.size = new Vector3(2 * s.rearX + s.rearWidth, 1.2f, s.frontZ - s.hitchZ + 2 * s.frontRadius);
+        var sensor = Pivot(root, "Sensor", new Vector3(0, 1.0f, (s.frontZ + s.hitchZ) / 2));
+        sensor.tag = SensorTag;
+        Volume(sensor, new Vector3(2 * s.rearX, 1.6f, s.frontZ - s.hitchZ));
+
+        t.body = root.AddBehaviour<RigidBody>();
+        t.body.mass = s.mass;
+        // Low and between the axles: it cannot tip on the farm's slopes or under a full loader.
+        t.body.centerOfMass = new Vector3(0, 0.25f, (s.rearZ + s.frontZ) / 2 - 0.2f);
+        var engine = root.AddBehaviour<AudioSource>();
+        engine.clip = SoundBank.Get("engine");
+        engine.loop = true;
+        var d = t.drive = root.AddBehaviour<VehicleController>();
+        d.body = t.body;
+        d.frontWheels = t.frontWheels;
+        d.rearWheels = t.rearWheels;
+        // Four-wheel drive, low gearing, a modest top speed: heavier and surer than the truck.
+        d.frontWheelDrive = true;
+        d.rearWheelDrive = true;
+        d.maxSpeed = s.topSpeed;
+        d.maxReverseSpeed = 10;
+        d.engineTorque = s.mass * 2.2f;
+        d.brakeTorque = s.mass * 5f;
+        d.maxSteerAngle = 34;
+        d.highSpeedSteerAngle = 16;
+        d.steerSpeed = 2.5f;
+        d.engineSound = engine;
+        d.maxEngineSoundVolume = 0.6f;
+        d.minEnginePitch = 0.6f;
+        d.maxEnginePitch = 1.5f;
+
+        root.AddBehaviour<BlobShadow>().radius = 2.6f + model * 0.4f;
+        var marker = root.AddBehaviour<MinimapMarker>();
+        marker.shape = MarkerShape.Arrow;
+        marker.color = Color.Hex(0x4CAF50);
+        marker.size = 1.6f;
+        return t;
+    }
+
+    static void BuildBody(SceneObject root, Shape s, Material paint, int model)
+    {
+        float nose = s.frontZ + s.frontRadius * 0.9f;
+        float back = s.cabFront - 0.1f;
+        float len = nose - back;
+        float mid = (nose + back) / 2;
+        Box(root, "Chassis", M.Steel, new Vector3(0, s.frontRadius + 0.05f, mid - 0.3f), new Vector3(s.bonnetWidth * 0.7f, 0.35f, len + 0.9f));
+        Box(root, "Bonnet", paint, new Vector3(0, s.bonnetY, mid), new Vector3(s.bonnetWidth, s.bonnetHeight, len));
+        // Model 0's rounded bonnet top, model 1's sloping nose.
+        if (model == 0)
+            Part(root, "BonnetTop", Mesh.Cylinder, paint, new Vector3(0, s.bonnetY + s.bonnetHeight / 2, mid),
+                new Vector3(s.bonnetWidth, len, s.bonnetWidth * 0.45f), new Vector3(90, 0, 0));
+        else
+            Box(root, "BonnetNose", paint, new Vector3(0, s.bonnetY + s.bonnetHeight * 0.32f, nose - 0.25f),
+                new Vector3(s.bonnetWidth * 0.98f, s.bonnetHeight * 0.5f, 0.7f), new Vector3(-22, 0, 0));
+        Box(root, "Grille", M.Steel, new Vector3(0, s.bonnetY - 0.02f, nose + 0.01f), new Vector3(s.bonnetWidth * 0.78f, s.bonnetHeight * 0.7f, 0.04f));
+        for (int i = 0; i < 4; i++)
+            Box(root, "GrilleBar" + i, M.Chrome, new Vector3(0, s.bonnetY - s.bonnetHeight * 0.25f + i * s.bonnetHeight * 0.16f, nose + 0.035f),
+                new Vector3(s.bonnetWidth * 0.74f, 0.03f, 0.02f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string n = side < 0 ? "L" : "R";
+            Part(root, "HeadLamp" + n, Mesh.Cylinder, M.Lamp, new Vector3(side * s.bonnetWidth * 0.36f, s.bonnetY + s.bonnetHeight * 0.28f, nose + 0.02f),
+                new Vector3(0.18f, 0.04f, 0.18f), new Vector3(90, 0, 0));
+            Box(root, "Vents" + n, M.Steel, new Vector3(side * (s.bonnetWidth / 2 + 0.005f), s.bonnetY + 0.05f, mid + 0.2f), new Vector3(0.01f, 0.22f, len * 0.4f));
+            // Mudguards over the rear wheels, with the rear work lamps on them.
+            float gx = side * s.rearX;
+            Box(root, "Mudguard" + n, paint, new Vector3(gx, s.rearRadius * 2 + 0.08f, s.rearZ), new Vector3(s.rearWidth + 0.14f, 0.06f, s.rearRadius * 1.5f));
+            Box(root, "MudguardBack" + n, paint, new Vector3(gx, s.rearRadius * 1.72f, s.rearZ - s.rearRadius * 0.78f),
+                new Vector3(s.rearWidth + 0.14f, s.rearRadius * 0.55f, 0.06f), new Vector3(-30, 0, 0));
+            Box(root, "RearLamp" + n, M.Lamp, new Vector3(gx, s.rearRadius * 2 + 0.16f, s.rearZ - s.rearRadius * 0.6f), new Vector3(0.16f, 0.1f, 0.06f));
+            Box(root, "Step" + n, M.Steel, new Vector3(side * (s.cabWidth / 2 - 0.05f), s.cabFloor - 0.45f, s.cabFront - 0.2f), new Vector3(0.3f, 0.05f, 0.28f));
+        }
+        if (model == 1)
+            Box(root, "FrontWeights", M.Steel, new Vector3(0, s.frontRadius + 0.15f, nose + 0.3f), new Vector3(s.bonnetWidth * 1.1f, 0.45f, 0.5f));
+        // Exhaust up the bonnet's right side, ahead of the cab.
+        float ex = s.bonnetWidth * 0.3f, ez = s.cabFront + 0.45f;
+        Part(root, "Exhaust", Mesh.Cylinder, M.Steel, new Vector3(ex, s.bonnetY + s.bonnetHeight / 2 + 0.45f, ez), new Vector3(0.1f, 0.9f, 0.1f));
+        Part(root, "ExhaustCap", Mesh.Cylinder, M.Chrome, new Vector3(ex, s.bonnetY + s.bonnetHeight / 2 + 0.92f, ez), new Vector3(0.14f, 0.06f, 0.14f));
+        // The floor the cab stands on, across the rear axle.
+        Box(root, "Platform", M.Steel, new Vector3(0, s.cabFloor - 0.06f, (s.cabFront + s.cabBack) / 2), new Vector3(s.cabWidth, 0.12f, s.cabFront - s.cabBack));
+        Box(root, "Axle", M.Steel, new Vector3(0, s.rearRadius, s.rearZ), new Vector3(2 * s.rearX, 0.22f, 0.26f));
+    }
+
+    static void BuildCab(SceneObject root, Shape s, Material paint, Material clothes, int model)
+    {
+        var cab = Pivot(root, "Cab", new Vector3(0, s.cabFloor, (s.cabFront + s.cabBack) / 2));
+        float w = s.cabWidth, h = s.cabHeight, d = s.cabFront - s.cabBack;
+        foreach (float x in new[] { -1f, 1f })
+            foreach (float z in new[] { -1f, 1f })
+                Box(cab, $"Post{(x < 0 ? "L" : "R")}{(z < 0 ? "B" : "F")}", paint, new Vector3(x * (w / 2 - 0.04f), h / 2, z * (d / 2 - 0.04f)),
+                    new Vector3(0.08f, h, 0.08f));
+        Box(cab, "Roof", paint, new Vector3(0, h + 0.05f, 0), new Vector3(w + 0.12f, 0.1f, d + 0.16f));
+        if (model == 1) Part(cab, "Beacon", Mesh.Sphere, M.Beacon, new Vector3(w * 0.3f, h + 0.16f, -d * 0.3f), new Vector3(0.16f, 0.14f, 0.16f));
+        foreach (float x in new[] { -1f, 1f })
+            Box(cab, "WorkLamp" + (x < 0 ? "L" : "R"), M.Lamp, new Vector3(x * w * 0.35f, h + 0.02f, d / 2 + 0.08f), new Vector3(0.16f, 0.1f, 0.05f));
+        // Glass on all four sides; the seat and the driver show through it.
+        Box(cab, "Windscreen", M.Glass, new Vector3(0, h * 0.55f, d / 2 - 0.04f), new Vector3(w - 0.12f, h * 0.85f, 0.02f));
+        Box(cab, "RearWindow", M.Glass, new Vector3(0, h * 0.6f, -d / 2 + 0.04f), new Vector3(w - 0.12f, h * 0.7f, 0.02f));
+        Box(cab, "DoorL", M.Glass, new Vector3(-w / 2 + 0.04f, h * 0.5f, 0), new Vector3(0.02f, h * 0.95f, d - 0.12f));
+        Box(cab, "DoorR", M.Glass, new Vector3(w / 2 - 0.04f, h * 0.5f, 0), new Vector3(0.02f, h * 0.95f, d - 0.12f));
+        Box(cab, "Dash", M.Steel, new Vector3(0, 0.45f, d / 2 - 0.22f), new Vector3(w * 0.6f, 0.9f, 0.25f));
+        var wheel = Pivot(cab, "SteeringWheel", new Vector3(0, 0.95f, d / 2 - 0.42f), new Vector3(-55, 0, 0));
+        Part(wheel, "Rim", Mesh.Cylinder, M.Seat, Vector3.Zero, new Vector3(0.38f, 0.03f, 0.38f));
+        Box(cab, "Column", M.Steel, new Vector3(0, 0.75f, d / 2 - 0.32f), new Vector3(0.05f, 0.45f, 0.05f), new Vector3(-35, 0, 0));
+
+        // The seat behind the wheel and the driver sitting on it, facing ahead.
+        float seatZ = -d * 0.12f;
+        Box(cab, "Seat", M.Seat, new Vector3(0, 0.42f, seatZ), new Vector3(0.5f, 0.12f, 0.48f));
+        Box(cab, "SeatBack", M.Seat, new Vector3(0, 0.78f, seatZ - 0.26f), new Vector3(0.5f, 0.6f, 0.1f), new Vector3(-8, 0, 0));
+        var driver = Pivot(cab, "Driver", new Vector3(0, 0.48f, seatZ));
+        Box(driver, "Torso", clothes, new Vector3(0, 0.34f, -0.06f), new Vector3(0.42f, 0.56f, 0.26f));
+        Part(driver, "Head", Mesh.Sphere, M.Skin, new Vector3(0, 0.78f, -0.04f), new Vector3(0.24f, 0.28f, 0.24f));
+        Part(driver, "Cap", Mesh.Sphere, clothes, new Vector3(0, 0.88f, -0.04f), new Vector3(0.26f, 0.12f, 0.26f));
+        foreach (float x in new[] { -1f, 1f })
+        {
+            string n = x < 0 ? "L" : "R";
+            Box(driver, "Thigh" + n, clothes, new Vector3(x * 0.11f, 0.06f, 0.2f), new Vector3(0.16f, 0.16f, 0.46f));
+            Box(driver, "Shin" + n, clothes, new Vector3(x * 0.11f, -0.2f, 0.42f), new Vector3(0.14f, 0.48f, 0.14f));
+            Beam(driver, "Arm" + n, clothes, new Vector3(x * 0.24f, 0.52f, -0.04f), new Vector3(x * 0.14f, 0.44f, 0.38f), 0.11f, 0.11f);
+            Part(driver, "Hand" + n, Mesh.Sphere, M.Skin, new Vector3(x * 0.14f, 0.46f, 0.42f), new Vector3(0.09f, 0.09f, 0.09f));
+        }
+    }
+
+    void BuildWheels(SceneObject root, Shape s)
+    {
+        frontWheels = new WheelCollider[2];
+        rearWheels = new WheelCollider[2];
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? -1 : 1;
+            string n = side == 0 ? "L" : "R";
+            rearWheels[side] = Wheel(root, "RearWheel" + n, new Vector3(x * s.rearX, s.rearRadius, s.rearZ), s.rearRadius, s.rearWidth, x, steered: false);
+            frontWheels[side] = Wheel(root, "FrontWheel" + n, new Vector3(x * s.frontX, s.frontRadius, s.frontZ), s.frontRadius, s.frontWidth, x, steered: true);
+        }
+        Box(root, "FrontAxle", M.Steel, new Vector3(0, s.frontRadius, s.frontZ), new Vector3(2 * s.frontX - s.frontWidth, 0.16f, 0.18f));
+    }
+
+    static WheelCollider Wheel(SceneObject root, string name, Vector3 at, float radius, float width, float side, bool steered)
+    {
+        var o = Pivot(root, name, at);
+        var collider = o.AddBehaviour<WheelCollider>();
+        collider.radius = radius;
+        collider.suspensionDistance = 0.15f;
+        // Lugged tyres on soil: more grip than the road truck.
+        collider.grip = 1.4f;
+        var steer = Pivot(o, "Steer");
+        var tyre = Pivot(steer, "Tyre");
+        Roller(tyre, "Rubber", M.Tyre, Vector3.Zero, radius * 2, width);
+        Roller(tyre, "Rim", M.Rim, new Vector3(side * width * 0.12f, 0, 0), radius * 1.25f, width * 0.8f);
+        Roller(tyre, "Hub", M.Steel, new Vector3(side * width * 0.45f, 0, 0), radius * 0.45f, 0.06f);
+        // Lugs across the tread, so the tyre's turning shows.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3;
+            Box(tyre, "Lug" + i, M.Tyre, new Vector3(0, MathF.Sin(a) * radius * 0.98f, MathF.Cos(a) * radius * 0.98f), new Vector3(width * 1.02f, 0.08f, 0.16f),
+                new Vector3(-a * Mathx.Rad2Deg, 0, 0));
+        }
+        var spin = o.AddBehaviour<WheelSpin>();
+        spin.wheel = collider;
+        spin.tyre = tyre.transform;
+        spin.steer = steered ? steer.transform : null;
+        return collider;
+    }
+}

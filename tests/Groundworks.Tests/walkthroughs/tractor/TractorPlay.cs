@@ -1,0 +1,98 @@
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.GamePlay;
+using Groundworks.Game.Scenes.Levels.Tractor;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Groundworks.Tests.Walkthroughs.Tractor;
+
+/// <summary>A tractor level opened as the level screen leaves it, the briefing closed, and the player at the wheel.</summary>
+sealed class TractorPlay : IDisposable
+{
+    public readonly TestRuntime t;
+    public readonly TestPlayer p;
+    public Runtime rt => t.rt;
+    public readonly Transform tractor;
+
+    public TractorPlay(int level, int model = 0, int variant = 0, int driver = 0)
+    {
+        t = new TestRuntime(GameCatalogue.Create());
+        LevelSelection.num = model;
+        TracktorSelection.TIndex_count = variant;
+        CarSelectionMenu.Index_count = driver;
+        p = t.player;
+        p.OpenLevel(mode: 0, level);
+        p.Frames(1);
+        tractor = p.Find(TractorRig.TractorName).transform;
+        Assert.Equal(TractorPrefab.Models[model].mass, tractor.sceneObject.GetBehaviour<RigidBody>().mass);
+        Assert.True(tractor.sceneObject.activeInHierarchy, "the tractor is switched on in tractor work");
+        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+    }
+
+    /// <summary>Bearing of a point from the tractor's heading, degrees, positive to its right.</summary>
+    public float Off(Vector3 point)
+    {
+        var to = point - tractor.position;
+        var ahead = tractor.forward;
+        return TestPlayer.Signed((MathF.Atan2(to.X, to.Z) - MathF.Atan2(ahead.X, ahead.Z)) * 180 / MathF.PI);
+    }
+
+    public float Flat(Vector3 point) => new Vector2(point.X - tractor.position.X, point.Z - tractor.position.Z).Length();
+
+    /// <summary>Holds the throttle and steers at the point with A and D until the tractor is within reach of it or done
+    /// holds; the frames it took.</summary>
+    public int DriveTo(Vector3 point, float within, string what, int maxFrames, Func<bool> done = null)
+    {
+        p.Press(KeyCode.W);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (Flat(point) <= within || (done?.Invoke() ?? false))
+            {
+                Steer(0);
+                p.LetGo(KeyCode.W);
+                p.Shot(what);
+                return i;
+            }
+            float off = Off(point);
+            Steer(off > 3 ? 1 : off < -3 ? -1 : 0);
+            p.Frames(1);
+        }
+        throw new PlayFailure($"Gave up after {maxFrames} frames driving to {what}: {Flat(point):0.0} m away, {Off(point):0} degrees off");
+    }
+
+    void Steer(int way)
+    {
+        if (way > 0) p.Press(KeyCode.D); else p.LetGo(KeyCode.D);
+        if (way < 0) p.Press(KeyCode.A); else p.LetGo(KeyCode.A);
+    }
+
+    /// <summary>Brakes until the tractor stands.</summary>
+    public void Stop()
+    {
+        var body = tractor.sceneObject.GetBehaviour<RigidBody>();
+        p.HoldUntil(KeyCode.Space, () => body.velocity.Length() < 0.2f, "the tractor to stop", 600);
+    }
+
+    /// <summary>The level-complete panel inside the timer, the next level open and on disk, and the level's log lines.</summary>
+    public float Completed(int level, params string[] lines)
+    {
+        p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
+        p.Shot("level complete");
+        var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
+        Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
+        int count = SceneObject.FindObjectOfType<LevelManager>().Levels.Length;
+        int unlocked = Math.Min(level + 1, count);
+        Assert.Equal(unlocked, Preferences.Instance.LevelUnlock);
+        Assert.Equal(unlocked, rt.settings.Reopen().GetInt("levelUnlock0", 0));
+        Assert.Equal(1, rt.Log.Count("Level Complete Fun"));
+        Assert.Equal(0, rt.Log.Count("Game Over Fun"));
+        foreach (var l in lines) Assert.True(rt.Log.Contains(l), $"no log line '{l}'");
+        return timer.time;
+    }
+
+    public void Dispose() { t.AssertNoErrors(); t.Dispose(); }
+}

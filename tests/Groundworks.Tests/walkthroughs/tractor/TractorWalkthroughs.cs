@@ -1,0 +1,87 @@
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.GamePlay;
+using Groundworks.Game.Scenes.Levels.Tractor;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Groundworks.Tests.Walkthroughs.Tractor;
+
+public class TractorWalkthroughs
+{
+    readonly ITestOutputHelper _out;
+    public TractorWalkthroughs(ITestOutputHelper output) { _out = output; }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Level_1_through_the_gates_to_the_barn(int model)
+    {
+        using var g = new TractorPlay(1, model);
+        var farmhand = g.p.Find<PlayerFollower>("Farmhand");
+        var start = farmhand.transform.position;
+        int frames = 0;
+        for (int i = 0; i < DriveToBarn.Gates.Length; i++)
+        {
+            var gate = g.p.Find("Gate" + (i + 1));
+            frames += g.DriveTo(DriveToBarn.Gates[i], 0.5f, $"gate {i + 1}", 1800, () => !gate.activeSelf);
+            g.p.Until(() => !gate.activeSelf, $"gate {i + 1} to go off the map", 120);
+        }
+        Assert.True(Vector3.Distance(farmhand.transform.position, start) > 0.5f, "the farmhand walks after the tractor as it passes");
+        frames += g.DriveTo(DriveToBarn.ParkAt, 0.3f, "the parking spot in the barn", 1800, () => GameManager.Instance.isCompleted);
+        var body = g.tractor.sceneObject.GetBehaviour<RigidBody>();
+        Assert.Equal(RigidBodyConstraints.FreezeAll, body.constraints);
+        Assert.True(Vector3.Distance(g.tractor.position, DriveToBarn.ParkAt) < 0.01f, "the tractor is pinned on the spot");
+        float left = g.Completed(1);
+        _out.WriteLine($"model {model}: level 1 driven in {frames / 60f:0.0} s of game time, {left:0} s of {new DriveToBarn(null).Seconds} left");
+    }
+
+    [Fact]
+    public void Level_1_driving_into_the_pond_fails_it_once()
+    {
+        using var g = new TractorPlay(1);
+        g.DriveTo(FarmScenery.PondAt, 1, "the pond", 1800, () => g.p.Find("GameOverPanel").activeSelf);
+        g.p.Seconds(3);
+        Assert.True(g.p.Find("GameOverPanel").activeSelf);
+        Assert.Equal(1, g.rt.Log.Count("Game Over Fun"));
+        Assert.Equal(0, g.rt.Log.Count("Level Complete Fun"));
+        Assert.Equal(1, Preferences.Instance.LevelUnlock);
+    }
+
+    [Fact]
+    public void Level_2_mows_the_patches_in_turn()
+    {
+        using var g = new TractorPlay(2);
+        var tilt = SceneObject.FindObjectOfType<Ticks>();
+        var cutter = g.p.Find("CutterBar");
+        Assert.True(cutter.GetBehaviour<MeshRenderer>().enabled && cutter.GetBehaviour<MeshCollider>().enabled, "the machine set-up shows the cutter");
+        g.p.HoldUntil(KeyCode.Period, () => tilt.myRotation.X <= TractorTools.MowerDown, "the mower to lower", 600);
+        var patches = Enumerable.Range(1, HayCutting.PatchZ.Length).Select(i => g.p.Find<TrigerScript>("HayPatch" + i)).ToArray();
+        for (int i = 0; i < patches.Length; i++)
+        {
+            var patch = patches[i];
+            var feel = patch.sceneObject.GetBehaviour<BoxCollider>();
+            Assert.True(feel.enabled, $"patch {i + 1} is open");
+            if (i + 1 < patches.Length) Assert.False(patches[i + 1].sceneObject.GetBehaviour<BoxCollider>().enabled, $"patch {i + 2} waits its turn");
+            var at = patch.transform.position;
+            // Far enough that the mower behind the tractor stands on the patch.
+            // Up to the patch's edge at speed, then on in short pushes until the mower stands in its middle.
+            g.DriveTo(at + new Vector3(0, 0, 20), 0, $"the mower up to patch {i + 1}", 1800, () => cutter.transform.position.Z >= at.Z - 4f);
+            g.Stop();
+            for (int push = 0; cutter.transform.position.Z < at.Z - 0.4f; push++)
+            {
+                Assert.True(push < 60, $"the mower never reached patch {i + 1}: {cutter.transform.position}");
+                g.p.Hold(KeyCode.W, 20);
+                g.Stop();
+            }
+            g.p.Until(() => !feel.enabled || GameManager.Instance.isCompleted, $"patch {i + 1} to be cut", 600);
+            Assert.False(patch.CubePart.activeSelf, "the standing hay is cut down");
+            Assert.True(patch.ObjAnimated.GetBehaviour<Animator>().enabled, "the cut hay and its bale come up");
+        }
+        float left = g.Completed(2);
+        _out.WriteLine($"level 2 mown with {left:0} s of {new HayCutting().Seconds} left");
+    }
+}
