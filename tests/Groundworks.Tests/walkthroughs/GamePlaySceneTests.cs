@@ -20,7 +20,7 @@ public class GamePlaySceneTests
         var excavator = p.Find(GamePlayScene.ExcavatorName);
         Assert.True(excavator.activeInHierarchy);
         Assert.True(p.Find(root).activeSelf);
-        Assert.True(p.Find("ExcavatorPanel").activeInHierarchy && !p.Find("TractorSlot").activeSelf);
+        Assert.True(p.Find("ExcavatorPanel").activeInHierarchy && !p.Find(Groundworks.Game.Scenes.GamePlay.TractorRig.TractorName).activeSelf);
         Assert.Same(excavator.transform, SceneObject.FindObjectOfType<Minimap>().target);
         Assert.True(SceneObject.FindObjectOfType<CameraOrbitEx>().target_Car.IsChildOf(excavator.transform));
         Assert.True(excavator.GetBehaviour<ExcavatorControls>().ISTextureMovable);

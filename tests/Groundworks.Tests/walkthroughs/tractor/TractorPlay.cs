@@ -47,20 +47,28 @@ sealed class TractorPlay : IDisposable
     /// holds; the frames it took.</summary>
     public int DriveTo(Vector3 point, float within, string what, int maxFrames, Func<bool> done = null)
     {
-        p.Press(KeyCode.W);
+        var body = tractor.sceneObject.GetBehaviour<RigidBody>();
         for (int i = 0; i < maxFrames; i++)
         {
             if (Flat(point) <= within || (done?.Invoke() ?? false))
             {
                 Steer(0);
                 p.LetGo(KeyCode.W);
+                p.LetGo(KeyCode.Space);
                 p.Shot(what);
                 return i;
             }
             float off = Off(point);
             Steer(off > 3 ? 1 : off < -3 ? -1 : 0);
+            // Slower for a sharp turn or near the point, as a driver would, so the tractor turns tighter and
+            // the steering's lag does not carry it past.
+            float v = body.velocity.Length(), wanted = MathF.Abs(off) > 30 ? 2 : Flat(point) < 10 ? 3.5f : 100;
+            if (v > wanted + 1) { p.LetGo(KeyCode.W); p.Press(KeyCode.Space); }
+            else if (v > wanted) { p.LetGo(KeyCode.W); p.LetGo(KeyCode.Space); }
+            else { p.LetGo(KeyCode.Space); p.Press(KeyCode.W); }
             p.Frames(1);
         }
+        p.Shot("stuck on the way to " + what);
         throw new PlayFailure($"Gave up after {maxFrames} frames driving to {what}: {Flat(point):0.0} m away, {Off(point):0} degrees off");
     }
 

@@ -31,6 +31,8 @@ public class TractorWalkthroughs
             g.p.Until(() => !gate.activeSelf, $"gate {i + 1} to go off the map", 120);
         }
         Assert.True(Vector3.Distance(farmhand.transform.position, start) > 0.5f, "the farmhand walks after the tractor as it passes");
+        // Lined up on the door first, as a driver would, so the tractor goes in straight.
+        frames += g.DriveTo(FarmScenery.BarnAt + new Vector3(0, 0, -FarmScenery.BarnDepth / 2 - 4), 1.5f, "the barn door", 900);
         frames += g.DriveTo(DriveToBarn.ParkAt, 0.3f, "the parking spot in the barn", 1800, () => GameManager.Instance.isCompleted);
         var body = g.tractor.sceneObject.GetBehaviour<RigidBody>();
         Assert.Equal(RigidBodyConstraints.FreezeAll, body.constraints);

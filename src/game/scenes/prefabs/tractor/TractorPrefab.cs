@@ -143,7 +143,7 @@ public sealed class TractorPrefab
 
     static void BuildCab(SceneObject root, Shape s, Material paint, Material clothes, int model)
     {
-        var cab = Pivot(root, "Cab", new Vector3(0, s.cabFloor, (s.cabFront + s.cabBack) / 2));
+        var cab = Pivot(root, "TractorCab", new Vector3(0, s.cabFloor, (s.cabFront + s.cabBack) / 2));
         float w = s.cabWidth, h = s.cabHeight, d = s.cabFront - s.cabBack;
         foreach (float x in new[] { -1f, 1f })
             foreach (float z in new[] { -1f, 1f })

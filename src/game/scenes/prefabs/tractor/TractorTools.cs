@@ -37,13 +37,15 @@ public sealed class TractorTools
         return t;
     }
 
-    /// <summary>One piston: its cylinder pinned on one part, its rod on the other, each reaching most of the way to the other end.</summary>
-    static (Transform cylinder, Transform rod) Ram(string name, SceneObject cylinderOn, Vector3 cylinderAt, SceneObject rodOn, Vector3 rodAt, float width = 0.1f)
+    /// <summary>One piston: its cylinder pinned on one part, its rod on the other, each reaching most of the way to the
+    /// other end. Built at its shortest; longest is how far apart its pins go at full stroke, so the two still overlap there.</summary>
+    static (Transform cylinder, Transform rod) Ram(string name, SceneObject cylinderOn, Vector3 cylinderAt, SceneObject rodOn, Vector3 rodAt,
+        float width = 0.1f, float longest = 0)
     {
         float span = Vector3.Distance(cylinderOn.transform.TransformPoint(cylinderAt), rodOn.transform.TransformPoint(rodAt));
         var cyl = Pivot(cylinderOn, name + "Cylinder", cylinderAt);
         var rod = Pivot(rodOn, name + "Rod", rodAt);
-        float c = span * 0.62f, r = span * 0.6f;
+        float c = MathF.Min(MathF.Max(span * 0.62f, longest * 0.53f), span + 0.04f), r = MathF.Min(MathF.Max(span * 0.6f, longest * 0.52f), span + 0.04f);
         Box(cyl, "Barrel", M.Steel, new Vector3(0, 0, c / 2), new Vector3(width, width, c));
         Box(rod, "Shaft", M.Chrome, new Vector3(0, 0, r / 2), new Vector3(width * 0.55f, width * 0.55f, r));
         // Aimed once here, so they look right before the first frame.
@@ -86,8 +88,8 @@ public sealed class TractorTools
         }
         r.targetA_L = LiftArm("LiftArmL", -0.5f, out r.forwardPos_L, out r.rearPos_L);
         r.targetB_R = LiftArm("LiftArmR", 0.5f, out r.forwardPos_R, out r.rearPos_R);
-        (r.Piston1F, r.Piston2F) = Ram("LiftRamL", link, new Vector3(-0.5f, 0.62f, 0.2f), r.targetA_L.sceneObject, new Vector3(0, -0.06f, -0.35f));
-        (r.Piston1G, r.Piston2G) = Ram("LiftRamR", link, new Vector3(0.5f, 0.62f, 0.2f), r.targetB_R.sceneObject, new Vector3(0, -0.06f, -0.35f));
+        (r.Piston1F, r.Piston2F) = Ram("LiftRamL", link, new Vector3(-0.5f, 0.62f, 0.2f), r.targetA_L.sceneObject, new Vector3(0, -0.06f, -0.35f), longest: 1.14f);
+        (r.Piston1G, r.Piston2G) = Ram("LiftRamR", link, new Vector3(0.5f, 0.62f, 0.2f), r.targetB_R.sceneObject, new Vector3(0, -0.06f, -0.35f), longest: 1.14f);
 
         // The sliding frame runs out behind the tractor on two rails and carries the rear tool.
         var frame = Pivot(link, "Frame", new Vector3(0, 0.15f, -0.3f));
@@ -100,7 +102,7 @@ public sealed class TractorTools
         }
         Box(frame, "Crossbar", arms, new Vector3(0, 0.2f, -0.04f), new Vector3(0.9f, 0.12f, 0.12f));
         Box(frame, "Bottom", arms, new Vector3(0, -0.22f, -0.04f), new Vector3(0.9f, 0.1f, 0.12f));
-        (r.Det1C, r.Det2C) = Ram("FrameRam", link, new Vector3(0, 0.5f, 0.2f), frame, new Vector3(0, 0.2f, -0.04f), 0.08f);
+        (r.Det1C, r.Det2C) = Ram("FrameRam", link, new Vector3(0, 0.5f, 0.2f), frame, new Vector3(0, 0.2f, -0.04f), 0.08f, longest: 1.12f);
 
         var mower = BuildMower(frame, arms, paint);
         var arm = BuildRearArm(frame, arms);
@@ -151,12 +153,12 @@ public sealed class TractorTools
         Box(tool, "Mount", M.Steel, new Vector3(0, 0, -0.15f), new Vector3(0.5f, 0.45f, 0.2f));
         var swing = Pivot(tool, "Swing", new Vector3(0, 0.05f, -0.35f));
         Part(swing, "Kingpost", Mesh.Cylinder, arms, Vector3.Zero, new Vector3(0.32f, 0.5f, 0.32f));
-        var boom = Pivot(swing, "Boom", new Vector3(0, 0.2f, -0.1f));
+        var boom = Pivot(swing, "RearBoom", new Vector3(0, 0.2f, -0.1f));
         var boomTip = new Vector3(0, 0.75f, -1.35f);
-        Beam(boom, "BoomBeam", arms, Vector3.Zero, boomTip, 0.16f, 0.2f);
-        var stick = Pivot(boom, "Stick", boomTip);
+        Beam(boom, "RearBoomBeam", arms, Vector3.Zero, boomTip, 0.16f, 0.2f);
+        var stick = Pivot(boom, "RearStick", boomTip);
         var stickEnd = new Vector3(0, -1.05f, -0.35f);
-        Beam(stick, "StickBeam", arms, new Vector3(0, 0.25f, 0.08f), stickEnd, 0.14f, 0.16f);
+        Beam(stick, "RearStickBeam", arms, new Vector3(0, 0.25f, 0.08f), stickEnd, 0.14f, 0.16f);
         var slide = Pivot(stick, "StickSlide", stickEnd * 0.7f);
         Beam(slide, "Inner", M.Steel, Vector3.Zero, stickEnd * 0.45f, 0.09f, 0.1f);
         var handAt = stickEnd * 0.45f;
@@ -180,9 +182,9 @@ public sealed class TractorTools
             (hand.transform, RearArron.RotAxis_Arrow4.XAxis, 40, JawMin, JawMax);
         (r.Jaw, r.Driller) = (jaw.transform, driller.transform);
         (r.arrow5, r.rearPos_Arrow5, r.forwardPos_Arrow5) = (slide.transform, stickEnd * 0.7f, stickEnd * 1.05f);
-        (r.Piston1B, r.Piston2B) = Ram("BoomRam", swing, new Vector3(0, -0.15f, -0.1f), boom, boomTip * 0.55f + new Vector3(0, -0.12f, 0));
-        (r.Piston1C, r.Piston2C) = Ram("StickRam", boom, boomTip * 0.45f + new Vector3(0, 0.14f, 0), stick, new Vector3(0, 0.25f, 0.08f), 0.09f);
-        (r.Piston1D, r.Piston2D) = Ram("JawRam", stick, stickEnd * 0.3f + new Vector3(0, 0, 0.1f), hand, new Vector3(0, -0.1f, 0.05f), 0.07f);
+        (r.Piston1B, r.Piston2B) = Ram("RearBoomRam", swing, new Vector3(0, -0.15f, -0.1f), boom, boomTip * 0.55f + new Vector3(0, -0.12f, 0));
+        (r.Piston1C, r.Piston2C) = Ram("RearStickRam", boom, boomTip * 0.45f + new Vector3(0, 0.14f, 0), stick, new Vector3(0, 0.25f, 0.08f), 0.09f);
+        (r.Piston1D, r.Piston2D) = Ram("JawRam", stick, stickEnd * 0.3f + new Vector3(0, 0, 0.1f), hand, new Vector3(0, -0.1f, 0.05f), 0.07f, longest: 1.5f);
         return tool;
     }
 
@@ -235,7 +237,8 @@ public sealed class TractorTools
         var b = bucket = tool.AddBehaviour<FrontBucket>();
         TractorKeys.Assign(b);
         (b.target, b.myRotAxis, b.speed, b.minValue, b.maxValue, b.soundT) = (pivot.transform, FrontBucket.RotAxis.XAxis, 30, BucketMin, BucketMax, rear);
-        (b.Pis1T, b.Pis2T) = Ram("BucketRam", tool, new Vector3(0, 0.45f, 0.05f), pivot, new Vector3(0, 0.5f, 0.04f), 0.08f);
+        Box(tool, "RamLug", M.Steel, new Vector3(0, 0.3f, -0.33f), new Vector3(0.12f, 0.32f, 0.1f));
+        (b.Pis1T, b.Pis2T) = Ram("BucketRam", tool, new Vector3(0, 0.45f, -0.35f), pivot, new Vector3(0, 0.25f, 0.04f), 0.08f, longest: 0.8f);
         return tool;
     }
 
@@ -272,9 +275,9 @@ public sealed class TractorTools
         (l.minArmAngle, l.maxArmAngle) = (LoaderMin, LoaderMax);
         (l.minPlateAngle, l.maxPlateAngle) = (PlateMin, PlateMax);
         (l.minDetAngle, l.maxDetAngle) = (-90, 90);
-        (l.Pis1T, l.Pis2T) = Ram("LoaderRamL", tool, new Vector3(-side, pivotY - 0.7f, pivotZ + 0.1f), arm, tip * 0.45f + new Vector3(-side, -0.05f, 0));
-        (l.Pis1J, l.Pis2J) = Ram("LoaderRamR", tool, new Vector3(side, pivotY - 0.7f, pivotZ + 0.1f), arm, tip * 0.45f + new Vector3(side, -0.05f, 0));
-        (l.Pis1H, l.Pis2H) = Ram("PlateRam", arm, tip * 0.6f + new Vector3(0, 0.2f, 0), plate, new Vector3(0, 0.55f, 0.05f), 0.08f);
+        (l.Pis1T, l.Pis2T) = Ram("LoaderRamL", tool, new Vector3(-side, pivotY - 0.7f, pivotZ + 0.1f), arm, tip * 0.45f + new Vector3(-side, -0.05f, 0), longest: 2.05f);
+        (l.Pis1J, l.Pis2J) = Ram("LoaderRamR", tool, new Vector3(side, pivotY - 0.7f, pivotZ + 0.1f), arm, tip * 0.45f + new Vector3(side, -0.05f, 0), longest: 2.05f);
+        (l.Pis1H, l.Pis2H) = Ram("PlateRam", arm, tip * 0.6f + new Vector3(0, 0.2f, 0), plate, new Vector3(0, 0.25f, 0.05f), 0.08f, longest: 1.45f);
         return tool;
     }
 }
