@@ -8,7 +8,7 @@ namespace Groundworks.Game.Scenes.GamePlay;
 
 /// <summary>
 /// The tractor's touch controls: the driving pad; the tool buttons that open the front and rear tool panels, which
-/// slide up from the bottom; and one control panel per tool on the right, each button captioned with its key.
+/// slide up from the bottom; and one control panel per tool on the right. Every button wears its key's cap; the frame slider's ends name theirs.
 /// </summary>
 public static class TractorPanel
 {
@@ -102,7 +102,7 @@ public static class TractorPanel
             Selectable button = c.input == ToolControl.Input.Axis ? o.AddBehaviour<AxisButton>() : o.AddBehaviour<VirtualButton>();
             button.targetGraphic = img;
             TractorKeys.Wire(button, c);
-            Label(o, "Caption", $"{c.caption}  [{KeyLabel(c.hotkey)}]", Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 19, bold: true, shadow: true);
+            Label(o, "Caption", c.caption, Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 19, bold: true, shadow: true);
         }
         return card;
     }
@@ -140,7 +140,7 @@ public static class TractorPanel
         for (int i = 0; i < picks.Length; i++)
         {
             int tool = i;
-            HudButton(o, "Pick" + picks[i].caption.Replace(" & ", ""), $"{picks[i].caption}\n[{KeyLabel(picks[i].key)}]", Anchor.TopLeft,
+            HudButton(o, "Pick" + picks[i].caption.Replace(" & ", ""), picks[i].caption, Anchor.TopLeft,
                 new Vector2(gap + i * (bw + gap), 62), new Vector2(bw, bh), ButtonStyle.Farm, () => choose(tool), picks[i].key, 26);
         }
         o.transform.localPosition = Hidden;
@@ -156,9 +156,9 @@ public static class TractorPanel
         ControlsMechanism panels, Action<int> swap)
     {
         int id = name == "Rear" ? 0 : 1;
-        var open = HudButton(parent, name + "Open", $"{caption}  [{KeyLabel(key)}]", Anchor.TopLeft, new Vector2(0, y), new Vector2(280, 80),
+        var open = HudButton(parent, name + "Open", caption, Anchor.TopLeft, new Vector2(0, y), new Vector2(280, 80),
             ButtonStyle.Farm, () => { panels.openPanel(id); swap(0); }, key, 28).sceneObject;
-        var close = HudButton(parent, name + "Close", $"CLOSE  [{KeyLabel(key)}]", Anchor.TopLeft, new Vector2(0, y), new Vector2(280, 80),
+        var close = HudButton(parent, name + "Close", "CLOSE", Anchor.TopLeft, new Vector2(0, y), new Vector2(280, 80),
             ButtonStyle.Secondary, () => { panels.closePanel(id); swap(1); }, key, 28).sceneObject;
         close.SetActive(false);
         return (open, close);

@@ -26,7 +26,7 @@ public sealed class TractorRig : MachineRig
         _driver = Materials.Tractor.Driver();
         int model = Math.Clamp(LevelSelection.num, 0, paints.Length - 1);
         _tractor = TractorPrefab.Build(machines, TractorName, model, _bodies[model], _arm, _driver);
-        return new Machine(_tractor.root, _tractor.tools.cutter, _tractor.cameraTarget);
+        return new Machine(_tractor.root, _tractor.tools.cutter, _tractor.cameraTarget, _tractor.cabAnchor, _tractor.body);
     }
 
     public override ControlPanel BuildControls(SceneObject hud) => TractorPanel.Build(hud, _tractor.tools);

@@ -35,6 +35,8 @@ public sealed class TractorPrefab
     public RigidBody body;
     public VehicleController drive;
     public Transform cameraTarget;
+    /// <summary>The driver's eye, just ahead of his face, looking out through the windscreen.</summary>
+    public Transform cabAnchor;
     public Material bodyMaterial, armMaterial, driverMaterial;
     public WheelCollider[] frontWheels, rearWheels;
     public TractorTools tools;
@@ -52,7 +54,7 @@ public sealed class TractorPrefab
         t.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.6f, 0.2f)).transform;
 
         BuildBody(root, s, bodyMaterial, model);
-        BuildCab(root, s, bodyMaterial, driverMaterial, model);
+        t.cabAnchor = BuildCab(root, s, bodyMaterial, driverMaterial, model);
         t.BuildWheels(root, s);
         t.tools = TractorTools.Build(root, s, t.armMaterial, bodyMaterial);
 
@@ -141,7 +143,7 @@ public sealed class TractorPrefab
         Box(root, "Axle", M.Steel, new Vector3(0, s.rearRadius, s.rearZ), new Vector3(2 * s.rearX, 0.22f, 0.26f));
     }
 
-    static void BuildCab(SceneObject root, Shape s, Material paint, Material clothes, int model)
+    static Transform BuildCab(SceneObject root, Shape s, Material paint, Material clothes, int model)
     {
         var cab = Pivot(root, "TractorCab", new Vector3(0, s.cabFloor, (s.cabFront + s.cabBack) / 2));
         float w = s.cabWidth, h = s.cabHeight, d = s.cabFront - s.cabBack;
@@ -179,6 +181,8 @@ public sealed class TractorPrefab
             Beam(driver, "Arm" + n, clothes, new Vector3(x * 0.24f, 0.52f, -0.04f), new Vector3(x * 0.14f, 0.44f, 0.38f), 0.11f, 0.11f);
             Part(driver, "Hand" + n, Mesh.Sphere, M.Skin, new Vector3(x * 0.14f, 0.46f, 0.42f), new Vector3(0.09f, 0.09f, 0.09f));
         }
+        // Ahead of the head and a little down the bonnet, so the seat view shows the tools' work in front.
+        return Pivot(cab, "CabAnchor", new Vector3(0, 1.3f, seatZ + 0.2f), new Vector3(8, 0, 0)).transform;
     }
 
     void BuildWheels(SceneObject root, Shape s)
