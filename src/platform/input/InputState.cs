@@ -167,15 +167,6 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Whether the keyboard or any source but this one holds the key now.</summary>
-    internal bool HeldOtherThan(KeyCode k, object source)
-    {
-        if (!Valid(k)) return false;
-        if (_keyboard[(int)k]) return true;
-        for (int i = 0; i < _holds.Count; i++) if (_holds[i].key == k && _holds[i].source != source) return true;
-        return false;
-    }
-
     /// <summary>Lets go of every key and axis a source holds (a control that goes away).</summary>
     public void ReleaseAll(object source)
     {

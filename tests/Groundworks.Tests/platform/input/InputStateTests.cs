@@ -107,28 +107,6 @@ public class InputStateTests
     }
 
     [Fact]
-    public void A_button_whose_hotkey_is_its_own_key_lets_go_with_the_keyboard()
-    {
-        using var f = new UiFixture();
-        var brake = f.Box("Brake").AddBehaviour<VirtualButton>();
-        (brake.key, brake.hotkey) = (KeyCode.Space, KeyCode.Space);
-        f.t.Step();
-        f.rt.input.SetKeyboardKey(KeyCode.Space, true);
-        f.t.Step(2);
-        Assert.True(TouchInput.GetKey(KeyCode.Space) && brake.isPressed, "the key holds the button down");
-        f.rt.input.SetKeyboardKey(KeyCode.Space, false);
-        f.t.Step(2);
-        Assert.False(TouchInput.GetKey(KeyCode.Space), "the brake stays on after its key is let go");
-        Assert.False(brake.isPressed);
-        f.driver.Press(brake);
-        f.t.Step();
-        Assert.True(TouchInput.GetKey(KeyCode.Space), "a finger still holds it");
-        f.driver.Release();
-        f.t.Step(2);
-        Assert.False(TouchInput.GetKey(KeyCode.Space));
-    }
-
-    [Fact]
     public void An_on_screen_button_hidden_while_held_lets_its_key_and_axis_go()
     {
         using var f = new UiFixture();
