@@ -236,6 +236,29 @@ public class ShopWalkthroughs
     }
 
     [Fact]
+    public void An_outfit_looked_at_but_not_bought_is_not_worn_into_the_levels_and_the_one_worn_stays()
+    {
+        var store = Coins(0);
+        store.SetInt("Car1", 1);
+        using var t = Open("Outfits", store);
+        var p = t.player;
+        p.Click("Next");
+        p.Click("Details/Play");
+        t.Step();
+        Assert.Equal(("MainMenu", 1), (p.SceneName, CarSelectionMenu.Index_count));
+
+        p.Click("Outfits");
+        t.Step(2);
+        Assert.True(p.Find("Outfit2").activeInHierarchy, "the screen opens on the outfit worn");
+        p.Click("Next");
+        Assert.True(p.Find("Details/Buy").activeInHierarchy);
+        p.Click("OutfitCanvas/Back");
+        t.Step();
+        Assert.Equal(("MainMenu", 1), (p.SceneName, CarSelectionMenu.Index_count));
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_balance_on_a_shop_screen_opens_the_coin_bar_where_breaks_pay_only_when_watched_to_the_end_and_fill_the_offers()
     {
         var store = Coins(0);

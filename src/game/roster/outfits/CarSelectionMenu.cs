@@ -22,6 +22,8 @@ public partial class CarSelectionMenu : Behaviour
     public string NextScenString;
 
     int _coinsShown = int.MinValue;
+    // The outfit the driver wears: the one shown on opening if owned, else the free one, until another is worn.
+    int _worn;
 
     PLayerClass Shown => PLayer_Class[Index_count];
 
@@ -31,6 +33,7 @@ public partial class CarSelectionMenu : Behaviour
         store.SetInt("Car0", 1);
         store.Save();
         Index_count = ShopShelf.Clamp(Index_count, PLayer_Class.Length, "outfit");
+        _worn = ShopShelf.CarOwned(Index_count) ? Index_count : 0;
         ShopShelf.BrowseButtons(Pr_btn, NextBtn, Index_count, PLayer_Class.Length);
         Present(Shown);
         Chk_openPlayersFunction();
@@ -87,5 +90,15 @@ public partial class CarSelectionMenu : Behaviour
 
     public void RewardedFunctionBtn() => ShopShelf.WatchRewarded("CarSelectionMenu");
 
-    public void NextScen() => Platform.Scenes.Load(NextScenString);
+    public void NextScen()
+    {
+        _worn = Index_count;
+        Platform.Scenes.Load(NextScenString);
+    }
+
+    // Leaving by Back with an unbought outfit on show must not dress the driver in it in the levels.
+    protected override void OnDestroy()
+    {
+        if (PLayer_Class != null && !ShopShelf.CarOwned(Index_count)) Index_count = _worn;
+    }
 }
