@@ -35,6 +35,7 @@ internal sealed class DesktopHost : IDisposable
     PlayerSettings _player;
     WindowSettings _window;
     readonly ScaledView _view;
+    readonly PadFeed _pads = new();
     bool _sceneChanged = true, _open, _ownsWindow;
     /// <summary>Drawn frames so far.</summary>
     public int frames { get; private set; }
@@ -122,6 +123,7 @@ internal sealed class DesktopHost : IDisposable
         bool focused = Raylib.IsWindowFocused();
         if (!focused) _input.ReleaseAll(runtime);
         else _input.Feed(runtime, _poll, _takePress);
+        _pads.Feed(runtime, focused);
         _audio.muted = !focused && _player.On(PlayerSettings.MuteUnfocused);
 
         long t0 = Stopwatch.GetTimestamp();

@@ -58,12 +58,29 @@ internal static class KeyLabels
             EventTrigger t => (t.hotkey, KeyCode.None, KeyCode.None),
             _ => (KeyCode.None, KeyCode.None, KeyCode.None),
         };
+        if (input.pads.lastUsed) return ForPad(input.pads.layout, hot, up, down);
         (hot, up, down) = (Bound(hot, input), Bound(up, input), Bound(down, input));
         if (hot != KeyCode.None) return Label(hot);
         if (up == KeyCode.None && down == KeyCode.None) return null;
         if (up == KeyCode.None || down == KeyCode.None) return Label(up == KeyCode.None ? down : up);
         if (!_pairs.TryGetValue((up, down), out var pair)) _pairs[(up, down)] = pair = Label(up) + "/" + Label(down);
         return pair;
+    }
+
+    static readonly Dictionary<(PadLayout, KeyCode, KeyCode, KeyCode), string> _pad = new();
+
+    // With the pad in hand the caps show what on the pad presses the control, where its layout has it.
+    static string ForPad(PadLayout layout, KeyCode hot, KeyCode up, KeyCode down)
+    {
+        if (_pad.TryGetValue((layout, hot, up, down), out var s)) return s;
+        if (hot != KeyCode.None) s = layout.ControlFor(hot);
+        else
+        {
+            string u = layout.ControlFor(up), d = layout.ControlFor(down);
+            s = u != null && d != null ? u + "/" + d : u ?? d;
+        }
+        _pad[(layout, hot, up, down)] = s;
+        return s;
     }
 
     // Keys only on-screen buttons hold show as they are; a keyboard key shows the key now bound to it.

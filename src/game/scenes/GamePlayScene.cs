@@ -53,6 +53,7 @@ public sealed class GamePlayScene : SceneFile
         var lm = managers.AddBehaviour<LevelManager>();
         var timer = managers.AddBehaviour<Timer>();
         managers.AddBehaviour<KeyPressPaused>();
+        managers.AddBehaviour<PadWatch>().gameManager = gm;
         var setUp = managers.AddBehaviour<PlayerInitilizeScript>();
         var mission = managers.AddBehaviour<MissionUI>();
 
@@ -65,7 +66,12 @@ public sealed class GamePlayScene : SceneFile
         recovery.machine = player.body;
         var hud = Hud.Build(canvas, gm, recovery);
         var panels = new ControlPanel[rigs.Length];
-        for (int m = 0; m < rigs.Length; m++) panels[m] = rigs[m].BuildControls(hud.root);
+        for (int m = 0; m < rigs.Length; m++)
+        {
+            panels[m] = rigs[m].BuildControls(hud.root);
+            var pad = panels[m].root.AddBehaviour<PadContext>();
+            if (rigs[m] is ConstructionRig) pad.excavator = true; else pad.layout = PadLayouts.Tractor;
+        }
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);
         hud.root.GetBehaviour<CameraHint>().briefing = briefing;

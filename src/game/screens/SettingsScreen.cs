@@ -36,6 +36,9 @@ public class SettingsScreen : Behaviour
     /// <summary>The row waiting for its new key, or -1.</summary>
     public int rebinding { get; private set; } = -1;
 
+    /// <summary>Around each stick of the pad picture: up, down, left, right; left stick first.</summary>
+    public Text[] stickLabels;
+
     public SettingsPage page { get; private set; }
     PlayerSettings _settings;
     float _testLeft;
@@ -171,9 +174,26 @@ public class SettingsScreen : Behaviour
         if (testSource != null && testSource.isPlaying) testSource.Stop();
     }
 
+    void RefreshSticks()
+    {
+        if (stickLabels == null) return;
+        var layout = PadLayouts.Excavator(Settings.Value(PlayerSettings.PadExcavator) == "sae");
+        (PadAxis axis, bool positive)[] ends =
+        {
+            (PadAxis.LeftY, true), (PadAxis.LeftY, false), (PadAxis.LeftX, false), (PadAxis.LeftX, true),
+            (PadAxis.RightY, true), (PadAxis.RightY, false), (PadAxis.RightX, false), (PadAxis.RightX, true),
+        };
+        for (int i = 0; i < ends.Length && i < stickLabels.Length; i++)
+        {
+            var key = layout.KeyOn(ends[i].axis, ends[i].positive);
+            stickLabels[i].text = ControlActions.In(ControlActions.Excavator).FirstOrDefault(a => a.key == key)?.caption ?? "";
+        }
+    }
+
     void Refresh()
     {
         foreach (var (setting, value) in rows) value.text = Settings.Label(setting);
+        RefreshSticks();
         if (keyRows == null) return;
         var groups = Groups;
         keyGroup = Math.Clamp(keyGroup, 0, groups.Count - 1);

@@ -74,6 +74,7 @@ public sealed class Runtime : IDisposable
 
         // Input and pointer events, so buttons act before this frame's updates. The event system latches
         // the frame's keys between pointer events and widget keys, so on-screen buttons count this frame.
+        input.pads.Apply(input, c.frameUnscaled);
         ui.Dispatch();
 
         // 3. Fixed steps.

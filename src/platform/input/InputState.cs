@@ -42,6 +42,9 @@ public sealed class InputState
     readonly Dictionary<string, List<KeyCode>> _buttons = new();
     static readonly object ScriptSource = new();
 
+    /// <summary>The pads, fed to the frame as these same keys and axes.</summary>
+    public Gamepads pads { get; } = new();
+
     internal InputState()
     {
         BindAxis(Horizontal, KeyCode.A, KeyCode.D);
@@ -93,6 +96,7 @@ public sealed class InputState
         if (!held && _swallowed[p]) { _swallowed[p] = false; return; }
         if (_keyboard[p] == held) return;
         _keyboard[p] = held;
+        if (held) pads.lastUsed = false;
         for (int v = 1; v < KeyCount; v++)
             if (_bound[v] == p) Change((KeyCode)v, held ? 1 : -1);
     }

@@ -31,6 +31,10 @@ public sealed class PlayerSettings
     public static readonly Setting SliderKeys = new("controls.sliderKeys", SettingsPage.Controls, "Slider keys",
         new[] { "hold", "toggle" }, new[] { "Hold", "Toggle" }, 0);
 
+    public static readonly Setting PadExcavator = new("pad.excavator", SettingsPage.Pad, "Excavator on a pad",
+        new[] { "iso", "sae" }, new[] { "ISO", "SAE" }, 0);
+    public static readonly Setting PadDeadZone = Setting.Range("pad.deadZone", SettingsPage.Pad, "Stick dead zone", 10, 40, 5, 25, " %");
+
     public static readonly Setting UiScale = Setting.Range("interface.uiScale", SettingsPage.Interface, "Interface size", 75, 150, 25, 100, " %");
     public static readonly Setting KeyHints = Setting.Switch("interface.keyHints", SettingsPage.Interface, "Key hints on controls", true);
 
@@ -40,6 +44,7 @@ public sealed class PlayerSettings
         MasterVolume, MachineVolume, EffectsVolume, MuteUnfocused,
         LookSpeedX, LookSpeedY, InvertX, InvertY, SliderKeys,
         UiScale, KeyHints,
+        PadExcavator, PadDeadZone,
     };
 
     /// <summary>Every setting's default as the file stores it.</summary>
@@ -227,5 +232,6 @@ public sealed class PlayerSettings
         else if (s == SliderKeys) _rt.ui.sliderKeysToggle = Value(s) == "toggle";
         else if (s == UiScale) _rt.ui.uiScale = Fraction(s);
         else if (s == KeyHints) _rt.ui.keyHints = On(s);
+        else if (s == PadDeadZone) _rt.input.pads.stickDeadZone = Fraction(s);
     }
 }

@@ -73,6 +73,25 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void With_the_pad_last_used_a_cap_shows_the_pad_control_that_presses_it_and_the_keyboard_takes_the_caps_back()
+    {
+        using var t = new TestRuntime();
+        var input = t.rt.input;
+        var slider = new SceneObject("w").AddBehaviour<Slider>();
+        (slider.keyUp, slider.keyDown) = (KeyCode.R, KeyCode.F);
+        var button = new SceneObject("b").AddBehaviour<Button>();
+        button.hotkey = KeyCode.Return;
+        input.pads.Push(new PadLayout("test").Keys(PadAxis.LeftX, KeyCode.F, KeyCode.R).Button(PadButton.A, KeyCode.Return));
+        input.pads.Set(0, PadState.Connected().With(PadButton.A));
+        t.Step();
+        Assert.Equal(("LS \u2192/LS \u2190", "A"), (KeyLabels.ForWidget(slider, input), KeyLabels.ForWidget(button, input)));
+        input.pads.Set(0, PadState.Connected());
+        input.SetKeyboardKey(KeyCode.Q, true);
+        t.Step();
+        Assert.Equal(("R/F", "Enter"), (KeyLabels.ForWidget(slider, input), KeyLabels.ForWidget(button, input)));
+    }
+
+    [Fact]
     public void The_font_search_takes_the_first_file_that_exists_and_reports_none()
     {
         Assert.Equal("/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", FontLocator.Find(true, p => p.StartsWith("/usr/share/fonts/TTF/")));

@@ -13,7 +13,7 @@ namespace Groundworks.Game.Scenes.UI;
 /// </summary>
 public static class SettingsOverlay
 {
-    public static readonly string[] PageNames = { "Display", "Sound", "Controls", "Interface", "Keys" };
+    public static readonly string[] PageNames = { "Display", "Sound", "Controls", "Interface", "Keys", "Pad" };
     const float RowPitch = 84, RowHeight = 76, RowWidth = 1160;
 
     public static SettingsScreen Build()
@@ -49,14 +49,15 @@ public static class SettingsOverlay
         for (int i = 0; i < n; i++)
         {
             var page = (SettingsPage)i;
-            var tab = Button(card, PageNames[i] + "Tab", PageNames[i], Anchor.Top, new Vector2(-468 + 234 * i, 100), new Vector2(224, 76),
-                ButtonStyle.Secondary, () => screen.ShowPage(page), textSize: 34);
+            var tab = Button(card, PageNames[i] + "Tab", PageNames[i], Anchor.Top, new Vector2(-485 + 194 * i, 100), new Vector2(184, 76),
+                ButtonStyle.Secondary, () => screen.ShowPage(page), textSize: 30);
             screen.tabLooks[i] = (Image)tab.targetGraphic;
             screen.tabLabels[i] = tab.sceneObject.Find("Label").GetBehaviour<Text>();
             // The open tab is told by a bar under it as well as by its colour.
-            var mark = Panel(tab.sceneObject, "OpenMark", Anchor.Bottom, new Vector2(0, 14), new Vector2(180, 8), Palette.Paper, 4).sceneObject;
+            var mark = Panel(tab.sceneObject, "OpenMark", Anchor.Bottom, new Vector2(0, 14), new Vector2(150, 8), Palette.Paper, 4).sceneObject;
             screen.tabMarks[i] = mark;
             screen.pages[i] = page == SettingsPage.Keys ? KeyRows(card, screen) : Rows(card, screen, page);
+            if (page == SettingsPage.Pad) Sticks(screen.pages[i], screen);
         }
 
         Button(card, "ResetButton", "Reset this page", Anchor.BottomLeft, new Vector2(40, -18), new Vector2(380, 66), ButtonStyle.Light,
@@ -87,6 +88,30 @@ public static class SettingsOverlay
             screen.keyRows[i] = new SettingsScreen.KeyRow(r, caption, key.sceneObject.Find("Label").GetBehaviour<Text>());
         }
         return o;
+    }
+
+    /// <summary>The picture of the excavator's sticks: a ring for each with what every push of it does.</summary>
+    static void Sticks(SceneObject page, SettingsScreen screen)
+    {
+        var o = Rect(page, "Sticks", Anchor.TopLeft, new Vector2(0, 176), new Vector2(RowWidth, 244));
+        screen.stickLabels = new Text[8];
+        for (int side = 0; side < 2; side++)
+        {
+            float cx = side == 0 ? 290 : 870;
+            var ring = Panel(o, side == 0 ? "LeftStick" : "RightStick", Anchor.TopLeft, new Vector2(cx - 60, 62), new Vector2(120, 120), Palette.Slate, 60);
+            ring.outline = 4; ring.outlineColor = Palette.Paper;
+            Label(ring.sceneObject, "Name", side == 0 ? "L" : "R", Anchor.Center, Vector2.Zero, new Vector2(100, 60), 40, bold: true);
+            (string name, Vector2 at, Vector2 size, TextAlign align)[] ends =
+            {
+                ("Up", new Vector2(cx - 200, 8), new Vector2(400, 44), TextAlign.Center),
+                ("Down", new Vector2(cx - 200, 190), new Vector2(400, 44), TextAlign.Center),
+                ("Left", new Vector2(cx - 330, 100), new Vector2(260, 44), TextAlign.Right),
+                ("Right", new Vector2(cx + 70, 100), new Vector2(260, 44), TextAlign.Left),
+            };
+            for (int e = 0; e < 4; e++)
+                screen.stickLabels[side * 4 + e] = Label(o, (side == 0 ? "Left" : "Right") + ends[e].name, "", Anchor.TopLeft, ends[e].at, ends[e].size, 28,
+                    Palette.Primary, ends[e].align, bold: true);
+        }
     }
 
     static SceneObject Rows(SceneObject card, SettingsScreen screen, SettingsPage page)
