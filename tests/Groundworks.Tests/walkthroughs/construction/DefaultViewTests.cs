@@ -29,6 +29,8 @@ public class DefaultViewTests
         { 4, new[] { "DigPatch 1.4 1.4", "LoadingVolume 1.15 2.5" } },
         { 5, new[] { "MudFill 0.75 0.6" } },
         { 6, new[] { "ConcreteBlock1 0.5 0.5", "TruckPoint1 0.6 0.6" } },
+        { 7, new[] { "OldWall 3.2 0.2" } },
+        { 8, new[] { "Truck 1.2 3.2" } },
     };
 
     sealed class View : IDisposable
