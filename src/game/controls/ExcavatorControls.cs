@@ -32,6 +32,8 @@ public class ExcavatorControls : Behaviour
     public Material animMat;
     public float scrollSpeed = 0.1f;
     public SceneObject Dust;
+    /// <summary>Keeps the arm out of walls, buildings and vehicles' sides; without it every step within the limits is taken.</summary>
+    public ArmClearance clearance;
 
     enum Axis { X, Y }
 
@@ -61,8 +63,12 @@ public class ExcavatorControls : Behaviour
         float v = slider.value;
         if (v == 0.5f) return;
         bool up = v > 0.5f;
-        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle))
+        var from = joint.localEulerAngles;
+        // An arm already in a solid (driven into it) may move any way that does not bury it further.
+        int buried = clearance?.Blocked() ?? 0;
+        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle) || (clearance != null && clearance.Blocked() > buried))
         {
+            joint.localEulerAngles = from;
             Sound.SetActive(false);
             return;
         }

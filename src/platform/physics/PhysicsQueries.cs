@@ -107,6 +107,36 @@ internal sealed class PhysicsQueries
         return probe.found;
     }
 
+    /// <summary>Gathers every solid shape (not the ground) that really overlaps a sphere.</summary>
+    struct SphereGather : ISink<IDynamicTreeProxy>
+    {
+        public SupportPrimitives.Sphere sphere;
+        public JVector center;
+        public RigidBody ignore;
+        public List<Collider> results;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is not ColliderShape s || s.owner == null) return;
+            var c = s.collider;
+            if (c.isTrigger || c is GroundCollider || results.Contains(c)) return;
+            if (ignore != null && (object)c._body == ignore) return;
+            var body = s.owner;
+            if (NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, body.Orientation, center, body.Position)) results.Add(c);
+        }
+    }
+
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, RigidBody ignore)
+    {
+        _world.SyncForQuery();
+        float r = MathF.Max(MathF.Abs(radius), 1e-6f);
+        int before = results.Count;
+        var probe = new SphereGather { sphere = SupportPrimitives.CreateSphere(r), center = J(center), ignore = ignore, results = results };
+        var box = new JBoundingBox(J(center - new Vector3(r)), J(center + new Vector3(r)));
+        _world.engine.DynamicTree.Query(ref probe, box);
+        return results.Count - before;
+    }
+
     bool SweepPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape s) return false;

@@ -585,6 +585,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>True when any solid collider (not triggers, not the ground) overlaps the sphere; a body's own colliders can be skipped.</summary>
     public bool CheckSphere(Vector3 center, float radius, RigidBody ignore = null) => _queries.CheckSphere(center, radius, ignore);
 
+    /// <summary>Adds to results every solid collider (not triggers, not the ground) that overlaps the sphere and is not
+    /// there yet, and returns how many it added; a body's own colliders can be skipped. Allocates nothing.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, RigidBody ignore = null)
+        => _queries.OverlapSphere(center, radius, results, ignore);
+
     /// <summary>
     /// Sweeps a capsule by motion and slides it along solid colliders and the ground. Returns the pose it
     /// ends at and which sides it touched. Colliders under skip (the mover's own hierarchy) are ignored.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
+using Groundworks.Game.Scenes.Prefabs;
 using Xunit;
 
 namespace Groundworks.Tests.Walkthroughs.Construction;
@@ -132,6 +133,43 @@ public class CameraInPlayTests
         p.Tap(KeyCode.Return);
         p.Seconds(1);
         Assert.False(p.Find("GamePlayPanel/CameraHint").activeSelf, "the hint came back");
+        t.AssertNoErrors();
+    }
+}
+
+/// <summary>The arm against what it may not go into, in the real levels.</summary>
+public class ArmInTheWayTests
+{
+    [Fact]
+    public void A_swing_into_the_trucks_cab_stops_at_it_silent_and_the_arm_swings_back_out()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        p.OpenLevel(mode: 1, level: 1);
+        p.Frames(1);
+        Flow.FirstLevel.SkipIntro(p);
+        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
+        // Boom up with the stick half out: the bucket hangs at the height of the truck's cab roof, within its reach.
+        p.HoldUntil(KeyCode.T, () => TestPlayer.Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        p.HoldUntil(KeyCode.Y, () => TestPlayer.Pitch(c.Arm_T) <= -18, "the stick to reach out", 1500);
+        var cab = p.Find("ConstructionLevel1").FindDeep("CabBody").GetBehaviour<BoxCollider>();
+        float last = TestPlayer.Yaw(c.Body_T);
+        p.Hold(KeyCode.R, 400);
+        float stopped = TestPlayer.Yaw(c.Body_T);
+        Assert.True(stopped > 20 && stopped < 60, $"the body swung to {stopped:0.0} degrees, through the cab");
+        Assert.Same(cab, c.clearance.blockedBy);
+        Assert.Equal(0, c.clearance.Blocked());
+        p.Hold(KeyCode.R, 10);
+        Assert.Equal(stopped, TestPlayer.Yaw(c.Body_T), 3);
+        Assert.False(c.Sound.activeSelf, "the hydraulics whine on against the cab");
+
+        // Back the way it came, and down into the mound: the dig is the arm's work, not in its way.
+        p.HoldUntil(KeyCode.F, () => TestPlayer.Yaw(c.Body_T) <= last + 0.5f, "the body to swing back", 600);
+        var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
+        p.HoldUntil(KeyCode.G, () => TestPlayer.Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+        p.HoldUntil(KeyCode.Y, () => patch.isDigged || TestPlayer.Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the bucket to bite", 1500);
+        Assert.True(patch.isDigged);
         t.AssertNoErrors();
     }
 }

@@ -226,18 +226,20 @@ public class ConstructionWalkthroughs
             var clunk = block.GetBehaviour<AudioSource>();
             Assert.True(clunk.isPlaying && clunk.playCount == 1, $"block {i}: the pick-up was not heard ({clunk.playCount} plays)");
 
-            // High over the truck's side, round over the pad, out or in to its reach, then down onto it.
+            // High over the truck's cab (the arm cannot pass through it) with the stick out, round over the pad, in to
+            // its reach if it lies nearer, then down onto it: lowering the boom carries the block out the last bit.
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to lift the block clear", 1500);
+            g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick to lift the block over the cab", 1500);
             g.SwingOver(pad, block.transform, $"block {i} to hang over its pad");
-            bool reachOut = g.Reach(block.transform.position) < g.Reach(pad.position);
-            g.p.HoldUntil(reachOut ? KeyCode.Y : KeyCode.H, () => reachOut ? g.Reach(block.transform.position) >= g.Reach(pad.position)
-                : g.Reach(block.transform.position) <= g.Reach(pad.position), $"block {i} to reach its pad", 1500);
+            if (g.Reach(block.transform.position) > g.Reach(pad.position))
+                g.p.HoldUntil(KeyCode.H, () => g.Reach(block.transform.position) <= g.Reach(pad.position), $"block {i} to come in over its pad", 1500);
             g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad || Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f,
                 $"block {i} to be lowered onto its pad", 1500);
             Assert.Same(pad, block.transform.parent);
             Assert.False(pad.sceneObject.GetBehaviour<MeshRenderer>().enabled, "the pad's light goes out under its block");
             Assert.Equal(2, block.GetBehaviour<AudioSource>().playCount);
-            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise off the block", 1500);
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise off the block", 1500);
+            g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick out, the bucket over the bed's walls and the cab", 1500);
             g.p.Seconds(1f);
             Assert.True(Vector3.Distance(pad.TransformPoint(new Vector3(0, BlockLoading.BlockSize / 2, 0)), block.transform.position) < 0.02f,
                 $"block {i} settles square on its pad");
@@ -257,13 +259,14 @@ public class ConstructionWalkthroughs
             // A tipped bucket curls back before it can bite again.
             if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
             g.p.DragUntil(c.Body, 1, () => Yaw(c.Body_T) >= 0, "the body to face the pit", 1500);
+            g.p.DragUntil(c.Arm, 1, () => Pitch(c.Arm_T) >= -20, "the stick to come in over the pit", 1500);
             g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
             g.p.DragUntil(c.Arm, 0, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the pit", 1500);
             Assert.True(patch.isDigged, $"load {load + 1}: the bucket did not bite");
             g.p.Seconds(2.2f);
             Assert.Equal($"Tip the load into the truck - Loads in the truck {load}/{Foundation.Loads}", g.Objective);
             g.p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
-            g.p.DragUntil(c.Arm, 1, () => Pitch(c.Arm_T) >= -20, "the arm to come in", 1500);
+            g.p.DragUntil(c.Arm, 0, () => Pitch(c.Arm_T) <= -30, "the stick to reach out over the cab", 1500);
             g.p.DragUntil(c.Body, 0, () => !patch.isDigged || Yaw(c.Body_T) <= -100, "the bucket to reach the truck", 1500);
             Assert.False(patch.isDigged);
             g.p.Until(() => patch.digTimes == load + 1, "the load to land in the truck", 600);
@@ -392,6 +395,8 @@ public class ConstructionWalkthroughs
         foreach (float boom in new[] { -5f, 5f, 12f, ExcavatorPrefab.MaxBoom })
         {
             if (counter.isComplete) break;
+            // Back over the wall first: at the end of a sweep the bucket hangs over the kerb, which it cannot go into.
+            if (Yaw(c.Body_T) < -20) g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= -20, "the bucket back over the wall", 600);
             g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 1500);
             g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= 60, "the bucket to sweep right through the wall", 1500);
             g.p.HoldUntil(KeyCode.F, () => counter.isComplete || Yaw(c.Body_T) <= -60, "the bucket to sweep left through the wall", 1500);

@@ -28,7 +28,8 @@ static class FirstLevel
         Assert.True(patch.isDigged);
         p.Seconds(2.2f);
         p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
-        p.DragUntil(c.Arm, 1, () => Pitch(c.Arm_T) >= -20, "the arm to come in", 1500);
+        // Stick out, the bucket high enough to swing over the truck's cab, which the arm cannot pass through.
+        p.DragUntil(c.Arm, 0, () => Pitch(c.Arm_T) <= -30, "the stick to reach out over the cab", 1500);
         p.DragUntil(c.Body, 1, () => !patch.isDigged || Yaw(c.Body_T) >= 100, "the bucket to reach the truck", 1500);
         Assert.False(patch.isDigged);
     }
