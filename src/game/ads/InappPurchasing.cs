@@ -153,7 +153,8 @@ public class InappPurchasing : Behaviour
         var panel = InsText.transform.parent.sceneObject;
         panel.SetActive(true);
         InsText.text = Str;
-        yield return Wait.Seconds(2);
+        // Real seconds: the coin bar stops a level's clock while it is open, and the notice must still go.
+        yield return Wait.RealSeconds(2);
         panel.SetActive(false);
     }
 

@@ -259,6 +259,40 @@ public class ShopWalkthroughs
     }
 
     [Fact]
+    public void Over_a_level_the_coin_bar_stops_the_clock_while_a_break_is_watched_and_closing_it_lets_the_level_go_on()
+    {
+        var store = Coins(0);
+        using var t = new TestRuntime(GameCatalogue.Create(new StubScene("Boot", b => SplashSceneFile.BuildAdManager(b))), store);
+        var p = t.player;
+        t.rt.sceneManager.LoadNow("Boot");
+        p.Frames(2);
+        p.OpenLevel(mode: 1, level: 3);
+        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 240);
+        p.Tap(KeyCode.Return);
+        var time = p.Find<Text>("GameCanvas/GamePlayPanel/TimerDisplay/Value");
+        p.Seconds(2.1f);
+        string before = time.text;
+
+        p.Click("GamePlayPanel/CoinBalance");
+        Assert.True(Shown(p, "CoinBarCanvas/CoinBar"));
+        Assert.Equal(0f, GameTime.timeScale);
+        p.Click("CoinBar/Card/WatchBreak");
+        p.Until(() => store.GetInt("coins") == InappPurchasing.RewardedCoins, "the break's coins", 10 * 60);
+        p.Seconds(2.1f);
+        Assert.False(Shown(p, "CoinBarCanvas/Notice"), "the reward's notice goes in real time");
+        Assert.Equal(before, time.text);
+        Assert.Equal(InappPurchasing.RewardedCoins.ToString(), p.Find<Text>("GamePlayPanel/CoinBalance/Coins").text);
+
+        p.Tap(KeyCode.Escape);
+        Assert.False(Shown(p, "CoinBarCanvas/CoinBar"));
+        Assert.False(Shown(p, "GameCanvas/PausePanel"), "the Esc that shuts the bar does not pause the level as well");
+        Assert.Equal(1f, GameTime.timeScale);
+        p.Seconds(1.05f);
+        Assert.Equal((int.Parse(before) - 1).ToString(), time.text);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_balance_on_a_shop_screen_opens_the_coin_bar_where_breaks_pay_only_when_watched_to_the_end_and_fill_the_offers()
     {
         var store = Coins(0);

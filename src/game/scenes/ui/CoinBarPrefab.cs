@@ -42,6 +42,7 @@ public static class CoinBarPrefab
         // The dim cover takes the pointer, so nothing behind the bar is pressed while it is open.
         var bar = Stretch(canvas, "CoinBar");
         Paint(bar, Palette.Shadow, raycastTarget: true);
+        bar.AddBehaviour<CoinBarPause>();
         bar.SetActive(false);
         ip.coinbar = bar;
         var card = Panel(bar, "Card", Anchor.Center, new(0, 10), new(1240, 900), Palette.Dialog, 34, raycastTarget: true).sceneObject;
