@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public string screenshot { get; init; }
     public int? frames { get; init; }
     public bool headless { get; init; }
+    /// <summary>The levels are played at night, as the day-or-night screen would choose.</summary>
+    public bool night { get; init; }
     public bool help { get; init; }
     /// <summary>Times the host against Raylib drawing the same meshes directly, in one window.</summary>
     public bool benchDraw { get; init; }
@@ -32,6 +34,7 @@ public sealed record LaunchOptions
         "  --screenshot FILE   write a PNG of the window after --frames frames, then exit\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --headless          run the frames without a window (no drawing, no sound)\n" +
+        "  --night             play the levels at night\n" +
         "  --no-vsync          draw as fast as the machine can\n" +
         "  --bench-draw        time the showcase's drawing (or --scene's) against plain Raylib drawing\n" +
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
@@ -58,6 +61,7 @@ public sealed record LaunchOptions
             {
                 case "--help": case "-h": o = o with { help = true }; break;
                 case "--headless": o = o with { headless = true }; break;
+                case "--night": o = o with { night = true }; break;
                 case "--no-vsync": o = o with { noVsync = true }; break;
                 case "--bench-draw": o = o with { benchDraw = true }; break;
                 case "--static": o = o with { benchStatic = true }; break;

@@ -82,6 +82,7 @@ public static class Program
     internal static void ApplyLaunch(LaunchOptions o, SettingsStore settings)
     {
         if (o.mode is int m) Mode_selection.mode_nmbr = m;
+        if (o.night) DayOrNight.TimeOfDay = DayOrNight.Night;
         if (o.level is int n) settings.SetInt("level" + (o.mode ?? Mode_selection.mode_nmbr), n);
     }
 

@@ -76,6 +76,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMaterial = new PMaterial("blob shadow", new PColor(0, 0, 0, 0.45f), _shadowTexture) { unlit = true, transparent = true };
     }
 
+    readonly NightSky _nightSky = new();
+
     /// <summary>A new scene was loaded: start the static merge afresh.</summary>
     public void SceneChanged() => _static.Reset();
 
@@ -103,6 +105,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(Rl(PColor.Lerp(skyHorizon, env?.fogColor ?? skyHorizon, 0.5f)));
         DrawSky(width, height, skyTop, skyHorizon);
+        if (env != null && env.night)
+            _nightSky.Draw(viewProjection, cameraPosition, live.sun != null ? -live.sun.transform.forward : null, width, height);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));

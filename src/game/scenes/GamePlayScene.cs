@@ -10,7 +10,7 @@ using Env = Groundworks.Platform.Environment;
 namespace Groundworks.Game.Scenes;
 
 /// <summary>
-/// The level: daylight and the site, every mode's machine, the current mode's levels, the orbit camera, the
+/// The level: daylight or night and the site, every mode's machine, the current mode's levels, the orbit camera, the
 /// managers, the HUD with the machines' control panels, the briefing and the pause and result panels; before
 /// the first construction level, the story intro.
 /// </summary>
@@ -30,13 +30,18 @@ public sealed class GamePlayScene : SceneFile
         // A mode without a rig plays nothing, but the camera still needs a machine to look at.
         int shown = rig == null ? 0 : mode;
 
-        Daylight(b);
+        bool night = DayOrNight.IsNight;
+        NightLamps.Sky(b, night);
         if (rig != null) rig.BuildWorld();
         else SiteScenery.Build(null);
 
         var machinesRoot = b.Create("Machines");
         var machines = new Machine[rigs.Length];
-        for (int m = 0; m < rigs.Length; m++) machines[m] = rigs[m].BuildMachine(machinesRoot);
+        for (int m = 0; m < rigs.Length; m++)
+        {
+            machines[m] = rigs[m].BuildMachine(machinesRoot);
+            if (night) NightLamps.Fit(machines[m].root, rigs[m].Lamps.front, rigs[m].Lamps.width);
+        }
         var player = machines[shown];
 
         var layouts = rig?.Levels() ?? Array.Empty<LevelLayout>();
@@ -101,16 +106,6 @@ public sealed class GamePlayScene : SceneFile
         foreach (var r in rigs) r.Wire(gm, setUp);
 
         if (story) StoryIntro(levels[playIndex], spawns[playIndex], machinesRoot, panels[mode], hud, orbit, managers, mission);
-    }
-
-    static void Daylight(SceneBuilder b)
-    {
-        var sun = b.Create("Sun");
-        sun.transform.localEulerAngles = new Vector3(52, -35, 0);
-        var light = sun.AddBehaviour<Light>();
-        light.color = Color.Hex(0xFFF4E0);
-        light.intensity = 1.1f;
-        b.Create("Environment").AddBehaviour<Env>().SetDay();
     }
 
     static CameraOrbitEx OrbitCamera(SceneBuilder b, Machine machine, CameraView view)

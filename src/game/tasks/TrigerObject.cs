@@ -15,8 +15,10 @@ public class TrigerObject : Behaviour
     protected override void Start()
     {
         Storeintvalue1 = PlayerSelectionScript.previus;
-        Anmtrmans[runtime.settings.GetInt("Pl" + Storeintvalue1, 0)].SetActive(true);
-        PlTrMans[runtime.settings.GetInt("Pl" + Storeintvalue1, 0)].SetActive(true);
+        // A save edited or written by another version may hold a figure number no cab has.
+        int figures = Math.Min(Anmtrmans.Length, PlTrMans.Length);
+        Anmtrmans[ShopShelf.Clamp(runtime.settings.GetInt("Pl" + Storeintvalue1, 0), figures, "driver figure")].SetActive(true);
+        PlTrMans[ShopShelf.Clamp(runtime.settings.GetInt("Pl" + Storeintvalue1, 0), figures, "driver figure")].SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other)

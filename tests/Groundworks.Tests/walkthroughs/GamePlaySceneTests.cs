@@ -1,5 +1,6 @@
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Platform;
 using Xunit;
 
@@ -29,6 +30,38 @@ public class GamePlaySceneTests
         Assert.Contains(missionWord, MissionUI.Instance.txtMission.text);
         Assert.Equal(stored == 9, t.rt.Log.Lines.Any(l => l.Text.StartsWith("Stored level 9")));
         if (stored == 3) Assert.True(p.Find("Rock1").CompareTag("Snow") && p.Find("DropPlace").CompareTag("FinishPoint"));
+        t.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(DayOrNight.Day)]
+    [InlineData(DayOrNight.Night)]
+    public void A_night_level_is_dark_under_the_moon_with_lit_windows_and_the_machine_lighting_the_ground_ahead(int time)
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        DayOrNight.TimeOfDay = time;
+        p.OpenLevel(mode: 1, level: 2);
+        p.Frames(1);
+        bool night = time == DayOrNight.Night;
+        var env = Groundworks.Platform.Environment.current;
+        var light = t.rt.live.sun;
+        Assert.Equal(night, env.night);
+        // Darker, nearer fog and a dim cold light by night; the day is left as it was.
+        Assert.Equal(night, env.ambient.r < 0.2f && env.fogEnd < 200 && light.intensity < 0.5f && light.color.b > light.color.r);
+        Assert.Equal(night ? Materials.Night.LitWindow : Materials.Grounds.CabinGlass, p.Find("Office/Window1").GetBehaviour<MeshRenderer>().material);
+
+        var excavator = p.Find(GamePlayScene.ExcavatorName);
+        Assert.Equal(night, p.Has(GamePlayScene.ExcavatorName + "/NightLamps/HeadlampPool"));
+        if (night)
+        {
+            var pool = excavator.Find("NightLamps/HeadlampPool").transform;
+            Assert.True(pool.localPosition.Z > 2 && pool.position.Y < 0.2f, $"the headlamps' light lies on the ground ahead, at {pool.localPosition}");
+            Assert.True(pool.sceneObject.activeInHierarchy);
+        }
+        // The mission is read the same either way.
+        Assert.True(p.Find("MissionPanel").activeSelf);
+        Assert.Contains("gravel heaps", MissionUI.Instance.txtMission.text);
         t.AssertNoErrors();
     }
 

@@ -31,6 +31,9 @@ public abstract class MachineRig
     /// <summary>Whether the story intro plays before the level at this index.</summary>
     public virtual bool OpensWithStory(int levelIndex) => false;
 
+    /// <summary>How far ahead of the machine's root its nose is and how wide its lamps throw, for the light they cast at night.</summary>
+    public virtual (float front, float width) Lamps => (2.5f, 6f);
+
     /// <summary>What the level says while the mode has no levels.</summary>
     public virtual string NoLevelsMessage => NoLevelsPanel.DefaultMessage;
 }

@@ -197,6 +197,29 @@ public static class Materials
         public static readonly Material Roof = new("menu-roof", Color.Hex(0x4A4F57));
     }
 
+    /// <summary>What night adds: windows lit from inside and the pools of light the machines' lamps throw.</summary>
+    public static class Night
+    {
+        public static readonly Material LitWindow = new("LitWindow", Color.Hex(0xFFD27A)) { unlit = true };
+
+        static Texture Pool(string name, float falloff) => new(name, 64, 64, (x, y) =>
+        {
+            float dx = (x + 0.5f) / 32f - 1, dy = (y + 0.5f) / 32f - 1;
+            float a = Mathx.Clamp01(1 - MathF.Pow(dx * dx + dy * dy, falloff));
+            return new Color(1, 0.93f, 0.75f, a * a);
+        });
+
+        /// <summary>The headlamps' throw: bright near the machine, fading ahead.</summary>
+        public static readonly Material Headlamps = new("HeadlampPool", new Color(1, 1, 1, 0.7f), Pool("headlamp-pool", 0.5f))
+            { unlit = true, transparent = true };
+        /// <summary>The work lamps' wash round the cab, fainter.</summary>
+        public static readonly Material WorkLamps = new("WorkLampPool", new Color(1, 1, 1, 0.32f), Pool("work-lamp-pool", 0.8f))
+            { unlit = true, transparent = true };
+
+        /// <summary>A building's window: lit at night, the day glass otherwise.</summary>
+        public static Material Window(Material day) => DayOrNight.IsNight ? LitWindow : day;
+    }
+
     /// <summary>The people of the story intro.</summary>
     public static class Figures
     {

@@ -67,7 +67,7 @@ public static class SiteProps
     {
         var cabin = Parts.Pivot(parent, "SiteCabin", pos, new Vector3(0, yaw, 0));
         Solid(cabin, "Body", S.Container, new Vector3(0, 1.5f, 0), new Vector3(6f, 2.6f, 2.5f));
-        Box(cabin, "Window", S.Window, new Vector3(-1.2f, 1.7f, -1.26f), new Vector3(1.6f, 0.9f, 0.02f));
+        Box(cabin, "Window", Materials.Night.Window(S.Window), new Vector3(-1.2f, 1.7f, -1.26f), new Vector3(1.6f, 0.9f, 0.02f));
         Box(cabin, "Door", S.Timber, new Vector3(1.6f, 1.2f, -1.26f), new Vector3(0.9f, 2f, 0.02f));
         Box(cabin, "Roof", S.Fence, new Vector3(0, 2.85f, 0), new Vector3(6.2f, 0.1f, 2.7f));
     }

@@ -53,8 +53,8 @@ public static class SiteScenery
             Box(o, "Shell", G.Cabin, new Vector3(0, 1.3f, 0), new Vector3(6, 2.6f, 2.5f));
             Box(o, "Roof", G.CabinTrim, new Vector3(0, 2.65f, 0), new Vector3(6.1f, 0.1f, 2.6f));
             Box(o, "Door", G.CabinTrim, new Vector3(-2, 1.05f, 1.26f), new Vector3(0.9f, 2.0f, 0.04f));
-            Box(o, "Window1", G.CabinGlass, new Vector3(0.3f, 1.5f, 1.26f), new Vector3(1.3f, 0.9f, 0.04f));
-            Box(o, "Window2", G.CabinGlass, new Vector3(2.1f, 1.5f, 1.26f), new Vector3(1.3f, 0.9f, 0.04f));
+            Box(o, "Window1", Materials.Night.Window(G.CabinGlass), new Vector3(0.3f, 1.5f, 1.26f), new Vector3(1.3f, 0.9f, 0.04f));
+            Box(o, "Window2", Materials.Night.Window(G.CabinGlass), new Vector3(2.1f, 1.5f, 1.26f), new Vector3(1.3f, 0.9f, 0.04f));
         }
         Cabin("Office", new Vector3(-18, 0, -24), 0);
         Cabin("Canteen", new Vector3(-18, 2.7f, -24), 0);

@@ -131,6 +131,9 @@ public class TriggerChainTests
     [InlineData(1, 1, 1)]
     [InlineData(2, 2, 2)]
     [InlineData(2, 0, 0)]
+    [InlineData(5, 0, 0)]
+    [InlineData(2, 7, 2)]
+    [InlineData(1, -3, 0)]
     public void The_chosen_driver_is_shown_only_when_owned(int driver, int storedPl, int shown)
     {
         using var s = new TaskScene();
@@ -149,6 +152,10 @@ public class TriggerChainTests
             Assert.Equal(i == shown, tr.Anmtrmans[i].activeSelf);
             Assert.Equal(i == shown, tr.PlTrMans[i].activeSelf);
         }
+        // A stored figure no cab has is brought into range and said so, never a crash.
+        bool clamped = storedPl < 0 || storedPl > 2;
+        Assert.Equal(clamped, s.rt.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("driver figure")));
+        Assert.Equal(0, s.rt.Log.ErrorCount);
     }
 
     [Fact]

@@ -94,6 +94,15 @@ public static class FarmScenery
         float side = (w - BarnDoor) / 2;
         Solid(barn, "WallSouthL", F.BarnWall, new Vector3(-w / 2 + side / 2, h / 2, -d / 2), new Vector3(side, h, 0.3f));
         Solid(barn, "WallSouthR", F.BarnWall, new Vector3(w / 2 - side / 2, h / 2, -d / 2), new Vector3(side, h, 0.3f));
+        // Windows either side of the door and along both long walls; lit from inside at night.
+        var glass = Materials.Night.Window(G.CabinGlass);
+        foreach (float x in new[] { -1f, 1f })
+        {
+            Box(barn, x < 0 ? "WindowSouthL" : "WindowSouthR", glass, new Vector3(x * (w / 2 - side / 2), 3.1f, -d / 2 - 0.17f), new Vector3(1.2f, 0.9f, 0.04f));
+            for (int i = 0; i < 2; i++)
+                Box(barn, (x < 0 ? "WindowWest" : "WindowEast") + i, glass, new Vector3(x * (w / 2 + 0.17f), 3.1f, (i - 0.5f) * d * 0.5f),
+                    new Vector3(0.04f, 0.9f, 1.2f));
+        }
         Box(barn, "Lintel", F.BarnWall, new Vector3(0, h - 0.4f, -d / 2), new Vector3(BarnDoor, 0.8f, 0.3f));
         Box(barn, "DoorFrame", F.BarnTrim, new Vector3(0, h - 0.85f, -d / 2 - 0.17f), new Vector3(BarnDoor + 0.3f, 0.12f, 0.05f));
         // The doors stand open against the wall.
