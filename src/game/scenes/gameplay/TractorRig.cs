@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Levels;
 using Groundworks.Game.Scenes.Prefabs;
@@ -14,6 +15,20 @@ public sealed class TractorRig : MachineRig
     TractorPrefab _tractor;
     Material[] _bodies;
     Material _arm, _driver;
+    TrackterUpgrades _upgrades;
+
+    /// <summary>What an upgrade kit adds over the tractor as built: top speed, pull and a louder engine.</summary>
+    public const float UpgradedSpeed = 1.3f, UpgradedTorque = 1.35f, UpgradedSound = 0.85f;
+
+    /// <summary>The two tunings a level picks from: the tractor as built, and with a kit fitted.</summary>
+    public static TrackterUpgradesClass[] Tuning(VehicleController built) => new[]
+    {
+        new TrackterUpgradesClass { MaxSpeed = built.maxSpeed, MaxEngTorque = built.engineTorque, MaxEngSoundValue = built.maxEngineSoundVolume },
+        new TrackterUpgradesClass
+        {
+            MaxSpeed = built.maxSpeed * UpgradedSpeed, MaxEngTorque = built.engineTorque * UpgradedTorque, MaxEngSoundValue = UpgradedSound,
+        },
+    };
 
     public TractorPrefab tractor => _tractor;
 
@@ -26,10 +41,21 @@ public sealed class TractorRig : MachineRig
         _driver = Materials.Tractor.Driver();
         int model = Math.Clamp(LevelSelection.num, 0, paints.Length - 1);
         _tractor = TractorPrefab.Build(machines, TractorName, model, _bodies[model], _arm, _driver);
+        _upgrades = _tractor.root.AddBehaviour<TrackterUpgrades>();
+        _upgrades.controller = _tractor.drive;
+        _upgrades.upgradesClasses = Tuning(_tractor.drive);
         return new Machine(_tractor.root, _tractor.tools.cutter, _tractor.cameraTarget, _tractor.cabAnchor, _tractor.body);
     }
 
-    public override ControlPanel BuildControls(SceneObject hud) => TractorPanel.Build(hud, _tractor.tools);
+    public override ControlPanel BuildControls(SceneObject hud)
+    {
+        var panel = TractorPanel.Build(hud, _tractor.tools);
+        // Beside the pedals: the engine stops and starts on one button and its key.
+        var engine = Ui.HudButton(panel.drive, "EngineButton", "ENGINE", Anchor.BottomRight, new Vector2(-590, -40), new Vector2(130, 130),
+            ButtonStyle.Secondary, null, textSize: 26);
+        VehicleKeys.WireEngine(engine, _upgrades);
+        return panel;
+    }
 
     public override LevelLayout[] Levels() => TractorLevels.All(_tractor);
 

@@ -1,12 +1,19 @@
+using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.GamePlay;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.Levels.Tractor;
+using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
+using Groundworks.Tests.Walkthroughs.Tractor;
 using Xunit;
 
 namespace Groundworks.Tests.Walkthroughs.Flow;
 
 /// <summary>The tractor road as a new player takes it: from the splash through every tractor screen to a night level,
-/// with a driver and an upgrade bought on the way, and both still owned after a restart.</summary>
+/// with a driver and an upgrade bought on the way, played to its end with the kit's tuning and the driver in the cab,
+/// and both still owned after a restart.</summary>
 public class TractorRoadFlowTests
 {
     /// <summary>Watches rewarded breaks from the screen's reward button until the balance reaches the sum.</summary>
@@ -72,8 +79,26 @@ public class TractorRoadFlowTests
             p.Click("Level1");
             p.UntilScene("GamePlay", 12 * 60);
             p.Frames(2);
-            Assert.True(DayOrNight.IsNight);
             Assert.Equal((1, 1), (PlayerSelectionScript.previus, TrackterUpScript.Current));
+
+            // In the level: the kit's tuning on the tractor, the hired driver at the wheel, and night.
+            var tractor = p.Find(TractorRig.TractorName);
+            var drive = tractor.GetBehaviour<VehicleController>();
+            Assert.Equal(TractorPrefab.Models[0].topSpeed * TractorRig.UpgradedSpeed, drive.maxSpeed);
+            Assert.Equal(TractorPrefab.Models[0].mass * 2.2f * TractorRig.UpgradedTorque, drive.engineTorque);
+            Assert.True(tractor.FindDeep("Driver1").activeSelf && !tractor.FindDeep("Driver0").activeSelf, "the hired driver sits in the cab");
+            Assert.True(Groundworks.Platform.Environment.current.night && tractor.FindDeep("HeadlampPool").activeInHierarchy, "night, lamps on");
+            Assert.Same(Materials.Night.LitWindow, p.Find("Barn/WindowSouthL").GetBehaviour<MeshRenderer>().material);
+
+            var g = new TractorPlay(t);
+            for (int i = 0; i < DriveToBarn.Gates.Length; i++)
+            {
+                var gate = p.Find("Gate" + (i + 1));
+                g.DriveTo(DriveToBarn.Gates[i], 0.5f, $"gate {i + 1}", 1800, () => !gate.activeSelf);
+            }
+            g.DriveTo(FarmScenery.BarnAt + new Vector3(0, 0, -FarmScenery.BarnDepth / 2 - 4), 1.5f, "the barn door", 900);
+            g.DriveTo(DriveToBarn.ParkAt, 0.3f, "the parking spot in the barn", 1800, () => GameManager.Instance.isCompleted);
+            g.Completed(1);
             t.AssertNoErrors();
         }
 

@@ -18,9 +18,11 @@ sealed class TractorPlay : IDisposable
     public Runtime rt => t.rt;
     public readonly Transform tractor;
 
-    public TractorPlay(int level, int model = 0, int variant = 0, int driver = 0)
+    /// <param name="before">What the menus left behind, set on the fresh runtime before the level opens.</param>
+    public TractorPlay(int level, int model = 0, int variant = 0, int driver = 0, Action<Runtime> before = null)
     {
         t = new TestRuntime(GameCatalogue.Create());
+        before?.Invoke(t.rt);
         LevelSelection.num = model;
         TracktorSelection.TIndex_count = variant;
         CarSelectionMenu.Index_count = driver;
@@ -30,6 +32,15 @@ sealed class TractorPlay : IDisposable
         tractor = p.Find(TractorRig.TractorName).transform;
         Assert.Equal(TractorPrefab.Models[model].mass, tractor.sceneObject.GetBehaviour<RigidBody>().mass);
         Assert.True(tractor.sceneObject.activeInHierarchy, "the tractor is switched on in tractor work");
+        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+    }
+
+    /// <summary>A tractor level the player reached through the menus on this runtime: the briefing closed, at the wheel.</summary>
+    public TractorPlay(TestRuntime reached)
+    {
+        t = reached;
+        p = t.player;
+        tractor = p.Find(TractorRig.TractorName).transform;
         p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
     }
 

@@ -120,7 +120,7 @@ public class TractorToolsWalkthrough
         Material On(string part) => g.p.Find(part).GetBehaviour<MeshRenderer>().material;
         Assert.Same(gm.Plyers_mat[model], On("Bonnet"));
         Assert.Same(gm._TexturesClass[model].Textures[variant], On("Bonnet").mainTexture);
-        Assert.Same(gm.DriverTexture[driver], On("Driver/Torso").mainTexture);
+        Assert.Same(gm.DriverTexture[driver], On("Driver/Driver0/Torso").mainTexture);
         var arm = On("LiftArmL/Bar");
         if (model == 0) Assert.Same(gm.armsTexture[variant], arm.mainTexture);
         else Assert.Same(gm.Plyers_mat[model], arm);

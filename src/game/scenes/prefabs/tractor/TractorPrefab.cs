@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
+using Groundworks.Game.Scenes.UI;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using M = Groundworks.Game.Scenes.Kit.Materials.Tractor;
 
@@ -169,18 +170,18 @@ public sealed class TractorPrefab
         float seatZ = -d * 0.12f;
         Box(cab, "Seat", M.Seat, new Vector3(0, 0.42f, seatZ), new Vector3(0.5f, 0.12f, 0.48f));
         Box(cab, "SeatBack", M.Seat, new Vector3(0, 0.78f, seatZ - 0.26f), new Vector3(0.5f, 0.6f, 0.1f), new Vector3(-8, 0, 0));
+        // Each driver the menus hire has a figure on the seat; the one hired and chosen is shown, in the outfit's overalls.
         var driver = Pivot(cab, "Driver", new Vector3(0, 0.48f, seatZ));
-        Box(driver, "Torso", clothes, new Vector3(0, 0.34f, -0.06f), new Vector3(0.42f, 0.56f, 0.26f));
-        Part(driver, "Head", Mesh.Sphere, M.Skin, new Vector3(0, 0.78f, -0.04f), new Vector3(0.24f, 0.28f, 0.24f));
-        Part(driver, "Cap", Mesh.Sphere, clothes, new Vector3(0, 0.88f, -0.04f), new Vector3(0.26f, 0.12f, 0.26f));
-        foreach (float x in new[] { -1f, 1f })
+        var figures = new SceneObject[DriverFigures.Count];
+        for (int i = 0; i < figures.Length; i++)
         {
-            string n = x < 0 ? "L" : "R";
-            Box(driver, "Thigh" + n, clothes, new Vector3(x * 0.11f, 0.06f, 0.2f), new Vector3(0.16f, 0.16f, 0.46f));
-            Box(driver, "Shin" + n, clothes, new Vector3(x * 0.11f, -0.2f, 0.42f), new Vector3(0.14f, 0.48f, 0.14f));
-            Beam(driver, "Arm" + n, clothes, new Vector3(x * 0.24f, 0.52f, -0.04f), new Vector3(x * 0.14f, 0.44f, 0.38f), 0.11f, 0.11f);
-            Part(driver, "Hand" + n, Mesh.Sphere, M.Skin, new Vector3(x * 0.14f, 0.46f, 0.42f), new Vector3(0.09f, 0.09f, 0.09f));
+            figures[i] = DriverFigures.Seated(driver, "Driver" + i, i, clothes, Vector3.Zero);
+            figures[i].SetActive(false);
         }
+        var chosen = driver.AddBehaviour<TrigerObject>();
+        // The seated figure is the only one of each driver on the tractor, so it answers for both lists.
+        chosen.PlTrMans = figures;
+        chosen.Anmtrmans = figures;
         // Ahead of the head and a little down the bonnet, so the seat view shows the tools' work in front.
         return Pivot(cab, "CabAnchor", new Vector3(0, 1.3f, seatZ + 0.2f), new Vector3(8, 0, 0)).transform;
     }
