@@ -57,6 +57,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
             _walk.Read(rt.live.widgets, c, new PRect(0, 0, size.X, size.Y), scale, this);
         }
         _layer.End((int)screen.X, (int)screen.Y, this);
+        DrawFocus(rt, screen);
         _text.Prune();
     }
 
@@ -380,6 +381,21 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
             layout.Draw(r.x + o, r.y + o, r.width, r.height, tx.alignment, new RColor((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.55f)), _clipTop, _clipBottom);
         }
         layout.Draw(r.x, r.y, r.width, r.height, tx.alignment, col, _clipTop, _clipBottom);
+    }
+
+    /// <summary>The keyboard focus: a thick light ring with a dark one outside it, so it shows on any colour, drawn over the UI.</summary>
+    static void DrawFocus(Runtime rt, Vector2 screen)
+    {
+        var f = rt.ui.focus;
+        if (!f.visible || f.focused is not { } b || !b.isActiveAndEnabled) return;
+        var r = UiLayout.ScreenRect(b.transform, screen, rt.ui.uiScale);
+        float s = UiLayout.Fit(screen, new Vector2(1920, 1080)).scale;
+        float w = MathF.Max(2, 5 * s), gap = MathF.Max(2, 6 * s);
+        var inner = new Rectangle(r.x - gap, r.y - gap, r.width + 2 * gap, r.height + 2 * gap);
+        var outer = new Rectangle(inner.X - w, inner.Y - w, inner.Width + 2 * w, inner.Height + 2 * w);
+        float round = MathF.Min(0.5f, 24 * s / MathF.Max(1, MathF.Min(inner.Width, inner.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(outer, round, 8, w, new RColor((byte)20, (byte)24, (byte)32, (byte)255));
+        Raylib.DrawRectangleRoundedLinesEx(inner, round, 8, w, new RColor((byte)255, (byte)255, (byte)255, (byte)255));
     }
 
     /// <summary>A small key cap at the control's top-right corner showing its keyboard key.</summary>

@@ -15,7 +15,10 @@ public sealed class EventSystem
     public const int MaxPointers = 4;
 
     readonly Runtime _rt;
-    internal EventSystem(Runtime rt) { _rt = rt; }
+    internal EventSystem(Runtime rt) { _rt = rt; focus = new FocusNavigator(this); }
+
+    /// <summary>The keyboard and pad focus of the menus.</summary>
+    public FocusNavigator focus { get; }
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public Vector2 screenSize = new(1920, 1080);
@@ -62,9 +65,11 @@ public sealed class EventSystem
     internal int canvasSorts { get; private set; }
 
     readonly List<Pressable> _keyWidgets = new();
+    internal List<Pressable> keyWidgets => _keyWidgets;
     Pressable[] _keySnapshot = new Pressable[64];
     readonly List<Pressable> _keyCandidates = new();
     readonly List<Pressable> _keyHeld = new();
+    bool _enterToFocus;
 
     // The widget under the mouse (pointer 0) that would take a press: it shows as highlighted.
     Selectable _hovered;
@@ -294,6 +299,7 @@ public sealed class EventSystem
 
         var input = _rt.input;
         input.BeginFrame();
+        _enterToFocus = input.anyKeyChange && focus.Frame(input, _keyWidgets);
         if (input.anyKeyChange || _keyHeld.Count > 0) DispatchKeys(input);
         // A key that an on-screen control took just now counts for this frame too.
         input.LatchLate();
@@ -366,6 +372,7 @@ public sealed class EventSystem
 
     void UpdateHover()
     {
+        focus.PointerMoved();
         var p = _pointers[0];
         var hit = HitTest(p.px);
         pointerOverUi = hit.node != null;
@@ -464,9 +471,12 @@ public sealed class EventSystem
             for (int i = 0; i < n; i++)
             {
                 var w = _keySnapshot[i];
+                // Enter with a focus shown goes to the focused button only.
+                if (_enterToFocus && w.hotkey == KeyCode.Return && w != focus.focused) continue;
                 if (w.IsHeldBy(Pressable.KeyHolder) || !w.AnyKeyDown(input)) continue;
                 if (Unreachable(w, null, out _, out _) == null) _keyCandidates.Add(w);
             }
+            if (_enterToFocus && focus.focused is { } f && f.hotkey != KeyCode.Return && !f.IsHeldBy(Pressable.KeyHolder)) _keyCandidates.Add(f);
             Array.Clear(_keySnapshot, 0, n);
             for (int i = 0; i < _keyCandidates.Count; i++)
             {

@@ -12,6 +12,8 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
     public static Hud Build(SceneObject canvas, GameManager gm, MachineRecovery recovery)
     {
         var hud = Stretch(canvas, "GamePlayPanel");
+        // The arrows drive here; the focus belongs to the panels over the level.
+        hud.AddBehaviour<NoKeyboardFocus>();
 
         // The same pill as the menus': it follows the saved balance and opens the coin bar over the level.
         Ui.CoinBalance(hud, Anchor.TopLeft, new Vector2(30, 30));
