@@ -20,17 +20,21 @@ static class FirstLevel
     }
 
     /// <summary>Digs the mound and swings the full bucket over the truck; the level completes a moment later.</summary>
-    public static void DigAndLoad(TestPlayer p, ExcavatorControls c)
+    public static void DigAndLoad(TestPlayer p, ExcavatorControls c) =>
+        DigAndLoad(p, c, (slider, end, done, what) => p.DragUntil(slider, end, done, what, 1500));
+
+    /// <summary>The same dig with each slider worked by the given hand: to an end (0 or 1) until done.</summary>
+    public static void DigAndLoad(TestPlayer p, ExcavatorControls c, Action<Slider, float, Func<bool>, string> work)
     {
         var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
-        p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
-        p.DragUntil(c.Arm, 0, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the mound", 1500);
+        work(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower");
+        work(c.Arm, 0, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the mound");
         Assert.True(patch.isDigged);
         p.Seconds(2.2f);
-        p.DragUntil(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
+        work(c.Elbow, 0, () => Pitch(c.Elbow_T) <= -24, "the boom to rise");
         // Stick out, the bucket high enough to swing over the truck's cab, which the arm cannot pass through.
-        p.DragUntil(c.Arm, 0, () => Pitch(c.Arm_T) <= -30, "the stick to reach out over the cab", 1500);
-        p.DragUntil(c.Body, 1, () => !patch.isDigged || Yaw(c.Body_T) >= 100, "the bucket to reach the truck", 1500);
+        work(c.Arm, 0, () => Pitch(c.Arm_T) <= -30, "the stick to reach out over the cab");
+        work(c.Body, 1, () => !patch.isDigged || Yaw(c.Body_T) >= 100, "the bucket to reach the truck");
         Assert.False(patch.isDigged);
     }
 }

@@ -3,7 +3,6 @@ using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
 using Xunit;
-using static Groundworks.Tests.Walkthroughs.TestPlayer;
 
 namespace Groundworks.Tests.Walkthroughs.Flow;
 
@@ -114,15 +113,7 @@ public class NoMouseFlowTests
         h.Tap(Nav.Press);
         p.Until(() => !p.Find("MissionPanel").activeSelf, "the briefing to close", 10);
 
-        var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
-        var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
-        h.Work(c.Elbow, true, () => Pitch(c.Elbow_T) >= 10, "the boom to lower");
-        h.Work(c.Arm, false, () => patch.isDigged || Pitch(c.Arm_T) <= -39, "the bucket to bite the mound");
-        Assert.True(patch.isDigged);
-        p.Seconds(2.2f);
-        h.Work(c.Elbow, false, () => Pitch(c.Elbow_T) <= -24, "the boom to rise");
-        h.Work(c.Arm, true, () => Pitch(c.Arm_T) >= -20, "the arm to come in");
-        h.Work(c.Body, true, () => !patch.isDigged || Yaw(c.Body_T) >= 100, "the bucket to reach the truck");
+        FirstLevel.DigAndLoad(p, p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName), (slider, end, done, what) => h.Work(slider, end == 1, done, what));
         p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 600);
         Assert.Equal(2, store.GetInt("levelUnlock1", 0));
         t.AssertNoErrors();
