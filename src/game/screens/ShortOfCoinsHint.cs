@@ -3,22 +3,26 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game;
 
-/// <summary>On a shop's message panel: with the not-enough-coins message up, the hint and a way to the coin bar show
-/// beside OK; with any other message, OK alone in the middle.</summary>
+/// <summary>On a shop's message panel: a not-enough-coins message gets a way to the coin bar beside OK (and, the
+/// short stock message, a line saying where coins come from); any other message, OK alone in the middle.</summary>
 public sealed class ShortOfCoinsHint : Behaviour
 {
+    public const string ShortPrefix = "Not enough coins";
+
     public Text text;
     public SceneObject hint, getCoins;
     public UiRect ok;
-    int _shown = -1;
+    string _for;
 
     protected override void LateUpdate()
     {
-        int now = text.text == ShopShelf.NotEnoughCoins ? 1 : 0;
-        if (now == _shown) return;
-        _shown = now;
-        hint.SetActive(now == 1);
-        getCoins.SetActive(now == 1);
-        ok.anchoredPosition = new Vector2(now == 1 ? 180 : 0, -36);
+        var now = text.text;
+        if (ReferenceEquals(now, _for)) return;
+        _for = now;
+        bool bare = now == ShopShelf.NotEnoughCoins;
+        bool shortOf = bare || (now != null && now.StartsWith(ShortPrefix, StringComparison.Ordinal));
+        hint.SetActive(bare);
+        getCoins.SetActive(shortOf);
+        ok.anchoredPosition = new Vector2(shortOf ? 180 : 0, -36);
     }
 }

@@ -89,6 +89,27 @@ public class ShopWalkthroughs
         }
     }
 
+    // The stock message says nothing of where coins come from; the road's own ones do, and get only the button.
+    [Theory]
+    [InlineData(ShopShelf.NotEnoughCoins, true, true)]
+    [InlineData(PlayerSelectionSceneFile.NotEnoughCoins, false, true)]
+    [InlineData(ShopShelf.Purchased, false, false)]
+    public void A_shop_message_about_too_few_coins_offers_the_coin_bar_and_any_other_is_an_OK_alone(string message, bool hint, bool getCoins)
+    {
+        using var t = Open("TracktorSelection", Coins(0));
+        var p = t.player;
+        var text = p.Find<Text>("MessagePanel/Card/Text");
+        p.Find("MessagePanel").SetActive(true);
+        text.text = message;
+        p.Frames(1);
+        Assert.Equal((hint, getCoins), (Shown(p, "MessagePanel/Card/Hint"), Shown(p, "MessagePanel/Card/GetCoins")));
+        // OK makes room for the way to the coin bar, and neither covers the other.
+        Assert.Null(p.WhyUnreachable(p.Find<Button>("MessagePanel/Card/Close")));
+        if (getCoins) Assert.Null(p.WhyUnreachable(p.Find<Button>("MessagePanel/Card/GetCoins")));
+        p.Click("MessagePanel/Card/Close");
+        Assert.False(Shown(p, "MessagePanel"));
+    }
+
     [Fact]
     public void The_tractor_yard_browses_to_the_last_variant_of_model_2_and_back_with_the_arrows_stopping_at_each_end()
     {

@@ -152,12 +152,13 @@ public static class ShopStage
     {
         var panel = Stretch(canvas, name);
         Paint(panel, Palette.Shadow, raycastTarget: true);
-        var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 420), Palette.Dialog, 34).sceneObject;
+        var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 440), Palette.Dialog, 34).sceneObject;
         card.GetBehaviour<Image>().outline = 4;
         card.GetBehaviour<Image>().outlineColor = Palette.Primary;
-        var text = Label(card, "Text", "", Anchor.Top, new(0, 50), new(940, 110), 48, Palette.Paper, bold: true);
+        // Room for a message of two lines.
+        var text = Label(card, "Text", "", Anchor.Top, new(0, 40), new(940, 150), 48, Palette.Paper, bold: true);
         // Short of coins, the panel says where more come from and opens the coin bar; otherwise OK alone.
-        var hint = Label(card, "Hint", "Watch breaks or fill an offer in the coin bar to earn more.", Anchor.Top, new(0, 170), new(940, 60), 34);
+        var hint = Label(card, "Hint", "Watch breaks or fill an offer in the coin bar to earn more.", Anchor.Top, new(0, 200), new(940, 56), 34);
         var getCoins = Button(card, "GetCoins", "Get coins", Anchor.Bottom, new(-180, -36), new(320, 100), ButtonStyle.Farm, () =>
         {
             panel.SetActive(false);
