@@ -33,14 +33,15 @@ public sealed class GamePlaySession : IDisposable
     readonly bool _working;
     int _frame;
 
-    public GamePlaySession(int level, bool working = false, int warmupFrames = 600)
+    public GamePlaySession(int level, bool working = false, int warmupFrames = 600, int mode = 1, bool night = false)
     {
         GameStatics.Reset();
-        Mode_selection.mode_nmbr = 1;
+        Mode_selection.mode_nmbr = mode;
+        if (night) DayOrNight.TimeOfDay = DayOrNight.Night;
         rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
         rt.ui.screenSize = new System.Numerics.Vector2(1280, 720);
-        rt.settings.SetInt("level1", level);
-        rt.settings.SetInt("levelUnlock1", level);
+        rt.settings.SetInt("level" + mode, level);
+        rt.settings.SetInt("levelUnlock" + mode, level);
         this.level = level;
         rt.sceneManager.LoadNow("GamePlay");
         rt.Step(Dt);

@@ -44,6 +44,18 @@ public static class Goals
                 Report($"allocated per gameplay frame, construction level {level} {(working ? "working" : "idle")}",
                     string.Create(Inv, $"{perFrame:F1} B ({bytes} B over {frames} frames)"), "0 B", bytes == 0);
             }
+        // Night adds lamps and lit windows to the same levels; the first of each mode stands for the rest.
+        foreach (var (mode, level, what) in new[] { (1, 2, "construction level 2"), (0, 1, "tractor level 1") })
+            foreach (bool working in new[] { false, true })
+            {
+                using var s = new GamePlaySession(level, working, warmupFrames: working ? 2400 : 600, mode: mode, night: true);
+                long before = GC.GetTotalAllocatedBytes(true);
+                for (int i = 0; i < frames; i++) s.Step();
+                long bytes = GC.GetTotalAllocatedBytes(true) - before;
+                FailIfErrors(s);
+                Report($"allocated per gameplay frame, {what} at night {(working ? "working" : "idle")}",
+                    string.Create(Inv, $"{(double)bytes / frames:F1} B ({bytes} B over {frames} frames)"), "0 B", bytes == 0);
+            }
     }
 
     /// <summary>Runtime cost of a gameplay frame headless, per level, with the machine working.</summary>
