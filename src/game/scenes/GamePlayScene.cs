@@ -96,6 +96,10 @@ public sealed class GamePlayScene : SceneFile
         gm.ControllsPanel = panels[shown].root;
         gm.map = hud.minimap.sceneObject;
         timer.timeTxt = hud.timeText;
+        var display = hud.timeText.transform.parent.sceneObject;
+        var low = display.AddBehaviour<TimeRunningLow>();
+        (low.timer, low.caption, low.card) = (timer, display.Find("Caption").GetBehaviour<Text>(), display.GetBehaviour<Image>());
+        (low.normalCaption, low.lowCaption, low.normalCard, low.lowCard) = (Palette.Primary, Color.White, Palette.PanelDark, Palette.Danger);
         timer.time = playIndex >= 0 ? layouts[playIndex].Seconds : 0;
         setUp.CurrentPlayer = new SceneObject[rigs.Length];
         setUp.CurrentController = new SceneObject[rigs.Length];

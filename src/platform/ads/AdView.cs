@@ -40,9 +40,9 @@ public sealed class AdView
         else
         {
             HouseAdCards.Label(box, "Headline", promo.headline, 40, promo.accent, new(0, 95), new(420, 48), bold: true);
-            HouseAdCards.Label(box, "Line", promo.line, 26, HouseAdCards.Paper, new(0, 145), new(420, 60));
+            HouseAdCards.Label(box, "Line", promo.line, 27, HouseAdCards.Paper, new(0, 145), new(420, 60));
         }
-        HouseAdCards.Label(box, "Badge", "AD", 26, HouseAdCards.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
+        HouseAdCards.Label(box, "Badge", "AD", 27, HouseAdCards.Paper.WithAlpha(0.7f), strip ? new(495, -42) : new(195, -160), new(50, 28), bold: true);
     }
 
     public void Show() { if (!isDestroyed) _layer.SetActive(true); }

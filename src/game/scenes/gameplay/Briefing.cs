@@ -14,17 +14,17 @@ public static class Briefing
     {
         var panel = Stretch(canvas, "MissionPanel");
         panel.SetActive(false);
-        var card = Panel(panel, "Instructions", Anchor.Left, new Vector2(60, 0), new Vector2(900, 700), Palette.PanelDark, 36, raycastTarget: true);
+        var card = Panel(panel, "Instructions", Anchor.Left, new Vector2(60, 0), new Vector2(900, 820), Palette.PanelDark, 36, raycastTarget: true);
         card.outline = 4; card.outlineColor = Palette.Primary;
         // Starts off screen to the left; the briefing slides it in.
         card.transform.localPosition = new Vector3(-2000, 0, 0);
         var c = card.sceneObject;
         Label(c, "Title", "MISSION", Anchor.Top, new Vector2(0, 30), new Vector2(820, 70), 52, Palette.Primary, bold: true, shadow: true);
-        var text = Label(c, "MissionText", "", Anchor.Center, new Vector2(0, -70), new Vector2(820, 320), 32, align: TextAlign.Left, shadow: true);
+        var text = Label(c, "MissionText", "", Anchor.Top, new Vector2(0, 110), new Vector2(820, 300), 32, align: TextAlign.Left, shadow: true);
         // The card is the help F1 opens, so it names the camera's controls under every mission.
-        Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Bottom, new Vector2(0, -140), new Vector2(820, 150), 22,
+        Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Top, new Vector2(0, 420), new Vector2(820, 260), 27,
             Palette.Primary, align: TextAlign.Left, shadow: true);
-        HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -36), new Vector2(420, 90), ButtonStyle.Farm,
+        HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
             () => { mission.btnCloseBriefing(); clock.StartTime(); }, KeyCode.Return);
         mission.txtMission = text;
         mission.panelMission = panel;

@@ -46,7 +46,7 @@ public static class ExcavatorPanel
         hold.key = KeyCode.Space;
         hold.hotkey = KeyCode.Space;
         hold.targetGraphic = img;
-        KeyHintText.On(Label(brake, "Caption", "BRAKE", Anchor.Center, Vector2.Zero, new Vector2(130, 100), 26, bold: true, shadow: true),
+        KeyHintText.On(Label(brake, "Caption", "BRAKE", Anchor.Center, Vector2.Zero, new Vector2(130, 100), 27, bold: true, shadow: true),
             "BRAKE\n{0}", "BRAKE", KeyCode.Space);
     }
 
@@ -110,14 +110,14 @@ public static class ExcavatorPanel
         {
             case SliderDirection.LeftToRight:
                 Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -44), new Vector2(300, 36), 28, Palette.Primary, bold: true, shadow: true);
-                Ends(Label(o, "LowEnd", "", Anchor.Left, new Vector2(-150, 0), new Vector2(150, 50), 26, align: TextAlign.Right, bold: true, shadow: true),
-                    Label(o, "HighEnd", "", Anchor.Right, new Vector2(150, 0), new Vector2(150, 50), 26, align: TextAlign.Left, bold: true, shadow: true));
+                Ends(Label(o, "LowEnd", "", Anchor.Left, new Vector2(-150, 0), new Vector2(150, 50), 27, align: TextAlign.Right, bold: true, shadow: true),
+                    Label(o, "HighEnd", "", Anchor.Right, new Vector2(150, 0), new Vector2(150, 50), 27, align: TextAlign.Left, bold: true, shadow: true));
                 break;
             default:
                 bool lowOnTop = direction == SliderDirection.TopToBottom;
-                Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -84), new Vector2(150, 36), 26, Palette.Primary, bold: true, shadow: true);
-                var top = Label(o, lowOnTop ? "LowEnd" : "HighEnd", "", Anchor.Top, new Vector2(0, -44), new Vector2(150, 36), 22, bold: true, shadow: true);
-                var bottom = Label(o, lowOnTop ? "HighEnd" : "LowEnd", "", Anchor.Bottom, new Vector2(0, 44), new Vector2(150, 36), 22, bold: true, shadow: true);
+                Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -86), new Vector2(150, 38), 27, Palette.Primary, bold: true, shadow: true);
+                var top = Label(o, lowOnTop ? "LowEnd" : "HighEnd", "", Anchor.Top, new Vector2(0, -44), new Vector2(150, 38), 27, bold: true, shadow: true);
+                var bottom = Label(o, lowOnTop ? "HighEnd" : "LowEnd", "", Anchor.Bottom, new Vector2(0, 44), new Vector2(150, 38), 27, bold: true, shadow: true);
                 if (lowOnTop) Ends(top, bottom); else Ends(bottom, top);
                 break;
         }

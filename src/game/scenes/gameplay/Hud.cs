@@ -20,7 +20,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
 
         var timerDisplay = Panel(hud, "TimerDisplay", Anchor.Top, new Vector2(0, 24), new Vector2(260, 96), Palette.PanelDark, 30, raycastTarget: true).sceneObject;
         timerDisplay.SetActive(false);
-        Label(timerDisplay, "Caption", "TIME", Anchor.Top, new Vector2(0, 6), new Vector2(240, 30), 24, Palette.Primary, shadow: true);
+        Label(timerDisplay, "Caption", "TIME", Anchor.Top, new Vector2(0, 4), new Vector2(240, 32), 27, Palette.Primary, shadow: true);
         var timeText = Label(timerDisplay, "Value", "", Anchor.Bottom, new Vector2(0, -8), new Vector2(240, 56), 48, bold: true, shadow: true);
 
         HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary, gm.btn_pause,
@@ -40,7 +40,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(730, 50), 32, bold: true, shadow: true);
 
         var hint = Panel(hud, "CameraHint", Anchor.Top, new Vector2(0, 200), new Vector2(1240, 52), Palette.PanelDark, 26).sceneObject;
-        Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(1200, 46), 26, shadow: true);
+        Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(1200, 46), 27, shadow: true);
         hud.AddBehaviour<CameraHint>().hint = hint;
 
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;

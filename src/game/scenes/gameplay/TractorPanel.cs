@@ -66,7 +66,7 @@ public static class TractorPanel
     /// <summary>A tool's control card: its buttons two to a row, the frame's slider in the row its two ends would take.</summary>
     static SceneObject ControlCard(SceneObject parent, string name, string title, ToolControl[] controls, RearArron rear)
     {
-        const float w = 200, h = 58, gap = 8, top = 56;
+        const float w = 270, h = 64, gap = 8, top = 56;
         int rows = 0, col = 0;
         bool sliderPlaced = false;
         // Lay out first, so the card is just tall enough.
@@ -102,7 +102,7 @@ public static class TractorPanel
             Selectable button = c.input == ToolControl.Input.Axis ? o.AddBehaviour<AxisButton>() : o.AddBehaviour<VirtualButton>();
             button.targetGraphic = img;
             TractorKeys.Wire(button, c);
-            Label(o, "Caption", c.caption, Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 19, bold: true, shadow: true);
+            Label(o, "Caption", c.caption, Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 27, bold: true, shadow: true);
         }
         return card;
     }
@@ -123,8 +123,8 @@ public static class TractorPanel
             foreach (var c in TractorKeys.Rear) if (c.input == ToolControl.Input.SliderEnd && c.value == v) return $"{c.caption} [{KeyLabel(c.hotkey)}]";
             return "";
         }
-        Label(o, "LowEnd", "< " + Ends(0), Anchor.Left, new Vector2(12, 0), new Vector2(190, size.Y), 19, align: TextAlign.Left, bold: true, shadow: true);
-        Label(o, "HighEnd", Ends(1) + " >", Anchor.Right, new Vector2(-12, 0), new Vector2(190, size.Y), 19, align: TextAlign.Right, bold: true, shadow: true);
+        Label(o, "LowEnd", "< " + Ends(0), Anchor.Left, new Vector2(12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Left, bold: true, shadow: true);
+        Label(o, "HighEnd", Ends(1) + " >", Anchor.Right, new Vector2(-12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Right, bold: true, shadow: true);
     }
 
     /// <summary>A tool panel that slides up from below the window while its animator's "Open" is set, a button per tool.</summary>
@@ -141,7 +141,7 @@ public static class TractorPanel
         {
             int tool = i;
             HudButton(o, "Pick" + picks[i].caption.Replace(" & ", ""), picks[i].caption, Anchor.TopLeft,
-                new Vector2(gap + i * (bw + gap), 62), new Vector2(bw, bh), ButtonStyle.Farm, () => choose(tool), picks[i].key, 26);
+                new Vector2(gap + i * (bw + gap), 62), new Vector2(bw, bh), ButtonStyle.Farm, () => choose(tool), picks[i].key, 27);
         }
         o.transform.localPosition = Hidden;
         var anim = o.AddBehaviour<Animator>();

@@ -52,7 +52,7 @@ public sealed class TractorRig : MachineRig
         var panel = TractorPanel.Build(hud, _tractor.tools);
         // Beside the pedals: the engine stops and starts on one button and its key.
         var engine = Ui.HudButton(panel.drive, "EngineButton", "ENGINE", Anchor.BottomRight, new Vector2(-590, -40), new Vector2(130, 130),
-            ButtonStyle.Secondary, null, textSize: 26);
+            ButtonStyle.Secondary, null, textSize: 27);
         VehicleKeys.WireEngine(engine, _upgrades);
         return panel;
     }
