@@ -49,6 +49,8 @@ public class ConstructionSiteSolidsTests
     [InlineData(4, 14)]
     [InlineData(5, 15)]
     [InlineData(6, 16)]
+    [InlineData(7, 17)]
+    [InlineData(8, 18)]
     public void The_excavator_stays_in_its_yard_and_out_of_the_truck_and_the_skip(int level, int seed)
     {
         using var t = new TestRuntime(GameCatalogue.Create());

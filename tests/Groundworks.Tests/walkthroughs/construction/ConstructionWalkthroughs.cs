@@ -410,7 +410,9 @@ public class ConstructionWalkthroughs
         // The cut to the tank: its camera on, the controls aside, the water draining through the breach.
         Assert.Same(g.p.Find<Camera>("BreachCamera"), Camera.main);
         Assert.False(panel.activeSelf || wall.sceneObject.activeSelf || counter.ring.activeSelf, "the controls, the stump or the marker stayed");
-        g.p.Seconds(3f);
+        g.p.Seconds(1.5f);
+        g.p.Shot("the tank emptying through the breach");
+        g.p.Seconds(1.5f);
         Assert.True(water.localScale.Y < 0.1f, $"the tank still holds {water.localScale.Y:0.00} m of water");
         g.Completed(7, $"Bricks knocked down {laid - WallDemolition.StandingToWin}/{laid - WallDemolition.StandingToWin}", "The tank is empty");
         g.p.Seconds(1f);
@@ -450,7 +452,7 @@ public class ConstructionWalkthroughs
         // Round the flooded ditch on its east side, then north onto the low loader.
         g.DriveTo(new Vector3(10, 0, 3), "the ditch's east end");
         g.DriveTo(new Vector3(10, 0, 21), "the far side of the ditch");
-        g.DriveTo(new Vector3(0, 0, 21), "the ramp of the low loader");
+        g.DriveTo(TipAndPark.LoaderPos - new Vector3(0, 0, 6), "the ramp of the low loader");
         g.TurnTo(0, "the machine to face the low loader");
         g.p.HoldUntil(KeyCode.W, () => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 600);
         Assert.True(Vector3.Distance(TipAndPark.ParkPos, machine.transform.position) < 0.01f, $"parked at {machine.transform.position}");

@@ -21,7 +21,7 @@ public sealed class TipAndPark : LevelLayout
     public static readonly Vector3 TruckPos = new(-7f, 0, 6f);
     public static readonly Vector3 PondPos = new(0, 0, 14f);
     public static readonly Vector2 PondSize = new(10f, 6f);
-    public static readonly Vector3 LoaderPos = new(0, 0, 27f);
+    public static readonly Vector3 LoaderPos = new(-6f, 0, 27f);
     public const float DeckHeight = 0.6f, DeckLength = 6f;
     /// <summary>Where the parked excavator stands, on the middle of the deck.</summary>
     public static readonly Vector3 ParkPos = LoaderPos + new Vector3(0, DeckHeight, 1.5f);

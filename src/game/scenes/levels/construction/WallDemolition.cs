@@ -86,7 +86,7 @@ public sealed class WallDemolition : LevelLayout
         SiteProps.SiteCabin(root, new(-9, 0, 2), 90);
         SiteProps.Road(root, "SiteRoad", new(-13, 0, -6), 26, 90);
         SiteProps.FenceRun(root, "FenceEast", new(11.5f, 0, -5), 24, 0);
-        var skip = Pivot(root, "RubbleSkip", new(7.5f, 0, 5));
+        var skip = Pivot(root, "RubbleSkip", new(8f, 0, 13f));
         Scenery.Solid(skip, "Bin", Materials.Rubble.Skip, new(0, 0.7f, 0), new(2.2f, 1.4f, 3.6f));
         return (root, spawn);
     }
