@@ -4,29 +4,37 @@ using Groundworks.Platform;
 
 namespace Groundworks.Bench;
 
-/// <summary>A headless game sitting in one construction level with the briefing closed, as a player finds it
+/// <summary>A headless game sitting in one level of a mode with the briefing closed, as a player finds it
 /// a few seconds in. Benchmarks and goal commands share it so they measure the same frame.</summary>
 public sealed class GamePlaySession : IDisposable
 {
     public const float Dt = 1f / 60f;
     public Runtime rt { get; }
     public int level { get; }
+    public int mode { get; }
 
-    static int _levelCount = -1;
+    static readonly (int mode, string name)[] AllModes = { (1, "construction"), (0, "tractor") };
+
+    /// <summary>Set by --mode: the goal commands measure only that mode's levels.</summary>
+    public static int? onlyMode;
+
+    /// <summary>The modes measured, with the name each goal line gives its levels.</summary>
+    public static IEnumerable<(int mode, string name)> Modes => AllModes.Where(m => onlyMode == null || m.mode == onlyMode);
+
+    static readonly Dictionary<int, int> _levelCounts = new();
 
     /// <summary>The construction levels the gameplay scene holds, read from the scene as a player's game builds it.</summary>
-    public static int LevelCount
+    public static int LevelCount => LevelsOf(1);
+
+    /// <summary>The levels the gameplay scene holds in a mode.</summary>
+    public static int LevelsOf(int mode)
     {
-        get
-        {
-            if (_levelCount >= 0) return _levelCount;
-            GameStatics.Reset();
-            Mode_selection.mode_nmbr = 1;
-            using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
-            rt.sceneManager.LoadNow("GamePlay");
-            _levelCount = rt.sceneManager.FindObjectOfType<LevelManager>()?.Levels?.Length ?? 0;
-            return _levelCount;
-        }
+        if (_levelCounts.TryGetValue(mode, out int n)) return n;
+        GameStatics.Reset();
+        Mode_selection.mode_nmbr = mode;
+        using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+        rt.sceneManager.LoadNow("GamePlay");
+        return _levelCounts[mode] = rt.sceneManager.FindObjectOfType<LevelManager>()?.Levels?.Length ?? 0;
     }
 
     /// <summary>Working frames play the machine back and forth (<see cref="WorkingPattern"/>).</summary>
@@ -43,6 +51,7 @@ public sealed class GamePlaySession : IDisposable
         rt.settings.SetInt("level" + mode, level);
         rt.settings.SetInt("levelUnlock" + mode, level);
         this.level = level;
+        this.mode = mode;
         rt.sceneManager.LoadNow("GamePlay");
         rt.Step(Dt);
         // Level 1 opens with the story intro; a player skips it, then closes the briefing.
@@ -81,7 +90,7 @@ public sealed class GamePlaySession : IDisposable
     public void Step()
     {
         rt.MakeCurrent();
-        if (_working) WorkingPattern.Step(rt.input, _frame++);
+        if (_working) WorkingPattern.Step(rt.input, _frame++, mode);
         rt.Step(Dt);
     }
 

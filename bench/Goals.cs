@@ -30,18 +30,19 @@ public static class Goals
     /// <summary>Managed bytes per steady gameplay frame, per level, idle and working.</summary>
     public static void Allocations(int frames = 1200)
     {
-        for (int level = 1; level <= GamePlaySession.LevelCount; level++)
+        foreach (var (mode, name) in GamePlaySession.Modes)
+        for (int level = 1; level <= GamePlaySession.LevelsOf(mode); level++)
             foreach (bool working in new[] { false, true })
             {
                 // Working, the machine roams into new contacts for a while; the lists that hold them reach
                 // their size within the first 40 s of play and are reused from then on.
-                using var s = new GamePlaySession(level, working, warmupFrames: working ? 2400 : 600);
+                using var s = new GamePlaySession(level, working, warmupFrames: working ? 2400 : 600, mode);
                 long before = GC.GetTotalAllocatedBytes(true);
                 for (int i = 0; i < frames; i++) s.Step();
                 long bytes = GC.GetTotalAllocatedBytes(true) - before;
                 FailIfErrors(s);
                 double perFrame = (double)bytes / frames;
-                Report($"allocated per gameplay frame, construction level {level} {(working ? "working" : "idle")}",
+                Report($"allocated per gameplay frame, {name} level {level} {(working ? "working" : "idle")}",
                     string.Create(Inv, $"{perFrame:F1} B ({bytes} B over {frames} frames)"), "0 B", bytes == 0);
             }
         // Night adds lamps and lit windows to the same levels; the first of each mode stands for the rest.
@@ -62,9 +63,10 @@ public static class Goals
     public static void FrameCost(int frames = 3000)
     {
         var times = new double[frames];
-        for (int level = 1; level <= GamePlaySession.LevelCount; level++)
+        foreach (var (mode, name) in GamePlaySession.Modes)
+        for (int level = 1; level <= GamePlaySession.LevelsOf(mode); level++)
         {
-            using var s = new GamePlaySession(level, working: true, warmupFrames: 600);
+            using var s = new GamePlaySession(level, working: true, warmupFrames: 600, mode);
             GC.Collect();
             var sw = new Stopwatch();
             for (int i = 0; i < frames; i++)
@@ -77,7 +79,7 @@ public static class Goals
             double mean = times.Average();
             Array.Sort(times);
             double p99 = times[(int)(frames * 0.99)];
-            Report($"gameplay frame headless, construction level {level}",
+            Report($"gameplay frame headless, {name} level {level}",
                 string.Create(Inv, $"{mean:F3} ms mean, {p99:F3} ms p99, {times[^1]:F3} ms worst of {frames}"), "under 1 ms", mean < 1.0);
         }
     }
@@ -106,9 +108,10 @@ public static class Goals
     /// <summary>Peak resident memory of a headless process that played every level and then the random soak.</summary>
     public static void HeadlessMemory(int framesPerLevel = 3600)
     {
-        for (int level = 1; level <= GamePlaySession.LevelCount; level++)
+        foreach (var (mode, _) in GamePlaySession.Modes)
+        for (int level = 1; level <= GamePlaySession.LevelsOf(mode); level++)
         {
-            using var s = new GamePlaySession(level, working: true);
+            using var s = new GamePlaySession(level, working: true, mode: mode);
             for (int i = 0; i < framesPerLevel; i++) s.Step();
         }
         var dir = Directory.CreateTempSubdirectory("groundworks-bench-").FullName;

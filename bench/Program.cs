@@ -9,6 +9,7 @@ public static class Program
           goals                      every goal below, one line each
           alloc | frame | physics | build | memory
                                      one goal: bytes per gameplay frame, frame cost, physics step, scene build, peak memory
+          alloc, frame, memory and window take [--mode M]: only that game mode's levels (0 tractor, 1 construction)
           screens                    the shop screens: build time and bytes per steady frame
           window                     the desktop host under Xvfb: start to first frame, fps and memory per level
           soak [--frames N] [--seed N] [--folder PATH]
@@ -21,6 +22,11 @@ public static class Program
         string command = args.Length > 0 ? args[0] : "";
         try
         {
+            if (command is "alloc" or "frame" or "memory" or "window" && args.Length > 1)
+            {
+                if (args.Length != 3 || args[1] != "--mode") throw new ArgumentException($"{command} takes only --mode M");
+                GamePlaySession.onlyMode = ParseInt("--mode", args[2]);
+            }
             switch (command)
             {
                 case "goals":

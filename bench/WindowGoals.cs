@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Groundworks.Bench;
 
 /// <summary>The goals only the window can show, timed from outside the desktop process: start to first frame,
-/// frames per second of each construction level at 1280 x 720 with vsync off, and peak memory.</summary>
+/// frames per second of each level of both modes at 1280 x 720 with vsync off, and peak memory.</summary>
 public static partial class WindowGoals
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
@@ -24,11 +24,12 @@ public static partial class WindowGoals
         var home = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
         try
         {
-            for (int level = 1; level <= GamePlaySession.LevelCount; level++)
+            foreach (var (mode, name) in GamePlaySession.Modes)
+            for (int level = 1; level <= GamePlaySession.LevelsOf(mode); level++)
             {
                 var sw = Stopwatch.StartNew();
                 double firstSeen = -1;
-                var args = new[] { "--scene", "GamePlay", "--mode", "1", "--level", level.ToString(Inv), "--frames", frames.ToString(Inv), "--no-vsync" };
+                var args = new[] { "--scene", "GamePlay", "--mode", mode.ToString(Inv), "--level", level.ToString(Inv), "--frames", frames.ToString(Inv), "--no-vsync" };
                 var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), line =>
                 {
                     if (firstSeen < 0 && FirstFrame().IsMatch(line)) firstSeen = sw.Elapsed.TotalSeconds;
@@ -36,20 +37,20 @@ public static partial class WindowGoals
                 var own = run.output.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success);
                 if (run.exitCode != 0 || own == null)
                 {
-                    Goals.Report($"window, construction level {level}", $"not measured: the desktop host exited {run.exitCode} without its first-frame line ({Tail(run.errors)})", "a window", false);
+                    Goals.Report($"window, {name} level {level}", $"not measured: the desktop host exited {run.exitCode} without its first-frame line ({Tail(run.errors)})", "a window", false);
                     continue;
                 }
                 double start = double.Parse(own.Groups[1].Value, Inv);
                 // From the first frame to the exit: the rest of the frames and the window's close, so a little low.
                 double fps = (frames - 1) / Math.Max(1e-6, run.seconds - firstSeen);
-                Goals.Report($"process start to first drawn frame, construction level {level}",
+                Goals.Report($"process start to first drawn frame, {name} level {level}",
                     string.Create(Inv, $"{start:F3} s by the game's clock, {firstSeen:F3} s seen from outside"), "under 1 s", start < 1);
-                Goals.Report($"frames per second, 1280 x 720 under Xvfb, construction level {level}",
+                Goals.Report($"frames per second, 1280 x 720 under Xvfb, {name} level {level}",
                     string.Create(Inv, $"{fps:F0} fps over {frames - 1} frames, vsync off"), "at least 120", fps >= 120);
-                Goals.Report($"peak memory, window, construction level {level}",
+                Goals.Report($"peak memory, window, {name} level {level}",
                     string.Create(Inv, $"{run.peakBytes / 1048576.0:F0} MB resident"), "under 300 MB", run.peakBytes > 0 && run.peakBytes < 300L << 20);
-                DrawCost(level, home, working: false);
-                DrawCost(level, home, working: true);
+                DrawCost(mode, name, level, home, working: false);
+                DrawCost(mode, name, level, home, working: true);
             }
         }
         finally { Directory.Delete(home, true); }
@@ -57,28 +58,28 @@ public static partial class WindowGoals
 
     /// <summary>The host's frame against plain Raylib drawing the level's own draw list, from the host's drawing
     /// benchmark; working, the machine drives back and forth with the boom and swing moving, and its frame rate counts too.</summary>
-    static void DrawCost(int level, string home, bool working)
+    static void DrawCost(int mode, string name, int level, string home, bool working)
     {
-        var args = new List<string> { "--bench-draw", "--scene", "GamePlay", "--mode", "1", "--level", level.ToString(Inv) };
+        var args = new List<string> { "--bench-draw", "--scene", "GamePlay", "--mode", mode.ToString(Inv), "--level", level.ToString(Inv) };
         if (working) args.Add("--working");
         var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3));
         var m = run.output.Select(l => DrawRatio().Match(l)).FirstOrDefault(x => x.Success);
         var f = run.output.Select(l => HostFps().Match(l)).FirstOrDefault(x => x.Success);
         string how = working ? ", working" : "";
-        string name = $"host frame / plain Raylib frame, construction level {level}{how}";
+        string what = $"host frame / plain Raylib frame, {name} level {level}{how}";
         if (run.exitCode != 0 || m == null || f == null)
         {
-            Goals.Report(name, $"not measured: the drawing benchmark exited {run.exitCode} without its figures ({Tail(run.errors)})", "at most 1.15", false);
+            Goals.Report(what, $"not measured: the drawing benchmark exited {run.exitCode} without its figures ({Tail(run.errors)})", "at most 1.15", false);
             return;
         }
         if (working)
         {
             double fps = double.Parse(f.Groups[1].Value, Inv);
-            Goals.Report($"frames per second, 1280 x 720 under Xvfb, construction level {level}, working",
+            Goals.Report($"frames per second, 1280 x 720 under Xvfb, {name} level {level}, working",
                 string.Create(Inv, $"{fps:F0} fps, median of the drawing benchmark's rounds, vsync off"), "at least 120", fps >= 120);
         }
         double ratio = double.Parse(m.Groups[1].Value, Inv);
-        Goals.Report(name, string.Create(Inv, $"{ratio:F3}"), "at most 1.15", ratio <= 1.15);
+        Goals.Report(what, string.Create(Inv, $"{ratio:F3}"), "at most 1.15", ratio <= 1.15);
     }
 
     static string Tail(string s)

@@ -41,7 +41,7 @@ internal static unsafe class DrawBench
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
-        if (o.working) HoldWorkingKeys(host);
+        if (o.working) HoldWorkingKeys(host, o.mode ?? 1);
         // The host's frames run as the game's do: the logic at 60 a second of real time, drawn as fast as it goes.
         var clock = Stopwatch.StartNew();
         while (host.loop.logicFrames < Warmup) host.Tick(clock.Elapsed.TotalSeconds);
@@ -90,7 +90,7 @@ internal static unsafe class DrawBench
 
     /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then work the
     /// machine back and forth (<see cref="WorkingPattern"/>), so the map and two sliders change every frame.</summary>
-    static void HoldWorkingKeys(DesktopHost host)
+    static void HoldWorkingKeys(DesktopHost host, int mode)
     {
         const int Start = 40;
         int frame = 0;
@@ -105,7 +105,7 @@ internal static unsafe class DrawBench
             }
             if (frame == Start - 2) rt.input.SetKeyboardKey(KeyCode.Return, true);
             if (frame == Start - 1) rt.input.SetKeyboardKey(KeyCode.Return, false);
-            if (frame >= Start) WorkingPattern.Step(rt.input, frame - Start);
+            if (frame >= Start) WorkingPattern.Step(rt.input, frame - Start, mode);
         };
     }
 

@@ -24,13 +24,17 @@ public class TractorWalkthroughs
         var farmhand = g.p.Find<PlayerFollower>("Farmhand");
         var start = farmhand.transform.position;
         int frames = 0;
+        var objective = g.p.Find<Text>("ObjectivePanel/Objective");
         for (int i = 0; i < DriveToBarn.Gates.Length; i++)
         {
+            Assert.Equal($"Drive through gate {i + 1} of {DriveToBarn.Gates.Length}", objective.text);
             var gate = g.p.Find("Gate" + (i + 1));
             frames += g.DriveTo(DriveToBarn.Gates[i], 0.5f, $"gate {i + 1}", 1800, () => !gate.activeSelf);
             g.p.Until(() => !gate.activeSelf, $"gate {i + 1} to go off the map", 120);
         }
         Assert.True(Vector3.Distance(farmhand.transform.position, start) > 0.5f, "the farmhand walks after the tractor as it passes");
+        g.p.Frames(1);
+        Assert.Equal("Park on the spot in the barn", objective.text);
         // Lined up on the door first, as a driver would, so the tractor goes in straight.
         frames += g.DriveTo(FarmScenery.BarnAt + new Vector3(0, 0, -FarmScenery.BarnDepth / 2 - 4), 1.5f, "the barn door", 900);
         frames += g.DriveTo(DriveToBarn.ParkAt, 0.3f, "the parking spot in the barn", 1800, () => GameManager.Instance.isCompleted);
@@ -38,6 +42,7 @@ public class TractorWalkthroughs
         Assert.Equal(RigidBodyConstraints.FreezeAll, body.constraints);
         Assert.True(Vector3.Distance(g.tractor.position, DriveToBarn.ParkAt) < 0.01f, "the tractor is pinned on the spot");
         float left = g.Completed(1);
+        Assert.Equal("Parked in the barn", objective.text);
         _out.WriteLine($"model {model}: level 1 driven in {frames / 60f:0.0} s of game time, {left:0} s of {new DriveToBarn(null).Seconds} left");
     }
 
@@ -80,6 +85,8 @@ public class TractorWalkthroughs
                 g.Stop();
             }
             g.p.Until(() => !feel.enabled || GameManager.Instance.isCompleted, $"patch {i + 1} to be cut", 600);
+            g.p.Frames(1);
+            Assert.Equal($"Cuts {i + 1}/{patches.Length}", g.p.Find<Text>("ObjectivePanel/Objective").text);
             Assert.False(patch.CubePart.activeSelf, "the standing hay is cut down");
             Assert.True(patch.ObjAnimated.GetBehaviour<Animator>().enabled, "the cut hay and its bale come up");
         }

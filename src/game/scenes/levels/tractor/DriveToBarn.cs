@@ -27,7 +27,8 @@ public sealed class DriveToBarn : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel1", new Vector3(0, 0, 0));
-        for (int i = 0; i < Gates.Length; i++) FarmProps.Checkpoint(root, "Gate" + (i + 1), Gates[i], GateYaws[i]);
+        var gates = new MapAreaMechanism[Gates.Length];
+        for (int i = 0; i < Gates.Length; i++) gates[i] = FarmProps.Checkpoint(root, "Gate" + (i + 1), Gates[i], GateYaws[i]).GetBehaviour<MapAreaMechanism>();
 
         var park = Pivot(root, "ParkingSpot", ParkAt);
         Box(park, "Mark", F.Checkpoint, new Vector3(0, 0.04f, 0), new Vector3(3.4f, 0.02f, 5.2f));
@@ -41,6 +42,7 @@ public sealed class DriveToBarn : LevelLayout
         water.AddBehaviour<waterMechanism>();
 
         FarmProps.Farmhand(root, FarmhandAt, 90, tractor.root.transform);
+        LevelObjective.Attach(root, new BarnObjective(gates, tractor.body));
         return (root, spawn);
     }
 }

@@ -34,9 +34,11 @@ public sealed class HayCutting : LevelLayout
                 Scenery.Box(root, "HayRow", F.Hay, new Vector3(LaneX + side * (3.4f + i * 1.7f), 0.35f, 36), new Vector3(1.0f, 0.7f, 46));
 
         TrigerScript before = null;
+        var points = new TrigerScript[PatchZ.Length];
         for (int i = 0; i < PatchZ.Length; i++)
         {
             var (patch, beacon) = Patch(root, i, new Vector3(LaneX, 0, PatchZ[i]));
+            points[i] = patch.GetBehaviour<TrigerScript>();
             if (before != null)
             {
                 before.Next = beacon;
@@ -46,6 +48,7 @@ public sealed class HayCutting : LevelLayout
             before = patch.GetBehaviour<TrigerScript>();
         }
         before.IsLast = true;
+        LevelObjective.Attach(root, new CutsObjective(points));
         return (root, spawn);
     }
 
