@@ -193,6 +193,8 @@ public sealed class RandomSoak
             _dwellLeft = _rng.NextDouble() < 0.2 ? _rng.Next(3000, 16000) : 0;
         }
         _framesInScene++;
+        // The level counts by its mode, so the summary shows whether the run played both.
+        if (name == "GamePlay") name = Mode_selection.mode_nmbr == 0 ? "GamePlay (tractor)" : "GamePlay (construction)";
         _r.framesPerScene[name] = _r.framesPerScene.GetValueOrDefault(name) + 1;
     }
 
