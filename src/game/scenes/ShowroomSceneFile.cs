@@ -74,12 +74,12 @@ public sealed class ShowroomSceneFile : SceneFile
             leaving.SetActive(true);
             s.Select();
         }, KeyCode.Return, Icons.Play, 48).sceneObject;
-        // Over Select while the tractor is for sale, so the one control in that place is the one that can be pressed.
+        // Over Select while the tractor is for sale, so the one control in that place, and on its key, is the one that can be pressed.
         s.BuyButton = Ui.Button(card, "Buy", "Buy", Anchor.Top, new(0, 566), new(568, 110), ButtonStyle.Primary, () =>
         {
             question.text = $"Buy the {Entries[ShownIndex(s)].name} for {s.playerclass[ShownIndex(s)].PlayerPrice} coins?";
             s.ConfirmPanel.SetActive(true);
-        }, KeyCode.B, Icons.Coin, 48).sceneObject;
+        }, KeyCode.Return, Icons.Coin, 48).sceneObject;
         s.UpgradesButtonTr = Ui.Button(card, "Upgrades", "Upgrades", Anchor.Top, new(0, 690), new(568, 56), ButtonStyle.Secondary, () =>
         {
             leaving.SetActive(true);

@@ -75,9 +75,12 @@ public class TractorRoadScreensTests
         Assert.Contains("3000 coins", Shown(t, "ConfirmPanel/Card/Text"));
         p.Click("ConfirmPanel/Card/No");
         Assert.Equal((3500, 0), (OnDisk(t, "coins"), OnDisk(t, "PlayerLocked1")));
-        p.Click("Buy");
-        p.Click("ConfirmPanel/Card/Yes");
+        // Enter reaches the control on top: Buy, then the question's Buy, never the Select under them.
+        p.Tap(KeyCode.Return);
+        Assert.True(Showing(t, "ConfirmPanel"), "Enter on a tractor for sale asks to buy it");
+        p.Tap(KeyCode.Return);
         Assert.Equal((500, 1), (OnDisk(t, "coins"), OnDisk(t, "PlayerLocked1")));
+        Assert.False(Showing(t, "Leaving"), "the same Enter did not go on to select it");
         Assert.True(Showing(t, "BuySuccess") && !Showing(t, "ConfirmPanel") && !Showing(t, "PricePanel") && Showing(t, "Details/Owned"));
 
         p.Click("Next");
