@@ -3,7 +3,8 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.GamePlay;
 
-/// <summary>The HUD's objective line: the objective of the level being played, written again only when it changes.</summary>
+/// <summary>The HUD's objective line: the objective of the level being played, written again only when it changes. Each
+/// state's line is made once, so a step worked back and forth (a bed tipped up and down) makes no garbage.</summary>
 public sealed class ObjectiveLine : Behaviour
 {
     public Text text;
@@ -11,6 +12,7 @@ public sealed class ObjectiveLine : Behaviour
     public SceneObject strip;
     public IObjective objective { get; private set; }
     readonly StringBuilder _line = new(64);
+    readonly Dictionary<int, string> _made = new(256);
     int _shown = int.MinValue;
     LevelManager _levels;
 
@@ -20,9 +22,13 @@ public sealed class ObjectiveLine : Behaviour
         int state = objective.State;
         if (state == _shown) return;
         _shown = state;
-        _line.Clear();
-        objective.Describe(_line);
-        text.text = _line.ToString();
+        if (!_made.TryGetValue(state, out var made))
+        {
+            _line.Clear();
+            objective.Describe(_line);
+            _made[state] = made = _line.ToString();
+        }
+        text.text = made;
     }
 
     // The level manager switches its level on in its own start, so the line keeps looking until one is on.
