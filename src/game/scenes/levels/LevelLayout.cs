@@ -25,5 +25,6 @@ public abstract class LevelLayout
 /// facing it, more turns the camera round to look towards +x), its pitch above the horizontal and its distance.</summary>
 public readonly record struct CameraView(float yaw, float pitch, float distance)
 {
-    public static readonly CameraView Default = new(20, 28, 17);
+    // Turned a third of the way to the right side, so the bucket in front of the machine shows past its cab.
+    public static readonly CameraView Default = new(30, 30, 18);
 }

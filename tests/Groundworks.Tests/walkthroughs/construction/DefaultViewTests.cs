@@ -46,10 +46,17 @@ public class DefaultViewTests
             p.Frames(2);
         }
 
-        /// <summary>Where a world point lands on the window, or why it is not seen.</summary>
-        public string Unseen(Vector3 at, List<(string name, Rect r)> hud, out Vector2 px)
+        /// <summary>Where a world point lands on the window, or why it is not seen; a solid (the machine's own house
+        /// too) between the camera and a point asked to be in the open hides it.</summary>
+        public string Unseen(Vector3 at, List<(string name, Rect r)> hud, out Vector2 px, bool open = false)
         {
             var cam = Camera.main;
+            var eye = cam.transform.position;
+            if (open && BehindTheHouse(eye, at))
+            {
+                px = default;
+                return "behind the machine's house and cab";
+            }
             var vp = ViewMath.View(cam.transform.position, cam.transform.rotation)
                 * ViewMath.Perspective(cam.fieldOfView, Screen.X / Screen.Y, cam.nearClipPlane, cam.farClipPlane);
             if (!ViewMath.ToScreen(vp, at, Screen, out px)) return "behind the camera";
@@ -58,6 +65,29 @@ public class DefaultViewTests
                 if (px.X > r.x - Gap && px.X < r.x + r.width + Gap && px.Y > r.y - Gap && px.Y < r.y + r.height + Gap)
                     return $"under {name} at {px}";
             return null;
+        }
+
+        // The excavator's turning house, cab and counterweight, in the body's space: most of the machine, and none of it solid
+        // to a ray but the house.
+        static readonly Vector3 HouseMin = new(-1.25f, 0, -2.35f), HouseMax = new(1.45f, 2.45f, 1.25f);
+
+        /// <summary>Whether the line from the eye to a point passes through the machine's upper body.</summary>
+        public bool BehindTheHouse(Vector3 eye, Vector3 at)
+        {
+            var body = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName).Body_T;
+            Vector3 a = body.InverseTransformPoint(eye), b = body.InverseTransformPoint(at), d = b - a;
+            float t0 = 0, t1 = 1;
+            for (int i = 0; i < 3; i++)
+            {
+                float o = i == 0 ? a.X : i == 1 ? a.Y : a.Z, dd = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+                float lo = i == 0 ? HouseMin.X : i == 1 ? HouseMin.Y : HouseMin.Z, hi = i == 0 ? HouseMax.X : i == 1 ? HouseMax.Y : HouseMax.Z;
+                if (MathF.Abs(dd) < 1e-6f) { if (o < lo || o > hi) return false; continue; }
+                float ta = (lo - o) / dd, tb = (hi - o) / dd;
+                if (ta > tb) (ta, tb) = (tb, ta);
+                t0 = MathF.Max(t0, ta); t1 = MathF.Min(t1, tb);
+                if (t0 > t1) return false;
+            }
+            return true;
         }
 
         /// <summary>The screen rectangles of every visible piece of the HUD.</summary>
@@ -103,7 +133,7 @@ public class DefaultViewTests
         Assert.Contains(hud, h => h.Item1.EndsWith("ObjectivePanel"));
         var bucket = v.p.Find("Bucket").transform;
         var problems = new List<string>();
-        var why = v.Unseen(bucket.TransformPoint(new Vector3(0, -0.45f, 0.1f)), hud, out var at);
+        var why = v.Unseen(bucket.TransformPoint(new Vector3(0, -0.45f, 0.1f)), hud, out var at, open: true);
         if (why != null) problems.Add("the bucket: " + why);
         foreach (var name in targets)
             foreach (var point in Points(v.p, name))
@@ -133,7 +163,7 @@ public class DefaultViewTests
                     foreach (var n in targets) pts.AddRange(Points(v.p, n));
                     foreach (var pt in pts)
                     {
-                        if (v.Unseen(pt, hud, out var px) != null) { ok = false; break; }
+                        if (v.Unseen(pt, hud, out var px, open: pt == pts[0]) != null) { ok = false; break; }
                         float m = MathF.Min(MathF.Min(px.X, Screen.X - px.X), MathF.Min(px.Y, Screen.Y - px.Y));
                         foreach (var (_, r) in hud)
                         {

@@ -25,8 +25,6 @@ public sealed class BlockLoading : LevelLayout
     public override string Mission => "Load the three concrete blocks onto the truck. Lower the boom (G) and reach with the stick (Y/H) until the bucket's teeth touch the lit block: it hangs from the bucket. Raise the boom (T) clear of the truck's sides, swing right (R) over the lit pad on the truck bed and lower the block onto it. The next block lights up once the last one has settled." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
 
-    public override CameraView View => new(25, 28, 18);
-
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel6", new(0, 0, 0));

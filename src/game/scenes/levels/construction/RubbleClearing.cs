@@ -18,8 +18,6 @@ public sealed class RubbleClearing : LevelLayout
     public override string Mission => yard.Mission;
     public override int Seconds => yard.Seconds;
 
-    public override CameraView View => new(20, 30, 20);
-
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = yard.Build(parent);
