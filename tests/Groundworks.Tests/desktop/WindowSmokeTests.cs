@@ -85,11 +85,19 @@ public class WindowSmokeTests
                 for (int x = 0; x < img.width; x += 2) { var (r, g, b) = img[x, y]; colours.Add(r << 16 | g << 8 | b); }
             Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours: the picture looks blank");
 
-            // Sky along the top between the HUD's boxes, grass beyond the site's fence.
-            var (sr, _, sb) = Average(img, 440, 0, 590, 10);
-            Assert.True(sb > sr + 30, $"the top is not sky: average r {sr}, b {sb}");
-            var (gr, gg, gb) = Average(img, 1030, 100, 1110, 130);
-            Assert.True(gg > gr && gg > gb, $"beyond the fence is not grass: average {gr},{gg},{gb}");
+            // Sky along the top between the HUD's boxes, and grass beyond the site's fence under it: counted over the
+            // band, since trees stand in both wherever the level's camera starts.
+            int sky = 0, grass = 0, band = 0;
+            for (int x = 260; x < 980; x += 2)
+            {
+                band++;
+                var (r, g, bl) = img[x, 4];
+                if (bl > r + 25 && bl >= g) sky++;
+                var (gr, gg, gb) = img[x, 70];
+                if (gg > gr && gg > gb) grass++;
+            }
+            Assert.True(sky > band / 5, $"the top is not sky: {sky} of {band} pixels");
+            Assert.True(grass > band / 4, $"beyond the fence is not grass: {grass} of {band} pixels");
 
             // The objective line's dark strip at the top, either side of its words (the clock waits for the briefing,
             // which slides in over a second, so neither is looked at).

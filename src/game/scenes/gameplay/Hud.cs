@@ -34,10 +34,11 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         recovery.recoverKey = KeyCode.None;
 
         // The objective line: the level's current step and its progress, under the clock.
-        var objective = Panel(hud, "ObjectivePanel", Anchor.Top, new Vector2(0, 132), new Vector2(760, 58), Palette.PanelDark, 29).sceneObject;
+        // Wide enough for the longest step on one line ("Tip the load into the truck - Loads in the truck 0/3").
+        var objective = Panel(hud, "ObjectivePanel", Anchor.Top, new Vector2(0, 132), new Vector2(1000, 58), Palette.PanelDark, 29).sceneObject;
         var line = hud.AddBehaviour<ObjectiveLine>();
         line.strip = objective;
-        line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(730, 50), 32, bold: true, shadow: true);
+        line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(970, 50), 30, bold: true, shadow: true);
 
         var hint = Panel(hud, "CameraHint", Anchor.Top, new Vector2(0, 200), new Vector2(1240, 52), Palette.PanelDark, 26).sceneObject;
         Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(1200, 46), 27, shadow: true);

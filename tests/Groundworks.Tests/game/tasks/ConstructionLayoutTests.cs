@@ -84,6 +84,11 @@ public class ConstructionLayoutTests
         Assert.Equal(loads, detector.loadsNeeded);
         var bed = detector.TruckGravel.transform;
         float bed0 = bed.localPosition.Y;
+        // The top of the heap in the bed against the top of the bed's floor, both in the bed's space.
+        var floor = site.root.FindDeep("Floor").transform;
+        float HeapTop() => bed.localPosition.Y + bed.Find("Crown").localPosition.Y + bed.Find("Crown").localScale.Y / 2;
+        float floorTop = floor.localPosition.Y + floor.localScale.Y / 2;
+        Assert.True(HeapTop() < floorTop, $"the empty truck shows a heap {HeapTop() - floorTop:0.00} m over its floor");
 
         // A tip that only passes over the crown of the mound scoops nothing.
         site.Reach(site.rig.digger, patchAt + new Vector3(0, 0.75f, 0));
@@ -107,6 +112,7 @@ public class ConstructionLayoutTests
             // The bed fills by an even share with every load.
             site.s.Seconds(2.1f);
             Assert.Equal(bed0 + TruckDetector.FillHeight * (load + 1) / loads, bed.localPosition.Y, 3);
+            Assert.True(HeapTop() > floorTop + 0.05f + 0.25f * load, $"after load {load + 1} the heap stands {HeapTop() - floorTop:0.00} m over the floor");
         }
         Assert.Equal($"Loads in the truck {loads}/{loads}", site.Line());
         site.s.Until(() => site.s.Completed, "the last load to complete the level", 800);

@@ -76,7 +76,12 @@ public static class ConstructionSite
         d.GravelToDig = patch.sceneObject;
         d.hand = rig.bucket;
         d.LevelNum = levelNum;
+        // The bed starts empty: its heap waits under the floor and rises into sight with the first load.
+        truck.truckGravel.transform.localPosition -= new Vector3(0, EmptyBedDrop, 0);
     }
+
+    /// <summary>How far under the bed's floor a dig-and-load truck's heap starts.</summary>
+    internal const float EmptyBedDrop = 0.25f;
 
     /// <summary>The ground of a yard: a dirt pad with gravel edges.</summary>
     internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size)
