@@ -14,7 +14,7 @@ public sealed class OutfitsSceneFile : SceneFile
 
     public override void Build(SceneBuilder b)
     {
-        var spot = ShopStage.Showroom(b, cameraDistance: 7f, side: 1.5f, lookHeight: 1.2f);
+        var spot = ShopStage.Showroom(b, cameraDistance: 6.8f, side: 1.5f, lookHeight: 1.5f);
         var s = b.Create("Outfits").AddBehaviour<CarSelectionMenu>();
         s.NextScenString = "MainMenu";
         var overalls = Materials.Tractor.Overalls;
@@ -24,7 +24,7 @@ public sealed class OutfitsSceneFile : SceneFile
             var cloth = new Material("ShopOveralls" + i, overalls[i % overalls.Length]);
             var figure = DemoScenePrefab.Figure(spot, $"Outfit{i + 1}", Vector3.Zero, cloth, cloth, out _);
             // A driver is small beside a tractor; a larger figure fills the stand the camera frames.
-            figure.transform.localScale = new Vector3(1.25f);
+            figure.transform.localScale = new Vector3(1.4f);
             figure.SetActive(false);
             float step = i / (float)(Prices.Length - 1);
             s.PLayer_Class[i] = new PLayerClass
