@@ -135,6 +135,8 @@ internal sealed class DesktopHost : IDisposable
         _audio.Update(runtime, runtime.live.audioSources, steps * FixedRateLoop.Step);
 
         long t1 = Stopwatch.GetTimestamp();
+        _ui.Prepare(runtime, screen);
+        long tu = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale));
         long t2 = Stopwatch.GetTimestamp();
@@ -144,7 +146,7 @@ internal sealed class DesktopHost : IDisposable
         if (screenshot != null) wrote = Capture(screenshot);
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
-        times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, steps);
+        times.Add(t1 - t0, t2 - tu, tu - t1, t3 - t2, t4 - t3, steps);
         frames++;
         return wrote;
     }
@@ -170,7 +172,7 @@ internal sealed class DesktopHost : IDisposable
     void DrawOverlays(Vector2 screen)
     {
         _hud.DrawMinimap(runtime.live, screen);
-        _ui.Draw(runtime, screen);
+        _ui.Composite();
         _hud.DrawFade(runtime.fade, screen);
         _hud.DrawBanner(screen);
         _hud.EndFrame();
@@ -182,6 +184,7 @@ internal sealed class DesktopHost : IDisposable
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneSwapped();
         _poses.alpha = 1;
+        _ui.Prepare(runtime, screen);
         Raylib.BeginDrawing();
         _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale));
         DrawOverlays(screen);
@@ -267,18 +270,23 @@ internal sealed class DesktopHost : IDisposable
     }
 }
 
-/// <summary>Summed time of the drawn frames' phases: logic (its frames and sound), 3D submission, UI submission,
-/// and the end of the frame (the rasteriser finishing and the picture going to the screen).</summary>
+/// <summary>Summed time of the drawn frames' phases: logic (its frames and sound), the UI's texture brought up to date,
+/// 3D submission, the overlays laid over it, and the end of the frame (the rasteriser finishing and the picture
+/// going to the screen).</summary>
 internal struct FrameTimes
 {
-    public long logic, scene, ui, present;
+    public long logic, uiUpdate, scene, overlays, present;
     public int frames, logicFrames;
 
-    public void Add(long l, long s, long u, long p, int steps) { logic += l; scene += s; ui += u; present += p; frames++; logicFrames += steps; }
+    public void Add(long l, long s, long uu, long o, long p, int steps)
+    {
+        logic += l; scene += s; uiUpdate += uu; overlays += o; present += p; frames++; logicFrames += steps;
+    }
 
     public string Report()
     {
         double k = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
-        return $"logic {logic * k:0.00} ms ({logicFrames / (double)Math.Max(1, frames):0.00} logic frames), 3D {scene * k:0.00} ms, UI {ui * k:0.00} ms, finish and present {present * k:0.00} ms";
+        return $"logic {logic * k:0.00} ms ({logicFrames / (double)Math.Max(1, frames):0.00} logic frames), UI update {uiUpdate * k:0.00} ms, " +
+            $"3D {scene * k:0.00} ms, overlays {overlays * k:0.00} ms, finish and present {present * k:0.00} ms";
     }
 }

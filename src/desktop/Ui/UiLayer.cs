@@ -60,20 +60,19 @@ internal sealed class UiLayer : IDisposable
         return ref _now[_nowCount++];
     }
 
-    /// <summary>Brings the texture up to date with this frame's pieces, then lays it over the screen.</summary>
-    public void End(int width, int height, IPieceDrawer drawer)
+    /// <summary>Brings the texture up to date with this frame's pieces. Called before the 3D view is drawn, so the
+    /// rasteriser's threads fill the texture while the 3D work is still being sent, and laying it over the view
+    /// afterwards (<see cref="Composite"/>) finds it ready rather than waiting behind the whole scene.</summary>
+    public void Update(int width, int height, IPieceDrawer drawer)
     {
+        _direct = false;
         if (width <= 0 || height <= 0) return;
         frames++;
         bool resized = width != _width || height != _height;
         if (resized) Resize(width, height);
         var now = _now.AsSpan(0, _nowCount);
-        if (!_valid)
-        {
-            // No texture to keep the UI in: draw it straight onto the screen, every frame, as it stands.
-            DrawAll(now, drawer);
-            return;
-        }
+        // No texture to keep the UI in: it is drawn straight onto the screen, every frame, as it stands.
+        if (!_valid) { _direct = true; return; }
         if (resized) { _dirty.rects.Clear(); _dirty.whole = true; }
         else _dirty.Compare(_before.AsSpan(0, _beforeCount), now, width, height);
 
@@ -102,8 +101,17 @@ internal sealed class UiLayer : IDisposable
             framesDrawn++; piecesDrawnTotal += drawn;
         }
         if (verify) Verify(now, drawer);
-        Composite();
     }
+
+    /// <summary>Lays this frame's UI over the screen: the texture where it holds anything, or, without one, every piece drawn directly.</summary>
+    public void Composite(IPieceDrawer drawer)
+    {
+        if (_direct) { DrawAll(_now.AsSpan(0, _nowCount), drawer); return; }
+        LayOver();
+    }
+
+    // Set by Update when this frame's UI has no texture and goes straight onto the screen.
+    bool _direct;
 
     int DrawAll(ReadOnlySpan<UiPiece> now, IPieceDrawer drawer)
     {
@@ -180,7 +188,7 @@ internal sealed class UiLayer : IDisposable
         }
     }
 
-    void Composite()
+    void LayOver()
     {
         if (!_valid) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

@@ -40,8 +40,9 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
 
     public UiLayer layer => _layer;
 
-    /// <summary>Draws the canvases in the event system's order, so what shows on top is what takes the pointer.</summary>
-    public void Draw(Runtime rt, Vector2 screen)
+    /// <summary>Records the canvases in the event system's order, so what shows on top is what takes the pointer,
+    /// and brings the UI's texture up to date; before the 3D view, which <see cref="Composite"/> then covers.</summary>
+    public void Prepare(Runtime rt, Vector2 screen)
     {
         _screen = screen;
         _markers = rt.live.markers;
@@ -56,8 +57,18 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
             _scale = scale;
             _walk.Read(rt.live.widgets, c, new PRect(0, 0, size.X, size.Y), scale, this);
         }
-        _layer.End((int)screen.X, (int)screen.Y, this);
-        DrawFocus(rt, screen);
+        _layer.Update((int)screen.X, (int)screen.Y, this);
+        _focusOf = rt;
+    }
+
+    // The runtime whose keyboard focus ring goes over the UI laid over this frame.
+    Runtime _focusOf;
+
+    /// <summary>Lays the UI prepared this frame over what is drawn, then the keyboard focus ring over it.</summary>
+    public void Composite()
+    {
+        _layer.Composite(this);
+        if (_focusOf != null) DrawFocus(_focusOf, _screen);
         _text.Prune();
     }
 
