@@ -11,7 +11,8 @@ public static class Program
                                      one goal: bytes per gameplay frame, frame cost, physics step, scene build, peak memory
           alloc, frame, memory and window take [--mode M]: only that game mode's levels (0 tractor, 1 construction)
           screens                    the shop screens: build time and bytes per steady frame
-          window                     the desktop host under Xvfb: start to first frame, fps and memory per level
+          window [--mode M] [--size 1280x720|1920x1080] [--render-scale 50..100]
+                                     the desktop host under Xvfb: start to first frame, fps and memory per level
           soak [--frames N] [--seed N] [--folder PATH]
                                      random fingers and keys from the first scene (default 100000 frames)
           anything else              BenchmarkDotNet (for example --filter '*GamePlay*')
@@ -22,7 +23,7 @@ public static class Program
         string command = args.Length > 0 ? args[0] : "";
         try
         {
-            if (command is "alloc" or "frame" or "memory" or "window" && args.Length > 1)
+            if (command is "alloc" or "frame" or "memory" && args.Length > 1)
             {
                 if (args.Length != 3 || args[1] != "--mode") throw new ArgumentException($"{command} takes only --mode M");
                 GamePlaySession.onlyMode = ParseInt("--mode", args[2]);
@@ -43,7 +44,7 @@ public static class Program
                 case "build": Goals.BuildTime(); return Goals.missed == 0 ? 0 : 1;
                 case "memory": Goals.HeadlessMemory(); return Goals.missed == 0 ? 0 : 1;
                 case "screens": ShopScreenGoals.Run(); return Goals.missed == 0 ? 0 : 1;
-                case "window": WindowGoals.Run(); return Goals.missed == 0 ? 0 : 1;
+                case "window": return Window(args.AsSpan(1));
                 case "soak": return Soak(args.AsSpan(1));
                 case "help" or "--help" or "-h": Console.WriteLine(Usage); return 0;
             }
@@ -56,6 +57,26 @@ public static class Program
         }
         BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    static int Window(ReadOnlySpan<string> args)
+    {
+        string size = "1280x720";
+        int scale = 100;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--mode": GamePlaySession.onlyMode = ParseInt("--mode", value); break;
+                case "--size": size = value; break;
+                case "--render-scale": scale = ParseInt("--render-scale", value); break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+            i++;
+        }
+        WindowGoals.Run(size: size, renderScale: scale);
+        return Goals.missed == 0 ? 0 : 1;
     }
 
     static int Soak(ReadOnlySpan<string> args)

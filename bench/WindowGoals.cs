@@ -5,7 +5,8 @@ using System.Text.RegularExpressions;
 namespace Groundworks.Bench;
 
 /// <summary>The goals only the window can show, timed from outside the desktop process: start to first frame,
-/// frames per second of each level of both modes at 1280 x 720 with vsync off, and peak memory.</summary>
+/// frames per second of each level of both modes with vsync off (at 1280 x 720 unless a window size is given,
+/// and at a render scale when one is), and peak memory.</summary>
 public static partial class WindowGoals
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
@@ -19,9 +20,21 @@ public static partial class WindowGoals
     [GeneratedRegex(@"^\s*host\s+(\d+(?:\.\d+)?) fps")]
     private static partial Regex HostFps();
 
-    public static void Run(int frames = 900)
+    /// <summary>The frame rates the design asks for, by window size, at a render scale of 100 %.</summary>
+    static readonly Dictionary<string, double> FpsGoal = new() { ["1280x720"] = 120, ["1920x1080"] = 60 };
+
+    public static void Run(int frames = 900, string size = "1280x720", int renderScale = 100)
     {
+        if (!FpsGoal.TryGetValue(size, out double goal))
+            throw new ArgumentException($"--size {size}: the goals are set for {string.Join(" and ", FpsGoal.Keys)}");
+        if (renderScale < 50 || renderScale > 100) throw new ArgumentException($"--render-scale {renderScale}: from 50 to 100");
+        _size = size; _goal = goal;
+        var (w, h) = (size[..size.IndexOf('x')], size[(size.IndexOf('x') + 1)..]);
+        _where = $"{w} x {h} under Xvfb" + (renderScale == 100 ? "" : $" at render scale {renderScale} %");
         var home = Directory.CreateTempSubdirectory("groundworks-window-").FullName;
+        // The game opens its window at the size its settings ask for.
+        File.WriteAllText(Path.Combine(home, "settings.json"),
+            $"{{ \"display.windowSize\": \"{size}\", \"display.renderScale\": \"{renderScale}\" }}");
         try
         {
             foreach (var (mode, name) in GamePlaySession.Modes)
@@ -33,7 +46,7 @@ public static partial class WindowGoals
                 var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), line =>
                 {
                     if (firstSeen < 0 && FirstFrame().IsMatch(line)) firstSeen = sw.Elapsed.TotalSeconds;
-                });
+                }, size);
                 var own = run.output.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success);
                 if (run.exitCode != 0 || own == null)
                 {
@@ -45,8 +58,8 @@ public static partial class WindowGoals
                 double fps = (frames - 1) / Math.Max(1e-6, run.seconds - firstSeen);
                 Goals.Report($"process start to first drawn frame, {name} level {level}",
                     string.Create(Inv, $"{start:F3} s by the game's clock, {firstSeen:F3} s seen from outside"), "under 1 s", start < 1);
-                Goals.Report($"frames per second, 1280 x 720 under Xvfb, {name} level {level}",
-                    string.Create(Inv, $"{fps:F0} fps over {frames - 1} frames, vsync off"), "at least 120", fps >= 120);
+                Goals.Report($"frames per second, {_where}, {name} level {level}",
+                    string.Create(Inv, $"{fps:F0} fps over {frames - 1} frames, vsync off"), $"at least {_goal:F0}", fps >= _goal);
                 Goals.Report($"peak memory, window, {name} level {level}",
                     string.Create(Inv, $"{run.peakBytes / 1048576.0:F0} MB resident"), "under 300 MB", run.peakBytes > 0 && run.peakBytes < 300L << 20);
                 DrawCost(mode, name, level, home, working: false);
@@ -62,7 +75,7 @@ public static partial class WindowGoals
     {
         var args = new List<string> { "--bench-draw", "--scene", "GamePlay", "--mode", mode.ToString(Inv), "--level", level.ToString(Inv) };
         if (working) args.Add("--working");
-        var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3));
+        var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), screen: _size);
         var m = run.output.Select(l => DrawRatio().Match(l)).FirstOrDefault(x => x.Success);
         var f = run.output.Select(l => HostFps().Match(l)).FirstOrDefault(x => x.Success);
         string how = working ? ", working" : "";
@@ -75,12 +88,15 @@ public static partial class WindowGoals
         if (working)
         {
             double fps = double.Parse(f.Groups[1].Value, Inv);
-            Goals.Report($"frames per second, 1280 x 720 under Xvfb, {name} level {level}, working",
-                string.Create(Inv, $"{fps:F0} fps, median of the drawing benchmark's rounds, vsync off"), "at least 120", fps >= 120);
+            Goals.Report($"frames per second, {_where}, {name} level {level}, working",
+                string.Create(Inv, $"{fps:F0} fps, median of the drawing benchmark's rounds, vsync off"), $"at least {_goal:F0}", fps >= _goal);
         }
         double ratio = double.Parse(m.Groups[1].Value, Inv);
         Goals.Report(what, string.Create(Inv, $"{ratio:F3}"), "at most 1.15", ratio <= 1.15);
     }
+
+    static string _size = "1280x720", _where = "1280 x 720 under Xvfb";
+    static double _goal = 120;
 
     static string Tail(string s)
     {

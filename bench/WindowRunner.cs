@@ -31,7 +31,7 @@ public static class WindowRunner
     }
 
     /// <summary>Starts the desktop host with the arguments and waits for it, reading VmHWM while it runs.</summary>
-    public static Run Start(IEnumerable<string> args, string home, TimeSpan timeout, Action<string> onLine = null)
+    public static Run Start(IEnumerable<string> args, string home, TimeSpan timeout, Action<string> onLine = null, string screen = "1280x720")
     {
         bool display = !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"));
         var psi = new ProcessStartInfo(display ? "dotnet" : "xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -39,7 +39,7 @@ public static class WindowRunner
         {
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add($"-screen 0 {screen}x24");
             psi.ArgumentList.Add("dotnet");
         }
         psi.ArgumentList.Add(DesktopDll());
