@@ -53,7 +53,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            var (scale, size) = UiLayout.Fit(screen, c.referenceResolution, UiLayout.ScaleFor(c, rt.ui.uiScale));
+            var (scale, size) = UiLayout.Fit(screen, c.referenceResolution, UiLayout.ScaleFor(c, rt.ui.uiScale, screen));
             _scale = scale;
             _walk.Read(rt.live.widgets, c, new PRect(0, 0, size.X, size.Y), scale, this);
         }

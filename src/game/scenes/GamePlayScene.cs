@@ -65,8 +65,11 @@ public sealed class GamePlayScene : SceneFile
         bool story = playIndex >= 0 && rig.OpensWithStory(playIndex);
 
         var canvas = Ui.Canvas("GameCanvas");
-        // The level's controls are anchored to the window's edges, so they have room to grow with the interface size.
-        canvas.GetBehaviour<Canvas>().followsInterfaceSize = true;
+        // The level's controls hang on the window's edges and meet along its bottom row, so they grow with the interface
+        // size only while that row keeps the room it needs.
+        var levelCanvas = canvas.GetBehaviour<Canvas>();
+        levelCanvas.followsInterfaceSize = true;
+        levelCanvas.minimumSize = new Vector2(1800, 1000);
         var recovery = managers.AddBehaviour<MachineRecovery>();
         recovery.machine = player.body;
         var hud = Hud.Build(canvas, gm, recovery);

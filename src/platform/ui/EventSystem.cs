@@ -227,7 +227,7 @@ public sealed class EventSystem
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var c = order[i];
-            var (scale, size) = UiLayout.Fit(screenSize, c.referenceResolution, UiLayout.ScaleFor(c, uiScale));
+            var (scale, size) = UiLayout.Fit(screenSize, c.referenceResolution, UiLayout.ScaleFor(c, uiScale, screenSize));
             var full = new Rect(0, 0, size.X, size.Y);
             var node = Walk(c.transform, full, full, px / scale, true);
             if (node != null) return new Hit(node, HandlerOf(node), c);
@@ -366,7 +366,7 @@ public sealed class EventSystem
     (Vector2 pos, Rect rect) Local(SceneObject h, Canvas canvas, Vector2 px)
     {
         var reference = canvas != null ? canvas.referenceResolution : new Vector2(1920, 1080);
-        var (scale, size) = UiLayout.Fit(screenSize, reference, UiLayout.ScaleFor(canvas, uiScale));
+        var (scale, size) = UiLayout.Fit(screenSize, reference, UiLayout.ScaleFor(canvas, uiScale, screenSize));
         return (px / scale, UiLayout.RefRect(h.transform, size));
     }
 

@@ -16,9 +16,22 @@ public static class UiLayout
         return (s, screen / s);
     }
 
-    /// <summary>The player's interface size where a canvas follows it (the level's controls, the settings), else 1:
-    /// a menu laid out edge to edge for the reference size has no room to grow.</summary>
-    public static float ScaleFor(Canvas c, float uiScale) => c != null && c.followsInterfaceSize ? uiScale : 1f;
+    /// <summary>
+    /// The player's interface size where a canvas follows it, else 1: a menu laid out edge to edge for the reference
+    /// size has no room to grow. A canvas grows only while it keeps the room its layout needs (its minimum size in
+    /// reference units); smaller sizes always apply.
+    /// </summary>
+    public static float ScaleFor(Canvas c, float uiScale, Vector2 screen)
+    {
+        if (c == null || !c.followsInterfaceSize || !(uiScale > 0) || !float.IsFinite(uiScale)) return 1f;
+        if (uiScale <= 1f) return uiScale;
+        var need = c.minimumSize;
+        if (!(need.X > 0) || !(need.Y > 0)) return uiScale;
+        float fit = MathF.Min(screen.X / c.referenceResolution.X, screen.Y / c.referenceResolution.Y);
+        float room = MathF.Min(screen.X / need.X, screen.Y / need.Y);
+        if (!(fit > 0)) return 1f;
+        return Math.Clamp(room / fit, 1f, uiScale);
+    }
 
     /// <summary>The canvas that holds a widget, or null when it is not under one.</summary>
     public static Canvas CanvasOf(Transform t)
@@ -63,7 +76,7 @@ public static class UiLayout
     {
         var canvas = CanvasOf(t);
         var reference = canvas?.referenceResolution ?? new Vector2(1920, 1080);
-        var (s, size) = Fit(screen, reference, ScaleFor(canvas, uiScale));
+        var (s, size) = Fit(screen, reference, ScaleFor(canvas, uiScale, screen));
         var r = RefRect(t, size);
         return new Rect(r.x * s, r.y * s, r.width * s, r.height * s);
     }

@@ -22,6 +22,8 @@ public static class SettingsOverlay
         var canvas = canvasObject.GetBehaviour<Canvas>();
         canvas.sortingOrder = 50;
         canvas.followsInterfaceSize = true;
+        // The card and its margin.
+        canvas.minimumSize = new Vector2(1280, 720);
         var screen = canvasObject.AddBehaviour<SettingsScreen>();
         screen.testSource = canvasObject.AddBehaviour<AudioSource>();
         screen.testSource.playOnAwake = false;

@@ -9,6 +9,8 @@ public sealed class Canvas : Behaviour
     int _sortingOrder;
     /// <summary>Laid out at the player's interface size; only canvases whose layout has room for it to grow.</summary>
     public bool followsInterfaceSize;
+    /// <summary>The room in reference units its layout needs; it grows with the interface size only while it keeps this much.</summary>
+    public Vector2 minimumSize;
 
     /// <summary>Higher draws later (on top) and is hit first.</summary>
     public int sortingOrder

@@ -107,6 +107,28 @@ public class PlayerSettingsTests
     }
 }
 
+public class InterfaceSizeTests
+{
+    [Theory]
+    // A canvas grows with the interface size only while it keeps the room its layout needs; smaller always applies.
+    [InlineData(1.5f, 0, 0, 1920, 1080, 1.5f)]
+    [InlineData(1.5f, 1600, 900, 1920, 1080, 1.2f)]
+    [InlineData(1.5f, 1280, 720, 1280, 720, 1.5f)]
+    [InlineData(1.5f, 1800, 1000, 1280, 720, 1.0667f)]
+    [InlineData(1.25f, 1280, 720, 2560, 1440, 1.25f)]
+    [InlineData(0.75f, 1800, 1000, 1280, 720, 0.75f)]
+    public void The_interface_size_a_canvas_takes(float ui, float needX, float needY, float w, float h, float expected)
+    {
+        using var t = new TestRuntime();
+        var c = new SceneObject("C").AddBehaviour<Canvas>();
+        c.followsInterfaceSize = true;
+        c.minimumSize = new Vector2(needX, needY);
+        Assert.Equal(expected, UiLayout.ScaleFor(c, ui, new Vector2(w, h)), 4);
+        c.followsInterfaceSize = false;
+        Assert.Equal(1f, UiLayout.ScaleFor(c, ui, new Vector2(w, h)));
+    }
+}
+
 sealed class LookProbe : Behaviour
 {
     public (float x, float y, float wheel) seen;

@@ -27,7 +27,7 @@ public class ReadableTextTests
         {
             var canvas = UiLayout.CanvasOf(text.transform);
             if (canvas == null || string.IsNullOrWhiteSpace(text.text)) continue;
-            float px = text.fontSize * UiLayout.Fit(t.rt.ui.screenSize, canvas.referenceResolution, UiLayout.ScaleFor(canvas, 1f)).scale;
+            float px = text.fontSize * UiLayout.Fit(t.rt.ui.screenSize, canvas.referenceResolution, UiLayout.ScaleFor(canvas, 1f, t.rt.ui.screenSize)).scale;
             if (px < 18f - 1e-3f) small.Add($"{text.sceneObject.path} ({text.fontSize:0} units, {px:0.0} px): \"{text.text.Split('\n')[0]}\"");
         }
         Assert.True(small.Count == 0, $"{scene}: {small.Count} texts under 18 px:\n" + string.Join("\n", small));
