@@ -64,6 +64,8 @@ public static partial class WindowGoals
                     string.Create(Inv, $"{run.peakBytes / 1048576.0:F0} MB resident"), "under 300 MB", run.peakBytes > 0 && run.peakBytes < 300L << 20);
                 DrawCost(mode, name, level, home, working: false);
                 DrawCost(mode, name, level, home, working: true);
+                // Night draws the stars, the moon and the lamps' light besides; the first level of each mode stands for the rest.
+                if (level == 1) DrawCost(mode, name, level, home, working: true, night: true);
             }
         }
         finally { Directory.Delete(home, true); }
@@ -71,14 +73,15 @@ public static partial class WindowGoals
 
     /// <summary>The host's frame against plain Raylib drawing the level's own draw list, from the host's drawing
     /// benchmark; working, the machine drives back and forth with the boom and swing moving, and its frame rate counts too.</summary>
-    static void DrawCost(int mode, string name, int level, string home, bool working)
+    static void DrawCost(int mode, string name, int level, string home, bool working, bool night = false)
     {
         var args = new List<string> { "--bench-draw", "--scene", "GamePlay", "--mode", mode.ToString(Inv), "--level", level.ToString(Inv) };
         if (working) args.Add("--working");
+        if (night) args.Add("--night");
         var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), screen: _size);
         var m = run.output.Select(l => DrawRatio().Match(l)).FirstOrDefault(x => x.Success);
         var f = run.output.Select(l => HostFps().Match(l)).FirstOrDefault(x => x.Success);
-        string how = working ? ", working" : "";
+        string how = (working ? ", working" : "") + (night ? " at night" : "");
         string what = $"host frame / plain Raylib frame, {name} level {level}{how}";
         if (run.exitCode != 0 || m == null || f == null)
         {
@@ -88,7 +91,7 @@ public static partial class WindowGoals
         if (working)
         {
             double fps = double.Parse(f.Groups[1].Value, Inv);
-            Goals.Report($"frames per second, {_where}, {name} level {level}, working",
+            Goals.Report($"frames per second, {_where}, {name} level {level}{how}",
                 string.Create(Inv, $"{fps:F0} fps, median of the drawing benchmark's rounds, vsync off"), $"at least {_goal:F0}", fps >= _goal);
         }
         double ratio = double.Parse(m.Groups[1].Value, Inv);
