@@ -45,7 +45,7 @@ public static class CoinBarPrefab
         bar.AddBehaviour<CoinBarPause>();
         bar.SetActive(false);
         ip.coinbar = bar;
-        var card = Panel(bar, "Card", Anchor.Center, new(0, 10), new(1240, 900), Palette.Dialog, 34, raycastTarget: true).sceneObject;
+        var card = Panel(bar, "Card", Anchor.Center, new(0, -40), new(1240, 900), Palette.Dialog, 34, raycastTarget: true).sceneObject;
         card.GetBehaviour<Image>().outline = 4;
         card.GetBehaviour<Image>().outlineColor = Palette.Coin;
         Label(card, "Heading", "COINS", Anchor.Top, new(0, 22), new(800, 80), Palette.HeadingSize, Palette.Coin, bold: true, shadow: true);
@@ -79,10 +79,10 @@ public static class CoinBarPrefab
         (ip.RewardTxt1, ip.RewardTxt2, ip.RewardTxt3, ip.RewardTxt4, ip.RewardTxt5) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
 
         // The notice takes no pointer: it goes by itself after two seconds and must not block what is under it.
-        var notice = Panel(canvas, "Notice", Anchor.Bottom, new(0, -60), new(1100, 110), Palette.Ink, 55).sceneObject;
+        var notice = Panel(canvas, "Notice", Anchor.Bottom, new(0, -16), new(1100, 100), Palette.Ink, 55).sceneObject;
         notice.GetBehaviour<Image>().outline = 4;
         notice.GetBehaviour<Image>().outlineColor = Palette.Coin;
-        ip.InsText = Label(notice, "InsText", "", Anchor.Center, Vector2.Zero, new(1060, 100), 44, Palette.Paper, bold: true);
+        ip.InsText = Label(notice, "InsText", "", Anchor.Center, Vector2.Zero, new(1060, 90), 44, Palette.Paper, bold: true);
         notice.SetActive(false);
 
         var reward = Stretch(canvas, "RewardPanel");
