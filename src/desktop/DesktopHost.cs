@@ -265,7 +265,7 @@ internal sealed class DesktopHost : IDisposable
         _fonts?.Dispose();
         _scene?.Dispose();
         _cache?.Dispose();
-        if (_ownsWindow) Raylib.CloseWindow();
+        if (_ownsWindow) { ButtonPresses.WindowClosed(); Raylib.CloseWindow(); }
         _open = false;
     }
 }

@@ -17,6 +17,7 @@ internal static unsafe class ButtonPresses
 {
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibs;
     static int _left;
+    static nint _window;
 
     public static bool counting { get; private set; }
 
@@ -24,10 +25,11 @@ internal static unsafe class ButtonPresses
     public static bool Hook(out string why)
     {
         why = null;
-        if (counting) return true;
         if (!OperatingSystem.IsLinux()) { why = "only looked for on Linux"; return false; }
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) { why = "no window"; return false; }
+        if (counting && window == _window) return true;
+        counting = false;
         nint setter = LibrarySymbol("glfwSetMouseButtonCallback", out why);
         if (setter == 0) return false;
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setter;
@@ -40,7 +42,17 @@ internal static unsafe class ButtonPresses
             return false;
         }
         counting = true;
+        _window = window;
+        _left = 0;
         return true;
+    }
+
+    /// <summary>The window is closing: a later window starts with Raylib's state until it is hooked.</summary>
+    public static void WindowClosed()
+    {
+        counting = false;
+        _window = 0;
+        _raylibs = null;
     }
 
     public static int TakeLeft()
@@ -56,7 +68,7 @@ internal static unsafe class ButtonPresses
     static void OnButton(nint window, int button, int action, int mods)
     {
         if (button == LeftButton && action == Press) _left++;
-        _raylibs(window, button, action, mods);
+        if (_raylibs != null) _raylibs(window, button, action, mods);
     }
 
     /// <summary>The address of a function of the loaded Raylib library, from the file's symbol table, once an
