@@ -32,7 +32,8 @@ public sealed record LaunchOptions
         "  --mode M            game mode: 0 tractor work, 1 construction machines\n" +
         "  --level N           level number (1 or more) of the mode to start at\n" +
         "  --screenshot FILE   write a PNG of the window after --frames frames, then exit\n" +
-        "  --frames N          run N frames, then exit\n" +
+        "  --frames N          draw N frames, then exit (the logic keeps 60 frames a second of real time;\n" +
+        "                      with --headless, run N logic frames as fast as they go)\n" +
         "  --headless          run the frames without a window (no drawing, no sound)\n" +
         "  --night             play the levels at night\n" +
         "  --no-vsync          draw as fast as the machine can\n" +
