@@ -12,6 +12,8 @@ public sealed class AxisButton : Selectable
     string _driving;
     KeyCode _holding;
 
+    internal override bool HoldsWhilePressed => true;
+
     internal override void PointerDown(Vector2 refPos, Rect rect) => Engage();
     internal override void PointerUp(Vector2 refPos, Rect rect, bool inside) => Disengage();
     internal override void KeyDown() => Engage();

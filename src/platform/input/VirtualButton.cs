@@ -8,6 +8,9 @@ public sealed class VirtualButton : Selectable
     public KeyCode key;
     KeyCode _holding;
 
+    // A button held by the very key it holds could never see that key go down again to let go.
+    internal override bool HoldsWhilePressed => key != hotkey;
+
     internal override void PointerDown(Vector2 refPos, Rect rect) => Engage();
     internal override void PointerUp(Vector2 refPos, Rect rect, bool inside) => Disengage();
     internal override void KeyDown() => Engage();

@@ -28,7 +28,7 @@ public sealed class PlayerSettings
     public static readonly Setting LookSpeedY = Setting.Range("controls.lookSpeedY", SettingsPage.Controls, "Camera speed, up and down", 25, 200, 25, 100, " %");
     public static readonly Setting InvertX = Setting.Switch("controls.invertX", SettingsPage.Controls, "Invert camera, across", false);
     public static readonly Setting InvertY = Setting.Switch("controls.invertY", SettingsPage.Controls, "Invert camera, up and down", false);
-    public static readonly Setting SliderKeys = new("controls.sliderKeys", SettingsPage.Controls, "Slider keys",
+    public static readonly Setting SliderKeys = new("controls.sliderKeys", SettingsPage.Controls, "Keys that hold a control",
         new[] { "hold", "toggle" }, new[] { "Hold", "Toggle" }, 0);
 
     public static readonly Setting PadExcavator = new("pad.excavator", SettingsPage.Pad, "Excavator on a pad",

@@ -26,7 +26,7 @@ public sealed class EventSystem
     public float uiScale = 1f;
     /// <summary>Whether controls show their keys; the host draws the caps only when on.</summary>
     public bool keyHints = true;
-    /// <summary>A slider's keys start and stop it with a tap each rather than a hold.</summary>
+    /// <summary>Keys that hold a control (a slider's, a pedal's, a tool button's) start and stop it with a tap each rather than a hold.</summary>
     public bool sliderKeysToggle;
 
     enum Kind : byte { Down, Move, Up }

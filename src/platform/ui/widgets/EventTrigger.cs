@@ -9,6 +9,18 @@ public sealed class EventTrigger : Pressable
     public readonly UiEvent pointerUp = new();
     public readonly UiEvent click = new();
 
+    // Beside a pedal it is part of that control, and toggles with it.
+    internal override bool HoldsWhilePressed
+    {
+        get
+        {
+            var bs = sceneObject._behaviours;
+            for (int i = 0; i < bs.Count; i++)
+                if (bs[i] is Pressable p && p != this && p.hotkey == hotkey && p.HoldsWhilePressed) return true;
+            return false;
+        }
+    }
+
     internal override void PointerDown(Vector2 refPos, Rect rect) => pointerDown.Invoke(this, "pointerDown");
     internal override void KeyDown() => pointerDown.Invoke(this, "pointerDown");
 

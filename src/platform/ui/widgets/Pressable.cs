@@ -50,8 +50,31 @@ public abstract class Pressable : Behaviour
     internal virtual void KeyDown() { }
     internal virtual void KeyUp() { }
 
-    internal virtual bool AnyKeyDown(InputState input) => input.GetKeyDown(hotkey);
-    internal virtual bool AnyKeyHeld(InputState input) => input.GetKey(hotkey);
+    /// <summary>A control that acts for as long as it is held (a pedal, a tool button), which held keys may toggle instead.</summary>
+    internal virtual bool HoldsWhilePressed => false;
+
+    // With held keys toggled, a tap holds the control and the next tap lets it go.
+    bool _toggled;
+    int _toggledOffFrame = -1;
+    bool KeyToggles => hotkey != KeyCode.None && runtime.ui.sliderKeysToggle && HoldsWhilePressed;
+
+    internal virtual bool AnyKeyDown(InputState input)
+    {
+        if (!KeyToggles) { _toggled = false; return input.GetKeyDown(hotkey); }
+        // The tap that let go of it must not take it again in the same frame.
+        if (_toggledOffFrame == runtime.clock.frameCount || !input.GetKeyDown(hotkey)) return false;
+        _toggled = true;
+        return true;
+    }
+
+    internal virtual bool AnyKeyHeld(InputState input)
+    {
+        if (!KeyToggles || !_toggled) return input.GetKey(hotkey);
+        if (!input.GetKeyDown(hotkey)) return true;
+        _toggled = false;
+        _toggledOffFrame = runtime.clock.frameCount;
+        return false;
+    }
     /// <summary>Each frame its keys hold it, after the press.</summary>
     internal virtual void WhileKeyHeld(InputState input, float dt) { }
 }

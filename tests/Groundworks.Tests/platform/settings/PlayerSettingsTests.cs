@@ -169,3 +169,46 @@ public class ToggledSliderKeysTests
         f.t.AssertNoErrors();
     }
 }
+
+public class ToggledPedalTests
+{
+    sealed class AxisProbe : Behaviour
+    {
+        public float vertical;
+        protected override void Update() => vertical = TouchInput.GetAxis(InputState.Vertical);
+    }
+
+    [Fact]
+    public void With_toggled_held_keys_a_pedal_and_its_tracks_stay_down_between_two_taps_and_a_button_held_by_its_own_key_still_holds()
+    {
+        using var f = new UiFixture();
+        var pedal = f.Box("Pedal", x: -300);
+        var axis = pedal.AddBehaviour<AxisButton>();
+        (axis.axis, axis.value, axis.hotkey) = (InputState.Vertical, 1f, KeyCode.R);
+        var tracks = pedal.AddBehaviour<EventTrigger>();
+        tracks.hotkey = KeyCode.R;
+        tracks.pointerDown.AddListener(() => f.log.Add("tracks on"));
+        tracks.pointerUp.AddListener(() => f.log.Add("tracks off"));
+        var brake = f.Box("Brake", x: 300).AddBehaviour<VirtualButton>();
+        (brake.key, brake.hotkey) = (KeyCode.Space, KeyCode.Space);
+        var probe = new SceneObject("Probe").AddBehaviour<AxisProbe>();
+        new PlayerSettings(null).Attach(f.rt).Set(PlayerSettings.SliderKeys, "toggle");
+        f.t.Step();
+        void Tap(KeyCode k) { f.rt.input.SetKeyboardKey(k, true); f.t.Step(); f.rt.input.SetKeyboardKey(k, false); f.t.Step(); }
+
+        Tap(KeyCode.R);
+        f.t.Step(10);
+        Assert.Equal(1f, probe.vertical);
+        Assert.Equal(new[] { "tracks on" }, f.log);
+        Tap(KeyCode.R);
+        f.t.Step(2);
+        Assert.Equal(0f, probe.vertical);
+        Assert.Equal(new[] { "tracks on", "tracks off" }, f.log);
+
+        Tap(KeyCode.Space);
+        f.t.Step(2);
+        Assert.False(f.rt.input.GetKey(KeyCode.Space));
+        Assert.Equal(SelectionState.Normal, brake.state);
+        f.t.AssertNoErrors();
+    }
+}
