@@ -317,10 +317,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var at = _poses.World(s.transform);
             var p = at.Translation;
             float size = Math.Max(0.05f, s.radius * 2);
-            // Flat ground: the shadow lies just above y = 0, facing the way the vehicle faces.
+            // Flat ground: the shadow lies above the thickest layer laid on it (the yard pads and their edges, 5 cm),
+            // so it never fights them for depth, facing the way the vehicle faces.
             var fwd = new Vector3(at.M31, 0, at.M33);
             float yaw = fwd.LengthSquared() > 1e-6f ? MathF.Atan2(fwd.X, fwd.Z) : 0;
-            var world = Matrix4x4.CreateScale(size, 1, size * 1.25f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, 0.03f, p.Z);
+            var world = Matrix4x4.CreateScale(size, 1, size * 1.25f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, 0.07f, p.Z);
             if (!ViewMath.SphereVisible(_planes, new Vector3(p.X, 0, p.Z), size)) continue;
             _shadowMaterial.color = new PColor(0, 0, 0, Mathx.Clamp01(s.opacity));
             Use(_shadowMaterial, _lit, ref _material);
