@@ -12,10 +12,38 @@ public static class SiteScenery
 {
     public const float YardHalf = 30f;
 
+    /// <summary>Half the side of the square of fields the site stands in.</summary>
+    const float FieldsHalf = 200f;
+
+    /// <summary>The grass round the yard, in four strips that stop just under its edge: one field under the whole site
+    /// would be drawn again beneath the yard on every frame. Each strip's texture is placed as the one field's was.</summary>
+    static void Fields(SceneObject world)
+    {
+        const float F = FieldsHalf, Y = YardHalf - 0.5f;
+        (string name, float x0, float x1, float z0, float z1)[] strips =
+        {
+            ("GroundNorth", -F, F, Y, F), ("GroundSouth", -F, F, -F, -Y), ("GroundWest", -F, -Y, -Y, Y), ("GroundEast", Y, F, -Y, Y),
+        };
+        var grass = G.Grass;
+        // The one field's tiles: the texture repeated this many times across the whole square.
+        var tiles = grass.mainTextureScale;
+        foreach (var (name, x0, x1, z0, z1) in strips)
+        {
+            float w = x1 - x0, d = z1 - z0;
+            var look = new Material(grass.name, grass.color, grass.mainTexture)
+            {
+                glossiness = grass.glossiness,
+                mainTextureScale = new Vector2(tiles.X * w, tiles.Y * d) / (2 * F),
+                mainTextureOffset = new Vector2(tiles.X * (x0 + F), tiles.Y * (z0 + F)) / (2 * F),
+            };
+            Part(world, name, Mesh.Plane, look, new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2), new Vector3(w, 1, d));
+        }
+    }
+
     public static SceneObject Build(SceneObject parent)
     {
         var world = Parts.Pivot(parent, "Site");
-        Part(world, "Ground", Mesh.Plane, G.Grass, new Vector3(0, 0, 0), new Vector3(400, 1, 400));
+        Fields(world);
         Part(world, "Yard", Mesh.Plane, G.Gravel, new Vector3(0, 0.01f, 0), new Vector3(2 * YardHalf, 1, 2 * YardHalf));
         Part(world, "DiggingPatch", Mesh.Plane, G.Dirt, new Vector3(0, 0.015f, 6), new Vector3(10, 1, 8));
         Part(world, "Road", Mesh.Plane, G.Road, new Vector3(0, 0.012f, -YardHalf - 8), new Vector3(10, 1, 300), new Vector3(0, 90, 0));
