@@ -151,6 +151,9 @@ public static class Materials
         public static readonly Material Shirt = new("FarmhandShirt", Color.Hex(0x3E7CB1));
         public static readonly Material Trousers = new("FarmhandTrousers", Color.Hex(0x4A3F35));
         public static readonly Material Hat = new("StrawHat", Color.Hex(0xD9C07A));
+        public static readonly Material Carrot = new("Carrot", Color.Hex(0xEF7D1A));
+        public static readonly Material CarrotTop = new("CarrotTop", Color.Hex(0x4C9A2A));
+        public static readonly Material Ring = new("CarrotRing", Color.Hex(0xF2B705, 0.6f)) { unlit = true };
     }
 
     /// <summary>The tractor's paint and the driver's clothes, which the menus choose and the game manager puts on.</summary>

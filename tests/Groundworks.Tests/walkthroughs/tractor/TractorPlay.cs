@@ -89,6 +89,34 @@ sealed class TractorPlay : IDisposable
         if (way < 0) p.Press(KeyCode.A); else p.LetGo(KeyCode.A);
     }
 
+    /// <summary>Inches the tractor forward or back, slower the nearer it is, until what ahead measures (metres still to
+    /// go along its heading, negative when past) is within reach and it stands; the frames it took.</summary>
+    public int Creep(Func<float> ahead, float within, string what, int maxFrames = 1200)
+    {
+        var body = tractor.sceneObject.GetBehaviour<RigidBody>();
+        for (int i = 0; i < maxFrames; i++)
+        {
+            float d = ahead(), v = body.velocity.Length();
+            if (MathF.Abs(d) <= within)
+            {
+                p.LetGo(KeyCode.W); p.LetGo(KeyCode.S);
+                if (v < 0.05f) { p.LetGo(KeyCode.Space); return i; }
+                p.Press(KeyCode.Space);
+            }
+            else
+            {
+                var (go, other) = d > 0 ? (KeyCode.W, KeyCode.S) : (KeyCode.S, KeyCode.W);
+                float cap = MathF.Min(1.5f, 0.3f + MathF.Abs(d));
+                p.LetGo(other);
+                if (v < cap) p.Press(go); else p.LetGo(go);
+                if (v > cap + 0.5f) p.Press(KeyCode.Space); else p.LetGo(KeyCode.Space);
+            }
+            p.Frames(1);
+        }
+        p.LetGo(KeyCode.W); p.LetGo(KeyCode.S); p.LetGo(KeyCode.Space);
+        throw new PlayFailure($"Gave up after {maxFrames} frames inching to {what}: {ahead():0.00} m to go");
+    }
+
     /// <summary>Brakes until the tractor stands.</summary>
     public void Stop()
     {

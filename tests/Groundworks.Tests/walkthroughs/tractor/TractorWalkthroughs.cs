@@ -93,4 +93,37 @@ public class TractorWalkthroughs
         float left = g.Completed(2);
         _out.WriteLine($"level 2 mown with {left:0} s of {new HayCutting().Seconds} left");
     }
+
+    [Fact]
+    public void Level_3_pulls_the_carrots_in_turn()
+    {
+        using var g = new TractorPlay(3);
+        var p = g.p;
+        p.Tap(TractorPanel.RearToolsKey);
+        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
+        p.Tap(KeyCode.F6);
+        Assert.True(p.Find("RearArm").activeInHierarchy, "the arm and jaw are on");
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var objective = p.Find<Text>("ObjectivePanel/Objective");
+        // The jaw carried high, clear of the crop, while the tractor drives along the row.
+        p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+        for (int i = 0; i < CarrotPulling.CarrotZ.Length; i++)
+        {
+            var carrot = p.Find<CarrotMechanism>("Carrot" + (i + 1));
+            var at = carrot.transform.position;
+            Assert.Equal($"Grip the lit carrot - Carrots pulled {i}/{CarrotPulling.CarrotZ.Length}", objective.text);
+            g.DriveTo(new Vector3(CarrotPulling.RowX, 0, 90), 0, $"the jaw up to carrot {i + 1}", 1800, () => grip.position.Z >= at.Z - 5);
+            g.Creep(() => at.Z - grip.position.Z, 0.2f, $"the jaw over carrot {i + 1}");
+            Assert.True(MathF.Abs(grip.position.X - at.X) < 0.3f, $"the jaw hangs beside carrot {i + 1}: {grip.position} against {at}");
+            p.HoldUntil(KeyCode.Alpha4, () => carrot.isPicked, $"the jaw to grip carrot {i + 1}", 400);
+            p.Frames(1);
+            Assert.StartsWith("Lift it out of its ring", objective.text);
+            p.HoldUntil(KeyCode.Alpha3, () => carrot.transform.parent.sceneObject.CompareTag("Ring"), $"carrot {i + 1} to come out of its ring", 400);
+            p.Shot($"carrot {i + 1} pulled");
+            if (i + 1 < CarrotPulling.CarrotZ.Length) Assert.True(p.Find("Ring" + (i + 2)).activeSelf, $"ring {i + 2} lights");
+        }
+        float left = g.Completed(3);
+        _out.WriteLine($"level 3 pulled with {left:0} s of {new CarrotPulling(null).Seconds} left");
+    }
 }

@@ -14,7 +14,7 @@ namespace Groundworks.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class TractorTools
 {
-    public const string CutterTag = "Cutter";
+    public const string CutterTag = "Cutter", JawTag = "Jaw";
     // Joint windows (degrees) and slide travel (metres).
     public const float MowerDown = 0, MowerUp = 40;
     public const float SwingMax = 60, BoomMin = -30, BoomMax = 40, StickMin = -40, StickMax = 60, JawMin = 0, JawMax = 45;
@@ -28,6 +28,10 @@ public sealed class TractorTools
     public SceneObject[] rearTools, frontTools;
     /// <summary>The mower's cutter bar: the tool the machine set-up shows by its mesh and collider.</summary>
     public SceneObject cutter;
+    /// <summary>What the rear jaw grips with (tag "Jaw"), between its fingers; what it holds rides on the hand.</summary>
+    public SceneObject jawGrip;
+    /// <summary>The jaw's second finger, which closes on what the jaw takes.</summary>
+    public Transform jawTooth;
 
     public static TractorTools Build(SceneObject root, TractorPrefab.Shape s, Material arms, Material paint)
     {
@@ -166,7 +170,13 @@ public sealed class TractorTools
         Box(hand, "Finger", M.Steel, new Vector3(0, -0.22f, -0.05f), new Vector3(0.3f, 0.45f, 0.05f), new Vector3(-10, 0, 0));
         // The jaw's second finger faces the first, so the same step opens the two apart.
         var jaw = Pivot(slide, "Jaw", handAt, new Vector3(0, 180, 0));
-        Box(jaw, "Finger", M.Steel, new Vector3(0, -0.22f, -0.05f), new Vector3(0.3f, 0.45f, 0.05f), new Vector3(-10, 0, 0));
+        var tooth = Pivot(jaw, "JawTooth");
+        Box(tooth, "Finger", M.Steel, new Vector3(0, -0.22f, -0.05f), new Vector3(0.3f, 0.45f, 0.05f), new Vector3(-10, 0, 0));
+        jawTooth = tooth.transform;
+        // Reaches a little past the fingers' tips, so a jaw lowered onto a crop in the ground takes it.
+        jawGrip = Pivot(hand, "JawGrip", new Vector3(0, -0.32f, 0));
+        jawGrip.tag = JawTag;
+        Volume(jawGrip, new Vector3(0.5f, 0.5f, 0.5f));
         var driller = Pivot(slide, "Driller", handAt + new Vector3(0, -0.05f, 0.12f));
         var bit = Pivot(driller, "Bit");
         Part(bit, "Auger", Mesh.Cone, M.Chrome, new Vector3(0, -0.25f, 0), new Vector3(0.1f, 0.4f, 0.1f), new Vector3(180, 0, 0));
