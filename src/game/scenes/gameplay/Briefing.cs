@@ -22,8 +22,11 @@ public static class Briefing
         Label(c, "Title", "MISSION", Anchor.Top, new Vector2(0, 30), new Vector2(820, 70), 52, Palette.Primary, bold: true, shadow: true);
         var text = Label(c, "MissionText", "", Anchor.Top, new Vector2(0, 110), new Vector2(820, 300), 32, align: TextAlign.Left, shadow: true);
         // The card is the help F1 opens, so it names the camera's controls under every mission.
-        Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Top, new Vector2(0, 420), new Vector2(820, 260), 27,
+        Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
             Palette.Primary, align: TextAlign.Left, shadow: true);
+        // The mission names the game's own keys; a player who bound others reads theirs here.
+        var changed = Label(c, "ChangedKeys", "", Anchor.Top, new Vector2(0, 624), new Vector2(820, 70), 27, Palette.Paper, TextAlign.Left, bold: true, shadow: true);
+        c.AddBehaviour<ChangedKeysLine>().text = changed;
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
             () => { mission.btnCloseBriefing(); clock.StartTime(); }, KeyCode.Return);
         mission.txtMission = text;

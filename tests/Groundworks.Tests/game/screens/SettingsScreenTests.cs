@@ -134,6 +134,14 @@ public class SettingsScreenTests
 
         var boom = p.Find<Slider>("ElbowSlider");
         Assert.Equal("UP [P]", p.Find<Text>("ElbowSlider/LowEnd").text);
+        // The briefing, which names the game's own keys, says which the player changed.
+        p.Tap(KeyCode.F1);
+        p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing", 10);
+        var changed = p.Find<Text>("MissionPanel/Instructions/ChangedKeys");
+        Assert.True(changed.enabled);
+        Assert.Equal("Your keys: Boom up P (not T)", changed.text);
+        p.Tap(KeyCode.Return);
+        p.Until(() => !p.Find("MissionPanel").activeSelf, "the briefing to close", 10);
         p.Hold(KeyCode.T, 10);
         Assert.Equal(0.5f, boom.value);
         p.HoldUntil(KeyCode.P, () => boom.value == 0f, "the boom slider at its UP end", 30);
