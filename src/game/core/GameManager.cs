@@ -49,6 +49,8 @@ public class GameManager : Behaviour
             int v = InRange(variant, textures?.Length ?? 0, "tractor variant");
             if (v >= 0) Plyers_mat[model].mainTexture = textures[v];
         }
+        // A coat bought and chosen in the paint shop covers whichever tractor is driven.
+        if (model >= 0 && TractorSelection.Coat != null && Plyers_mat[model] != null) Plyers_mat[model].mainTexture = TractorSelection.Coat;
         if (num == 0)
         {
             Log.Info("mat");

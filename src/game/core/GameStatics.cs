@@ -21,6 +21,7 @@ public static class GameStatics
         TracktorSelection.TIndex_count = 0;
         TracktorSelection.Prv_Str = 0;
         CarSelectionMenu.Index_count = 0;
+        TractorSelection.Coat = null;
         CarSelectionMenu.Prv_Str = 0;
         CharacterSelection.CurrentPlayer = 0;
         PlayerSelectionScript.previus = 0;

@@ -27,6 +27,10 @@ public class TractorSelection : Behaviour
     /// <summary>The paint shown; every visit opens on the first.</summary>
     public int id;
 
+    /// <summary>The coat the shop was left with, for the levels' tractor to wear over its own paint; null for the
+    /// factory paint (the tractor's own).</summary>
+    public static Texture Coat;
+
     int _coinsShown = int.MinValue;
 
     static string PaintKey(int texture) => "PaintShop" + texture;
@@ -44,10 +48,12 @@ public class TractorSelection : Behaviour
 
     protected override void LateUpdate() => CoinPurse.Follow(Coins, ref _coinsShown);
 
-    // Leaving with an unbought paint on show must not carry it into the levels.
+    // Leaving with an unbought paint on show must not carry it into the levels; a bought one goes with the player.
     protected override void OnDestroy()
     {
-        if (!PaintOwned(id) && TractorMat != null && AllTex != null && AllTex.Length > 0) TractorMat.mainTexture = AllTex[0];
+        if (TractorMat == null || AllTex == null || AllTex.Length == 0) return;
+        if (!PaintOwned(id)) TractorMat.mainTexture = AllTex[0];
+        Coat = TractorMat.mainTexture == AllTex[0] ? null : TractorMat.mainTexture;
     }
 
     public void SetNewTexture(int TexID)

@@ -204,6 +204,36 @@ public class ShopWalkthroughs
     }
 
     [Fact]
+    public void The_gold_stripe_bought_and_chosen_in_the_paint_shop_is_what_the_levels_tractor_wears_until_the_factory_paint_is_chosen_again()
+    {
+        var store = Coins(TractorSelection.PaintPrice);
+        using var t = new TestRuntime(GameCatalogue.Create(), store);
+        var p = t.player;
+        t.rt.sceneManager.LoadNow("PaintShop");
+        p.Frames(2);
+        p.Click("Next");
+        p.Click("Details/Buy");
+        p.Click("Details/Play");
+        p.UntilScene("LoadingScene", 5);
+        p.UntilScene("GamePlay", 12 * 60);
+        p.Frames(1);
+        var gm = GameManager.Instance;
+        Assert.Equal(0, Mode_selection.mode_nmbr);
+        Assert.Same(PaintShopSceneFile.Paints[1], gm.Plyers_mat[0].mainTexture);
+
+        // The shop opens on the factory paint; leaving with it on show takes the stripe off again.
+        t.rt.sceneManager.LoadNow("PaintShop");
+        p.Frames(2);
+        p.Click("Back");
+        p.UntilScene("MainMenu", 5);
+        t.rt.sceneManager.LoadNow("GamePlay");
+        p.Frames(1);
+        gm = GameManager.Instance;
+        Assert.Same(gm._TexturesClass[0].Textures[0], gm.Plyers_mat[0].mainTexture);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void An_unbought_paint_looked_at_in_the_shop_does_not_leave_with_the_player()
     {
         using var t = Open("PaintShop", Coins(0));
