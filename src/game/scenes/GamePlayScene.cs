@@ -110,7 +110,11 @@ public sealed class GamePlayScene : SceneFile
         for (int m = 0; m < rigs.Length; m++)
             (setUp.CurrentPlayer[m], setUp.CurrentController[m], setUp.Instrument_Use[m]) = (machines[m].root, panels[m].root, machines[m].tool);
         setUp.Map = hud.minimap;
-        foreach (var r in rigs) r.Wire(gm, setUp);
+        foreach (var r in rigs)
+        {
+            r.orbit = orbit;
+            r.Wire(gm, setUp);
+        }
 
         if (story) StoryIntro(levels[playIndex], spawns[playIndex], machinesRoot, panels[mode], hud, orbit, managers, mission);
     }

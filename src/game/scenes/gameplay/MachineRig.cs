@@ -25,6 +25,9 @@ public abstract class MachineRig
     /// <summary>Builds the grounds the mode's levels stand in, all static.</summary>
     public virtual void BuildWorld() => SiteScenery.Build(null);
 
+    /// <summary>The level's orbit camera, set before the machine is wired.</summary>
+    public CameraOrbitEx orbit { get; set; }
+
     /// <summary>Hands the managers what they need of this machine.</summary>
     public virtual void Wire(GameManager gm, PlayerInitilizeScript setUp) { }
 

@@ -12,7 +12,7 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// </summary>
 public static class TractorPanel
 {
-    public const KeyCode RearToolsKey = KeyCode.F2, FrontToolsKey = KeyCode.F3;
+    public const KeyCode RearToolsKey = KeyCode.F2, FrontToolsKey = KeyCode.F3, CutKey = KeyCode.F4;
     public static readonly (string caption, KeyCode key)[] RearPicks = { ("MOWER", KeyCode.F5), ("ARM & JAW", KeyCode.F6) };
     public static readonly (string caption, KeyCode key)[] FrontPicks = { ("FORKS", KeyCode.F7), ("BUCKET", KeyCode.F8), ("LOADER", KeyCode.F9) };
     // Closed tool panels wait this far below their open place, out of the window.
@@ -52,6 +52,13 @@ public static class TractorPanel
         (panels.RearOpen, panels.RearClose) = OpenClose(buttons, "Rear", "REAR TOOLS", RearToolsKey, 0, panels, panels.RearBtn);
         (panels.FrontOpen, panels.FronClose) = OpenClose(buttons, "Front", "FRONT TOOLS", FrontToolsKey, 95, panels, panels.FronBtn);
         (panels.OpenPos, panels.CLosePos) = (Vector3.Zero, Hidden);
+
+        // Shown once the clamp has a tree on the forks.
+        var saw = tools.tree.saw;
+        var cut = HudButton(panel, "CutButton", "CUT THE TREE", Anchor.Bottom, new Vector2(0, -200), new Vector2(360, 110), ButtonStyle.Farm,
+            () => saw.Cut(), CutKey, 34).sceneObject;
+        cut.SetActive(false);
+        (tools.tree.clamp.cutBtn, saw.cutButton) = (cut, cut);
         return new ControlPanel(panel, drive, toolGroup);
     }
 

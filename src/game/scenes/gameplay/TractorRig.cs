@@ -82,6 +82,7 @@ public sealed class TractorRig : MachineRig
         for (int d = 0; d < overalls.Length; d++) gm.DriverTexture[d] = Texture.Solid(overalls[d], "Overalls" + d);
         // The mower's cutter is the tool, shown by its mesh and collider.
         setUp.IfMesh = true;
+        _tractor.tools.tree.clamp.LifterCam = orbit.sceneObject;
     }
 
     /// <summary>Each variant's second colour: the pinstripe and badge on the paint, and model 0's arms.</summary>

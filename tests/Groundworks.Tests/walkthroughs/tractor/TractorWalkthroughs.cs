@@ -126,4 +126,30 @@ public class TractorWalkthroughs
         float left = g.Completed(3);
         _out.WriteLine($"level 3 pulled with {left:0} s of {new CarrotPulling(null).Seconds} left");
     }
+
+    [Fact]
+    public void Level_4_takes_the_tree_onto_the_forks_and_saws_it()
+    {
+        using var g = new TractorPlay(4);
+        var p = g.p;
+        var objective = p.Find<Text>("ObjectivePanel/Objective");
+        Assert.Equal("Drive the forks into the marked tree", objective.text);
+        var tree = p.Find("OldTree");
+        g.DriveTo(TreeCutting.TreeAt, 0, "the forks into the tree", 1800, () => !tree.activeSelf);
+        g.Stop();
+        var cut = p.Find<Button>("CutButton");
+        Assert.True(p.Find("MachineWood").activeInHierarchy, "the tree is on the forks");
+        Assert.Same(p.Find<Camera>("SawCamera"), Camera.main);
+        Assert.Equal("Press CUT THE TREE", objective.text);
+        p.Shot("the tree on the forks");
+        p.Click(cut);
+        p.Frames(1);
+        Assert.False(cut.sceneObject.activeSelf, "the cut button goes once pressed");
+        Assert.Equal("Sawing the trunk", objective.text);
+        p.Until(() => p.Find("WoodenBlock").activeInHierarchy, "the saw to cut the trunk into logs", 60 * 25);
+        p.Frames(1);
+        Assert.Equal("Tree cut into logs", objective.text);
+        float left = g.Completed(4);
+        _out.WriteLine($"level 4 cut with {left:0} s of {new TreeCutting(null).Seconds} left");
+    }
 }

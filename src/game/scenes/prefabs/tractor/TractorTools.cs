@@ -32,6 +32,8 @@ public sealed class TractorTools
     public SceneObject jawGrip;
     /// <summary>The jaw's second finger, which closes on what the jaw takes.</summary>
     public Transform jawTooth;
+    /// <summary>The forks' tree clamp and saw.</summary>
+    public TreeRig tree;
 
     public static TractorTools Build(SceneObject root, TractorPrefab.Shape s, Material arms, Material paint)
     {
@@ -230,6 +232,7 @@ public sealed class TractorTools
         }
         f.targetA_L = Fork("ForkL", -0.3f, out f.forwardPos_L, out f.rearPos_L);
         f.targetB_R = Fork("ForkR", 0.3f, out f.forwardPos_R, out f.rearPos_R);
+        tree = TreeRig.Build(tool);
         return tool;
     }
 

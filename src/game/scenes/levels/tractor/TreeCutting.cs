@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Text;
+using Groundworks.Game.Scenes.GamePlay;
+using Groundworks.Game.Scenes.Levels.Construction;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
+
+namespace Groundworks.Game.Scenes.Levels.Tractor;
+
+/// <summary>
+/// Level 4: in the orchard, drive the forks into the marked old tree; the clamp takes it onto the forks, the view
+/// goes to the saw, and the cut button saws it into logs.
+/// </summary>
+public sealed class TreeCutting : LevelLayout
+{
+    public static readonly Vector3 TreeAt = new(26, 0, 52);
+    readonly TractorPrefab tractor;
+    public TreeCutting(TractorPrefab tractor) { this.tractor = tractor; }
+
+    public override string Mission =>
+        "The old tree in the orchard has to go. Drive the forks straight into the marked tree: the clamp takes it onto the machine. "
+        + $"Then press CUT THE TREE [{TractorPanel.CutKey}] and watch the saw cut it into logs. The forks are fitted; the front tools panel [F3] picks FORKS [F7] if another tool is on. "
+        + FarmProps.DrivingKeys;
+    public override int Seconds => 240;
+
+    public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+    {
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel4", TreeAt + new Vector3(0, 0, -18));
+        // Rows of young fruit trees either side of the way in.
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < 5; i++)
+            {
+                var at = TreeAt + new Vector3(row == 0 ? -6 : 6, 0, -14 + i * 5);
+                Kit.Scenery.Box(root, "OrchardTrunk", G.Bark, at + new Vector3(0, 0.9f, 0), new Vector3(0.25f, 1.8f, 0.25f));
+                Part(root, "OrchardCrown", Mesh.Sphere, G.Leaves, at + new Vector3(0, 2.3f, 0), new Vector3(2.2f, 1.8f, 2.2f)).GetBehaviour<MeshRenderer>().isStatic = true;
+            }
+
+        var tree = Pivot(root, "OldTree", TreeAt);
+        tree.tag = TreeRig.TreeTag;
+        Part(tree, "Trunk", Mesh.Cylinder, G.Bark, new Vector3(0, 2, 0), new Vector3(0.55f, 4, 0.55f));
+        Part(tree, "Crown", Mesh.Sphere, G.Leaves, new Vector3(0, 4.6f, 0), new Vector3(3.6f, 3, 3.6f));
+        var feel = tree.AddBehaviour<BoxCollider>();
+        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.8f, 3, 0.8f), new Vector3(0, 1.5f, 0));
+        var flag = tree.AddBehaviour<MinimapMarker>();
+        (flag.shape, flag.color, flag.size) = (MarkerShape.Flag, Color.Hex(0xF2B705), 1.4f);
+        SiteProps.Beacon(root, "TreeBeacon", TreeAt + new Vector3(0, 5.5f, 0), () => tree.activeSelf);
+        LevelObjective.Attach(root, new TreeObjective(tree, tractor.tools.tree));
+        return (root, spawn);
+    }
+}
+
+/// <summary>"Drive the forks into the marked tree", "Press CUT THE TREE", "Sawing the trunk", "Tree cut into logs".</summary>
+public sealed class TreeObjective : IObjective
+{
+    readonly SceneObject _tree;
+    readonly TreeRig _rig;
+    public TreeObjective(SceneObject tree, TreeRig rig) { _tree = tree; _rig = rig; }
+
+    int Step => _rig.saw.woodenBlock.activeSelf ? 3 : _tree.activeSelf ? 0 : _rig.saw.cutButton.activeSelf ? 1 : 2;
+    public int State => Step;
+
+    public void Describe(StringBuilder line) => line.Append(Step switch
+    {
+        0 => "Drive the forks into the marked tree",
+        1 => "Press CUT THE TREE",
+        2 => "Sawing the trunk",
+        _ => "Tree cut into logs",
+    });
+}
