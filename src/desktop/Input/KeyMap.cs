@@ -58,7 +58,7 @@ internal static class KeyLabels
             EventTrigger t => (t.hotkey, KeyCode.None, KeyCode.None),
             _ => (KeyCode.None, KeyCode.None, KeyCode.None),
         };
-        if (input.pads.lastUsed) return ForPad(input.pads.layout, hot, up, down);
+        if (input.pads.lastUsed) return ForPad(input.pads, hot, up, down);
         (hot, up, down) = (Bound(hot, input), Bound(up, input), Bound(down, input));
         if (hot != KeyCode.None) return Label(hot);
         if (up == KeyCode.None && down == KeyCode.None) return null;
@@ -67,19 +67,20 @@ internal static class KeyLabels
         return pair;
     }
 
-    static readonly Dictionary<(PadLayout, KeyCode, KeyCode, KeyCode), string> _pad = new();
+    static readonly Dictionary<(PadLayout, int, KeyCode, KeyCode, KeyCode), string> _pad = new();
 
     // With the pad in hand the caps show what on the pad presses the control, where its layout has it.
-    static string ForPad(PadLayout layout, KeyCode hot, KeyCode up, KeyCode down)
+    static string ForPad(Gamepads pads, KeyCode hot, KeyCode up, KeyCode down)
     {
-        if (_pad.TryGetValue((layout, hot, up, down), out var s)) return s;
-        if (hot != KeyCode.None) s = layout.ControlFor(hot);
+        var layout = pads.layout;
+        if (_pad.TryGetValue((layout, pads.swaps, hot, up, down), out var s)) return s;
+        if (hot != KeyCode.None) s = pads.ControlFor(layout, hot);
         else
         {
-            string u = layout.ControlFor(up), d = layout.ControlFor(down);
+            string u = pads.ControlFor(layout, up), d = pads.ControlFor(layout, down);
             s = u != null && d != null ? u + "/" + d : u ?? d;
         }
-        _pad[(layout, hot, up, down)] = s;
+        _pad[(layout, pads.swaps, hot, up, down)] = s;
         return s;
     }
 

@@ -18,6 +18,17 @@ public static class ControlActions
 
     public static IEnumerable<BindableAction> In(string group) => All.Where(a => a.group == group);
 
+    /// <summary>The pad layout a group's actions are worked with; the shared groups' buttons are the same in every layout.</summary>
+    public static PadLayout PadLayoutFor(string group, bool sae) => group switch
+    {
+        Excavator or Truck => PadLayouts.Excavator(sae),
+        TractorRear or TractorFront or Cab => PadLayouts.Tractor,
+        _ => PadLayouts.Driving,
+    };
+
+    /// <summary>What the player calls a key's action, for messages.</summary>
+    public static string CaptionOf(KeyCode key) => All.FirstOrDefault(a => a.key == key)?.caption ?? KeyNames.Label(key);
+
     static BindableAction[] Build()
     {
         var l = new List<BindableAction>

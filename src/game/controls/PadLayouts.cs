@@ -21,6 +21,8 @@ public static class PadLayouts
     public static readonly PadLayout Driving = Common("Driving")
         .Axis(PadAxis.LeftX, InputState.Horizontal)
         .Axis(PadAxis.RightTrigger, InputState.Vertical).Axis(PadAxis.LeftTrigger, InputState.Vertical, -1)
+        .Shows(KeyCode.W, PadAxis.RightTrigger, true).Shows(KeyCode.S, PadAxis.LeftTrigger, true)
+        .Shows(KeyCode.A, PadAxis.LeftX, false).Shows(KeyCode.D, PadAxis.LeftX, true)
         .Button(PadButton.B, KeyCode.Space).Button(PadButton.LeftStick, VehicleKeys.Engine)
         .Look(PadAxis.RightX, InputState.MouseX, LookAcross).Look(PadAxis.RightY, InputState.MouseY, LookUp);
 

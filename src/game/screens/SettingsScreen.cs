@@ -25,7 +25,7 @@ public class SettingsScreen : Behaviour
     public float machineTestSeconds = 1.5f;
 
     /// <summary>One line of the keys page: the action's caption and the key it is on.</summary>
-    public sealed record KeyRow(SceneObject root, Text caption, Text key);
+    public sealed record KeyRow(SceneObject root, Text caption, Text key, Text pad);
     public const int KeyRowsShown = 4;
     public KeyRow[] keyRows;
     public Text keyGroupText, keyMessage;
@@ -35,6 +35,8 @@ public class SettingsScreen : Behaviour
     public int keyGroup, keyPart;
     /// <summary>The row waiting for its new key, or -1.</summary>
     public int rebinding { get; private set; } = -1;
+    /// <summary>The row waiting for its new pad button, or -1.</summary>
+    public int padRebinding { get; private set; } = -1;
 
     /// <summary>Around each stick of the pad picture: up, down, left, right; left stick first.</summary>
     public Text[] stickLabels;
@@ -49,6 +51,7 @@ public class SettingsScreen : Behaviour
 
     protected override void Start()
     {
+        Settings.Caption = ControlActions.CaptionOf;
         Settings.changed += OnChanged;
         Refresh();
     }
@@ -142,11 +145,42 @@ public class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>The row's action waits for the next pad button pressed; any key on the keyboard cancels.</summary>
+    public void BeginPadRebind(int row)
+    {
+        if (row < 0 || row >= Shown().Count) return;
+        CancelRebind();
+        padRebinding = row;
+        runtime.input.pads.BeginCapture();
+        runtime.input.BeginCapture();
+        keyMessage.text = $"Press the pad button for {Shown()[row].caption}. Esc cancels.";
+        Refresh();
+    }
+
     void CancelRebind()
     {
-        if (rebinding < 0) return;
-        rebinding = -1;
+        if (rebinding >= 0) runtime.input.CancelCapture();
+        if (padRebinding >= 0) { runtime.input.CancelCapture(); runtime.input.pads.CancelCapture(); }
+        rebinding = padRebinding = -1;
+    }
+
+    PadLayout LayoutOf(BindableAction a) => ControlActions.PadLayoutFor(a.group, Settings.Value(PlayerSettings.PadExcavator) == "sae");
+
+    void TakePadRebind()
+    {
+        var action = Shown()[padRebinding];
+        if (runtime.input.TakeCaptured() != KeyCode.None)
+        {
+            CancelRebind();
+            keyMessage.text = "Cancelled: the pad is as it was.";
+            Refresh();
+            return;
+        }
+        if (runtime.input.pads.TakeCaptured() is not PadButton b) return;
         runtime.input.CancelCapture();
+        padRebinding = -1;
+        keyMessage.text = Settings.RebindPad(action, LayoutOf(action), b).message;
+        Refresh();
     }
 
     void TakeRebind()
@@ -163,6 +197,7 @@ public class SettingsScreen : Behaviour
     protected override void Update()
     {
         if (rebinding >= 0) TakeRebind();
+        if (padRebinding >= 0) TakePadRebind();
         if (_testLeft <= 0) return;
         _testLeft -= GameTime.unscaledDeltaTime;
         if (_testLeft <= 0) StopTest();
@@ -207,6 +242,7 @@ public class SettingsScreen : Behaviour
             if (!has) continue;
             keyRows[i].caption.text = shown[i].caption;
             keyRows[i].key.text = i == rebinding ? "Press a key" : KeyNames.Label(Settings.BoundKey(shown[i].key));
+            keyRows[i].pad.text = i == padRebinding ? "Press a button" : runtime.input.pads.ControlFor(LayoutOf(shown[i]), shown[i].key) ?? "-";
         }
     }
 }

@@ -15,6 +15,13 @@ public sealed class Gamepads
     public float stickDeadZone = 0.25f;
 
     readonly PadState[] _pads = new PadState[MaxPads];
+    // Which layout button each physical button acts as: itself unless the player swapped two.
+    readonly int[] _acts = Enumerable.Range(0, ButtonCount).ToArray();
+    readonly int[] _actedBy = Enumerable.Range(0, ButtonCount).ToArray();
+    static readonly int ButtonCount = Enum.GetValues<PadButton>().Length;
+    bool _capturing;
+    int _captureHeld = -1;
+    PadButton? _captured;
     readonly bool[] _wasConnected = new bool[MaxPads];
     readonly List<PadLayout> _contexts = new();
     readonly HashSet<KeyCode> _held = new(), _want = new();
@@ -38,6 +45,43 @@ public sealed class Gamepads
     }
 
     public PadState Get(int index) => _pads[index];
+
+    /// <summary>The layout button a physical button acts as.</summary>
+    public PadButton ActsAs(PadButton physical) => (PadButton)_acts[(int)physical];
+    /// <summary>The physical button that acts as a layout button.</summary>
+    public PadButton ActedBy(PadButton layoutButton) => (PadButton)_actedBy[(int)layoutButton];
+
+    /// <summary>Makes a physical button act as a layout button; the button that did swaps to what this one did, so no two share a job.</summary>
+    public void Swap(PadButton physical, PadButton layoutButton)
+    {
+        int p = (int)physical, wasActing = _acts[p], other = _actedBy[(int)layoutButton];
+        if (other == p) return;
+        _acts[p] = (int)layoutButton; _actedBy[(int)layoutButton] = p;
+        _acts[other] = wasActing; _actedBy[wasActing] = other;
+        swaps++;
+    }
+
+    /// <summary>Counts the swaps, so what is worked out from them can tell it is out of date.</summary>
+    public int swaps { get; private set; }
+
+    /// <summary>The next pad button pressed is kept for <see cref="TakeCaptured"/> and works nothing until it is let go.</summary>
+    public void BeginCapture()
+    {
+        _capturing = true;
+        _captured = null;
+        _captureHeld = -1;
+        // A button already down (the A that chose the row) is not the answer.
+        _capturePrev = inUse >= 0 ? _pads[inUse].buttons : 0;
+    }
+    public void CancelCapture() => _capturing = false;
+    public PadButton? TakeCaptured() { var c = _captured; _captured = null; return c; }
+
+    /// <summary>What on the pad holds a virtual key in a layout, with the player's swaps ("A", "LB", "LS ↑"), or null.</summary>
+    public string ControlFor(PadLayout layout, KeyCode key)
+    {
+        foreach (var (b, k) in layout.buttons) if (k == key) return PadLayout.ButtonName(ActedBy(b));
+        return layout.ControlFor(key);
+    }
 
     /// <summary>A context's layout takes over while it is open (a machine's panel); the last opened wins.</summary>
     public void Push(PadLayout layout) { _contexts.Remove(layout); _contexts.Add(layout); }
@@ -102,7 +146,8 @@ public sealed class Gamepads
         {
             var s = _pads[inUse];
             if (Active(s)) lastUsed = true;
-            foreach (var (b, k) in l.buttons) if (s.Held(b)) _want.Add(k);
+            if (_capturing || _captureHeld >= 0) Capture(s);
+            else foreach (var (b, k) in l.buttons) if (s.Held(ActedBy(b))) _want.Add(k);
             for (int i = 0; i < l.keyAxes.Count; i++)
             {
                 var (a, neg, pos) = l.keyAxes[i];
@@ -135,6 +180,24 @@ public sealed class Gamepads
         foreach (var k in _want) if (!_held.Contains(k)) input.HoldKey(k, this);
         _held.Clear();
         _held.UnionWith(_want);
+    }
+
+    // The first button pressed while capturing is the answer; it and the rest of the pad's buttons work nothing until it is let go.
+    int _capturePrev;
+    void Capture(in PadState s)
+    {
+        if (_captureHeld >= 0)
+        {
+            if (!s.Held((PadButton)_captureHeld)) _captureHeld = -1;
+            return;
+        }
+        int pressed = s.buttons & ~_capturePrev;
+        _capturePrev = s.buttons;
+        if (pressed == 0) return;
+        int b = System.Numerics.BitOperations.TrailingZeroCount(pressed);
+        _captured = (PadButton)b;
+        _captureHeld = b;
+        _capturing = false;
     }
 
     static bool Hold(ref bool on, float v)

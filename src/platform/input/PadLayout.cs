@@ -19,12 +19,15 @@ public sealed class PadLayout
     public PadLayout Keys(PadAxis a, KeyCode negative, KeyCode positive) { keyAxes.Add((a, negative, positive)); return this; }
     public PadLayout Axis(PadAxis a, string axis, float scale = 1f) { axes.Add((a, axis, scale)); return this; }
     public PadLayout Look(PadAxis a, string frameAxis, float perSecond) { looks.Add((a, frameAxis, perSecond)); return this; }
+    /// <summary>Names the pad control that does a key's job through an axis (the right trigger for the throttle key), for hints.</summary>
+    public PadLayout Shows(KeyCode key, PadAxis a, bool positive) { shows.Add((key, AxisEnd(a, positive))); return this; }
+    internal readonly List<(KeyCode key, string control)> shows = new();
 
     /// <summary>A copy with more bound, for a context that adds to another.</summary>
     public PadLayout With(string newName, Action<PadLayout> more)
     {
         var l = new PadLayout(newName);
-        l.buttons.AddRange(buttons); l.keyAxes.AddRange(keyAxes); l.axes.AddRange(axes); l.looks.AddRange(looks);
+        l.buttons.AddRange(buttons); l.keyAxes.AddRange(keyAxes); l.axes.AddRange(axes); l.looks.AddRange(looks); l.shows.AddRange(shows);
         more(l);
         return l;
     }
@@ -38,6 +41,7 @@ public sealed class PadLayout
             if (neg == key) return AxisEnd(a, false);
             if (pos == key) return AxisEnd(a, true);
         }
+        foreach (var (k, control) in shows) if (k == key) return control;
         return null;
     }
 

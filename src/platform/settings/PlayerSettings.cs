@@ -72,6 +72,7 @@ public sealed class PlayerSettings
             _index[s] = i;
         }
         LoadBindings();
+        LoadPadSwaps();
     }
 
     // ---- key bindings ----
@@ -139,14 +140,66 @@ public sealed class PlayerSettings
     void ResetBindings()
     {
         foreach (var v in _binds.Keys.ToArray()) SetBinding(v, v);
+        _padSwaps.Clear();
+        if (_rt != null) foreach (var b in Enum.GetValues<PadButton>()) _rt.input.pads.Swap(b, b);
         SaveBindings();
     }
+
+    // ---- pad buttons ----
+
+    const string PadPrefix = "pad.button.";
+    // Physical pad button to the layout button it acts as, where the player swapped them.
+    readonly Dictionary<PadButton, PadButton> _padSwaps = new();
+
+    void LoadPadSwaps()
+    {
+        foreach (var key in _file.Keys.ToArray())
+        {
+            if (!key.StartsWith(PadPrefix, StringComparison.Ordinal)) continue;
+            var value = _file.Get(key);
+            if (Enum.TryParse(key[PadPrefix.Length..], false, out PadButton p) && p.ToString() == key[PadPrefix.Length..]
+                && Enum.TryParse(value, false, out PadButton l) && l.ToString() == value)
+                _padSwaps[p] = l;
+            else Log.Warning($"The pad binding {key} = '{value}' names no pad button; the pad's own buttons are used");
+        }
+    }
+
+    /// <summary>
+    /// Puts an action on a pad button: the button takes over the layout button that does the action, and the button
+    /// that did it takes what this one did, so two jobs never share a button. An action on a stick or a trigger stays there.
+    /// </summary>
+    public RebindResult RebindPad(BindableAction action, PadLayout layout, PadButton physical)
+    {
+        if (_rt == null) return new(RebindOutcome.Refused, "No pad is set up in this game.");
+        var pads = _rt.input.pads;
+        PadButton? job = null;
+        foreach (var (b, k) in layout.buttons) if (k == action.key) { job = b; break; }
+        if (job is not PadButton target) return new(RebindOutcome.Refused, $"{action.caption} is on a stick or a trigger, which stay as they are.");
+        var before = pads.ActedBy(target);
+        if (before == physical) return new(RebindOutcome.Unchanged, $"{action.caption} stays on {PadLayout.ButtonName(physical)}.");
+        var displaced = pads.ActsAs(physical);
+        pads.Swap(physical, target);
+        _padSwaps.Clear();
+        foreach (var b in Enum.GetValues<PadButton>()) if (pads.ActsAs(b) != b) _padSwaps[b] = pads.ActsAs(b);
+        SaveBindings();
+        string other = null;
+        foreach (var (b, k) in layout.buttons) if (b == displaced) { other = Caption(k); break; }
+        return other == null
+            ? new(RebindOutcome.Bound, $"{action.caption} is now on {PadLayout.ButtonName(physical)}.")
+            : new(RebindOutcome.Swapped, $"{action.caption} is now on {PadLayout.ButtonName(physical)}; {other} moved to {PadLayout.ButtonName(before)}.");
+    }
+
+    /// <summary>The caption actions give a key, for messages; set by the game, else the key's name.</summary>
+    public Func<KeyCode, string> Caption = k => KeyNames.Label(k);
 
     void SaveBindings()
     {
         foreach (var key in _file.Keys.ToArray())
             if (key.StartsWith(BindPrefix, StringComparison.Ordinal)) _file.Remove(key);
         foreach (var (v, p) in _binds) _file.Set(BindPrefix + v, p.ToString());
+        foreach (var key in _file.Keys.ToArray())
+            if (key.StartsWith(PadPrefix, StringComparison.Ordinal)) _file.Remove(key);
+        foreach (var (p, l) in _padSwaps) _file.Set(PadPrefix + p, l.ToString());
         Save();
         changed?.Invoke(null);
     }
@@ -170,6 +223,7 @@ public sealed class PlayerSettings
         rt.SetService(this);
         foreach (var s in All) ApplyToRuntime(s);
         foreach (var (v, p) in _binds) rt.input.Bind(v, p);
+        foreach (var (p, l) in _padSwaps) rt.input.pads.Swap(p, l);
         return this;
     }
 

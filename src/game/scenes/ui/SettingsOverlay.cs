@@ -78,16 +78,17 @@ public static class SettingsOverlay
         Button(chooser, "Less", "<", Anchor.Left, Vector2.Zero, new Vector2(70, 64), ButtonStyle.Secondary, () => screen.StepKeyGroup(-1), textSize: 40);
         screen.keyGroupText = Label(chooser, "Value", "", Anchor.Left, new Vector2(80, 0), new Vector2(400, 70), 30, bold: true);
         Button(chooser, "More", ">", Anchor.Left, new Vector2(490, 0), new Vector2(70, 64), ButtonStyle.Secondary, () => screen.StepKeyGroup(1), textSize: 40);
-        screen.keyMessage = Label(o, "Message", "Pick an action, then press its new key. Esc cancels.", Anchor.TopRight, Vector2.Zero,
+        screen.keyMessage = Label(o, "Message", "Pick a key or a pad button, then press the new one. Esc cancels.", Anchor.TopRight, Vector2.Zero,
             new Vector2(580, 76), 28, Palette.Primary, TextAlign.Right);
         screen.keyRows = new SettingsScreen.KeyRow[SettingsScreen.KeyRowsShown];
         for (int i = 0; i < screen.keyRows.Length; i++)
         {
             int row = i;
             var r = Rect(o, "Action" + i, Anchor.TopLeft, new Vector2(0, 84 + i * 84), new Vector2(RowWidth, RowHeight));
-            var caption = Label(r, "Caption", "", Anchor.Left, Vector2.Zero, new Vector2(820, RowHeight), 30, align: TextAlign.Left);
+            var caption = Label(r, "Caption", "", Anchor.Left, Vector2.Zero, new Vector2(600, RowHeight), 30, align: TextAlign.Left);
+            var pad = Button(r, "Pad", "", Anchor.Right, new Vector2(-310, 0), new Vector2(240, 70), ButtonStyle.Secondary, () => screen.BeginPadRebind(row), textSize: 30);
             var key = Button(r, "Key", "", Anchor.Right, Vector2.Zero, new Vector2(300, 70), ButtonStyle.Light, () => screen.BeginRebind(row), textSize: 32);
-            screen.keyRows[i] = new SettingsScreen.KeyRow(r, caption, key.sceneObject.Find("Label").GetBehaviour<Text>());
+            screen.keyRows[i] = new SettingsScreen.KeyRow(r, caption, key.sceneObject.Find("Label").GetBehaviour<Text>(), pad.sceneObject.Find("Label").GetBehaviour<Text>());
         }
         return o;
     }

@@ -147,4 +147,51 @@ public class SettingsScreenTests
         p.HoldUntil(KeyCode.P, () => boom.value == 0f, "the boom slider at its UP end", 30);
         t.AssertNoErrors();
     }
+
+    [Fact]
+    public void A_pad_button_bound_on_the_keys_page_takes_the_job_and_the_button_it_replaced_takes_the_old_one_and_both_are_kept()
+    {
+        using var dir = new TempFolder();
+        using var store = SettingsStore.Open(dir.path);
+        using var t = new TestRuntime(GameCatalogue.Create(), store);
+        var p = new TestPlayer(t.rt, 1f / 30f);
+        var pads = t.rt.input.pads;
+        void Press(PadButton b) { pads.Set(0, PadState.Connected().With(b)); p.Frames(2); pads.Set(0, PadState.Connected()); p.Frames(2); }
+        p.OpenLevel(mode: 1, level: 3);
+        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        Press(PadButton.A);
+        Press(PadButton.Start);
+        p.Click("GameCanvas/PausePanel/Card/SettingsButton");
+        p.Click("KeysTab");
+        var group = p.Find<Text>("KeysPage/Group/Value");
+        p.Until(() => { if (group.text != "Game 1/2") p.Click("KeysPage/Group/More"); return group.text == "Game 1/2"; }, "the game's keys", 20);
+        Assert.Equal(("Help", "Back"), (p.Find<Text>("KeysPage/Action1/Caption").text, p.Find<Text>("KeysPage/Action1/Pad/Label").text));
+
+        p.Click("KeysPage/Action1/Pad");
+        Assert.Equal("Press a button", p.Find<Text>("KeysPage/Action1/Pad/Label").text);
+        Press(PadButton.Y);
+        Assert.Equal("Help is now on Y; Camera view moved to Back.", p.Find<Text>("KeysPage/Message").text);
+        Assert.Equal("Y", p.Find<Text>("KeysPage/Action1/Pad/Label").text);
+        // Any key on the keyboard cancels a pad binding.
+        p.Click("KeysPage/Action0/Pad");
+        p.Tap(KeyCode.Escape);
+        Assert.Equal("Cancelled: the pad is as it was.", p.Find<Text>("KeysPage/Message").text);
+        Assert.True(p.Find("SettingsPanel").activeSelf);
+        p.Tap(KeyCode.Escape);
+        Press(PadButton.B);
+        Assert.Equal(1f, GameTime.timeScale);
+
+        Press(PadButton.Y);
+        Assert.True(p.Find("MissionPanel").activeSelf, "Y opens the help now");
+        Press(PadButton.A);
+        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
+        Press(PadButton.Back);
+        Assert.NotNull(orbit.cabAnchor);
+        Assert.True(orbit.inCab, "Back swaps the camera now");
+
+        using var again = new TestRuntime();
+        var back = new PlayerSettings(ConfigFile.Open(dir.path, PlayerSettings.Defaults)).Attach(again.rt);
+        Assert.Equal((PadButton.Back, PadButton.Y), (again.rt.input.pads.ActsAs(PadButton.Y), again.rt.input.pads.ActsAs(PadButton.Back)));
+        t.AssertNoErrors();
+    }
 }
