@@ -93,7 +93,7 @@ internal sealed class ColliderShape : TransformedShape
             // Bodies of destroyed colliders are reused: making one allocates, reusing one does not.
             if (!spare.TryPop(out _static))
             {
-                _static = world.CreateRigidBody();
+                _static = PhysicsWorld.Sized(world.CreateRigidBody());
                 _static.MotionType = MotionType.Static;
                 _static.Friction = 0;
             }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using static Groundworks.Platform.EngineMath;
+using SolverBody = Jitter2.Dynamics.RigidBody;
 
 namespace Groundworks.Platform;
 
@@ -70,12 +71,50 @@ public sealed class PhysicsWorld : IDisposable
         _ground._engineShape = ColliderShape.For(_ground, ShapeKind.Box);
         var slab = new WorldShape { kind = ShapeKind.Box, he = new Vector3(GroundHalfWidth, 1, GroundHalfWidth) };
         _ground._engineShape.Resize(slab);
-        _groundBody = engine.CreateRigidBody();
+        _groundBody = Sized(engine.CreateRigidBody());
         _groundBody.Position = new Jitter2.LinearMath.JVector(0, -1, 0);
         _groundBody.MotionType = MotionType.Static;
         _groundBody.Friction = 0;
         _groundBody.Tag = _ground;
         _ground._engineShape.AttachTo(_groundBody);
+        WarmContactPools();
+    }
+
+    /// <summary>
+    /// The solver fills its pools of contact pairs, and the lists it keeps them in, the first time pairs
+    /// touch: in a level that can be a minute in, when a machine first meets a wall. Touching and parting
+    /// a few dozen pairs here, before any body of the game exists, makes those pools up front.
+    /// </summary>
+    void WarmContactPools()
+    {
+        var scratch = Sized(engine.CreateRigidBody());
+        var made = new Arbiter[64];
+        for (int i = 0; i < made.Length; i++)
+        {
+            engine.GetOrCreateArbiter(ulong.MaxValue - 2 * (ulong)i - 1, ulong.MaxValue - 2 * (ulong)i, _groundBody, scratch, out made[i]);
+            engine.RegisterContact(made[i], default, default, Jitter2.LinearMath.JVector.UnitY);
+        }
+        engine.Step(1e-6f, false);
+        foreach (var a in made) engine.Remove(a);
+        engine.Remove(scratch);
+        engine.Step(1e-6f, false);
+    }
+
+    static readonly System.Reflection.FieldInfo BodyContacts = typeof(SolverBody).GetField("InternalContacts",
+        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+    static readonly System.Reflection.FieldInfo BodyConnections = typeof(SolverBody).GetField("InternalConnections",
+        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
+    /// <summary>
+    /// A solver body's sets of contacts and touching bodies start empty and grow on its first touch, which
+    /// would allocate in play; they are given room for a few now. The solver offers no way to size them,
+    /// so they are reached by name (a test finds a first touch allocating if the names change).
+    /// </summary>
+    internal static SolverBody Sized(SolverBody b)
+    {
+        (BodyContacts?.GetValue(b) as HashSet<Arbiter>)?.EnsureCapacity(8);
+        if (BodyConnections?.GetValue(b) is List<SolverBody> near && near.Capacity < 8) near.Capacity = 8;
+        return b;
     }
 
     public int colliderCount => _colliders.Count;
@@ -134,7 +173,7 @@ public sealed class PhysicsWorld : IDisposable
         b._seenVersion = -1;
         if (b._engine == null)
         {
-            b._engine = engine.CreateRigidBody();
+            b._engine = Sized(engine.CreateRigidBody());
             b._engine.Tag = b;
             b._engine.Damping = (0, 0);
         }

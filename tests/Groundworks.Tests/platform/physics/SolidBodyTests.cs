@@ -185,6 +185,37 @@ public class SolidBodyTests
         t.AssertNoErrors();
     }
 
+    sealed class Touches : Behaviour
+    {
+        public int count;
+        protected internal override void OnCollisionEnter(Collision c) => count++;
+    }
+
+    [Fact]
+    public void A_first_touch_well_into_play_allocates_nothing()
+    {
+        // A crate that has touched nothing yet (a machine rides on its wheels) floated into a wall that has not
+        // either, as a machine first meets a site's border a minute into a level.
+        long FirstTouch()
+        {
+            using var t = new TestRuntime();
+            Wall("Wall", new Vector3(0, 2, 4), new Vector3(4, 2, 0.5f));
+            var crate = Crate("Crate", new Vector3(0, 2, 0), Vector3.One, 50);
+            crate.GetBehaviour<RigidBody>().useGravity = false;
+            var heard = crate.AddBehaviour<Touches>();
+            t.Seconds(1);
+            crate.GetBehaviour<RigidBody>().velocity = new Vector3(0, 0, 3);
+            t.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step(90);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(heard.count > 0 && crate.transform.position.Z < 3.5f, $"the crate never met the wall: at {crate.transform.position}");
+            return bytes;
+        }
+        FirstTouch(); // the code's own first run
+        Assert.Equal(0, FirstTouch());
+    }
+
     static int Standing(List<(SceneObject brick, Vector3 at)> wall)
         => wall.Count(b => Vector3.Distance(b.brick.transform.position, b.at) < 0.1f
             && Quaternion.Dot(b.brick.transform.rotation, Quaternion.Identity) > 0.99f);
