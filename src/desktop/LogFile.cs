@@ -75,10 +75,10 @@ internal sealed class LogFile : IDisposable
                 _writer.Write(_stamp, 0, n);
                 var level = line.Level switch { LogLevel.Warning => " [Warning] ", LogLevel.Error => " [Error] ", _ => " " };
                 _writer.Write(level);
-                _writer.Write(line.Text);
+                int length = line.WriteTo(_writer);
                 _writer.Write('\n');
                 // Close enough for the cap: the lines are almost all plain text.
-                _bytes += n + level.Length + (line.Text?.Length ?? 0) + 1;
+                _bytes += n + level.Length + length + 1;
                 if (line.Level != LogLevel.Info || t - _flushedAt >= FlushSeconds) { _writer.Flush(); _flushedAt = t; }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

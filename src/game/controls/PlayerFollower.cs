@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Groundworks.Platform;
 
@@ -20,8 +19,6 @@ public class PlayerFollower : Behaviour
     public bool isNear;
 
     Animation _animation;
-    float _loggedDistance = float.NaN;
-    string _distanceLine;
 
     protected override void Start()
     {
@@ -38,7 +35,7 @@ public class PlayerFollower : Behaviour
         var own = transform.position;
         var target = targetPlayer.position;
         float d = Vector3.Distance(target, own);
-        Log.Info(DistanceLine(d));
+        Log.Info("Distance: ", d);
 
         if (d <= followRange && d > 3 && !isNear)
         {
@@ -70,16 +67,5 @@ public class PlayerFollower : Behaviour
         _animation.clip = clip;
         _animation.wrapMode = WrapMode.Once;
         _animation.Play();
-    }
-
-    // A follower standing still writes the same line every step; it is made once rather than every step.
-    string DistanceLine(float d)
-    {
-        if (d != _loggedDistance || _distanceLine == null)
-        {
-            _loggedDistance = d;
-            _distanceLine = "Distance: " + d.ToString(CultureInfo.InvariantCulture);
-        }
-        return _distanceLine;
     }
 }

@@ -4,6 +4,13 @@ namespace Groundworks.Platform;
 public static class Log
 {
     public static void Info(string text) => Write(LogLevel.Info, text);
+    /// <summary>A fixed text and a figure after it, made into one text only when the line is read.</summary>
+    public static void Info(string text, float figure)
+    {
+        var rt = Runtime.Current;
+        if (rt != null) rt.Log.Write(LogLevel.Info, text, figure);
+        else Console.Error.WriteLine($"[{LogLevel.Info}] {text}{figure.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 

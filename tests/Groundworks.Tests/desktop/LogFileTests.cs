@@ -39,18 +39,34 @@ public class LogFileTests
     }
 
     [Fact]
-    public void A_line_logged_every_frame_allocates_nothing()
+    public void Lines_logged_every_frame_allocate_nothing_on_their_way_to_the_file()
     {
         var dir = Folder();
         try
         {
-            using var log = LogFile.Open(dir, out _);
-            var line = new LogLine(LogLevel.Info, "Texture");
+            var log = LogFile.Open(dir, out _);
+            var logger = new Logger { Sink = line => log.Write(line) };
+            // A fixed line (the track scroll's) and one whose figure changes every frame (a follower's distance).
+            void Frames(int from, int count)
+            {
+                for (int i = from; i < from + count; i++)
+                {
+                    logger.Write(LogLevel.Info, "Texture");
+                    logger.Write(LogLevel.Info, "Distance: ", 10 + i * 0.001f);
+                }
+            }
             // Past the first time the buffers fill, which sizes them once.
-            for (int i = 0; i < 5000; i++) log.Write(line);
+            Frames(0, 5000);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 5000; i++) log.Write(line);
+            Frames(5000, 5000);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            logger.Write(LogLevel.Info, "Distance: ", 12.5f);
+            log.Dispose();
+            Assert.Equal("Distance: 12.5", logger.Lines[^1].Text);
+            Assert.Equal(1, logger.Count("Distance: 12.5"));
+            Assert.False(logger.Contains("Distance: 12.50"));
+            Assert.EndsWith(" Distance: 12.5\n", File.ReadAllText(Path.Combine(dir, LogFile.FileName)));
         }
         finally { Directory.Delete(dir, true); }
     }
