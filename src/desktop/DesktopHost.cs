@@ -62,7 +62,7 @@ internal sealed class DesktopHost : IDisposable
         // A second host in one process (test pictures of several runtimes) draws into the window already open.
         _ownsWindow = !Raylib.IsWindowReady();
         _player = PlayerSettings.For(runtime);
-        _window = new WindowSettings(_player, vsync);
+        _window = new WindowSettings(_player, vsync, runtime.Log);
         if (_ownsWindow)
         {
             var flags = ConfigFlags.ResizableWindow;

@@ -15,9 +15,12 @@ internal sealed class WindowSettings
     bool _dirty = true, _sizeDirty;
     string _fullMode = "fullscreen";
 
-    public WindowSettings(PlayerSettings settings, bool vsyncAllowed)
+    readonly Logger _log;
+
+    public WindowSettings(PlayerSettings settings, bool vsyncAllowed, Logger log)
     {
         _settings = settings;
+        _log = log;
         _vsyncAllowed = vsyncAllowed;
         settings.changed += s =>
         {
@@ -48,7 +51,10 @@ internal sealed class WindowSettings
         bool vsync = _vsyncAllowed && _settings.On(PlayerSettings.VSync);
         if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         // The cap holds everywhere, menus included: nothing else sets the target rate.
-        Raylib.SetTargetFPS(_settings.Number(PlayerSettings.FrameCap) ?? 0);
+        int cap = _settings.Number(PlayerSettings.FrameCap) ?? 0;
+        Raylib.SetTargetFPS(cap);
+        _log.Write(LogLevel.Info, $"Display: {_settings.Value(PlayerSettings.WindowMode)} at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, " +
+            $"vertical sync {(vsync ? "on" : "off")}, frame cap {(cap > 0 ? cap + " fps" : "off")}");
     }
 
     void ApplyMode()

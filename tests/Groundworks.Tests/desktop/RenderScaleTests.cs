@@ -41,3 +41,24 @@ public class RenderScaleTests
         }
     }
 }
+
+public class FrameCapTests
+{
+    [WindowFact]
+    public void A_frame_cap_of_30_holds_in_the_menus_and_the_display_settings_are_logged()
+    {
+        string log = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var r = WindowSmokeTests.RunDesktop(new[] { "--scene", "MainMenu", "--frames", "61", "--no-vsync" },
+            progressFolder: h => log = File.ReadAllText(Path.Combine(h, Groundworks.Desktop.LogFile.FileName)),
+            settingsJson: "{ \"display.frameCap\": \"30\" }");
+        double total = clock.Elapsed.TotalSeconds;
+        Assert.True(r.exitCode == 0, r.stderr);
+        Assert.Contains("Display: windowed at 1280 x 720, vertical sync off, frame cap 30 fps", log);
+        var first = System.Text.RegularExpressions.Regex.Match(r.stdout, @"First frame drawn ([0-9.]+) s");
+        Assert.True(first.Success, r.stdout);
+        // Sixty frames after the first cannot be drawn in under two seconds at 30 a second.
+        double after = total - double.Parse(first.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(after >= 1.9, $"60 capped frames took only {after:0.00} s");
+    }
+}
