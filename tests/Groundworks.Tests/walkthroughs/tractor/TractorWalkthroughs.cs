@@ -152,4 +152,42 @@ public class TractorWalkthroughs
         float left = g.Completed(4);
         _out.WriteLine($"level 4 cut with {left:0} s of {new TreeCutting(null).Seconds} left");
     }
+
+    [Fact]
+    public void Level_5_loads_the_logs_onto_the_trailer()
+    {
+        using var g = new TractorPlay(5);
+        var p = g.p;
+        p.Tap(TractorPanel.RearToolsKey);
+        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
+        p.Tap(KeyCode.F6);
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var objective = p.Find<Text>("ObjectivePanel/Objective");
+        int count = LogCarrying.LogZ.Length;
+        for (int i = 0; i < count; i++)
+        {
+            var log = p.Find("WoodLog" + (i + 1));
+            var at = log.transform.position;
+            Assert.Equal($"Take the lit log - Logs on the trailer {i}/{count}", objective.text);
+            p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+            g.DriveTo(new Vector3(LogCarrying.RowX, 0, 90), 0, $"the jaw up to log {i + 1}", 1800, () => grip.position.Z >= at.Z - 5);
+            g.Creep(() => at.Z - grip.position.Z, 0.2f, $"the jaw over log {i + 1}");
+            Func<bool> taken = i == 0 ? () => !log.activeSelf : () => log.GetBehaviour<JawDetectionMechanism>().isPicked;
+            p.HoldUntil(KeyCode.Alpha4, taken, $"the jaw to take log {i + 1}", 400);
+            var mark = p.Find("LoadMark" + (i + 1));
+            Assert.True(mark.activeSelf, $"load mark {i + 1} shows");
+            p.Frames(1);
+            Assert.StartsWith("Set it on the trailer's load mark", objective.text);
+            // High enough to clear the trailer's sides, then back to the mark and down onto it.
+            p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 35, "the boom to lift the log high", 400);
+            g.Creep(() => mark.transform.position.Z - grip.position.Z, 0.2f, $"the log over load mark {i + 1}");
+            var carried = i == 0 ? p.Find<JawDetectionMechanism>("HeldLog") : log.GetBehaviour<JawDetectionMechanism>();
+            p.HoldUntil(KeyCode.Alpha4, () => carried.transform.parent == mark.transform, $"log {i + 1} to go onto the trailer", 600);
+            p.Shot($"log {i + 1} on the trailer");
+            p.Seconds(1.2f);
+        }
+        float left = g.Completed(5);
+        _out.WriteLine($"level 5 loaded with {left:0} s of {new LogCarrying(null).Seconds} left");
+    }
 }

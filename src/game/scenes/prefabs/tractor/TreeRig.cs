@@ -36,7 +36,7 @@ public sealed class TreeRig
         var logs = Pivot(wood, "WoodenBlock");
         logs.SetActive(false);
         for (int i = 0; i < 4; i++)
-            Part(logs, "Log" + i, Mesh.Cylinder, G.Bark, new Vector3(0, 0.05f, -0.8f + i * 0.53f), new Vector3(0.45f, 0.48f, 0.45f), new Vector3(90, 0, 0));
+            Part(logs, "CutLog" + i, Mesh.Cylinder, G.Bark, new Vector3(0, 0.05f, -0.8f + i * 0.53f), new Vector3(0.45f, 0.48f, 0.45f), new Vector3(90, 0, 0));
 
         var frame = Pivot(wood, "SawFrame");
         frame.transform.localScale = new Vector3(10, 10, 10);

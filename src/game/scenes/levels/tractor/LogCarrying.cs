@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text;
+using Groundworks.Game.Scenes.Levels.Construction;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using static Groundworks.Game.Scenes.Kit.Parts;
+using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
+
+namespace Groundworks.Game.Scenes.Levels.Tractor;
+
+/// <summary>
+/// Level 5: the logs by the wood go onto the trailer parked behind the tractor. The first log is taken straight
+/// into the jaw and the trailer's load mark shows; each log set down on the mark lets the next one be taken, the
+/// last one ends the level. The tractor drives up the row to each log and backs up to the trailer.
+/// </summary>
+public sealed class LogCarrying : LevelLayout
+{
+    public const float RowX = 40, SpawnZ = 2;
+    public static readonly float[] LogZ = { 9, 15 };
+    public static readonly float TrailerFront = SpawnZ - 6.5f;
+    /// <summary>Where the logs lie in the hand, and on the load mark: each one higher than the one before.</summary>
+    public static readonly Vector3 InJaw = new(0, -0.35f, 0), Across = new(0, 0, 90);
+
+    readonly TractorPrefab tractor;
+    public LogCarrying(TractorPrefab tractor) { this.tractor = tractor; }
+
+    public override string Mission =>
+        $"Load the {LogZ.Length} logs onto the trailer behind you. Open the rear tools [F2] and pick ARM & JAW [F6]. Drive up the row until the jaw hangs over the lit log and lower it with BOOM DOWN [4] "
+        + "until the jaw takes it; raise it with BOOM UP [3], back up with S until the jaw is over the trailer's load mark, and lower the log onto it. " + FarmProps.DrivingKeys;
+    public override int Seconds => 360;
+
+    public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+    {
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel5", new Vector3(RowX, 0, SpawnZ));
+        var bed = FarmTrailer.Build(root, "LogTrailer", new Vector3(RowX, 0, TrailerFront));
+        var markAt = new Vector3(RowX, bed.Y, TrailerFront - 1.2f);
+        var marks = new SceneObject[LogZ.Length];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            // Unscaled, so a log laid on it keeps its shape; one mark per log, the later ones on the same spot.
+            var mark = marks[i] = Part(root, "LoadMark" + (i + 1), Mesh.Plane, F.Ring, markAt + new Vector3(0, 0.01f, 0), Vector3.One);
+            mark.tag = "TruckPoint";
+            var feel = mark.AddBehaviour<BoxCollider>();
+            (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(1.2f, 0.9f, 1.2f), new Vector3(0, 0.45f, 0));
+            mark.SetActive(false);
+        }
+        // The stack of logs by the wood, and a beacon over the trailer while a log is on its way there.
+        for (int i = 0; i < 3; i++) Roller(root, "Woodpile", G.Bark, new Vector3(RowX + 4, 0.25f + i * 0.42f, 14 + (i % 2) * 0.2f), 0.45f, 2.2f)
+            .GetBehaviour<MeshRenderer>().isStatic = true;
+
+        // The first log: taken straight into the jaw, where the tractor's own carried log shows.
+        var first = Log(root, "WoodLog1", new Vector3(RowX, 0.22f, LogZ[0]));
+        var held = HeldLog(tractor.tools.jawGrip, tractor.tools.jawTooth.sceneObject);
+        var beacon1 = SiteProps.Beacon(root, "LogBeacon1", new Vector3(RowX, 0.4f, LogZ[0]), () => true).sceneObject;
+        var pick = first.AddBehaviour<PickableWood>();
+        (pick.Arrow, pick.DropPlace) = (beacon1, marks[0]);
+
+        var logs = new JawDetectionMechanism[LogZ.Length];
+        logs[0] = held;
+        for (int i = 1; i < LogZ.Length; i++)
+        {
+            var o = Log(root, "WoodLog" + (i + 1), new Vector3(RowX, 0.22f, LogZ[i]));
+            Part(o, "Carried", Mesh.Cylinder, G.Bark, Vector3.Zero, Vector3.One).SetActive(false);
+            var flag = Pivot(o, "MapFlag").AddBehaviour<MinimapMarker>();
+            (flag.shape, flag.color, flag.size) = (MarkerShape.Flag, Color.Hex(0x8D6E4A), 1.2f);
+            flag.sceneObject.SetActive(false);
+            o.GetBehaviour<BoxCollider>().enabled = false;
+            var j = logs[i] = o.AddBehaviour<JawDetectionMechanism>();
+            (j.JLoc, j.JRot, j.JawTooth) = (InJaw, Across, tractor.tools.jawTooth.sceneObject);
+            (j.TLoc, j.TRot) = (new Vector3(0, 0.22f + i * 0.42f, 0), new Vector3(0, 0, 90));
+            SiteProps.Beacon(root, "LogBeacon" + (i + 1), new Vector3(RowX, 0.4f, LogZ[i]), () => o.GetBehaviour<BoxCollider>().enabled && !j.isPicked);
+        }
+        for (int i = 0; i < logs.Length; i++)
+        {
+            logs[i].isLast = i == logs.Length - 1;
+            if (!logs[i].isLast) (logs[i].nextBlock, logs[i].NextDetector) = (logs[i + 1].sceneObject, marks[i + 1]);
+        }
+        SiteProps.Beacon(root, "TrailerBeacon", markAt + new Vector3(0, 0.3f, 0), () => MarkOpen(marks));
+        LevelObjective.Attach(root, new LogsObjective(first, logs, marks));
+        return (root, spawn);
+    }
+
+    static bool MarkOpen(SceneObject[] marks)
+    {
+        foreach (var m in marks) if (m.activeSelf && m.GetBehaviour<BoxCollider>().enabled) return true;
+        return false;
+    }
+
+    /// <summary>A log lying across the row, felt by the jaw.</summary>
+    static SceneObject Log(SceneObject root, string name, Vector3 at)
+    {
+        var o = Part(root, name, Mesh.Cylinder, G.Bark, at, new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
+        var feel = o.AddBehaviour<BoxCollider>();
+        // In the log's own units: a little fatter than the log, so a jaw coming down on it takes it.
+        (feel.isTrigger, feel.size) = (true, new Vector3(1.3f, 1f, 1.3f));
+        return o;
+    }
+
+    /// <summary>The log the jaw shows when it takes the first one: already held, so only a load mark takes it from the jaw.</summary>
+    static JawDetectionMechanism HeldLog(SceneObject grip, SceneObject tooth)
+    {
+        // The grip's first child: the piece a taken log shows in the jaw. The grip hangs a little above where a gripped log rides.
+        var o = Part(grip, "HeldLog", Mesh.Cylinder, G.Bark, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
+        var feel = o.AddBehaviour<BoxCollider>();
+        (feel.isTrigger, feel.size) = (true, new Vector3(1.3f, 1f, 1.3f));
+        var j = o.AddBehaviour<JawDetectionMechanism>();
+        (j.isPicked, j.JawTooth) = (true, tooth);
+        (j.TLoc, j.TRot) = (new Vector3(0, 0.22f, 0), new Vector3(0, 0, 90));
+        o.SetActive(false);
+        return j;
+    }
+}
+
+/// <summary>Logs on the trailer: "Take the lit log - logs on the trailer 0/2", "Set it on the load mark - ...".</summary>
+public sealed class LogsObjective : IObjective
+{
+    readonly SceneObject _first;
+    readonly JawDetectionMechanism[] _logs;
+    readonly SceneObject[] _marks;
+    public LogsObjective(SceneObject first, JawDetectionMechanism[] logs, SceneObject[] marks) { _first = first; _logs = logs; _marks = marks; }
+
+    public int Loaded
+    {
+        get
+        {
+            int n = 0;
+            foreach (var l in _logs) if (l.transform.parent != null && l.transform.parent.sceneObject.CompareTag("TruckPoint")) n++;
+            return n;
+        }
+    }
+
+    bool Carrying => Loaded < _logs.Length && (Loaded == 0 ? !_first.activeSelf : _logs[Loaded].isPicked);
+    public int State => Loaded * 2 + (Carrying ? 1 : 0);
+
+    public void Describe(StringBuilder line)
+    {
+        if (Loaded < _logs.Length) line.Append(Carrying ? "Set it on the trailer's load mark - " : "Take the lit log - ");
+        line.Append("Logs on the trailer ").Append(Loaded).Append('/').Append(_logs.Length);
+    }
+}
