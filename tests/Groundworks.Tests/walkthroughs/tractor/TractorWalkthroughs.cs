@@ -190,4 +190,40 @@ public class TractorWalkthroughs
         float left = g.Completed(5);
         _out.WriteLine($"level 5 loaded with {left:0} s of {new LogCarrying(null).Seconds} left");
     }
+
+    [Fact]
+    public void Level_6_stacks_the_bales_on_the_trailer()
+    {
+        using var g = new TractorPlay(6);
+        var p = g.p;
+        p.Tap(TractorPanel.RearToolsKey);
+        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
+        p.Tap(KeyCode.F6);
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var objective = p.Find<Text>("ObjectivePanel/Objective");
+        int count = BaleStacking.BaleZ.Length;
+        for (int i = 0; i < count; i++)
+        {
+            var bale = p.Find<BlockDetection>("Bale" + (i + 1));
+            var at = bale.transform.position;
+            var mark = p.Find("BaleMark" + (i + 1));
+            Assert.True(mark.activeSelf, $"mark {i + 1} shows");
+            Assert.Equal($"Take the lit bale - Bales on the trailer {i}/{count}", objective.text);
+            p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+            g.DriveTo(new Vector3(BaleStacking.RowX, 0, 90), 0, $"the jaw up to bale {i + 1}", 1800, () => grip.position.Z >= at.Z - 5);
+            g.Creep(() => at.Z - grip.position.Z, 0.2f, $"the jaw over bale {i + 1}");
+            p.HoldUntil(KeyCode.Alpha4, () => bale.isPicked, $"the jaw to take bale {i + 1}", 400);
+            p.Frames(1);
+            Assert.StartsWith("Set it on the stack", objective.text);
+            p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= TractorTools.BoomMax, "the boom to lift the bale high", 400);
+            g.Creep(() => mark.transform.position.Z - grip.position.Z, 0.2f, $"the bale over the stack");
+            p.HoldUntil(KeyCode.Alpha4, () => bale.isPlaced, $"bale {i + 1} to go onto the stack", 600);
+            p.Shot($"bale {i + 1} on the trailer");
+            // The next bale lights once this one has settled.
+            p.Seconds(4.2f);
+        }
+        float left = g.Completed(6);
+        _out.WriteLine($"level 6 stacked with {left:0} s of {new BaleStacking().Seconds} left");
+    }
 }
