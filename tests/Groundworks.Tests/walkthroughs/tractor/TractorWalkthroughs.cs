@@ -226,4 +226,36 @@ public class TractorWalkthroughs
         float left = g.Completed(6);
         _out.WriteLine($"level 6 stacked with {left:0} s of {new BaleStacking().Seconds} left");
     }
+
+    [Fact]
+    public void Level_7_mends_the_fence()
+    {
+        using var g = new TractorPlay(7);
+        var p = g.p;
+        p.Tap(TractorPanel.RearToolsKey);
+        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
+        p.Tap(KeyCode.F6);
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var objective = p.Find<Text>("ObjectivePanel/Objective");
+        var section = p.Find<BlockDetection>("NewFence");
+        Assert.Equal("Take the new fence section", objective.text);
+        Assert.False(p.Find("MendedFence").activeSelf, "the gap is open at the start");
+        p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+        var at = FenceMending.SectionGrab;
+        g.DriveTo(new Vector3(FenceMending.GapX, 0, 90), 0, "the jaw up to the new section", 1800, () => grip.position.Z >= at.Z - 5);
+        g.Creep(() => at.Z - grip.position.Z, 0.2f, "the jaw over the new section");
+        p.HoldUntil(KeyCode.Alpha4, () => section.isPicked, "the jaw to take the section", 400);
+        p.Frames(1);
+        Assert.Equal("Lower it into the gap in the fence", objective.text);
+        p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= TractorTools.BoomMax, "the boom to lift the section clear", 400);
+        g.Creep(() => FenceMending.FenceZ - grip.position.Z, 0.2f, "the section over the gap");
+        p.HoldUntil(KeyCode.Alpha4, () => !section.sceneObject.activeSelf, "the section to go into the gap", 600);
+        p.Frames(1);
+        Assert.Equal("Mending the fence", objective.text);
+        p.Shot("mending the fence");
+        p.Until(() => p.Find("MendedFence").activeSelf, "the fence to stand whole", 60 * 5);
+        float left = g.Completed(7);
+        _out.WriteLine($"level 7 mended with {left:0} s of {new FenceMending().Seconds} left");
+    }
 }
