@@ -88,6 +88,7 @@ internal sealed class DesktopHost : IDisposable
         // Quick taps (press and release inside one poll) are counted where the window system reports them.
         if (_ownsWindow && !ButtonPresses.Hook(out string why)) runtime.Log.Write(LogLevel.Info, $"Left-button presses are read from Raylib's state ({why}): a press and release inside one frame is missed");
         _ui = new UiRenderer(_fonts, _cache, _hud);
+        runtime.ui.measureText = _ui.MeasureText;
         _audio = new AudioPlayer(runtime.Log);
         // Synthesised clips, made at start-up so the first play does not stall.
         foreach (var name in SoundBank.Names) _bank.Add(SoundBank.Get(name));

@@ -40,6 +40,18 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
 
     public UiLayer layer => _layer;
 
+    // Laid out once per question; measuring happens when a text or the window changes, not every frame.
+    readonly TextLayout _measure = new();
+
+    /// <summary>A text's height in reference units at a width in reference units, broken into lines as it is drawn
+    /// at the window's last scale (the sizes in pixels are rounded as they are when drawn).</summary>
+    public float MeasureText(string text, float fontSize, bool bold, float width)
+    {
+        float scale = _scale > 0 ? _scale : 1;
+        _measure.Build(text, MathF.Max(6, MathF.Round(fontSize * scale)), width * scale, _fonts.For(bold));
+        return _measure.height / scale;
+    }
+
     /// <summary>Records the canvases in the event system's order, so what shows on top is what takes the pointer,
     /// and brings the UI's texture up to date; before the 3D view, which <see cref="Composite"/> then covers.</summary>
     public void Prepare(Runtime rt, Vector2 screen)

@@ -29,6 +29,37 @@ public sealed class EventSystem
     /// <summary>Keys that hold a control (a slider's, a pedal's, a tool button's) start and stop it with a tap each rather than a hold.</summary>
     public bool sliderKeysToggle;
 
+    /// <summary>
+    /// How tall a text lays out, in reference units, at a font size and a width (in reference units) and in bold or
+    /// not; the host sets it to measure with the fonts it draws with. Without a host an estimate stands in.
+    /// </summary>
+    public Func<string, float, bool, float, float> measureText;
+
+    /// <summary>The height a text takes at a width, so a layout can make room for text of any length.</summary>
+    public float TextHeight(string text, float fontSize, bool bold, float width)
+        => measureText != null ? measureText(text ?? "", fontSize, bold, width) : EstimateTextHeight(text ?? "", fontSize, bold, width);
+
+    /// <summary>Lines broken at spaces with every glyph taken as a little wider than a plain face's average.</summary>
+    public static float EstimateTextHeight(string text, float fontSize, bool bold, float width)
+    {
+        if (text.Length == 0) return 0;
+        float advance = fontSize * (bold ? 0.64f : 0.58f);
+        int perLine = Math.Max(1, (int)(width / advance));
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            int run = 0;
+            lines++;
+            foreach (var word in paragraph.Split(' '))
+            {
+                int need = run == 0 ? word.Length : run + 1 + word.Length;
+                if (need > perLine && run > 0) { lines++; run = word.Length; }
+                else run = need;
+            }
+        }
+        return fontSize * 1.18f * (lines - 1) + fontSize;
+    }
+
     enum Kind : byte { Down, Move, Up }
 
     struct PointerEvent

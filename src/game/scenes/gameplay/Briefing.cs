@@ -22,11 +22,13 @@ public static class Briefing
         Label(c, "Title", "MISSION", Anchor.Top, new Vector2(0, 30), new Vector2(820, 70), 52, Palette.Primary, bold: true, shadow: true);
         var text = Label(c, "MissionText", "", Anchor.Top, new Vector2(0, 110), new Vector2(820, 300), 32, align: TextAlign.Left, shadow: true);
         // The card is the help F1 opens, so it names the camera's controls under every mission.
-        Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
+        var help = Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
             Palette.Primary, align: TextAlign.Left, shadow: true);
         // The mission names the game's own keys; a player who bound others reads theirs here.
         var changed = Label(c, "ChangedKeys", "", Anchor.Top, new Vector2(0, 624), new Vector2(820, 70), 27, Palette.Paper, TextAlign.Left, bold: true, shadow: true);
         c.AddBehaviour<ChangedKeysLine>().text = changed;
+        var layout = c.AddBehaviour<BriefingLayout>();
+        (layout.mission, layout.help, layout.changedKeys) = (text, help, changed);
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
             () => { mission.btnCloseBriefing(); clock.StartTime(); }, KeyCode.Return);
         mission.txtMission = text;
@@ -34,5 +36,73 @@ public static class Briefing
         mission.InsPanel = c;
         mission.missions = layouts.Select(l => l.Mission).ToArray();
         return panel;
+    }
+}
+
+/// <summary>
+/// Stacks the card's texts under each other at the heights they take, and grows the card to hold them above its
+/// button, so a mission of any length never runs into the camera's help under it. A mission too long for the
+/// window's height is set a little smaller until it fits.
+/// </summary>
+public class BriefingLayout : Behaviour
+{
+    public Text mission, help, changedKeys;
+    public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 820, Margin = 30;
+    public const float MissionSize = 32, SmallestMissionSize = 22;
+
+    string _mission, _changed;
+    Vector2 _screen;
+    float _uiScale;
+
+    protected override void LateUpdate()
+    {
+        var ui = runtime.ui;
+        if (ReferenceEquals(_mission, mission.text) && ReferenceEquals(_changed, changedKeys.text)
+            && _screen == ui.screenSize && _uiScale == ui.uiScale) return;
+        (_mission, _changed, _screen, _uiScale) = (mission.text, changedKeys.text, ui.screenSize, ui.uiScale);
+        Lay(CanvasHeight());
+    }
+
+    float CanvasHeight()
+    {
+        var canvas = UiLayout.CanvasOf(transform);
+        if (canvas == null) return 1080;
+        var ui = runtime.ui;
+        return UiLayout.Fit(ui.screenSize, canvas.referenceResolution, UiLayout.ScaleFor(canvas, ui.uiScale, ui.screenSize)).canvasSize.Y;
+    }
+
+    /// <summary>Lays the card out for a canvas of the given height in reference units.</summary>
+    public void Lay(float canvasHeight)
+    {
+        var ui = runtime.ui;
+        float helpHeight = ui.TextHeight(help.text, help.fontSize, help.bold, Width);
+        float changedHeight = string.IsNullOrEmpty(changedKeys.text) ? 0 : ui.TextHeight(changedKeys.text, changedKeys.fontSize, changedKeys.bold, Width);
+        float room = canvasHeight - 2 * Margin;
+        float size = MissionSize, missionHeight;
+        while (true)
+        {
+            missionHeight = ui.TextHeight(mission.text, size, mission.bold, Width);
+            if (Needed(missionHeight, helpHeight, changedHeight) <= room || size <= SmallestMissionSize) break;
+            size -= 2;
+        }
+        mission.fontSize = size;
+        float y = Top;
+        Place(mission, y, missionHeight);
+        y += missionHeight + Gap;
+        Place(help, y, helpHeight);
+        y += helpHeight + (changedHeight > 0 ? Gap / 2 : 0);
+        Place(changedKeys, y, changedHeight);
+        var card = sceneObject.GetBehaviour<UiRect>();
+        card.sizeDelta = new Vector2(card.sizeDelta.X, Math.Min(Math.Max(MinHeight, Needed(missionHeight, helpHeight, changedHeight)), Math.Max(room, MinHeight)));
+    }
+
+    static float Needed(float mission, float help, float changed)
+        => Top + mission + Gap + help + (changed > 0 ? Gap / 2 + changed : 0) + ButtonRoom;
+
+    static void Place(Text t, float y, float height)
+    {
+        var r = t.sceneObject.GetBehaviour<UiRect>();
+        r.anchoredPosition = new Vector2(r.anchoredPosition.X, y);
+        r.sizeDelta = new Vector2(Width, height);
     }
 }
