@@ -112,6 +112,10 @@ public class ConstructionWalkthroughs
     {
         using var g = new Play(1, output);
         Flow.FirstLevel.DigAndLoad(g.p, g.controls);
+        // The load tipped into the truck is heard, not only seen.
+        var thud = g.p.Find("ThrowDust1").GetBehaviour<AudioSource>();
+        g.p.Until(() => thud != null && thud.isPlaying, "the load to land in the truck with a thud", 300);
+        Assert.Same(Groundworks.Platform.Audio.SoundBank.Get("dump"), thud.clip);
         g.Completed(1, "Loads in the truck 1/1", "1st triger", "2nd triger");
     }
 

@@ -75,6 +75,8 @@ public static class TruckPrefab
             var dust = t.throwDust[m] = Pivot(vol, m == 0 ? "ThrowDust0" : "ThrowDust1", new(0, 0.2f, 0));
             for (int k = 0; k < 3; k++)
                 Part(dust, "Puff", Mesh.Sphere, M.Dust, new(-0.6f + 0.6f * k, 0.3f * (k % 2), -1.2f + 1.2f * k), new(1.6f, 1.1f, 1.6f));
+            // The load lands with the excavator's own dump thud, heard as the dust rises.
+            dust.AddBehaviour<AudioSource>().clip = Groundworks.Platform.Audio.SoundBank.Get("dump");
             dust.SetActive(false);
         }
         t.detector.ThrowDust = t.throwDust;
