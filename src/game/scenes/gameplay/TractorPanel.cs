@@ -71,7 +71,7 @@ public static class TractorPanel
     }
 
     /// <summary>A tool's control card: its buttons two to a row, the frame's slider in the row its two ends would take.</summary>
-    static SceneObject ControlCard(SceneObject parent, string name, string title, ToolControl[] controls, RearArron rear)
+    internal static SceneObject ControlCard(SceneObject parent, string name, string title, ToolControl[] controls, RearArron rear)
     {
         const float w = 270, h = 64, gap = 8, top = 56;
         int rows = 0, col = 0;

@@ -16,6 +16,7 @@ public sealed class TractorRig : MachineRig
     Material[] _bodies;
     Material _arm, _driver;
     TrackterUpgrades _upgrades;
+    LevelLayout[] _levels;
 
     /// <summary>What an upgrade kit adds over the tractor as built: top speed, pull and a louder engine.</summary>
     public const float UpgradedSpeed = 1.3f, UpgradedTorque = 1.35f, UpgradedSound = 0.85f;
@@ -54,10 +55,11 @@ public sealed class TractorRig : MachineRig
         var engine = Ui.HudButton(panel.drive, "EngineButton", "ENGINE", Anchor.BottomRight, new Vector2(-590, -40), new Vector2(130, 130),
             ButtonStyle.Secondary, null, textSize: 27);
         VehicleKeys.WireEngine(engine, _upgrades);
+        foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel.root);
         return panel;
     }
 
-    public override LevelLayout[] Levels() => TractorLevels.All(_tractor);
+    public override LevelLayout[] Levels() => _levels = TractorLevels.All(_tractor);
 
     public override void BuildWorld() => FarmScenery.Build(null);
 

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes.Levels;
+using Groundworks.Game.Scenes.Levels.Tractor;
+using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Groundworks.Tests.Walkthroughs.Tractor;
+
+public class NightDeliveryWalkthrough
+{
+    readonly ITestOutputHelper _out;
+    public NightDeliveryWalkthrough(ITestOutputHelper output) { _out = output; }
+
+    /// <summary>The delivery's number in the tractor's level list.</summary>
+    static int Level => Array.FindIndex(TractorLevels.All(null), l => l is NightDelivery) + 1;
+
+    /// <summary>The pickup on the road, driven with the same keys as the tractor.</summary>
+    sealed class Pickup
+    {
+        readonly TestPlayer p;
+        public readonly Transform t;
+        public readonly RigidBody body;
+        public Pickup(TestPlayer player)
+        {
+            p = player;
+            body = p.Find<RigidBody>("FarmPickup");
+            t = body.transform;
+        }
+
+        float Off(Vector3 point)
+        {
+            var to = point - t.position;
+            return TestPlayer.Signed((MathF.Atan2(to.X, to.Z) - MathF.Atan2(t.forward.X, t.forward.Z)) * 180 / MathF.PI);
+        }
+
+        float Flat(Vector3 point) => new Vector2(point.X - t.position.X, point.Z - t.position.Z).Length();
+
+        /// <summary>Throttle and steering at the point, slower into turns and near it, until within reach or done; the frames it took.</summary>
+        public int DriveTo(Vector3 point, float within, string what, int maxFrames, Func<bool> done = null, float cruise = 12)
+        {
+            for (int i = 0; i < maxFrames; i++)
+            {
+                if (Flat(point) <= within || (done?.Invoke() ?? false))
+                {
+                    foreach (var k in new[] { KeyCode.W, KeyCode.A, KeyCode.D }) p.LetGo(k);
+                    p.Shot(what);
+                    return i;
+                }
+                float off = Off(point);
+                Key(KeyCode.D, off > 3);
+                Key(KeyCode.A, off < -3);
+                float v = body.velocity.Length(), wanted = MathF.Abs(off) > 30 ? 3 : Flat(point) < 10 ? 4 : cruise;
+                Key(KeyCode.Space, v > wanted + 2);
+                Key(KeyCode.W, v < wanted);
+                p.Frames(1);
+            }
+            p.Shot("stuck on the way to " + what);
+            throw new PlayFailure($"Gave up after {maxFrames} frames driving the pickup to {what}: {Flat(point):0.0} m away, {Off(point):0} degrees off");
+        }
+
+        void Key(KeyCode key, bool down)
+        {
+            if (down) p.Press(key); else p.LetGo(key);
+        }
+    }
+
+    [Fact]
+    public void The_pickup_drives_the_road_through_its_waypoints_to_the_loading_floor()
+    {
+        using var g = new TractorPlay(Level);
+        var p = g.p;
+        var car = new Pickup(p);
+        var tractorBody = g.tractor.sceneObject.GetBehaviour<RigidBody>();
+        var tractorAt = g.tractor.position;
+        var objective = p.Find<Text>("ObjectivePanel/Objective");
+        Assert.True(p.Find("CabControls").activeInHierarchy, "the pickup's cab buttons are on the panel");
+        Assert.False(p.Find("ToolControls").activeSelf, "the tractor's tools give way to them");
+        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
+        Assert.Same(car.t, orbit.target_Car.sceneObject.GetBehaviourInParent<RigidBody>().transform);
+        Assert.Same(car.t, Minimap.current.target);
+        var seated = p.Find("FarmPickup/PickupCab/Driver/Driver0");
+        Assert.True(seated.activeSelf, "the hired driver sits in the pickup");
+
+        // Doors and vent windows each swing out on their own side and back again.
+        var cab = car.t.sceneObject.GetBehaviourInChildren<Cabin>();
+        foreach (var (key, part, swing) in new[] { (KeyCode.Q, cab.Door_Left, PickupPrefab.DoorSwing), (KeyCode.E, cab.Door_Right, -PickupPrefab.DoorSwing),
+                     (KeyCode.Z, cab.Window_Left, PickupPrefab.WindowSwing), (KeyCode.X, cab.Window_Right, -PickupPrefab.WindowSwing) })
+        {
+            p.Tap(key);
+            p.Seconds(2);
+            Assert.InRange(TestPlayer.Yaw(part), swing - 2, swing + 2);
+        }
+        p.Shot("doors and windows open");
+        foreach (var key in new[] { KeyCode.Q, KeyCode.E, KeyCode.Z, KeyCode.X }) p.Tap(key);
+        p.Seconds(2);
+        foreach (var part in new[] { cab.Door_Left, cab.Door_Right, cab.Window_Left, cab.Window_Right })
+            Assert.InRange(TestPlayer.Yaw(part), -2, 2);
+
+        int frames = 0;
+        for (int i = 0; i < NightDelivery.Waypoints.Length; i++)
+        {
+            Assert.Equal($"Drive through waypoint {i + 1} of {NightDelivery.Waypoints.Length}", objective.text);
+            var gate = p.Find("Waypoint" + (i + 1));
+            frames += car.DriveTo(NightDelivery.Waypoints[i], 0.5f, $"waypoint {i + 1}", 1800, () => !gate.activeSelf);
+            p.Frames(1);
+        }
+        Assert.Equal("Pull up at the loading floor", objective.text);
+        // Round onto the floor's approach, then slowly in, nose first.
+        var face = NightDelivery.FloorFace;
+        frames += car.DriveTo(face + new Vector3(0, 0, -9), 1.5f, "the turn in to the loading floor", 1200);
+        frames += car.DriveTo(face, 0, "the loading floor", 1200, () => car.body.isKinematic, cruise: 3);
+        Assert.True(car.t.position.Z + PickupPrefab.HalfLength > face.Z - 0.3f, $"the pickup is pinned against the floor, at {car.t.position}");
+        Assert.True(p.Find<ParticleSystem>("FloorDust").isAlive, "the floor puffs dust as the pickup meets it");
+        Assert.True(Vector3.Distance(tractorAt, g.tractor.position) < 0.01f && tractorBody.isKinematic, "the tractor stayed in the barn");
+        float left = g.Completed(Level);
+        Assert.Equal("Delivered to the loading floor", objective.text);
+        _out.WriteLine($"level {Level}: the road driven in {frames / 60f:0.0} s of game time, {left:0} s of {new NightDelivery(null).Seconds} left");
+    }
+
+    [Fact]
+    public void The_loading_floor_pins_nothing_until_the_road_is_driven()
+    {
+        using var g = new TractorPlay(Level);
+        var car = new Pickup(g.p);
+        // Straight across the meadow to the floor, missing the last waypoint.
+        car.DriveTo(NightDelivery.FloorFace + new Vector3(0, 0, -9), 1.5f, "the floor's approach the short way", 2400);
+        car.DriveTo(NightDelivery.FloorFace, 0, "the loading floor", 900, () => car.body.velocity.Length() < 0.05f && car.t.position.Z > NightDelivery.FloorFace.Z - 4, cruise: 3);
+        g.p.Seconds(2);
+        Assert.False(car.body.isKinematic, "a pickup off its road is not taken");
+        Assert.False(g.p.Find("LevelCompletePanel").activeSelf);
+        Assert.StartsWith("Drive through waypoint", g.p.Find<Text>("ObjectivePanel/Objective").text);
+    }
+}
