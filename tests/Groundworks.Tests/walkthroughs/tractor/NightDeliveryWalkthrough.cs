@@ -67,10 +67,12 @@ public class NightDeliveryWalkthrough
         }
     }
 
-    [Fact]
-    public void The_pickup_drives_the_road_through_its_waypoints_to_the_loading_floor()
+    [Theory]
+    [InlineData(DayOrNight.Day)]
+    [InlineData(DayOrNight.Night)]
+    public void The_pickup_drives_the_road_through_its_waypoints_to_the_loading_floor(int timeOfDay)
     {
-        using var g = new TractorPlay(Level);
+        using var g = new TractorPlay(Level, before: _ => DayOrNight.TimeOfDay = timeOfDay);
         var p = g.p;
         var car = new Pickup(p);
         var tractorBody = g.tractor.sceneObject.GetBehaviour<RigidBody>();
@@ -81,6 +83,7 @@ public class NightDeliveryWalkthrough
         var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
         Assert.Same(car.t, orbit.target_Car.sceneObject.GetBehaviourInParent<RigidBody>().transform);
         Assert.Same(car.t, Minimap.current.target);
+        Assert.Equal(timeOfDay == DayOrNight.Night, car.t.sceneObject.Find("NightLamps") != null);
         var seated = p.Find("FarmPickup/PickupCab/Driver/Driver0");
         Assert.True(seated.activeSelf, "the hired driver sits in the pickup");
 
@@ -108,16 +111,17 @@ public class NightDeliveryWalkthrough
             p.Frames(1);
         }
         Assert.Equal("Pull up at the loading floor", objective.text);
-        // Round onto the floor's approach, then slowly in, nose first.
+        // To the end of the yard road, round onto the floor's approach, then slowly in, nose first.
         var face = NightDelivery.FloorFace;
-        frames += car.DriveTo(face + new Vector3(0, 0, -9), 1.5f, "the turn in to the loading floor", 1200);
+        frames += car.DriveTo(new Vector3(face.X + 3, 0, NightDelivery.RoadNorthZ), 2, "the end of the yard road", 1200);
+        frames += car.DriveTo(face + new Vector3(0, 0, -6), 1, "the turn in to the loading floor", 1200);
         frames += car.DriveTo(face, 0, "the loading floor", 1200, () => car.body.isKinematic, cruise: 3);
         Assert.True(car.t.position.Z + PickupPrefab.HalfLength > face.Z - 0.3f, $"the pickup is pinned against the floor, at {car.t.position}");
         Assert.True(p.Find<ParticleSystem>("FloorDust").isAlive, "the floor puffs dust as the pickup meets it");
         Assert.True(Vector3.Distance(tractorAt, g.tractor.position) < 0.01f && tractorBody.isKinematic, "the tractor stayed in the barn");
         float left = g.Completed(Level);
         Assert.Equal("Delivered to the loading floor", objective.text);
-        _out.WriteLine($"level {Level}: the road driven in {frames / 60f:0.0} s of game time, {left:0} s of {new NightDelivery(null).Seconds} left");
+        _out.WriteLine($"level {Level}, {(timeOfDay == DayOrNight.Night ? "night" : "day")}: the road driven in {frames / 60f:0.0} s of game time, {left:0} s of {new NightDelivery(null).Seconds} left");
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class NightDelivery : LevelLayout
     readonly TractorPrefab tractor;
     public NightDelivery(TractorPrefab tractor) { this.tractor = tractor; }
 
-    public const float RoadX = 40, RoadSouth = -18, RoadNorthZ = 56, RoadWidth = 5.5f;
+    public const float RoadX = 40, RoadSouth = -18, RoadNorthZ = 50, RoadWidth = 5.5f;
     public static readonly Vector3 PickupStart = new(RoadX, 0, -13);
     public static readonly Vector3[] Waypoints = { new(RoadX, 0, 10), new(RoadX, 0, 38), new(24, 0, RoadNorthZ) };
     public static readonly float[] WaypointYaws = { 0, 0, 90 };
