@@ -80,6 +80,7 @@ public class NightDeliveryWalkthrough
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         Assert.True(p.Find("CabControls").activeInHierarchy, "the pickup's cab buttons are on the panel");
         Assert.False(p.Find("ToolControls").activeSelf, "the tractor's tools give way to them");
+        Assert.False(p.Find("DrivePad/EngineButton").activeSelf, "the tractor's engine switch is put away with it");
         var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
         Assert.Same(car.t, orbit.target_Car.sceneObject.GetBehaviourInParent<RigidBody>().transform);
         Assert.Same(car.t, Minimap.current.target);

@@ -100,5 +100,6 @@ public sealed class NightDelivery : LevelLayout
         card.SetActive(false);
         _cabButtons.target = card;
         _handover.toolControls = panel.Find("ToolControls");
+        _handover.engineButton = panel.Find("DrivePad/EngineButton");
     }
 }

@@ -11,8 +11,8 @@ public sealed class PickupHandover : Behaviour
 {
     public TractorPrefab tractor;
     public PickupPrefab pickup;
-    /// <summary>The tractor panel's tool group, hidden while the pickup is driven.</summary>
-    public SceneObject toolControls;
+    /// <summary>The tractor panel's tool group and its engine switch, hidden while the pickup is driven.</summary>
+    public SceneObject toolControls, engineButton;
     bool _done;
 
     // In the first frame's update, after the machine set-up's start has pointed everything at the tractor.
@@ -35,5 +35,6 @@ public sealed class PickupHandover : Behaviour
         var recovery = SceneObject.FindObjectOfType<MachineRecovery>();
         if (recovery != null) recovery.machine = pickup.body;
         toolControls?.SetActive(false);
+        engineButton?.SetActive(false);
     }
 }
