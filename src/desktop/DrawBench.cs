@@ -38,6 +38,10 @@ internal static unsafe class DrawBench
             what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI{(o.working ? ", working" : "")}";
         }
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        // The display as the player's settings file has it (window size, render scale), so the benchmark draws the
+        // frames the game would; the progress stays in memory, and no settings file is made where there is none.
+        if (SettingsStore.DefaultFolder() is string folder && File.Exists(Path.Combine(folder, ConfigFile.FileName)))
+            new PlayerSettings(ConfigFile.Open(folder, PlayerSettings.Defaults)).Attach(runtime);
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
