@@ -139,7 +139,7 @@ internal sealed class DesktopHost : IDisposable
         _ui.Prepare(runtime, screen);
         long tu = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale));
+        DrawView(screen);
         long t2 = Stopwatch.GetTimestamp();
         DrawOverlays(screen);
         long t3 = Stopwatch.GetTimestamp();
@@ -150,6 +150,12 @@ internal sealed class DesktopHost : IDisposable
         times.Add(t1 - t0, t2 - tu, tu - t1, t3 - t2, t4 - t3, steps);
         frames++;
         return wrote;
+    }
+
+    void DrawView(Vector2 screen)
+    {
+        var q = _scene.quality = RenderQuality.From(_player);
+        _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale), q.smoothEdges);
     }
 
     /// <summary>The logic frames of one drawn frame, each at the fixed step; the poses are taken just before the
@@ -187,7 +193,7 @@ internal sealed class DesktopHost : IDisposable
         _poses.alpha = 1;
         _ui.Prepare(runtime, screen);
         Raylib.BeginDrawing();
-        _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale));
+        DrawView(screen);
         DrawOverlays(screen);
         bool ok = Capture(path);
         Raylib.EndDrawing();

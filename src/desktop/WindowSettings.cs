@@ -54,7 +54,9 @@ internal sealed class WindowSettings
         int cap = _settings.Number(PlayerSettings.FrameCap) ?? 0;
         Raylib.SetTargetFPS(cap);
         _log.Write(LogLevel.Info, $"Display: {_settings.Value(PlayerSettings.WindowMode)} at {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, " +
-            $"vertical sync {(vsync ? "on" : "off")}, frame cap {(cap > 0 ? cap + " fps" : "off")}");
+            $"vertical sync {(vsync ? "on" : "off")}, frame cap {(cap > 0 ? cap + " fps" : "off")}, " +
+            $"antialiasing {_settings.Value(PlayerSettings.Antialiasing)}, " +
+            $"shadows {_settings.Value(PlayerSettings.Shadows)}, draw distance {_settings.Value(PlayerSettings.DrawDistance)} m");
     }
 
     void ApplyMode()

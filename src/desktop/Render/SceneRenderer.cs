@@ -40,6 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int drawCalls;
     /// <summary>Vertices sent last frame: under software rendering they cost the main thread.</summary>
     public int vertices;
+    /// <summary>Ground shadows drawn last frame.</summary>
+    public int shadowsDrawn;
+    /// <summary>The far plane of the last frame's view.</summary>
+    public float farPlane;
+    public RenderQuality quality = RenderQuality.Full;
 
     public StaticBatches staticBatches => _static;
     internal LitShader lit => _lit;
@@ -85,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(LiveBehaviours live, int width, int height, PoseBlend poses)
     {
         _poses = poses;
-        drawCalls = 0; vertices = 0;
+        drawCalls = 0; vertices = 0; shadowsDrawn = 0;
         var env = live.environment;
         PColor skyTop = env?.skyTop ?? PColor.Hex(0x5B9BE0), skyHorizon = env?.skyHorizon ?? PColor.Hex(0xCFE4F5);
         var cam = live.camera;
@@ -98,7 +103,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? width / (float)height : 1;
         (cameraPosition, cameraRotation) = poses.Place(cam.transform);
         view = ViewMath.View(cameraPosition, cameraRotation);
-        projection = ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 170f), aspect, Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 0.1f, cam.farClipPlane));
+        float near = Math.Max(0.01f, cam.nearClipPlane);
+        farPlane = Math.Max(near + 0.1f, quality.Far(cam.farClipPlane));
+        projection = ViewMath.Perspective(Math.Clamp(cam.fieldOfView, 1f, 170f), aspect, near, farPlane);
         viewProjection = view * projection;
         _pixelsPerUnitAtOne = height / (2 * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 170f) * MathF.PI / 360f));
         ViewMath.FrustumPlanes(viewProjection, _planes);
@@ -121,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
 
         Rlgl.DisableDepthMask();
-        DrawShadows(live.shadows);
+        if (quality.shadows) DrawShadows(live.shadows);
         SortTransparent();
         for (int i = 0; i < _transparentCount; i++) DrawRenderer(_transparent[i].renderer);
         DrawParticles(live.particles);
@@ -139,7 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sky = env?.skyTop ?? PColor.Hex(0x5B9BE0);
         var fog = env?.fogColor ?? PColor.Hex(0xCFE4F5);
         var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, cameraRotation));
-        float fogStart = env?.fogStart ?? 60f, fogEnd = env?.fogEnd ?? 320f;
+        var (fogStart, fogEnd) = quality.Fog(env?.fogStart ?? 60f, env?.fogEnd ?? 320f);
         Apply(_lit);
         Apply(_litInstanced);
         void Apply(LitShader sh)
@@ -326,6 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadowMaterial.color = new PColor(0, 0, 0, Mathx.Clamp01(s.opacity));
             Use(_shadowMaterial, _lit, ref _material);
             DrawRaw(g.mesh, world);
+            shadowsDrawn++;
         }
     }
 

@@ -18,6 +18,13 @@ public sealed class PlayerSettings
     public static readonly Setting FrameCap = new("display.frameCap", SettingsPage.Display, "Frame cap",
         new[] { "30", "60", "120", "144", "off" }, new[] { "30 fps", "60 fps", "120 fps", "144 fps", "Off" }, 4);
     public static readonly Setting RenderScale = Setting.Range("display.renderScale", SettingsPage.Display, "3D render scale", 50, 100, 10, 100, " %");
+    /// <summary>A smoothing pass over the finished 3D view: it works on any window and applies at once.</summary>
+    public static readonly Setting Antialiasing = new("display.antialiasing", SettingsPage.Display, "Antialiasing",
+        new[] { "off", "fxaa" }, new[] { "Off", "FXAA" }, 0);
+    public static readonly Setting Shadows = Setting.Switch("display.shadows", SettingsPage.Display, "Shadows", true);
+    /// <summary>Metres to the far plane; the farthest is the cameras' own reach, so it changes nothing.</summary>
+    public static readonly Setting DrawDistance = new("display.drawDistance", SettingsPage.Display, "Draw distance",
+        new[] { "100", "200", "400", "800" }, new[] { "100 m", "200 m", "400 m", "800 m" }, 3);
 
     public static readonly Setting MasterVolume = Setting.Range("sound.master", SettingsPage.Sound, "Master volume", 0, 100, 10, 100, " %");
     public static readonly Setting MachineVolume = Setting.Range("sound.machines", SettingsPage.Sound, "Machines volume", 0, 100, 10, 100, " %");
@@ -40,7 +47,7 @@ public sealed class PlayerSettings
 
     public static readonly IReadOnlyList<Setting> All = new[]
     {
-        WindowMode, WindowSize, VSync, FrameCap, RenderScale,
+        WindowMode, WindowSize, VSync, FrameCap, RenderScale, Antialiasing, Shadows, DrawDistance,
         MasterVolume, MachineVolume, EffectsVolume, MuteUnfocused,
         LookSpeedX, LookSpeedY, InvertX, InvertY, SliderKeys,
         UiScale, KeyHints,

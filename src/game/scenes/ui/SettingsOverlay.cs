@@ -117,14 +117,28 @@ public static class SettingsOverlay
         }
     }
 
+    const int RowsPerColumn = 5;
+
     static SceneObject Rows(SceneObject card, SettingsScreen screen, SettingsPage page)
     {
         var o = Rect(card, PageNames[(int)page] + "Page", Anchor.Top, new Vector2(0, 200), new Vector2(RowWidth, 5 * RowPitch));
-        int row = 0;
-        foreach (var s in PlayerSettings.All)
+        var settings = PlayerSettings.All.Where(s => s.page == page).ToList();
+        // A page with more rows than fit under each other lays them out in two columns.
+        bool two = settings.Count > RowsPerColumn;
+        float width = two ? (RowWidth - 20) / 2 : RowWidth;
+        for (int row = 0; row < settings.Count; row++)
         {
-            if (s.page != page) continue;
-            var r = Rect(o, s.key, Anchor.TopLeft, new Vector2(0, row++ * RowPitch), new Vector2(RowWidth, RowHeight));
+            var s = settings[row];
+            float x = two && row >= RowsPerColumn ? width + 20 : 0;
+            var r = Rect(o, s.key, Anchor.TopLeft, new Vector2(x, row % RowsPerColumn * RowPitch), new Vector2(width, RowHeight));
+            if (two)
+            {
+                Label(r, "Caption", s.caption, Anchor.Left, Vector2.Zero, new Vector2(236, RowHeight), 30, align: TextAlign.Left);
+                Button(r, "Less", "<", Anchor.Left, new Vector2(236, 0), new Vector2(64, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
+                screen.rows.Add((s, Label(r, "Value", "", Anchor.Left, new Vector2(302, 0), new Vector2(200, RowHeight), 30, bold: true)));
+                Button(r, "More", ">", Anchor.Left, new Vector2(506, 0), new Vector2(64, 70), ButtonStyle.Secondary, () => screen.Step(s, 1), textSize: 40);
+                continue;
+            }
             Label(r, "Caption", s.caption, Anchor.Left, Vector2.Zero, new Vector2(520, RowHeight), 34, align: TextAlign.Left);
             Button(r, "Less", "<", Anchor.Left, new Vector2(540, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
             var value = Label(r, "Value", "", Anchor.Left, new Vector2(630, 0), new Vector2(320, RowHeight), 34, bold: true);
