@@ -51,6 +51,32 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_display_page_holds_the_quality_beside_the_window_and_each_row_is_pressed_where_it_is_drawn()
+    {
+        using var dir = new TempFolder();
+        using var store = SettingsStore.Open(dir.path);
+        using var t = MenuKit.Open("MainMenu", store);
+        var p = t.player;
+        p.Frames(2);
+        p.Click("MenuCanvas/Buttons/Settings");
+        var settings = PlayerSettings.For(t.rt);
+
+        p.Click("display.shadows/Less");
+        p.Click("display.drawDistance/Less");
+        p.Click("display.antialiasing/More");
+        p.Click("display.renderScale/Less");
+        Assert.Equal(("Off", "400 m", "FXAA", "90 %"), (p.Find<Text>("display.shadows/Value").text, p.Find<Text>("display.drawDistance/Value").text,
+            p.Find<Text>("display.antialiasing/Value").text, p.Find<Text>("display.renderScale/Value").text));
+        Assert.Equal(("off", "400", "fxaa"), (settings.Value(PlayerSettings.Shadows), settings.Value(PlayerSettings.DrawDistance), settings.Value(PlayerSettings.Antialiasing)));
+        Assert.Contains("\"display.drawDistance\": \"400\"", File.ReadAllText(dir.File(ConfigFile.FileName)));
+
+        p.Click("ResetButton");
+        Assert.Equal(("On", "800 m", "Off", "100 %"), (p.Find<Text>("display.shadows/Value").text, p.Find<Text>("display.drawDistance/Value").text,
+            p.Find<Text>("display.antialiasing/Value").text, p.Find<Text>("display.renderScale/Value").text));
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void From_the_pause_panel_Esc_closes_the_settings_first_and_then_resumes()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
