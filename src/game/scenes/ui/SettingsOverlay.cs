@@ -147,6 +147,9 @@ public static class SettingsOverlay
                 Button(r, "Test", "Test", Anchor.Right, Vector2.Zero, new Vector2(100, 70), ButtonStyle.Light, () => screen.TestSound(s), textSize: 30);
             screen.rows.Add((s, value));
         }
+        if (page == SettingsPage.Display)
+            Label(o, "QualityNote", "The quality changes show at once: no restart needed. Lower ones draw faster.", Anchor.TopLeft,
+                new Vector2(width + 20, 3 * RowPitch + 10), new Vector2(width, 2 * RowPitch - 20), 28, Palette.Primary, TextAlign.Left);
         return o;
     }
 }
