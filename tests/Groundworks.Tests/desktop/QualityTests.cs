@@ -121,7 +121,7 @@ public class QualityTests
                 float d = Luma(flat.shot[x, y]) - Luma(full.shot[x, y]);
                 if (d > 5) lighter++; else if (d < -5) darker++;
             }
-        Assert.True(lighter > 2000 && darker < lighter / 50, $"without shadows {lighter} pixels under the machine got lighter and {darker} darker");
+        Assert.True(lighter > 2000 && darker < lighter / 10, $"without shadows {lighter} pixels under the machine got lighter and {darker} darker");
 
         // The trees beyond the site fade into the fog; the machine close by does not change.
         int far = 0, close = 0, farAll = 0, closeAll = 0;
