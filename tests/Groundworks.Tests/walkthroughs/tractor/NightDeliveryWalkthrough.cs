@@ -103,6 +103,12 @@ public class NightDeliveryWalkthrough
         foreach (var part in new[] { cab.Door_Left, cab.Door_Right, cab.Window_Left, cab.Window_Right })
             Assert.InRange(TestPlayer.Yaw(part), -2, 2);
 
+        // Let go of the throttle, the pickup slows to a stand by itself, as a driver expects.
+        p.Hold(KeyCode.W, 90);
+        float rolling = car.body.velocity.Length();
+        Assert.True(rolling > 4, $"the throttle moves the pickup off ({rolling:0.0} m/s)");
+        p.Until(() => car.body.velocity.Length() < 0.1f, "the pickup to come to a stand with the throttle let go", 360);
+
         int frames = 0;
         for (int i = 0; i < NightDelivery.Waypoints.Length; i++)
         {

@@ -84,8 +84,9 @@ public sealed class PickupPrefab
         d.audioSourceCar = engine;
         (d.startPitch, d.minPitch, d.maxPitch) = (0.8f, 0.75f, 1.45f);
         d.wheelRadius = WheelRadius;
-        // A road vehicle's pull and brakes for its weight; the controller's own figures are for a toy.
-        (d.maxAccel, d.maxBrake, d.braking_on_the_go) = (1500, 3000, 980);
+        // A road vehicle's pull and brakes for its weight. Let go of the throttle, the motor keeps pulling with its last
+        // torque against the rear brakes, so they must be the stronger or the pickup runs on by itself.
+        (d.maxAccel, d.maxBrake, d.braking_on_the_go) = (1500, 4500, 2600);
         d.maxSteer = 32;
         (d.WColForward, d.WColBack, d.wheelsF, d.wheelsB) = wheels;
 
@@ -122,7 +123,7 @@ public sealed class PickupPrefab
         }
         var chosen = seat.AddBehaviour<TrigerObject>();
         (chosen.PlTrMans, chosen.Anmtrmans) = (figures, figures);
-        cabAnchor = Pivot(cab, "CabAnchor", new Vector3(-0.38f, 0.72f, -0.1f), new Vector3(6, 0, 0)).transform;
+        cabAnchor = Pivot(cab, "CabAnchor", new Vector3(-0.3f, 0.72f, 0.18f), new Vector3(6, 0, 0)).transform;
 
         // Each door hangs on its front edge; its vent window swings on the door's front post, above the sill.
         (doorLeft, windowLeft) = Door(cab, "L", -1, h, front - 0.12f);
