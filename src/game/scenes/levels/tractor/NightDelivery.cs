@@ -21,10 +21,10 @@ public sealed class NightDelivery : LevelLayout
 
     public const float RoadX = 40, RoadSouth = -18, RoadNorthZ = 50, RoadWidth = 5.5f;
     public static readonly Vector3 PickupStart = new(RoadX, 0, -13);
-    public static readonly Vector3[] Waypoints = { new(RoadX, 0, 10), new(RoadX, 0, 38), new(24, 0, RoadNorthZ) };
+    public static readonly Vector3[] Waypoints = { new(RoadX, 0, 10), new(RoadX, 0, 38), new(29, 0, RoadNorthZ) };
     public static readonly float[] WaypointYaws = { 0, 0, 90 };
     /// <summary>The loading floor's middle; its south face, which the pickup's nose meets, is half its depth nearer.</summary>
-    public static readonly Vector3 FloorAt = new(9, 0, 66);
+    public static readonly Vector3 FloorAt = new(16, 0, 66);
     public const float FloorWidth = 6, FloorDepth = 4, FloorHeight = 0.9f;
     public static Vector3 FloorFace => FloorAt - new Vector3(0, 0, FloorDepth / 2);
 
