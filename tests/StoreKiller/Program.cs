@@ -4,9 +4,11 @@ using Groundworks.Platform;
 // tell a whole store from a torn one. Carries on from whatever generation the folder holds.
 // "play": the real game saving as it plays, for the test that kills it mid-level and mid-purchase.
 if (args.Length == 2 && args[0] == "play") return Groundworks.Robustness.SavePlay.RunChild(args[1]);
+// "knock": a wall knocked down, its end poses printed, for the test that replays it in other processes.
+if (args.Length == 1 && args[0] == "knock") { Console.Out.Write(Groundworks.Tests.Platform.Physics.WallKnockDown.Poses()); return 0; }
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: StoreKiller <folder> [pad keys] | StoreKiller play <folder>");
+    Console.Error.WriteLine("usage: StoreKiller <folder> [pad keys] | StoreKiller play <folder> | StoreKiller knock");
     return 2;
 }
 int pads = args.Length > 1 ? int.Parse(args[1]) : 40;

@@ -17,7 +17,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     readonly PhysicsWorld _world;
 
-    struct Deep { public ColliderShape a, b; }
+    struct Deep { public ulong key; public ColliderShape a, b; }
     Deep[] _deep = new Deep[8];
     int _deepCount;
 
@@ -52,7 +52,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (penetration > DeepOverlap)
         {
             if (_deepCount == _deep.Length) Array.Resize(ref _deep, _deep.Length * 2);
-            _deep[_deepCount++] = new Deep { a = a, b = b };
+            _deep[_deepCount++] = new Deep { key = TriggerPairs.Key(a.collider._id, b.collider._id), a = a, b = b };
         }
         return true;
     }
@@ -60,6 +60,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>Pushes bodies still deep inside another out along the shortest way, shared by their masses.</summary>
     public void PushApart()
     {
+        // The solver meets pairs in an order that changes from one process to the next; each push moves what the
+        // next one measures, so they go in the colliders' own order for a run to replay.
+        if (_deepCount > 1) _deep.AsSpan(0, _deepCount).Sort(DeepOrder);
         for (int i = 0; i < _deepCount; i++)
         {
             var a = _deep[i].a; var b = _deep[i].b;
@@ -78,6 +81,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         }
         _deepCount = 0;
     }
+
+    static readonly Comparison<Deep> DeepOrder = (x, y) => x.key.CompareTo(y.key);
 
     static float Share(ColliderShape s)
     {

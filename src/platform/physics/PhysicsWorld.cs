@@ -52,8 +52,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsWorld()
     {
-        // One thread and the regular solver: the order of work is fixed, so runs replay exactly.
-        engine = new World { SubstepCount = 2, SolverIterations = (4, 4), SolveMode = SolveMode.Regular, Gravity = J(gravity) };
+        // The solver meets contact pairs in an order seeded afresh in each process; its deterministic mode solves them
+        // in a fixed order, so a replay of the same input gives the same poses in any process.
+        engine = new World { SubstepCount = 2, SolverIterations = (4, 4), SolveMode = SolveMode.Deterministic, Gravity = J(gravity) };
         _filter = new ContactFilter(this);
         engine.BroadPhaseFilter = _filter;
         engine.NarrowPhaseFilter = _filter;

@@ -277,6 +277,30 @@ public class SolidBodyTests
     }
 
     [Fact]
+    public void A_wall_knocked_down_in_other_processes_falls_the_same_way()
+    {
+        // Each process seeds the solver's pair hashing afresh, so only runs in separate processes show an order
+        // of its own leaking into the poses; the bricks sleep first and are woken in a heap.
+        string here = WallKnockDown.Poses();
+        string dll = Storage.StoreCrashTests.KillerDll(), host = Storage.StoreCrashTests.DotnetHost();
+        for (int run = 1; run <= 2; run++)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(dll);
+            psi.ArgumentList.Add("knock");
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            string there = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the child run did not finish in two minutes");
+            Assert.True(p.ExitCode == 0, $"the child run failed: {err.Result}");
+            var a = here.Split('\n');
+            var b = there.Split('\n');
+            Assert.Equal(a.Length, b.Length);
+            for (int i = 0; i < a.Length; i++) Assert.True(a[i] == b[i], $"run {run}: here {a[i]}, there {b[i]}");
+        }
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_positions_after_a_thousand_steps()
     {
         var a = Scramble(17, 1000);
