@@ -213,7 +213,11 @@ public class SolidBodyTests
             return bytes;
         }
         FirstTouch(); // the code's own first run
-        Assert.Equal(0, FirstTouch());
+        // One-time work of the runtime (code tiered up in the background) may land in a run; a cost of the
+        // first touch lands in each.
+        var runs = new List<long>();
+        for (int r = 0; r < 4 && (runs.Count == 0 || runs[^1] != 0); r++) runs.Add(FirstTouch());
+        Assert.True(runs[^1] == 0, $"every first touch allocated: {string.Join(", ", runs)} bytes");
     }
 
     static int Standing(List<(SceneObject brick, Vector3 at)> wall)
