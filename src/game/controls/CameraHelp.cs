@@ -14,6 +14,7 @@ public static class CameraHelp
         $"{MachineKeys.Recover}: set a stuck or tipped machine back on clear ground",
     };
 
+    // Two short lines, so the hint fits between the minimap and the tool cards rather than across the view.
     public static readonly string Hint =
-        $"Right-drag to look around, wheel to zoom, {MachineKeys.CameraView} for the cab, {MachineKeys.CameraHome} to reset the camera";
+        $"Right-drag to look around, wheel to zoom,\n{MachineKeys.CameraView} for the cab, {MachineKeys.CameraHome} to reset the camera";
 }

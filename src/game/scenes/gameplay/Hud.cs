@@ -40,8 +40,9 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         line.strip = objective;
         line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(970, 50), 30, bold: true, shadow: true);
 
-        var hint = Panel(hud, "CameraHint", Anchor.Top, new Vector2(0, 200), new Vector2(1240, 52), Palette.PanelDark, 26).sceneObject;
-        Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(1200, 46), 27, shadow: true);
+        // Narrow enough to stay clear of the minimap on the left and the tool cards on the right.
+        var hint = Panel(hud, "CameraHint", Anchor.Top, new Vector2(0, 200), new Vector2(700, 92), Palette.PanelDark, 26).sceneObject;
+        Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(670, 84), 27, shadow: true);
         hud.AddBehaviour<CameraHint>().hint = hint;
 
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;

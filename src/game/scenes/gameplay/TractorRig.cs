@@ -59,6 +59,8 @@ public sealed class TractorRig : MachineRig
         return panel;
     }
 
+    public override void PutToolsAway(ControlPanel panel) => panel.tools.FindDeep("RearControls")?.SetActive(false);
+
     public override LevelLayout[] Levels() => _levels = TractorLevels.All(_tractor);
 
     public override void BuildWorld() => FarmScenery.Build(null);

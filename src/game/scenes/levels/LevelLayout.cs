@@ -19,6 +19,10 @@ public abstract class LevelLayout
     /// <summary>Adds what this level alone puts on its machine's control panel, once the level is built; the level
     /// shows it while it is played.</summary>
     public virtual void BuildControls(SceneObject panel) { }
+
+    /// <summary>Whether the level's work needs the machine's tools; a level that is only driven opens with the tools'
+    /// control card put away, so it does not stand over the view, and picking a tool brings it back.</summary>
+    public virtual bool NeedsTools => true;
 }
 
 /// <summary>An orbit camera's place: its turn about the machine in degrees (0 looks along +z from behind a machine

@@ -23,6 +23,7 @@ public sealed class DriveToBarn : LevelLayout
         "Take the tractor to the barn. Follow the farm track through the three yellow gates, then drive in through the barn door and park on the marked spot. Keep out of the pond! "
         + FarmProps.DrivingKeys;
     public override int Seconds => 180;
+    public override bool NeedsTools => false;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {

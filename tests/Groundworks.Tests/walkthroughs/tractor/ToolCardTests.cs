@@ -1,0 +1,27 @@
+using Groundworks.Game.Scenes.GamePlay;
+using Xunit;
+
+namespace Groundworks.Tests.Walkthroughs.Tractor;
+
+/// <summary>The rear tools' control card stands over a third of the view: a level that is only driven opens with it
+/// put away, a level worked with the tools opens with it up, and picking a rear tool brings it back.</summary>
+public class ToolCardTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_rear_tools_card_opens_only_on_a_level_that_needs_the_tools(int level, bool shown)
+    {
+        using var g = new TractorPlay(level);
+        var p = g.p;
+        p.Frames(2);
+        Assert.Equal(shown, p.Find("RearControls").activeInHierarchy);
+
+        p.Tap(TractorPanel.RearToolsKey);
+        p.Frames(90);
+        p.Tap(TractorPanel.RearPicks[0].key);
+        p.Frames(2);
+        Assert.True(p.Find("RearControls").activeInHierarchy, "picking a rear tool shows its card");
+        g.t.AssertNoErrors();
+    }
+}
