@@ -368,7 +368,9 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         var handle = Slider.PointAt(s.direction, r, v);
         if (!hasBackground) Bar(start, end, trackThick, new RColor((byte)20, (byte)26, (byte)34, (byte)(170 * alpha)));
         var fillCol = live ? Accent : new RColor(150, 150, 150, 255);
-        if (v > 0) Bar(start, handle, trackThick, Fade(fillCol, alpha));
+        // The fill's round end stays inside the slider's rect rather than poking past its end onto the labels there.
+        var inset = end == start ? Vector2.Zero : Vector2.Normalize(end - start) * (trackThick / 2);
+        if (v > 0) Bar(start + inset, Vector2.Distance(start, handle) > trackThick / 2 ? handle : start + inset, trackThick, Fade(fillCol, alpha));
 
         var tint = live ? s.state switch
         {
