@@ -19,6 +19,8 @@ public class AttachableMechanism : Behaviour
     public int FrontPreviousID;
     public int RearPreviousID;
     public SceneObject ToolsButton;
+    /// <summary>Where a control card waits off the window on a level that does not need it, until its tool is picked.</summary>
+    public static readonly Vector3 PutAway = new(4000, 0, 0);
 
     public void FrontAttachme(int id)
     {
@@ -60,6 +62,7 @@ public class AttachableMechanism : Behaviour
     public void RearControllers()
     {
         RearControls.SetActive(true);
+        RearControls.transform.localPosition = Vector3.Zero;
         BucketControls.SetActive(false);
         LifterControls.SetActive(false);
         FrontLiftControls.SetActive(false);

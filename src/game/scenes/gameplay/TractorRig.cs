@@ -59,7 +59,12 @@ public sealed class TractorRig : MachineRig
         return panel;
     }
 
-    public override void PutToolsAway(ControlPanel panel) => panel.tools.FindDeep("RearControls")?.SetActive(false);
+    // Off the window rather than switched off: the tools' keys still work through the card's buttons.
+    public override void PutToolsAway(ControlPanel panel)
+    {
+        var card = panel.tools.FindDeep("RearControls");
+        if (card != null) card.transform.localPosition = AttachableMechanism.PutAway;
+    }
 
     public override LevelLayout[] Levels() => _levels = TractorLevels.All(_tractor);
 

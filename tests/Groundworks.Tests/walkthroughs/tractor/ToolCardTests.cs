@@ -1,4 +1,5 @@
 using Groundworks.Game.Scenes.GamePlay;
+using Groundworks.Platform;
 using Xunit;
 
 namespace Groundworks.Tests.Walkthroughs.Tractor;
@@ -7,6 +8,13 @@ namespace Groundworks.Tests.Walkthroughs.Tractor;
 /// put away, a level worked with the tools opens with it up, and picking a rear tool brings it back.</summary>
 public class ToolCardTests
 {
+    static bool OnTheWindow(TractorPlay g)
+    {
+        var card = g.p.Find("RearControls");
+        var r = UiLayout.ScreenRect(card.transform, g.rt.ui.screenSize, g.rt.ui.uiScale);
+        return card.activeInHierarchy && r.x < g.rt.ui.screenSize.X && r.xMax > 0;
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
@@ -15,13 +23,13 @@ public class ToolCardTests
         using var g = new TractorPlay(level);
         var p = g.p;
         p.Frames(2);
-        Assert.Equal(shown, p.Find("RearControls").activeInHierarchy);
+        Assert.Equal(shown, OnTheWindow(g));
 
         p.Tap(TractorPanel.RearToolsKey);
         p.Frames(90);
         p.Tap(TractorPanel.RearPicks[0].key);
         p.Frames(2);
-        Assert.True(p.Find("RearControls").activeInHierarchy, "picking a rear tool shows its card");
+        Assert.True(OnTheWindow(g), "picking a rear tool shows its card");
         g.t.AssertNoErrors();
     }
 }
