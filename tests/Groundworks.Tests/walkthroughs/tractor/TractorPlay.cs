@@ -117,6 +117,22 @@ sealed class TractorPlay : IDisposable
         throw new PlayFailure($"Gave up after {maxFrames} frames inching to {what}: {ahead():0.00} m to go");
     }
 
+    /// <summary>Opens the rear tools' card and picks the arm and jaw; the jaw's grip and the arm's rig.</summary>
+    public (Transform grip, RearArron rear) OpenRearArm()
+    {
+        p.Tap(TractorPanel.RearToolsKey);
+        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
+        p.Tap(KeyCode.F6);
+        return (p.Find("JawGrip").transform, SceneObject.FindObjectOfType<RearArron>());
+    }
+
+    /// <summary>Drives along the row at x until the jaw nears the point, then inches it over the point.</summary>
+    public void JawTo(Transform grip, Vector3 at, float x, string what)
+    {
+        DriveTo(new Vector3(x, 0, 90), 0, "the jaw up to " + what, 1800, () => grip.position.Z >= at.Z - 5);
+        Creep(() => at.Z - grip.position.Z, 0.2f, "the jaw over " + what);
+    }
+
     /// <summary>Brakes until the tractor stands.</summary>
     public void Stop()
     {

@@ -99,12 +99,8 @@ public class TractorWalkthroughs
     {
         using var g = new TractorPlay(3);
         var p = g.p;
-        p.Tap(TractorPanel.RearToolsKey);
-        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
-        p.Tap(KeyCode.F6);
+        var (grip, rear) = g.OpenRearArm();
         Assert.True(p.Find("RearArm").activeInHierarchy, "the arm and jaw are on");
-        var grip = p.Find("JawGrip").transform;
-        var rear = SceneObject.FindObjectOfType<RearArron>();
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         // The jaw carried high, clear of the crop, while the tractor drives along the row.
         p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
@@ -113,8 +109,7 @@ public class TractorWalkthroughs
             var carrot = p.Find<CarrotMechanism>("Carrot" + (i + 1));
             var at = carrot.transform.position;
             Assert.Equal($"Grip the lit carrot - Carrots pulled {i}/{CarrotPulling.CarrotZ.Length}", objective.text);
-            g.DriveTo(new Vector3(CarrotPulling.RowX, 0, 90), 0, $"the jaw up to carrot {i + 1}", 1800, () => grip.position.Z >= at.Z - 5);
-            g.Creep(() => at.Z - grip.position.Z, 0.2f, $"the jaw over carrot {i + 1}");
+            g.JawTo(grip, at, CarrotPulling.RowX, $"carrot {i + 1}");
             Assert.True(MathF.Abs(grip.position.X - at.X) < 0.3f, $"the jaw hangs beside carrot {i + 1}: {grip.position} against {at}");
             p.HoldUntil(KeyCode.Alpha4, () => carrot.isPicked, $"the jaw to grip carrot {i + 1}", 400);
             p.Frames(1);
@@ -158,11 +153,7 @@ public class TractorWalkthroughs
     {
         using var g = new TractorPlay(5);
         var p = g.p;
-        p.Tap(TractorPanel.RearToolsKey);
-        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
-        p.Tap(KeyCode.F6);
-        var grip = p.Find("JawGrip").transform;
-        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var (grip, rear) = g.OpenRearArm();
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         int count = LogCarrying.LogZ.Length;
         for (int i = 0; i < count; i++)
@@ -171,8 +162,7 @@ public class TractorWalkthroughs
             var at = log.transform.position;
             Assert.Equal($"Take the lit log - Logs on the trailer {i}/{count}", objective.text);
             p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
-            g.DriveTo(new Vector3(LogCarrying.RowX, 0, 90), 0, $"the jaw up to log {i + 1}", 1800, () => grip.position.Z >= at.Z - 5);
-            g.Creep(() => at.Z - grip.position.Z, 0.2f, $"the jaw over log {i + 1}");
+            g.JawTo(grip, at, LogCarrying.RowX, $"log {i + 1}");
             Func<bool> taken = i == 0 ? () => !log.activeSelf : () => log.GetBehaviour<JawDetectionMechanism>().isPicked;
             p.HoldUntil(KeyCode.Alpha4, taken, $"the jaw to take log {i + 1}", 400);
             var mark = p.Find("LoadMark" + (i + 1));
@@ -196,11 +186,7 @@ public class TractorWalkthroughs
     {
         using var g = new TractorPlay(6);
         var p = g.p;
-        p.Tap(TractorPanel.RearToolsKey);
-        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
-        p.Tap(KeyCode.F6);
-        var grip = p.Find("JawGrip").transform;
-        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var (grip, rear) = g.OpenRearArm();
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         int count = BaleStacking.BaleZ.Length;
         for (int i = 0; i < count; i++)
@@ -211,8 +197,7 @@ public class TractorWalkthroughs
             Assert.True(mark.activeSelf, $"mark {i + 1} shows");
             Assert.Equal($"Take the lit bale - Bales on the trailer {i}/{count}", objective.text);
             p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
-            g.DriveTo(new Vector3(BaleStacking.RowX, 0, 90), 0, $"the jaw up to bale {i + 1}", 1800, () => grip.position.Z >= at.Z - 5);
-            g.Creep(() => at.Z - grip.position.Z, 0.2f, $"the jaw over bale {i + 1}");
+            g.JawTo(grip, at, BaleStacking.RowX, $"bale {i + 1}");
             p.HoldUntil(KeyCode.Alpha4, () => bale.isPicked, $"the jaw to take bale {i + 1}", 400);
             p.Frames(1);
             Assert.StartsWith("Set it on the stack", objective.text);
@@ -232,19 +217,14 @@ public class TractorWalkthroughs
     {
         using var g = new TractorPlay(7);
         var p = g.p;
-        p.Tap(TractorPanel.RearToolsKey);
-        p.Until(() => p.Find<Animator>("RearToolPanel").Progress("Open") >= 1, "the rear tool panel to open", 120);
-        p.Tap(KeyCode.F6);
-        var grip = p.Find("JawGrip").transform;
-        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var (grip, rear) = g.OpenRearArm();
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         var section = p.Find<BlockDetection>("NewFence");
         Assert.Equal("Take the new fence section", objective.text);
         Assert.False(p.Find("MendedFence").activeSelf, "the gap is open at the start");
         p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
         var at = FenceMending.SectionGrab;
-        g.DriveTo(new Vector3(FenceMending.GapX, 0, 90), 0, "the jaw up to the new section", 1800, () => grip.position.Z >= at.Z - 5);
-        g.Creep(() => at.Z - grip.position.Z, 0.2f, "the jaw over the new section");
+        g.JawTo(grip, at, FenceMending.GapX, "the new section");
         p.HoldUntil(KeyCode.Alpha4, () => section.isPicked, "the jaw to take the section", 400);
         p.Frames(1);
         Assert.Equal("Lower it into the gap in the fence", objective.text);
