@@ -48,14 +48,9 @@ public sealed class OutfitsSceneFile : SceneFile
         var card = ShopStage.DetailsCard(canvas, "Outfit");
         (s.img_Speed, s.img_Brake, s.img_Handle) = ShopStage.SpecBars(card, 100, "Comfort", "Visibility", "Toughness");
         s.plyrPrice = ShopStage.PricePanel(card, 390);
-        s.Buy_btn = Ui.Button(card, "Buy", "Buy", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Primary, s.BuyFunction, KeyCode.B,
-            Icons.Coin, 52).sceneObject;
-        var wear = s.Play_btn = Ui.Button(card, "Play", "Wear it", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Farm, s.NextScen,
-            KeyCode.Return, Icons.Check, 52).sceneObject;
-        ShopStage.OwnedMark(wear, new(0, -110));
-        wear.SetActive(false);
-        Ui.Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, 640), new(568, 96), ButtonStyle.Secondary, s.RewardedFunctionBtn,
-            icon: Icons.Play);
+        (s.Buy_btn, s.Play_btn) = ShopStage.BuyOrLeadOn(card, 500, "Buy", s.BuyFunction, "Play", "Wear it", s.NextScen, Icons.Check);
+        s.Play_btn.SetActive(false);
+        ShopStage.RewardButton(card, 640, s.RewardedFunctionBtn);
         s.InsText = ShopStage.MessagePanel(canvas);
     }
 }

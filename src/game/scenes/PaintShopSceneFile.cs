@@ -59,8 +59,7 @@ public sealed class PaintShopSceneFile : SceneFile
         s.PlayButton = Ui.Button(card, "Play", "Drive", Anchor.Top, new(0, 540), new(568, 120), ButtonStyle.Farm, s.Play, KeyCode.Return,
             Icons.Play, 52).sceneObject;
         ShopStage.OwnedMark(s.PlayButton, new(0, -120));
-        s.RewardedVideoBtn = Ui.Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, 680), new(568, 96), ButtonStyle.Secondary,
-            () => ShopShelf.WatchRewarded("PaintShop"), icon: Icons.Play).sceneObject;
+        s.RewardedVideoBtn = ShopStage.RewardButton(card, 680, () => ShopShelf.WatchRewarded("PaintShop"));
         Ui.Button(card, "Controls", "Controls", Anchor.Top, new(0, 680), new(568, 96), ButtonStyle.Secondary, s.OpenControlPanel);
 
         s.OpenPanel = NotEnoughCoins(canvas);

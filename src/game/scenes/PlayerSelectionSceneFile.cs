@@ -49,12 +49,8 @@ public sealed class PlayerSelectionSceneFile : SceneFile
         s.Experiance = RoadParts.Bar(card, "Experience", 262, Palette.Farm);
         s.DrivingSkills = RoadParts.Bar(card, "Driving skills", 346, Palette.Farm);
         s.PriceText = ShopStage.PricePanel(card, 440);
-        s.BuyButton = Ui.Button(card, "Buy", "Hire", Anchor.Top, new(0, 550), new(568, 120), ButtonStyle.Primary, s.BuyPlayer, KeyCode.B,
-            Icons.Coin, 52).sceneObject;
-        var play = Ui.Button(card, "Play", "Next: upgrades", Anchor.Top, new(0, 550), new(568, 120), ButtonStyle.Farm, s.nextButtonFunction,
-            KeyCode.Return, Icons.Play, 48).sceneObject;
-        ShopStage.OwnedMark(play, new(0, -110));
-        s.PlayButton = play;
+        (s.BuyButton, s.PlayButton) = ShopStage.BuyOrLeadOn(card, 550, "Hire", s.BuyPlayer, "Play", "Next: upgrades", s.nextButtonFunction,
+            Icons.Play, 48);
 
         // The showroom is the other way on: it leads to the upgrades too, after choosing an engine.
         Ui.Button(canvas, "Showroom", "Engine showroom", Anchor.BottomLeft, new(40, -40), new(460, 110), ButtonStyle.Light,

@@ -56,12 +56,8 @@ public sealed class TrackterUpgradesSceneFile : SceneFile
         s.Engpower = RoadParts.Bar(card, "Engine power", 302);
         s.Break = RoadParts.Bar(card, "Brakes", 378);
         s.Price = ShopStage.PricePanel(card, 460);
-        s.buyButton = Ui.Button(card, "Buy", "Buy", Anchor.Top, new(0, 570), new(568, 120), ButtonStyle.Primary, s.BuyButtonFunction, KeyCode.B,
-            Icons.Coin, 52).sceneObject;
-        var select = Ui.Button(card, "Select", "Next: day or night", Anchor.Top, new(0, 570), new(568, 120), ButtonStyle.Farm, s.nextScen,
-            KeyCode.Return, Icons.Play, 44).sceneObject;
-        ShopStage.OwnedMark(select, new(0, -110));
-        s.SelectBtn = select;
+        (s.buyButton, s.SelectBtn) = ShopStage.BuyOrLeadOn(card, 570, "Buy", s.BuyButtonFunction, "Select", "Next: day or night", s.nextScen,
+            Icons.Play, 44);
 
         var message = ShopStage.MessagePanel(canvas, "NotHaveMoney");
         message.text = NotEnoughCoins;

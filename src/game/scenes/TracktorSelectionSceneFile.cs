@@ -58,14 +58,9 @@ public sealed class TracktorSelectionSceneFile : SceneFile
         var card = ShopStage.DetailsCard(canvas, "Specs");
         (s.img_Speed, s.img_Brake, s.img_Handle) = ShopStage.SpecBars(card, 100, "Speed", "Brakes", "Handling");
         s.Tr_price = ShopStage.PricePanel(card, 390);
-        s.Buy_btn = Ui.Button(card, "Buy", "Buy", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Primary, s.BuyFunction, KeyCode.B,
-            Icons.Coin, 52).sceneObject;
-        var play = s.Play_btn = Ui.Button(card, "Play", "Drive it", Anchor.Top, new(0, 500), new(568, 120), ButtonStyle.Farm, s.NextButtonFunction,
-            KeyCode.Return, Icons.Play, 52).sceneObject;
-        ShopStage.OwnedMark(play, new(0, -110));
-        play.SetActive(false);
-        Ui.Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, 640), new(568, 96), ButtonStyle.Secondary, s.RewardedFunctionBtn,
-            icon: Icons.Play);
+        (s.Buy_btn, s.Play_btn) = ShopStage.BuyOrLeadOn(card, 500, "Buy", s.BuyFunction, "Play", "Drive it", s.NextButtonFunction, Icons.Play);
+        s.Play_btn.SetActive(false);
+        ShopStage.RewardButton(card, 640, s.RewardedFunctionBtn);
         s.InsText = ShopStage.MessagePanel(canvas);
     }
 }

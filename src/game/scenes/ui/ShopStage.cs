@@ -138,6 +138,22 @@ public static class ShopStage
         Label(mark, "Text", "OWNED", Anchor.Center, new(30, 0), new(400, 80), 40, Color.White, bold: true);
     }
 
+    /// <summary>Buy on B and, in the same place under the owned mark, the control that leads on, on Return: the screen
+    /// shows one or the other as the entry is owned.</summary>
+    public static (SceneObject buy, SceneObject leadOn) BuyOrLeadOn(SceneObject card, float y, string buyLabel, Action buy,
+        string leadName, string leadLabel, Action leadOn, Texture leadIcon, float leadTextSize = 52)
+    {
+        var b = Button(card, "Buy", buyLabel, Anchor.Top, new(0, y), new(568, 120), ButtonStyle.Primary, buy, KeyCode.B, Icons.Coin, 52).sceneObject;
+        var l = Button(card, leadName, leadLabel, Anchor.Top, new(0, y), new(568, 120), ButtonStyle.Farm, leadOn, KeyCode.Return, leadIcon,
+            leadTextSize).sceneObject;
+        OwnedMark(l, new(0, -110));
+        return (b, l);
+    }
+
+    /// <summary>The card's button for a rewarded break.</summary>
+    public static SceneObject RewardButton(SceneObject card, float y, Action watch) =>
+        Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, y), new(568, 96), ButtonStyle.Secondary, watch, icon: Icons.Play).sceneObject;
+
     /// <summary>The previous and next arrows either side of the stand, on the arrow keys.</summary>
     public static (Button previous, Button next) BrowseArrows(SceneObject canvas, Action previous, Action next)
     {
