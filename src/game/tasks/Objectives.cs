@@ -24,6 +24,23 @@ public sealed class LevelObjective : Behaviour
         levelRoot.AddBehaviour<LevelObjective>().objective = objective;
 }
 
+/// <summary>Counts for the objectives' lines, read every frame: callers pass static lambdas, so a count makes no garbage.</summary>
+static class Tally
+{
+    public static int Count<T>(T[] items, Func<T, bool> done)
+    {
+        int n = 0;
+        foreach (var i in items) if (done(i)) n++;
+        return n;
+    }
+
+    /// <summary>Taken off the map once reached.</summary>
+    public static bool Gone(Behaviour b) => !b.sceneObject.activeSelf;
+
+    /// <summary>Set down where its parent carries the tag.</summary>
+    public static bool LaidOn(Behaviour b, string tag) => b.transform.parent != null && b.transform.parent.sceneObject.CompareTag(tag);
+}
+
 static class Line
 {
     public static StringBuilder Count(this StringBuilder b, string what, int done, int of) =>
@@ -37,15 +54,7 @@ public sealed class HeapsObjective : IObjective
     public HeapsObjective(GravelDetectionMechanism[] heaps) { _heaps = heaps; }
 
     /// <summary>How many heaps are scooped.</summary>
-    public int Done
-    {
-        get
-        {
-            int n = 0;
-            foreach (var h in _heaps) if (h.isDone) n++;
-            return n;
-        }
-    }
+    public int Done => Tally.Count(_heaps, static h => h.isDone);
 
     public int State => Done;
 
@@ -104,15 +113,7 @@ public sealed class CheckpointsObjective : IObjective
     readonly MapAreaMechanism[] _points;
     public CheckpointsObjective(MapAreaMechanism[] points) { _points = points; }
 
-    public int Reached
-    {
-        get
-        {
-            int n = 0;
-            foreach (var p in _points) if (!p.sceneObject.activeSelf) n++;
-            return n;
-        }
-    }
+    public int Reached => Tally.Count(_points, Tally.Gone);
 
     public int State => Reached;
     public void Describe(StringBuilder line) => line.Count("Checkpoint", Reached, _points.Length);
@@ -124,15 +125,7 @@ public sealed class CutsObjective : IObjective
     readonly TrigerScript[] _points;
     public CutsObjective(TrigerScript[] points) { _points = points; }
 
-    public int Cut
-    {
-        get
-        {
-            int n = 0;
-            foreach (var p in _points) if (p.num >= TrigerScript.ReportsToCut) n++;
-            return n;
-        }
-    }
+    public int Cut => Tally.Count(_points, static p => p.num >= TrigerScript.ReportsToCut);
 
     /// <summary>How far the current cut is, in percent.</summary>
     int Current => Cut < _points.Length ? _points[Cut].num * 100 / TrigerScript.ReportsToCut : 0;
@@ -180,15 +173,7 @@ public sealed class BlocksObjective : IObjective
     readonly BlockDetection[] _blocks;
     public BlocksObjective(BlockDetection[] blocks) { _blocks = blocks; }
 
-    public int Placed
-    {
-        get
-        {
-            int n = 0;
-            foreach (var b in _blocks) if (b.isPlaced) n++;
-            return n;
-        }
-    }
+    public int Placed => Tally.Count(_blocks, static b => b.isPlaced);
 
     public int State => Placed;
     public void Describe(StringBuilder line) => line.Count("Blocks loaded", Placed, _blocks.Length);

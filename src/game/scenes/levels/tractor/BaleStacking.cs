@@ -80,15 +80,7 @@ public sealed class BalesObjective : IObjective
     readonly BlockDetection[] _bales;
     public BalesObjective(BlockDetection[] bales) { _bales = bales; }
 
-    public int Stacked
-    {
-        get
-        {
-            int n = 0;
-            foreach (var b in _bales) if (b.isPlaced) n++;
-            return n;
-        }
-    }
+    public int Stacked => Tally.Count(_bales, static b => b.isPlaced);
 
     bool Carrying => Stacked < _bales.Length && _bales[Stacked].isPicked;
     public int State => Stacked * 2 + (Carrying ? 1 : 0);

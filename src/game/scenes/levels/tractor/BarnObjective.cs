@@ -11,15 +11,7 @@ public sealed class BarnObjective : IObjective
     readonly RigidBody _tractor;
     public BarnObjective(MapAreaMechanism[] gates, RigidBody tractor) { _gates = gates; _tractor = tractor; }
 
-    public int Passed
-    {
-        get
-        {
-            int n = 0;
-            foreach (var g in _gates) if (!g.sceneObject.activeSelf) n++;
-            return n;
-        }
-    }
+    public int Passed => Tally.Count(_gates, Tally.Gone);
 
     bool Parked => _tractor != null && _tractor.constraints == RigidBodyConstraints.FreezeAll;
 

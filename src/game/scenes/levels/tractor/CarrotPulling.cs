@@ -104,15 +104,7 @@ public sealed class CarrotsObjective : IObjective
     public CarrotsObjective(CarrotMechanism[] carrots) { _carrots = carrots; }
 
     /// <summary>Carrots out of the ground and laid by their rings.</summary>
-    public int Pulled
-    {
-        get
-        {
-            int n = 0;
-            foreach (var c in _carrots) if (c.transform.parent != null && c.transform.parent.sceneObject.CompareTag("Ring")) n++;
-            return n;
-        }
-    }
+    public int Pulled => Tally.Count(_carrots, static c => Tally.LaidOn(c, "Ring"));
 
     bool Holding => Pulled < _carrots.Length && _carrots[Pulled].isPicked;
     public int State => Pulled * 2 + (Holding ? 1 : 0);

@@ -9,15 +9,7 @@ public sealed class DeliveryObjective : IObjective
     readonly DeliveryCheck _check;
     public DeliveryObjective(DeliveryCheck check) { _check = check; }
 
-    public int Passed
-    {
-        get
-        {
-            int n = 0;
-            foreach (var w in _check.waypoints) if (!w.sceneObject.activeSelf) n++;
-            return n;
-        }
-    }
+    public int Passed => Tally.Count(_check.waypoints, Tally.Gone);
 
     public int State => _check.Delivered ? -1 : Passed;
 

@@ -120,15 +120,7 @@ public sealed class LogsObjective : IObjective
     readonly SceneObject[] _marks;
     public LogsObjective(SceneObject first, JawDetectionMechanism[] logs, SceneObject[] marks) { _first = first; _logs = logs; _marks = marks; }
 
-    public int Loaded
-    {
-        get
-        {
-            int n = 0;
-            foreach (var l in _logs) if (l.transform.parent != null && l.transform.parent.sceneObject.CompareTag("TruckPoint")) n++;
-            return n;
-        }
-    }
+    public int Loaded => Tally.Count(_logs, static l => Tally.LaidOn(l, "TruckPoint"));
 
     bool Carrying => Loaded < _logs.Length && (Loaded == 0 ? !_first.activeSelf : _logs[Loaded].isPicked);
     public int State => Loaded * 2 + (Carrying ? 1 : 0);
