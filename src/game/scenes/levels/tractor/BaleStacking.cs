@@ -22,8 +22,7 @@ public sealed class BaleStacking : LevelLayout
     public static readonly Vector3 InJaw = new(0, -0.2f, 0);
 
     public override string Mission =>
-        $"Stack the {BaleZ.Length} bales on the trailer behind you. Open the rear tools [F2] and pick ARM & JAW [F6]. Drive up the row until the jaw hangs over the lit bale and lower it with BOOM DOWN [4] "
-        + "until the jaw takes it; raise it with BOOM UP [3], back up with S until the jaw is over the trailer's load mark, and lower the bale onto the stack. " + FarmProps.DrivingKeys;
+        $"Stack the {BaleZ.Length} bales on the trailer behind you. " + FarmProps.JawToTrailer("bale", "onto the stack");
     public override int Seconds => 420;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
@@ -88,6 +87,6 @@ public sealed class BalesObjective : IObjective
     public void Describe(StringBuilder line)
     {
         if (Stacked < _bales.Length) line.Append(Carrying ? "Set it on the stack on the trailer - " : "Take the lit bale - ");
-        line.Append("Bales on the trailer ").Append(Stacked).Append('/').Append(_bales.Length);
+        line.Count("Bales on the trailer", Stacked, _bales.Length);
     }
 }

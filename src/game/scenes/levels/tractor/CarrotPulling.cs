@@ -112,6 +112,6 @@ public sealed class CarrotsObjective : IObjective
     public void Describe(StringBuilder line)
     {
         if (Pulled < _carrots.Length) line.Append(Holding ? "Lift it out of its ring - " : "Grip the lit carrot - ");
-        line.Append("Carrots pulled ").Append(Pulled).Append('/').Append(_carrots.Length);
+        line.Count("Carrots pulled", Pulled, _carrots.Length);
     }
 }

@@ -11,6 +11,12 @@ public static class FarmProps
 {
     public const string DrivingKeys = "Drive with W (forward) and S (reverse), steer with A and D, brake with Space.";
 
+    /// <summary>The arm-and-jaw steps of a level whose loads go back onto the trailer behind the tractor, and the driving keys.</summary>
+    public static string JawToTrailer(string what, string setDown) =>
+        $"Open the rear tools [F2] and pick ARM & JAW [F6]. Drive up the row until the jaw hangs over the lit {what} and lower it with BOOM DOWN [4] "
+        + $"until the jaw takes it; raise it with BOOM UP [3], back up with S until the jaw is over the trailer's load mark, and lower the {what} {setDown}. "
+        + DrivingKeys;
+
     /// <summary>A gate of two posts with flags and a glowing band between them; the tractor passing it takes it off the map.</summary>
     public static SceneObject Checkpoint(SceneObject parent, string name, Vector3 at, float yaw, float width = 7)
     {

@@ -26,8 +26,7 @@ public sealed class LogCarrying : LevelLayout
     public LogCarrying(TractorPrefab tractor) { this.tractor = tractor; }
 
     public override string Mission =>
-        $"Load the {LogZ.Length} logs onto the trailer behind you. Open the rear tools [F2] and pick ARM & JAW [F6]. Drive up the row until the jaw hangs over the lit log and lower it with BOOM DOWN [4] "
-        + "until the jaw takes it; raise it with BOOM UP [3], back up with S until the jaw is over the trailer's load mark, and lower the log onto it. " + FarmProps.DrivingKeys;
+        $"Load the {LogZ.Length} logs onto the trailer behind you. " + FarmProps.JawToTrailer("log", "onto it");
     public override int Seconds => 360;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
@@ -128,6 +127,6 @@ public sealed class LogsObjective : IObjective
     public void Describe(StringBuilder line)
     {
         if (Loaded < _logs.Length) line.Append(Carrying ? "Set it on the trailer's load mark - " : "Take the lit log - ");
-        line.Append("Logs on the trailer ").Append(Loaded).Append('/').Append(_logs.Length);
+        line.Count("Logs on the trailer", Loaded, _logs.Length);
     }
 }
