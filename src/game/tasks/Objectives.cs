@@ -47,6 +47,29 @@ static class Line
         b.Append(what).Append(' ').Append(done).Append('/').Append(of);
 }
 
+/// <summary>Loads taken in turn and each set down in its place: "Take the lit one - count 1/3" until the next is held,
+/// then "Set it down - count 1/3".</summary>
+public abstract class CarryObjective : IObjective
+{
+    readonly int _of;
+    readonly string _take, _setDown, _count;
+    protected CarryObjective(int of, string take, string setDown, string count) { (_of, _take, _setDown, _count) = (of, take, setDown, count); }
+
+    /// <summary>How many are set down.</summary>
+    public abstract int Done { get; }
+    /// <summary>Whether the next one, the done-th, is held.</summary>
+    protected abstract bool Holds(int next);
+
+    bool Carrying => Done < _of && Holds(Done);
+    public int State => Done * 2 + (Carrying ? 1 : 0);
+
+    public void Describe(StringBuilder line)
+    {
+        if (Done < _of) line.Append(Carrying ? _setDown : _take).Append(" - ");
+        line.Count(_count, Done, _of);
+    }
+}
+
 /// <summary>A chain of gravel heaps scooped in turn: "Heap 2 of 3".</summary>
 public sealed class HeapsObjective : IObjective
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Groundworks.Game.Scenes.Levels.Construction;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
@@ -74,19 +73,14 @@ public sealed class BaleStacking : LevelLayout
 }
 
 /// <summary>"Take the lit bale - bales on the trailer 1/3", "Set it on the stack - ...".</summary>
-public sealed class BalesObjective : IObjective
+public sealed class BalesObjective : CarryObjective
 {
     readonly BlockDetection[] _bales;
-    public BalesObjective(BlockDetection[] bales) { _bales = bales; }
-
-    public int Stacked => Tally.Count(_bales, static b => b.isPlaced);
-
-    bool Carrying => Stacked < _bales.Length && _bales[Stacked].isPicked;
-    public int State => Stacked * 2 + (Carrying ? 1 : 0);
-
-    public void Describe(StringBuilder line)
+    public BalesObjective(BlockDetection[] bales) : base(bales.Length, "Take the lit bale", "Set it on the stack on the trailer", "Bales on the trailer")
     {
-        if (Stacked < _bales.Length) line.Append(Carrying ? "Set it on the stack on the trailer - " : "Take the lit bale - ");
-        line.Count("Bales on the trailer", Stacked, _bales.Length);
+        _bales = bales;
     }
+
+    public override int Done => Tally.Count(_bales, static b => b.isPlaced);
+    protected override bool Holds(int next) => _bales[next].isPicked;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Groundworks.Game.Scenes.Levels.Construction;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
@@ -98,20 +97,15 @@ public sealed class CarrotPulling : LevelLayout
 }
 
 /// <summary>Carrots laid beside their rings: "Carrots pulled 1/4", "Pull the lit carrot" until the jaw has it.</summary>
-public sealed class CarrotsObjective : IObjective
+public sealed class CarrotsObjective : CarryObjective
 {
     readonly CarrotMechanism[] _carrots;
-    public CarrotsObjective(CarrotMechanism[] carrots) { _carrots = carrots; }
+    public CarrotsObjective(CarrotMechanism[] carrots) : base(carrots.Length, "Grip the lit carrot", "Lift it out of its ring", "Carrots pulled")
+    {
+        _carrots = carrots;
+    }
 
     /// <summary>Carrots out of the ground and laid by their rings.</summary>
-    public int Pulled => Tally.Count(_carrots, static c => Tally.LaidOn(c, "Ring"));
-
-    bool Holding => Pulled < _carrots.Length && _carrots[Pulled].isPicked;
-    public int State => Pulled * 2 + (Holding ? 1 : 0);
-
-    public void Describe(StringBuilder line)
-    {
-        if (Pulled < _carrots.Length) line.Append(Holding ? "Lift it out of its ring - " : "Grip the lit carrot - ");
-        line.Count("Carrots pulled", Pulled, _carrots.Length);
-    }
+    public override int Done => Tally.Count(_carrots, static c => Tally.LaidOn(c, "Ring"));
+    protected override bool Holds(int next) => _carrots[next].isPicked;
 }

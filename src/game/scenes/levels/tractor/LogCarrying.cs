@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Groundworks.Game.Scenes.Levels.Construction;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
@@ -112,21 +111,18 @@ public sealed class LogCarrying : LevelLayout
 }
 
 /// <summary>Logs on the trailer: "Take the lit log - logs on the trailer 0/2", "Set it on the load mark - ...".</summary>
-public sealed class LogsObjective : IObjective
+public sealed class LogsObjective : CarryObjective
 {
     readonly SceneObject _first;
     readonly JawDetectionMechanism[] _logs;
     readonly SceneObject[] _marks;
-    public LogsObjective(SceneObject first, JawDetectionMechanism[] logs, SceneObject[] marks) { _first = first; _logs = logs; _marks = marks; }
-
-    public int Loaded => Tally.Count(_logs, static l => Tally.LaidOn(l, "TruckPoint"));
-
-    bool Carrying => Loaded < _logs.Length && (Loaded == 0 ? !_first.activeSelf : _logs[Loaded].isPicked);
-    public int State => Loaded * 2 + (Carrying ? 1 : 0);
-
-    public void Describe(StringBuilder line)
+    public LogsObjective(SceneObject first, JawDetectionMechanism[] logs, SceneObject[] marks)
+        : base(logs.Length, "Take the lit log", "Set it on the trailer's load mark", "Logs on the trailer")
     {
-        if (Loaded < _logs.Length) line.Append(Carrying ? "Set it on the trailer's load mark - " : "Take the lit log - ");
-        line.Count("Logs on the trailer", Loaded, _logs.Length);
+        _first = first; _logs = logs; _marks = marks;
     }
+
+    public override int Done => Tally.Count(_logs, static l => Tally.LaidOn(l, "TruckPoint"));
+    // The first log goes straight into the jaw, so it is held once it has left the ground.
+    protected override bool Holds(int next) => next == 0 ? !_first.activeSelf : _logs[next].isPicked;
 }
