@@ -15,7 +15,7 @@ public class PanelsWalkthrough
         using var t = new TestRuntime(GameCatalogue.Create());
         var p = new TestPlayer(t.rt, 1f / 30f);
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
 
         p.Tap(KeyCode.Return);
         Assert.False(p.Find("GameCanvas/MissionPanel").activeSelf);

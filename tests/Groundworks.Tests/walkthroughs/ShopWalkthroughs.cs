@@ -318,7 +318,7 @@ public class ShopWalkthroughs
         t.rt.sceneManager.LoadNow("Boot");
         p.Frames(2);
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 240);
+        p.BriefingIn(240);
         p.Tap(KeyCode.Return);
         var time = p.Find<Text>("GameCanvas/GamePlayPanel/TimerDisplay/Value");
         p.Seconds(2.1f);

@@ -40,6 +40,10 @@ public sealed partial class TestPlayer
         Frames(1);
     }
 
+    /// <summary>Waits for the level's briefing card to slide in, so the key or button that closes it reaches it.</summary>
+    public void BriefingIn(int maxFrames = 120) =>
+        Until(() => Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", maxFrames);
+
     // ---- what is on screen ----
 
     public string SceneName => rt.sceneManager.active?.name;

@@ -12,7 +12,7 @@ public class PadControlsTests
     {
         var p = new TestPlayer(t.rt, 1f / 30f);
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
         // A on the pad closes the briefing, as Enter does.
         t.rt.input.pads.Set(0, PadState.Connected().With(PadButton.A));
         p.Frames(2);

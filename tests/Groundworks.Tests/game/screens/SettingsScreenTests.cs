@@ -82,7 +82,7 @@ public class SettingsScreenTests
         using var t = new TestRuntime(GameCatalogue.Create());
         var p = new TestPlayer(t.rt, 1f / 30f);
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
         p.Tap(KeyCode.Return);
 
         p.Tap(KeyCode.Escape);
@@ -134,7 +134,7 @@ public class SettingsScreenTests
         using var t = new TestRuntime(GameCatalogue.Create());
         var p = new TestPlayer(t.rt, 1f / 30f);
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
         p.Tap(KeyCode.Return);
         p.Tap(KeyCode.Escape);
         p.Click("GameCanvas/PausePanel/Card/SettingsButton");
@@ -184,7 +184,7 @@ public class SettingsScreenTests
         var pads = t.rt.input.pads;
         void Press(PadButton b) { pads.Set(0, PadState.Connected().With(b)); p.Frames(2); pads.Set(0, PadState.Connected()); p.Frames(2); }
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
         Press(PadButton.A);
         Press(PadButton.Start);
         p.Click("GameCanvas/PausePanel/Card/SettingsButton");

@@ -70,7 +70,7 @@ public class MenuFocusTests
         }
 
         p.OpenLevel(mode: 1, level: 3);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
         AssertWalkable(t.rt, "the briefing");
         p.Tap(KeyCode.Return);
         p.Tap(KeyCode.Escape);

@@ -109,7 +109,7 @@ public class NoMouseFlowTests
         p.Until(() => demo.SkipButton.activeInHierarchy, "the story's Skip button", 600);
         h.Tap(Nav.Press);
         p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing after the story", 30);
-        p.Until(() => p.Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", 120);
+        p.BriefingIn();
         h.Tap(Nav.Press);
         p.Until(() => !p.Find("MissionPanel").activeSelf, "the briefing to close", 10);
 
