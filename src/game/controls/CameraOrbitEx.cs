@@ -32,6 +32,8 @@ public class CameraOrbitEx : Behaviour
     public bool inCab;
 
     float _homePitch, _homeDistance;
+    // Whether the camera's spot was clear of every solid when it was last placed on the orbit.
+    bool _clear;
 
     protected override void Start()
     {
@@ -48,6 +50,7 @@ public class CameraOrbitEx : Behaviour
         if (inCab)
         {
             transform.SetPositionAndRotation(cabAnchor.position, cabAnchor.rotation);
+            _clear = false;
         }
         else if (target_Car != null)
         {
@@ -55,10 +58,7 @@ public class CameraOrbitEx : Behaviour
             x += TouchInput.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= TouchInput.GetAxis("Mouse Y") * ySpeed * 0.02f;
             y = ClampAngle(y, yMinLi, yMaxLi);
-            var rotation = Mathx.Euler(y, x, 0);
-            var from = target_Car.position;
-            transform.rotation = rotation;
-            transform.position = from + Vector3.Transform(new Vector3(0, 0, -Sight(from, rotation, LimitZoom(distance))), rotation);
+            Place(target_Car.position, LimitZoom(distance));
         }
         float wheel = TouchInput.GetAxis("Mouse ScrollWheel");
         if (wheel > 0) distance -= 1;
@@ -95,21 +95,72 @@ public class CameraOrbitEx : Behaviour
     Transform Machine() => target_Car.sceneObject.GetBehaviourInParent<RigidBody>()?.transform ?? target_Car;
 
     /// <summary>
-    /// How far back the camera can stand: a ball of the clearance's size swept from the target, stopped short of the
+    /// Stands the camera on its orbit as far back as its sight allows. Where that spot is in a solid, the machine's own
+    /// included (the target pressed against a truck or a wall blocks the sight at once), the camera rises over it a
+    /// step at a time; with no clear spot up to the top pitch it stays where it last stood clear.
+    /// </summary>
+    void Place(Vector3 from, float d)
+    {
+        float keep = Keep();
+        for (float pitch = y; ; pitch = MathF.Min(pitch + RiseStep, yMaxLi))
+        {
+            var rotation = Mathx.Euler(pitch, x, 0);
+            var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+            float reach = Sight(from, rotation, d, keep);
+            // A sight stopped at a slant keeps less than the keep-off distance from the surface: come in a little more.
+            for (int pull = 0; pull < 3 && reach > 0; pull++, reach -= keep)
+            {
+                var at = from + back * reach;
+                if (at.Y > keep && !runtime.physics.CheckSphere(at, keep))
+                {
+                    transform.SetPositionAndRotation(at, rotation);
+                    _clear = true;
+                    return;
+                }
+            }
+            if (pitch >= yMaxLi) break;
+        }
+        // Nowhere clear this frame: the last clear spot, turned to look at the target.
+        if (_clear)
+        {
+            var look = from - transform.position;
+            if (look.LengthSquared() > 1e-6f) transform.rotation = Mathx.LookRotation(look, Vector3.UnitY);
+            return;
+        }
+        var top = Mathx.Euler(yMaxLi, x, 0);
+        transform.SetPositionAndRotation(from + Vector3.Transform(new Vector3(0, 0, -d), top), top);
+    }
+
+    const float RiseStep = 5f;
+    // A window wider than this is rare; the near plane's corners reach furthest on the widest.
+    const float WidestAspect = 21f / 9f;
+
+    /// <summary>How far the camera's point keeps off solids: its clearance, or the reach of its near plane's corners
+    /// if they stand further out.</summary>
+    float Keep()
+    {
+        var cam = sceneObject.GetBehaviour<Camera>();
+        if (cam == null) return clearance;
+        float n = cam.nearClipPlane, h = n * MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad), w = h * WidestAspect;
+        return MathF.Max(clearance, MathF.Sqrt(n * n + h * h + w * w) + 0.02f);
+    }
+
+    /// <summary>
+    /// How far back the camera can stand: a ball of the keep-off size swept from the target, stopped short of the
     /// first solid or the ground. The ball is traced by its centre and four points round its rim.
     /// </summary>
-    float Sight(Vector3 from, Quaternion rotation, float d)
+    float Sight(Vector3 from, Quaternion rotation, float d, float keep)
     {
         var machine = Machine();
         var body = machine.sceneObject.GetBehaviour<RigidBody>();
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation) * clearance;
-        var up = Vector3.Transform(Vector3.UnitY, rotation) * clearance;
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * keep;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * keep;
         float reach = d;
         for (int i = 0; i < 5; i++)
         {
             var rim = i switch { 1 => right, 2 => -right, 3 => up, 4 => -up, _ => Vector3.Zero };
-            if (Cast(from + rim, back, reach + clearance, machine, body, out float hit)) reach = MathF.Min(reach, hit - clearance);
+            if (Cast(from + rim, back, reach + keep, machine, body, out float hit)) reach = MathF.Min(reach, hit - keep);
         }
         return MathF.Max(0f, reach);
     }

@@ -90,17 +90,18 @@ public class CameraOrbitExTests
         Check("twelve clicks out");
     }
 
-    public static TheoryData<string, Vector3, Vector3, float> Obstacles => new()
+    public static TheoryData<string, Vector3, Vector3, float, bool> Obstacles => new()
     {
-        // What stands in the way: its centre and size; the lowest pitch the scene allows.
-        { "a wall between the camera and the machine", new Vector3(5, 2, -10), new Vector3(12, 4, 0.5f), 5f },
-        { "a bank rising behind the machine", new Vector3(5, 2, -14), new Vector3(20, 4, 10), 5f },
-        { "the ground under a scene's low pitch limit", new Vector3(40, 1, 40), Vector3.One, -30f },
+        // What stands in the way: its centre and size; the lowest pitch the scene allows; whether the camera must rise
+        // off that pitch, as the ground at that pitch leaves no clear spot outside the machine's own body.
+        { "a wall between the camera and the machine", new Vector3(5, 2, -10), new Vector3(12, 4, 0.5f), 5f, false },
+        { "a bank rising behind the machine", new Vector3(5, 2, -14), new Vector3(20, 4, 10), 5f, false },
+        { "the ground under a scene's low pitch limit", new Vector3(40, 1, 40), Vector3.One, -30f, true },
     };
 
     [Theory]
     [MemberData(nameof(Obstacles))]
-    public void The_camera_comes_in_along_its_line_of_sight_rather_than_pass_into_solids_or_the_ground(string name, Vector3 at, Vector3 size, float yMin)
+    public void The_camera_comes_in_along_its_line_of_sight_rather_than_pass_into_solids_or_the_ground(string name, Vector3 at, Vector3 size, float yMin, bool rises)
     {
         using var t = new TestRuntime();
         var r = Make();
@@ -110,15 +111,20 @@ public class CameraOrbitExTests
         for (int i = 0; i < 30; i++) { t.rt.input.AddFrameAxis("Mouse Y", 1f); t.Step(); }
 
         var from = r.target.position;
-        var sight = Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(r.orbit.y, r.orbit.x, 0));
         float reach = Vector3.Distance(r.camera, from);
+        var seen = Vector3.Normalize(r.camera - from);
+        float pitch = MathF.Asin(seen.Y) * Mathx.Rad2Deg;
         Assert.True(reach < 16.5f, $"{name}: the camera stayed {reach} m out");
-        Near(from + sight * reach, r.camera, $"{name}: off its line of sight");
+        if (rises) Assert.True(pitch > r.orbit.y + 1, $"{name}: the camera kept its pitch {pitch} into the machine's body");
+        else Assert.Equal(r.orbit.y, pitch, 1);
+        Near(from + Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(pitch, r.orbit.x, 0)) * reach, r.camera, $"{name}: off its line of sight");
+        Assert.True(Vector3.Dot(r.orbit.transform.forward, -seen) > 0.9999f, $"{name}: looks {r.orbit.transform.forward}, not at the target");
         Assert.True(r.camera.Y > 0.3f, $"{name}: the camera is at y {r.camera.Y}, in the ground");
         var (lo, hi) = obstacle.bounds;
         bool inside = r.camera.X > lo.X - 0.3f && r.camera.X < hi.X + 0.3f && r.camera.Y > lo.Y - 0.3f && r.camera.Y < hi.Y + 0.3f
             && r.camera.Z > lo.Z - 0.3f && r.camera.Z < hi.Z + 0.3f;
         Assert.False(inside, $"{name}: the camera at {r.camera} is in or against the obstacle");
+        Assert.False(t.rt.physics.CheckSphere(r.camera, 0.3f), $"{name}: the camera at {r.camera} is in the machine's own body");
         Assert.False(t.rt.physics.Raycast(from, r.camera - from, reach, out var hit, false, r.rb), $"{name}: {hit.sceneObject?.name} hides the machine");
     }
 
