@@ -114,8 +114,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         foreach (var (src, v) in _voices) if (v.seenFrame != _frame) _gone.Add(src);
         foreach (var src in _gone) { Release(_voices[src]); _voices.Remove(src); }
 
-        if (!paused)
-            foreach (var shot in _oneShots) PlayShot(shot);
+        foreach (var shot in _oneShots)
+            if (!paused || shot.throughPause) PlayShot(shot);
     }
 
     void Play(AudioSource s, bool paused)

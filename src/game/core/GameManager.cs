@@ -19,6 +19,8 @@ public class GameManager : Behaviour
     public LevelManager levelManager;
     public bool isCompleted;
     public bool isOver;
+    /// <summary>What failed the level: the cause given by the first <see cref="GameOver(LevelFailure)"/>.</summary>
+    public LevelFailure failure;
     public static GameManager Instance;
     public Text textUI;
     public SceneObject cC_MobileButtons;
@@ -100,10 +102,14 @@ public class GameManager : Behaviour
         AudioListener.pause = true;
     }
 
-    public void GameOver()
+    /// <summary>The level clock's call: the time ran out.</summary>
+    public void GameOver() => GameOver(LevelFailure.TimeUp);
+
+    public void GameOver(LevelFailure cause)
     {
         if (isOver) return;
         isOver = true;
+        failure = cause;
         Log.Info("Game Over Fun");
         if (!isCompleted) StartRoutine(waitGameOver());
     }

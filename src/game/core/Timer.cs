@@ -54,7 +54,7 @@ public class Timer : Behaviour
         else
         {
             timeTxt.text = Digits(time);
-            GameManager.Instance.GameOver();
+            GameManager.Instance.GameOver(LevelFailure.TimeUp);
         }
     }
 

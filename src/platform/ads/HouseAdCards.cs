@@ -39,6 +39,7 @@ internal static class HouseAdCards
         var img = Fill(o, color, 18, blocks: true);
         var b = o.AddBehaviour<Button>();
         b.targetGraphic = img;
+        b.pressSound = Audio.SoundBank.Get("click");
         b.onClick.AddListener(onClick);
         Label(o, "Label", label, 34, Color.White, Vector2.Zero, size, bold: true);
         return b;

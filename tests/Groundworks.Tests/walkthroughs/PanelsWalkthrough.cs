@@ -1,5 +1,6 @@
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using Xunit;
 
@@ -52,6 +53,8 @@ public class PanelsWalkthrough
         p.Tap(KeyCode.Return);
         p.Until(() => p.Find("GameCanvas/GameOverPanel").activeSelf, "the game-over panel when the time runs out", 245 * 30);
         Assert.Equal("0", fresh.text);
+        Assert.Equal(ResultPanels.Failed(LevelFailure.TimeUp),
+            (p.Find<Text>("GameCanvas/GameOverPanel/Card/Title").text, p.Find<Text>("GameCanvas/GameOverPanel/Card/Message").text));
         Assert.False(p.Find("GameCanvas/GamePlayPanel").activeSelf);
         p.Click("GameCanvas/GameOverPanel/Card/ReplayButton");
         p.Until(() => p.SceneName == "LoadingScene", "the loading screen after the failed level", 5);

@@ -9,7 +9,17 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// hidden and the game manager opens them.</summary>
 public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, SceneObject nextButton, SceneObject gameOver)
 {
-    public static ResultPanels Build(SceneObject canvas, GameManager gm, SettingsScreen settings)
+    /// <summary>The level-complete line of each kind of work: the farm's fields or the building site.</summary>
+    public const string FarmDone = "The farm work is done. Well driven!", SiteCleared = "The site is cleared. Well driven!";
+
+    /// <summary>The failed panel's title and line for what ended the level.</summary>
+    public static (string title, string message) Failed(LevelFailure why) => why switch
+    {
+        LevelFailure.Water => ("INTO THE WATER", "The machine went into the water. Try again?"),
+        _ => ("TIME IS UP", "The clock ran out. Try it again?"),
+    };
+
+    public static ResultPanels Build(SceneObject canvas, GameManager gm, SettingsScreen settings, bool farm = false)
     {
         var pause = Dialog(canvas, "PausePanel", "PAUSED", Palette.Primary, out var card, 680);
         HudButton(card, "ResumeButton", "Resume  [Esc]", Anchor.Center, new Vector2(0, -100), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape);
@@ -19,13 +29,16 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
         HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 230), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
 
         var complete = Dialog(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Farm, out card);
-        Label(card, "Message", "The site is cleared. Well driven!", Anchor.Center, new Vector2(0, -110), new Vector2(680, 60), 36, shadow: true);
+        Label(card, "Message", farm ? FarmDone : SiteCleared, Anchor.Center, new Vector2(0, -110), new Vector2(680, 60), 36, shadow: true);
         var next = HudButton(card, "NextButton", "Next level  [Enter]", Anchor.Center, new Vector2(0, -10), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_Next, KeyCode.Return);
         HudButton(card, "ReplayButton", "Replay  [Backspace]", Anchor.Center, new Vector2(0, 100), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, KeyCode.Backspace);
         HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 210), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
 
-        var over = Dialog(canvas, "GameOverPanel", "TIME IS UP", Palette.Danger, out card);
-        Label(card, "Message", "The level is failed. Try it again?", Anchor.Center, new Vector2(0, -90), new Vector2(680, 60), 36, shadow: true);
+        var (failedTitle, failedMessage) = Failed(LevelFailure.TimeUp);
+        var over = Dialog(canvas, "GameOverPanel", failedTitle, Palette.Danger, out card);
+        var message = Label(card, "Message", failedMessage, Anchor.Center, new Vector2(0, -90), new Vector2(680, 60), 36, shadow: true);
+        var caption = over.AddBehaviour<FailureCaption>();
+        (caption.gm, caption.title, caption.message) = (gm, card.Find("Title").GetBehaviour<Text>(), message);
         HudButton(card, "ReplayButton", "Replay  [Enter]", Anchor.Center, new Vector2(0, 40), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_Replay, KeyCode.Return);
         HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 160), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
 
@@ -43,5 +56,18 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
         Label(card, "Title", title, Anchor.Top, new Vector2(0, 40), new Vector2(700, 90), 64, titleColor, bold: true, shadow: true);
         panel.SetActive(false);
         return panel;
+    }
+}
+
+/// <summary>Words the failed panel as it opens, after what ended the level.</summary>
+public sealed class FailureCaption : Behaviour
+{
+    public GameManager gm;
+    public Text title, message;
+
+    protected override void OnEnable()
+    {
+        if (gm == null || gm.failure == LevelFailure.None) return;
+        (title.text, message.text) = ResultPanels.Failed(gm.failure);
     }
 }

@@ -54,6 +54,8 @@ public sealed class TractorRig : MachineRig
         // Beside the pedals: the engine stops and starts on one button and its key.
         var engine = Ui.HudButton(panel.drive, "EngineButton", "ENGINE", Anchor.BottomRight, new Vector2(-590, -40), new Vector2(130, 130),
             ButtonStyle.Secondary, null, textSize: 27);
+        // The engine catching or dying is this button's answer; a click over it would be noise.
+        engine.pressSound = null;
         VehicleKeys.WireEngine(engine, _upgrades);
         foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel.root);
         return panel;

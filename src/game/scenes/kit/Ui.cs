@@ -112,6 +112,7 @@ public static class Ui
         var b = o.AddBehaviour<Button>();
         b.targetGraphic = look;
         b.hotkey = hotkey;
+        b.pressSound = Platform.Audio.SoundBank.Get("click");
         if (onClick != null) b.onClick.AddListener(onClick);
         return b;
     }

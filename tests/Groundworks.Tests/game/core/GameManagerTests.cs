@@ -1,4 +1,7 @@
 using Groundworks.Game;
+using Groundworks.Game.Scenes.GamePlay;
+using Groundworks.Game.Scenes.Kit;
+using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
 using Groundworks.Tests.Walkthroughs;
 using Xunit;
@@ -103,6 +106,34 @@ public class GameManagerTests
         Assert.Equal(completeFirst ? 2 : 1, t.rt.settings.GetInt("levelUnlock1", 1));
         Assert.Equal(completeFirst, AudioListener.pause);
         Assert.Equal(1, t.rt.Log.Count("Game Over Fun"));
+    }
+
+    [Theory]
+    [InlineData("water", LevelFailure.Water)]
+    [InlineData("water time", LevelFailure.Water)]
+    [InlineData("time water", LevelFailure.TimeUp)]
+    [InlineData("complete water", LevelFailure.None)]
+    public void The_failed_panel_names_the_first_cause_and_a_completed_level_shows_none(string calls, LevelFailure shown)
+    {
+        using var t = new TestRuntime();
+        var s = new ManagerScene(3);
+        var results = ResultPanels.Build(Ui.Canvas("GameCanvas"), s.gm, SettingsOverlay.Build());
+        (s.gm.pnGameOver, s.gm.pnLevelComplete, s.gm.nextButton) = (results.gameOver, results.levelComplete, results.nextButton);
+        t.Step(1, Dt);
+        foreach (var call in calls.Split(' '))
+        {
+            if (call == "complete") s.gm.LevelComplete();
+            else s.gm.GameOver(call == "water" ? LevelFailure.Water : LevelFailure.TimeUp);
+            t.Step(Frames(1), Dt);
+        }
+        t.Step(Frames(3), Dt);
+
+        Assert.Equal(shown != LevelFailure.None, results.gameOver.activeSelf);
+        Assert.Equal(shown == LevelFailure.None, results.levelComplete.activeSelf);
+        if (shown != LevelFailure.None)
+            Assert.Equal(ResultPanels.Failed(shown), (results.gameOver.Find("Card/Title").GetBehaviour<Text>().text,
+                results.gameOver.Find("Card/Message").GetBehaviour<Text>().text));
+        t.AssertNoErrors();
     }
 
     [Fact]

@@ -122,9 +122,12 @@ public class SettingsScreenTests
         Assert.True(source.isPlaying && source.loop && source.clip == SoundBank.Get("engine"));
         p.Seconds(2);
         Assert.False(source.isPlaying);
+        t.rt.audio.DrainOneShots(shots);
+        shots.Clear();
         p.Click("sound.effects/Test");
         t.rt.audio.DrainOneShots(shots);
-        Assert.Equal(new[] { SoundBank.Get("coin") }, shots.Select(s => s.clip));
+        // The test's chime, after the click of the button that asked for it.
+        Assert.Equal(new[] { SoundBank.Get("click"), SoundBank.Get("coin") }, shots.Select(s => s.clip));
         Assert.False(source.isPlaying);
     }
 

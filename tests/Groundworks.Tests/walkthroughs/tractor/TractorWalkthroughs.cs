@@ -53,6 +53,8 @@ public class TractorWalkthroughs
         g.DriveTo(FarmScenery.PondAt, 1, "the pond", 1800, () => g.p.Find("GameOverPanel").activeSelf);
         g.p.Seconds(3);
         Assert.True(g.p.Find("GameOverPanel").activeSelf);
+        Assert.Equal(ResultPanels.Failed(LevelFailure.Water),
+            (g.p.Find<Text>("GameOverPanel/Card/Title").text, g.p.Find<Text>("GameOverPanel/Card/Message").text));
         Assert.Equal(1, g.rt.Log.Count("Game Over Fun"));
         Assert.Equal(0, g.rt.Log.Count("Level Complete Fun"));
         Assert.Equal(1, Preferences.Instance.LevelUnlock);
