@@ -53,6 +53,7 @@ public class PanelsWalkthrough
         p.Tap(KeyCode.Return);
         p.Until(() => p.Find("GameCanvas/GameOverPanel").activeSelf, "the game-over panel when the time runs out", 245 * 30);
         Assert.Equal("0", fresh.text);
+        p.Shot("time is up");
         Assert.Equal(ResultPanels.Failed(LevelFailure.TimeUp),
             (p.Find<Text>("GameCanvas/GameOverPanel/Card/Title").text, p.Find<Text>("GameCanvas/GameOverPanel/Card/Message").text));
         Assert.False(p.Find("GameCanvas/GamePlayPanel").activeSelf);

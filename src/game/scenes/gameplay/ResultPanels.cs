@@ -15,7 +15,7 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
     /// <summary>The failed panel's title and line for what ended the level.</summary>
     public static (string title, string message) Failed(LevelFailure why) => why switch
     {
-        LevelFailure.Water => ("INTO THE WATER", "The machine went into the water. Try again?"),
+        LevelFailure.Water => ("INTO THE WATER", "Driven into the water. Try it again?"),
         _ => ("TIME IS UP", "The clock ran out. Try it again?"),
     };
 

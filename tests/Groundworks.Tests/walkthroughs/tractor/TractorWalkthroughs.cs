@@ -52,6 +52,7 @@ public class TractorWalkthroughs
         using var g = new TractorPlay(1);
         g.DriveTo(FarmScenery.PondAt, 1, "the pond", 1800, () => g.p.Find("GameOverPanel").activeSelf);
         g.p.Seconds(3);
+        g.p.Shot("failed in the water");
         Assert.True(g.p.Find("GameOverPanel").activeSelf);
         Assert.Equal(ResultPanels.Failed(LevelFailure.Water),
             (g.p.Find<Text>("GameOverPanel/Card/Title").text, g.p.Find<Text>("GameOverPanel/Card/Message").text));
