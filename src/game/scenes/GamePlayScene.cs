@@ -79,7 +79,7 @@ public sealed class GamePlayScene : SceneFile
             panels[m] = rigs[m].BuildControls(hud.root);
             var pad = panels[m].root.AddBehaviour<PadContext>();
             if (rigs[m] is ConstructionRig) pad.excavator = true; else pad.layout = PadLayouts.Tractor;
-            if (playIndex >= 0 && m == mode && !layouts[playIndex].NeedsTools) rigs[m].PutToolsAway(panels[m]);
+            if (playIndex >= 0 && m == mode) rigs[m].OpenTools(panels[m], layouts[playIndex].Tools);
         }
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);

@@ -31,8 +31,8 @@ public abstract class MachineRig
     /// <summary>Hands the managers what they need of this machine.</summary>
     public virtual void Wire(GameManager gm, PlayerInitilizeScript setUp) { }
 
-    /// <summary>Puts the tools' control cards away for a level that does not need them; picking a tool shows its card.</summary>
-    public virtual void PutToolsAway(ControlPanel panel) { }
+    /// <summary>Puts up the tool card the level's work needs, or puts the cards away; picking a tool shows its card.</summary>
+    public virtual void OpenTools(ControlPanel panel, OpeningTools tools) { }
 
     /// <summary>Whether the story intro plays before the level at this index.</summary>
     public virtual bool OpensWithStory(int levelIndex) => false;

@@ -61,11 +61,13 @@ public sealed class TractorRig : MachineRig
         return panel;
     }
 
-    // Off the window rather than switched off: the tools' keys still work through the card's buttons.
-    public override void PutToolsAway(ControlPanel panel)
+    public override void OpenTools(ControlPanel panel, OpeningTools tools)
     {
-        var card = panel.tools.FindDeep("RearControls");
-        if (card != null) card.transform.localPosition = AttachableMechanism.PutAway;
+        var attach = panel.tools.FindDeep("ToolPanels")?.GetBehaviour<AttachableMechanism>();
+        if (attach == null) return;
+        // Off the window rather than switched off: the rear tools' keys still work through the card's buttons.
+        if (tools == OpeningTools.None) attach.RearControls.transform.localPosition = AttachableMechanism.PutAway;
+        else if (tools == OpeningTools.Front) attach.FrontControllers(attach.FrontPreviousID);
     }
 
     public override LevelLayout[] Levels() => _levels = TractorLevels.All(_tractor);

@@ -20,10 +20,13 @@ public abstract class LevelLayout
     /// shows it while it is played.</summary>
     public virtual void BuildControls(SceneObject panel) { }
 
-    /// <summary>Whether the level's work needs the machine's tools; a level that is only driven opens with the tools'
-    /// control card put away, so it does not stand over the view, and picking a tool brings it back.</summary>
-    public virtual bool NeedsTools => true;
+    /// <summary>Which of the machine's tool cards the level's work needs up when it opens; a level that is only driven
+    /// opens with the cards put away, so they do not stand over the view, and picking a tool brings its card back.</summary>
+    public virtual OpeningTools Tools => OpeningTools.Rear;
 }
+
+/// <summary>The tool card a level opens with: none, the rear tools' or the fitted front tool's.</summary>
+public enum OpeningTools { None, Rear, Front }
 
 /// <summary>An orbit camera's place: its turn about the machine in degrees (0 looks along +z from behind a machine
 /// facing it, more turns the camera round to look towards +x), its pitch above the horizontal and its distance.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Desktop.Render;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
@@ -15,10 +14,6 @@ public class DefaultViewTests
     readonly ITestOutputHelper output;
     public DefaultViewTests(ITestOutputHelper output) { this.output = output; }
 
-    static readonly Vector2 Screen = new(1280, 720);
-    // Kept off the window's edge and off a widget's edge by this much, so a target is seen, not just inside.
-    const float Edge = 24, Gap = 6;
-
     /// <summary>The level's targets, as named objects with the half width and half length seen of each: its middle, a
     /// metre over it and its four corners must all be in the picture.</summary>
     public static TheoryData<int, string[]> Targets => new()
@@ -33,112 +28,54 @@ public class DefaultViewTests
         { 8, new[] { "Truck 1.2 3.2" } },
     };
 
-    sealed class View : IDisposable
+    // The excavator's turning house, cab and counterweight, in the body's space: most of the machine, and none of it solid
+    // to a ray but the house.
+    static readonly Vector3 HouseMin = new(-1.25f, 0, -2.35f), HouseMax = new(1.45f, 2.45f, 1.25f);
+
+    /// <summary>Whether the line from the eye to a point passes through the machine's upper body.</summary>
+    static bool BehindTheHouse(TestPlayer p, Vector3 eye, Vector3 at)
     {
-        public readonly TestRuntime t = new(GameCatalogue.Create());
-        public TestPlayer p => t.player;
-        public View(int level)
+        var body = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName).Body_T;
+        Vector3 a = body.InverseTransformPoint(eye), b = body.InverseTransformPoint(at), d = b - a;
+        float t0 = 0, t1 = 1;
+        for (int i = 0; i < 3; i++)
         {
-            p.OpenLevel(mode: 1, level);
-            p.Frames(1);
-            if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
-            p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
-            p.Frames(2);
+            float o = i == 0 ? a.X : i == 1 ? a.Y : a.Z, dd = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float lo = i == 0 ? HouseMin.X : i == 1 ? HouseMin.Y : HouseMin.Z, hi = i == 0 ? HouseMax.X : i == 1 ? HouseMax.Y : HouseMax.Z;
+            if (MathF.Abs(dd) < 1e-6f) { if (o < lo || o > hi) return false; continue; }
+            float ta = (lo - o) / dd, tb = (hi - o) / dd;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta); t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
         }
-
-        /// <summary>Where a world point lands on the window, or why it is not seen; a solid (the machine's own house
-        /// too) between the camera and a point asked to be in the open hides it.</summary>
-        public string Unseen(Vector3 at, List<(string name, Rect r)> hud, out Vector2 px, bool open = false)
-        {
-            var cam = Camera.main;
-            var eye = cam.transform.position;
-            if (open && BehindTheHouse(eye, at))
-            {
-                px = default;
-                return "behind the machine's house and cab";
-            }
-            var vp = ViewMath.View(cam.transform.position, cam.transform.rotation)
-                * ViewMath.Perspective(cam.fieldOfView, Screen.X / Screen.Y, cam.nearClipPlane, cam.farClipPlane);
-            if (!ViewMath.ToScreen(vp, at, Screen, out px)) return "behind the camera";
-            if (px.X < Edge || px.Y < Edge || px.X > Screen.X - Edge || px.Y > Screen.Y - Edge) return $"off the window at {px}";
-            foreach (var (name, r) in hud)
-                if (px.X > r.x - Gap && px.X < r.x + r.width + Gap && px.Y > r.y - Gap && px.Y < r.y + r.height + Gap)
-                    return $"under {name} at {px}";
-            return null;
-        }
-
-        // The excavator's turning house, cab and counterweight, in the body's space: most of the machine, and none of it solid
-        // to a ray but the house.
-        static readonly Vector3 HouseMin = new(-1.25f, 0, -2.35f), HouseMax = new(1.45f, 2.45f, 1.25f);
-
-        /// <summary>Whether the line from the eye to a point passes through the machine's upper body.</summary>
-        public bool BehindTheHouse(Vector3 eye, Vector3 at)
-        {
-            var body = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName).Body_T;
-            Vector3 a = body.InverseTransformPoint(eye), b = body.InverseTransformPoint(at), d = b - a;
-            float t0 = 0, t1 = 1;
-            for (int i = 0; i < 3; i++)
-            {
-                float o = i == 0 ? a.X : i == 1 ? a.Y : a.Z, dd = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-                float lo = i == 0 ? HouseMin.X : i == 1 ? HouseMin.Y : HouseMin.Z, hi = i == 0 ? HouseMax.X : i == 1 ? HouseMax.Y : HouseMax.Z;
-                if (MathF.Abs(dd) < 1e-6f) { if (o < lo || o > hi) return false; continue; }
-                float ta = (lo - o) / dd, tb = (hi - o) / dd;
-                if (ta > tb) (ta, tb) = (tb, ta);
-                t0 = MathF.Max(t0, ta); t1 = MathF.Min(t1, tb);
-                if (t0 > t1) return false;
-            }
-            return true;
-        }
-
-        /// <summary>The screen rectangles of every visible piece of the HUD.</summary>
-        public List<(string, Rect)> Hud()
-        {
-            var list = new List<(string, Rect)>();
-            foreach (var g in p.Find("GamePlayPanel").GetBehavioursInChildren<Graphic>())
-            {
-                if (!g.isActiveAndEnabled || g.color.a <= 0.01f || UiLayout.Alpha(g.transform) <= 0.01f) continue;
-                var r = UiLayout.ScreenRect(g.transform, Screen);
-                // A stretched holder is layout, not something drawn over the level.
-                if (r.width * r.height > Screen.X * Screen.Y / 2) continue;
-                list.Add((g.sceneObject.path, r));
-            }
-            return list;
-        }
-
-        public void Dispose() { t.AssertNoErrors(); t.Dispose(); }
+        return true;
     }
 
-    static IEnumerable<Vector3> Points(TestPlayer p, string target)
+    /// <summary>The bucket must be seen in the open: a point behind the machine's own house is hidden from the player.</summary>
+    static string BucketUnseen(OpeningView v, Vector3 at, List<(string, Rect)> hud, out Vector2 px)
     {
-        var parts = target.Split(' ');
-        var t = p.Find($"ConstructionLevel{Preferences.Instance.Level}").FindDeep(parts[0]).transform;
-        float hx = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-        float hz = float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
-        yield return t.position;
-        yield return t.position + new Vector3(0, 1, 0);
-        foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
-        {
-            // Corners in the target's own axes, at its height, whatever its scale.
-            var r = t.rotation;
-            yield return t.position + Vector3.Transform(new Vector3(sx * hx, 0, sz * hz), r);
-        }
+        px = default;
+        return BehindTheHouse(v.p, Camera.main.transform.position, at) ? "behind the machine's house and cab" : v.Unseen(at, hud, out px);
     }
+
+    static IEnumerable<Vector3> Points(TestPlayer p, string target) =>
+        OpeningView.Points(p.Find($"ConstructionLevel{Preferences.Instance.Level}"), target);
 
     [Theory]
     [MemberData(nameof(Targets))]
     public void The_default_view_shows_the_bucket_and_the_target_clear_of_the_HUD(int level, string[] targets)
     {
-        using var v = new View(level);
+        using var v = new OpeningView(mode: 1, level);
         var hud = v.Hud();
         Assert.Contains(hud, h => h.Item1.EndsWith("ObjectivePanel"));
         var bucket = v.p.Find("Bucket").transform;
         var problems = new List<string>();
-        var why = v.Unseen(bucket.TransformPoint(new Vector3(0, -0.45f, 0.1f)), hud, out var at, open: true);
+        var why = BucketUnseen(v, bucket.TransformPoint(new Vector3(0, -0.45f, 0.1f)), hud, out _);
         if (why != null) problems.Add("the bucket: " + why);
         foreach (var name in targets)
             foreach (var point in Points(v.p, name))
             {
-                why = v.Unseen(point, hud, out at);
+                why = v.Unseen(point, hud, out _);
                 if (why != null) problems.Add($"{name} {point}: {why}");
             }
         if (System.Environment.GetEnvironmentVariable("GW_VIEW_SWEEP") == "1") Sweep(v, targets, bucket);
@@ -146,7 +83,7 @@ public class DefaultViewTests
     }
 
     // Prints the clearest views for the level; run by hand when a level's layout moves.
-    void Sweep(View v, string[] targets, Transform bucket)
+    void Sweep(OpeningView v, string[] targets, Transform bucket)
     {
         var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
         var best = new List<(float score, float yaw, float pitch, float d)>();
@@ -163,15 +100,9 @@ public class DefaultViewTests
                     foreach (var n in targets) pts.AddRange(Points(v.p, n));
                     foreach (var pt in pts)
                     {
-                        if (v.Unseen(pt, hud, out var px, open: pt == pts[0]) != null) { ok = false; break; }
-                        float m = MathF.Min(MathF.Min(px.X, Screen.X - px.X), MathF.Min(px.Y, Screen.Y - px.Y));
-                        foreach (var (_, r) in hud)
-                        {
-                            float dx = MathF.Max(MathF.Max(r.x - px.X, px.X - r.x - r.width), 0);
-                            float dy = MathF.Max(MathF.Max(r.y - px.Y, px.Y - r.y - r.height), 0);
-                            m = MathF.Min(m, MathF.Max(dx, dy));
-                        }
-                        score = MathF.Min(score, m);
+                        var why = pt == pts[0] ? BucketUnseen(v, pt, hud, out var px) : v.Unseen(pt, hud, out px);
+                        if (why != null) { ok = false; break; }
+                        score = MathF.Min(score, OpeningView.Margin(px, hud));
                     }
                     if (ok) best.Add((score, yaw, pitch, d));
                 }

@@ -24,6 +24,9 @@ public sealed class BaleStacking : LevelLayout
         $"Stack the {BaleZ.Length} bales on the trailer behind you. " + FarmProps.JawToTrailer("bale", "onto the stack");
     public override int Seconds => 420;
 
+    // Far and from the left: the trailer behind the tractor and the bales ahead both fit left of the tool card.
+    public override CameraView View => new(-40, 30, 26);
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel6", new Vector3(RowX, 0, SpawnZ));

@@ -28,6 +28,9 @@ public sealed class CarrotPulling : LevelLayout
         + FarmProps.DrivingKeys;
     public override int Seconds => 300;
 
+    // Low and from the right, so the jaw behind and the first carrot ahead both show left of the tool card.
+    public override CameraView View => new(40, 20, 18);
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel3", new Vector3(RowX, 0, -4));

@@ -23,7 +23,10 @@ public sealed class DriveToBarn : LevelLayout
         "Take the tractor to the barn. Follow the farm track through the three yellow gates, then drive in through the barn door and park on the marked spot. Keep out of the pond! "
         + FarmProps.DrivingKeys;
     public override int Seconds => 180;
-    public override bool NeedsTools => false;
+
+    // From behind on the left, so the track ahead and the first gate stand clear of the tool cards on the right.
+    public override CameraView View => new(-60, 25, 18);
+    public override OpeningTools Tools => OpeningTools.None;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {

@@ -24,6 +24,9 @@ public sealed class FenceMending : LevelLayout
         + "raise it with BOOM UP [3], then back up with S until it hangs over the gap and lower it into place. " + FarmProps.DrivingKeys;
     public override int Seconds => 300;
 
+    // Far enough back that the gap behind the tractor and the new section ahead both show.
+    public override CameraView View => new(-20, 30, 22);
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel7", new Vector3(GapX, 0, FenceZ + 6.5f));

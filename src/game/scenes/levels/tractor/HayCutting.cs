@@ -24,6 +24,9 @@ public sealed class HayCutting : LevelLayout
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
 
+    // Low and from the right, so the mower behind and the first patch ahead both show left of the tool card.
+    public override CameraView View => new(40, 20, 18);
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel2", new Vector3(LaneX, 0, 2));

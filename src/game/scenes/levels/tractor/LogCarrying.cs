@@ -28,6 +28,9 @@ public sealed class LogCarrying : LevelLayout
         $"Load the {LogZ.Length} logs onto the trailer behind you. " + FarmProps.JawToTrailer("log", "onto it");
     public override int Seconds => 360;
 
+    // Far and from the left: the trailer behind the tractor and the logs ahead both fit left of the tool card.
+    public override CameraView View => new(-40, 30, 26);
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel5", new Vector3(RowX, 0, SpawnZ));

@@ -40,6 +40,9 @@ public sealed class NightDelivery : LevelLayout
         + FarmProps.DrivingKeys;
     public override int Seconds => 120;
 
+    // The handover turns the camera behind the pickup; low, so the road to the first waypoint shows under the hint.
+    public override CameraView View => new(0, 15, 18);
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         // The tractor spends the night parked in the barn.

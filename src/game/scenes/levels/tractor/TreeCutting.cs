@@ -25,6 +25,11 @@ public sealed class TreeCutting : LevelLayout
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
 
+    // Low and from the right, so the forks and the marked tree ahead show left of the tool card.
+    public override CameraView View => new(40, 20, 18);
+
+    public override OpeningTools Tools => OpeningTools.Front;
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel4", TreeAt + new Vector3(0, 0, -18));
