@@ -1,6 +1,7 @@
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 
 namespace Groundworks.Game.Scenes;
 
@@ -16,6 +17,6 @@ public sealed class AdSplashSceneFile : SceneFile
         Ui.Label(canvas, "Title", "GROUNDWORKS", Anchor.Top, new(0, 90), new(1200, 130), 110, Palette.Primary, bold: true, shadow: true);
         Ui.Label(canvas, "Hint", "Warming up the engines", Anchor.Bottom, new(0, -90), new(1000, 50));
         b.Create("AdSplash").AddBehaviour<SaplashScen>();
-        b.Create("Skip").AddBehaviour<SplashSkip>();
+        b.Create("Skip").AddBehaviour<SplashSkip>().skipSound = SoundBank.Get("click");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 
 namespace Groundworks.Game.Scenes;
 
@@ -33,7 +34,7 @@ public sealed class SplashSceneFile : SceneFile
         splash.IfLoading = true;
         splash.NextSceneName = "AdSplash";
         splash.FillerImage = fill;
-        b.Create("Skip").AddBehaviour<SplashSkip>();
+        b.Create("Skip").AddBehaviour<SplashSkip>().skipSound = SoundBank.Get("click");
     }
 
     /// <summary>The ad and analytics manager with its house adverts; the first scene that holds it keeps it for the run.</summary>

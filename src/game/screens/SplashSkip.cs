@@ -9,6 +9,8 @@ namespace Groundworks.Game;
 public class SplashSkip : Behaviour
 {
     public string MenuScene = "MainMenu";
+    /// <summary>The press that skips is the start-up screens' one button press, so it sounds like one.</summary>
+    public AudioClip skipSound;
     /// <summary>The skip's fade is quicker than the screens' own.</summary>
     public const float FadeSeconds = 0.2f;
     bool _shown, _skipped;
@@ -21,6 +23,8 @@ public class SplashSkip : Behaviour
         var rt = runtime;
         if (!rt.input.anyKeyDown && !rt.ui.pointerWentDown) return;
         _skipped = true;
+        // The advert's Skip button goes with the advert on the press, before it could click for itself.
+        if (skipSound != null) (GetBehaviour<AudioSource>() ?? sceneObject.AddBehaviour<AudioSource>()).PlayOneShot(skipSound);
         // The screens' own timed loads would bring the next screen back over the menu.
         SceneObject.FindObjectOfType<SplashScene>()?.StopAllRoutines();
         SceneObject.FindObjectOfType<SaplashScen>()?.StopAllRoutines();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Game.Scenes;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 using Xunit;
 
 namespace Groundworks.Tests.Game.Screens;
@@ -25,6 +26,9 @@ public class SplashSkipTests
 
         float took = p.UntilScene("MainMenu", 60);
         Assert.True(took <= 0.45f, $"the menu came {took} s after the {how}");
+        var shots = new List<OneShot>();
+        t.rt.audio.DrainOneShots(shots);
+        Assert.Equal(1, shots.Count(s => s.clip == SoundBank.Get("click")));
         Assert.Null(SplashAdSdk.current);
         // The screens' own timers do not bring the advert screen back over the menu.
         p.Seconds(7);

@@ -4,6 +4,7 @@ using Groundworks.Game.Scenes.Levels;
 using Groundworks.Game.Scenes.Levels.Tractor;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
+using Groundworks.Platform.Audio;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -88,12 +89,22 @@ public class NightDeliveryWalkthrough
         var seated = p.Find("FarmPickup/PickupCab/Driver/Driver0");
         Assert.True(seated.activeSelf, "the hired driver sits in the pickup");
 
-        // Doors and vent windows each swing out on their own side and back again.
+        // Doors and vent windows each swing out on their own side and back again, each with one clunk and none before.
         var cab = car.t.sceneObject.GetBehaviourInChildren<Cabin>();
+        Assert.False(cab.GetBehaviour<AudioSource>().isPlaying, "the cab clunks with no door moved");
+        var shots = new List<OneShot>();
+        int Clunks()
+        {
+            shots.Clear();
+            g.rt.audio.DrainOneShots(shots);
+            return shots.Count(s => s.clip == SoundBank.Get("door"));
+        }
+        Clunks();
         foreach (var (key, part, swing) in new[] { (KeyCode.Q, cab.Door_Left, PickupPrefab.DoorSwing), (KeyCode.E, cab.Door_Right, -PickupPrefab.DoorSwing),
                      (KeyCode.Z, cab.Window_Left, PickupPrefab.WindowSwing), (KeyCode.X, cab.Window_Right, -PickupPrefab.WindowSwing) })
         {
             p.Tap(key);
+            Assert.Equal(1, Clunks());
             p.Seconds(2);
             Assert.InRange(TestPlayer.Yaw(part), swing - 2, swing + 2);
         }

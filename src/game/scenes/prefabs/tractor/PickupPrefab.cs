@@ -129,6 +129,8 @@ public sealed class PickupPrefab
         (doorLeft, windowLeft) = Door(cab, "L", -1, h, front - 0.12f);
         (doorRight, windowRight) = Door(cab, "R", 1, h, front - 0.12f);
         var clunk = cab.AddBehaviour<AudioSource>();
+        // The clunk is for a door that moves, not for the level opening.
+        clunk.playOnAwake = false;
         clunk.clip = SoundBank.Get("door");
         cabin = cab.AddBehaviour<Cabin>();
         (cabin.Door_Left, cabin.Door_Right, cabin.Window_Left, cabin.Window_Right) = (doorLeft, doorRight, windowLeft, windowRight);
