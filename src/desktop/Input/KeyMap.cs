@@ -84,6 +84,6 @@ internal static class KeyLabels
         return s;
     }
 
-    // Keys only on-screen buttons hold show as they are; a keyboard key shows the key now bound to it.
-    static KeyCode Bound(KeyCode k, InputState input) => KeyNames.IsPhysical(k) ? input.BoundKey(k) : k;
+    // Keys only on-screen buttons hold show as they are; a keyboard key or a shortcut shows the key now bound to it.
+    static KeyCode Bound(KeyCode k, InputState input) => KeyNames.IsPhysical(k) || KeyNames.IsShortcut(k) ? input.BoundKey(k) : k;
 }

@@ -4,7 +4,8 @@ namespace Groundworks.Game;
 
 /// <summary>
 /// Every action the player can bind a key to, by group, with the key the game reads for it. Tool panels that never show
-/// together read the same keys, so an action of theirs is one key with all its captions; binding it moves them all.
+/// together read the same keys, so an action of theirs is one key with all its captions; binding it moves them all. The
+/// screens' shortcuts come last, a group per screen.
 /// </summary>
 public static class ControlActions
 {
@@ -23,6 +24,7 @@ public static class ControlActions
     {
         Excavator or Truck => PadLayouts.Excavator(sae),
         TractorRear or TractorFront or Cab => PadLayouts.Tractor,
+        MenuKeys.MainMenu or MenuKeys.Modes or MenuKeys.Levels or MenuKeys.DayOrNight or MenuKeys.Shops or MenuKeys.LevelPanels => PadLayout.Menu,
         _ => PadLayouts.Driving,
     };
 
@@ -65,6 +67,7 @@ public static class ControlActions
         Tools(l, TractorRear, TractorKeys.Rear.Concat(TractorKeys.Tilt));
         Tools(l, TractorFront, TractorKeys.Lifters.Concat(TractorKeys.Bucket).Concat(TractorKeys.Loader));
         Tools(l, Cab, VehicleKeys.Cabin);
+        l.AddRange(MenuKeys.Actions());
         return l.ToArray();
     }
 

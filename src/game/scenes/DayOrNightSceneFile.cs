@@ -69,9 +69,9 @@ public sealed class DayOrNightSceneFile : SceneFile
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, choice.BackFunction,
             KeyCode.Escape, Icons.Back);
 
-        Card(canvas, "Day", -400, "Day", "Clear skies and long shadows", DayPicture, ButtonStyle.Primary, () => choice.Choose(DayOrNight.Day), KeyCode.D);
+        Card(canvas, "Day", -400, "Day", "Clear skies and long shadows", DayPicture, ButtonStyle.Primary, () => choice.Choose(DayOrNight.Day), MenuKeys.Day);
         Card(canvas, "Night", 400, "Night", "Lamps on, under the stars", NightPicture, ButtonStyle.Secondary, () => choice.Choose(DayOrNight.Night),
-            KeyCode.N);
+            MenuKeys.Night);
     }
 
     static void Card(SceneObject canvas, string name, float x, string heading, string line, Texture picture, ButtonStyle style, Action choose,

@@ -36,7 +36,7 @@ public sealed class LevelSelectionSceneFile : SceneFile
             {
                 screen.btnSelectLevel(level);
                 MaxSdkManager.Instance?.OnLevelStartEvent(level);
-            }, KeyCode.Alpha1 + i);
+            }, MenuKeys.Level[i]);
         }
 
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, screen.btn_back, KeyCode.Escape, Icons.Back);

@@ -65,7 +65,7 @@ public sealed class MachineViewerSceneFile : SceneFile
             v.PlayGame();
         }, KeyCode.Return, Icons.Play).sceneObject;
         v.buyButton = Ui.Button(plate, "Buy", "Unlock for this visit", Anchor.Bottom, new(0, -20), new(520, 100), ButtonStyle.Primary,
-            v.BuyFunction, KeyCode.B, Icons.Lock).sceneObject;
+            v.BuyFunction, MenuKeys.Buy, Icons.Lock).sceneObject;
         v.image1 = RoadParts.LockSign(canvas, new(0, -150));
         v.MoneyText = RoadParts.Banner(canvas, "MoneyText", "Unlocked: take it for a drive");
     }

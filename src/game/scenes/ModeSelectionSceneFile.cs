@@ -28,12 +28,12 @@ public sealed class ModeSelectionSceneFile : SceneFile
                 {
                     LevelSelection.Tr_IntSelected(m);
                     modes.SelectMode(0);
-                }, KeyCode.Alpha1 + model);
+                }, MenuKeys.TractorModels[model]);
         }
 
         var site = Card(canvas, "Construction", 430, "Construction", "Dig, load and haul on eight sites", Palette.Primary, Pictogram.Excavator);
         Ui.Button(site, "ConstructionMode", "Construction", Anchor.Bottom, new(0, -90), new(560, 140), ButtonStyle.Primary, () => modes.SelectMode(1),
-            KeyCode.C, textSize: 52);
+            MenuKeys.Construction, textSize: 52);
 
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, modes.BackToMenu, KeyCode.Escape, Icons.Back);
     }

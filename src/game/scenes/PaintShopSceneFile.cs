@@ -54,7 +54,7 @@ public sealed class PaintShopSceneFile : SceneFile
         Ui.Label(s.LockSprite, "Text", "LOCKED", Anchor.Right, new(-24, 0), new(210, 80), 38, Palette.Paper, bold: true);
 
         s.BuyButton = Ui.Button(card, "Buy", $"Buy for {TractorSelection.PaintPrice}", Anchor.Top, new(0, 420), new(568, 120), ButtonStyle.Primary,
-            s.BuyFunction, KeyCode.B, Icons.Coin, 48).sceneObject;
+            s.BuyFunction, MenuKeys.Buy, Icons.Coin, 48).sceneObject;
         // The owned mark takes Buy's place and Drive goes under it, so the second press of a double click on Buy drives nowhere.
         s.PlayButton = Ui.Button(card, "Play", "Drive", Anchor.Top, new(0, 540), new(568, 120), ButtonStyle.Farm, s.Play, KeyCode.Return,
             Icons.Play, 52).sceneObject;

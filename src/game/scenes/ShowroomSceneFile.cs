@@ -84,7 +84,7 @@ public sealed class ShowroomSceneFile : SceneFile
         {
             leaving.SetActive(true);
             s.LoadNextScene();
-        }, KeyCode.U, textSize: 32).sceneObject;
+        }, MenuKeys.Upgrades, textSize: 32).sceneObject;
 
         Ui.Button(canvas, "Reward", "Watch a break: +200", Anchor.BottomLeft, new(40, -40), new(520, 110), ButtonStyle.Secondary,
             s.RewardedFunction, icon: Icons.Play);

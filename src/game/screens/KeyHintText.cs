@@ -4,12 +4,13 @@ namespace Groundworks.Game;
 
 /// <summary>
 /// A caption that names a key ("UP [T]"): it names the key bound now, and drops it when the player turned key hints
-/// off. Rewritten only when either changes, so a steady frame makes no text.
+/// off. A button's words that name its key ("Main menu  [M]") keep it whatever the hints, in the words a sentence
+/// uses. Rewritten only when either changes, so a steady frame makes no text.
 /// </summary>
 public class KeyHintText : Behaviour
 {
     public Text text;
-    /// <summary>The caption with {0} where the key goes, and without the key at all.</summary>
+    /// <summary>The caption with {0} where the key goes, and without the key at all (null: the key always shows).</summary>
     public string withKey, plain;
     public KeyCode key;
     KeyCode _shown = KeyCode.None;
@@ -23,15 +24,24 @@ public class KeyHintText : Behaviour
         return h;
     }
 
+    /// <summary>Makes a button's caption, written with {0} where its key goes, name the key its hotkey is on now.</summary>
+    public static Button Naming(Button button)
+    {
+        var caption = button.GetBehaviourInChildren<Text>(true);
+        On(caption, caption.text, null, button.hotkey);
+        return button;
+    }
+
     protected override void LateUpdate() => Show();
 
     void Show()
     {
         var input = runtime.input;
         var bound = input.BoundKey(key);
-        bool hints = runtime.ui.keyHints;
+        bool hints = runtime.ui.keyHints || plain == null;
         if (_drawn && bound == _shown && hints == _hints) return;
         (_drawn, _shown, _hints) = (true, bound, hints);
-        text.text = hints ? string.Format(System.Globalization.CultureInfo.InvariantCulture, withKey, KeyNames.Label(bound)) : plain;
+        text.text = !hints ? plain
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, withKey, plain == null ? KeyNames.Word(bound) : KeyNames.Label(bound));
     }
 }

@@ -98,30 +98,45 @@ public sealed class InputState
         _keyboard[p] = held;
         if (held) pads.lastUsed = false;
         for (int v = 1; v < KeyCount; v++)
-            if (_bound[v] == p) Change((KeyCode)v, held ? 1 : -1);
+            if (Bound(v) == p) Change((KeyCode)v, held ? 1 : -1);
     }
 
     // ---- key bindings ----
 
-    // The physical key that holds each virtual key; itself unless the player bound another.
-    readonly int[] _bound = Enumerable.Range(0, KeyCount).ToArray();
+    // The physical key that holds each virtual key; itself unless the player bound another, and 0 for a shortcut on its home key.
+    readonly int[] _bound = Enumerable.Range(0, KeyCount).Select(v => KeyNames.IsShortcut((KeyCode)v) ? 0 : v).ToArray();
+
+    // Read at each use, so a home the game gives after this runtime was made still counts.
+    int Bound(int v) => _bound[v] != 0 ? _bound[v] : (int)ShortcutKeys.HomeOf((KeyCode)v);
     readonly bool[] _swallowed = new bool[KeyCount];
     bool _capturing;
     KeyCode _captured;
 
     /// <summary>The physical key that holds a virtual key.</summary>
-    public KeyCode BoundKey(KeyCode virtualKey) => Valid(virtualKey) ? (KeyCode)_bound[(int)virtualKey] : KeyCode.None;
+    public KeyCode BoundKey(KeyCode virtualKey) => Valid(virtualKey) ? (KeyCode)Bound((int)virtualKey) : KeyCode.None;
 
     /// <summary>Makes a physical key hold a virtual key in place of the one that did; a key held across the change moves with it.</summary>
     public void Bind(KeyCode virtualKey, KeyCode physical)
     {
         RequireKey(virtualKey);
         RequireKey(physical);
-        int v = (int)virtualKey, was = _bound[v];
+        int v = (int)virtualKey, was = Bound(v);
         if (was == (int)physical) return;
-        if (_keyboard[was]) Change(virtualKey, -1);
+        if (was != 0 && _keyboard[was]) Change(virtualKey, -1);
         _bound[v] = (int)physical;
         if (_keyboard[(int)physical]) Change(virtualKey, 1);
+    }
+
+    /// <summary>Puts a virtual key back on its own key: itself, or a shortcut's home.</summary>
+    public void BindHome(KeyCode virtualKey)
+    {
+        RequireKey(virtualKey);
+        int v = (int)virtualKey, was = Bound(v);
+        _bound[v] = KeyNames.IsShortcut(virtualKey) ? 0 : v;
+        int now = Bound(v);
+        if (was == now) return;
+        if (was != 0 && _keyboard[was]) Change(virtualKey, -1);
+        if (now != 0 && _keyboard[now]) Change(virtualKey, 1);
     }
 
     /// <summary>The next physical key pressed is kept for <see cref="TakeCaptured"/> instead of reaching the game.</summary>

@@ -15,4 +15,11 @@ public enum KeyCode
     Touch1, Touch2, Touch3, Touch4, Touch5, Touch6, Touch7, Touch8, Touch9, Touch10, Touch11, Touch12,
     Touch13, Touch14, Touch15, Touch16, Touch17, Touch18, Touch19, Touch20, Touch21, Touch22, Touch23, Touch24,
     Touch25,
+    // Held only by the physical key bound to them, each on its home key until the player binds another, so a screen's
+    // shortcut can share its letter with a machine's action and still be bound apart from it. A stored binding names
+    // its shortcut by number, so a number keeps its meaning once given.
+    Shortcut1, Shortcut2, Shortcut3, Shortcut4, Shortcut5, Shortcut6, Shortcut7, Shortcut8, Shortcut9, Shortcut10,
+    Shortcut11, Shortcut12, Shortcut13, Shortcut14, Shortcut15, Shortcut16, Shortcut17, Shortcut18, Shortcut19, Shortcut20,
+    Shortcut21, Shortcut22, Shortcut23, Shortcut24, Shortcut25, Shortcut26, Shortcut27, Shortcut28, Shortcut29, Shortcut30,
+    Shortcut31, Shortcut32,
 }

@@ -34,6 +34,20 @@ public static class KeyNames
 
     public static string Label(KeyCode k) => _labels.TryGetValue(k, out var s) ? s : k.ToString();
 
+    /// <summary>A key as a sentence names it ("Backspace: ...", "Hold Right Shift"); a key cap's short label where that reads as well.</summary>
+    public static string Word(KeyCode k) => k switch
+    {
+        KeyCode.Backspace => "Backspace",
+        KeyCode.LeftShift => "Left Shift",
+        KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        _ => Label(k),
+    };
+
     /// <summary>A key a player has on the keyboard: not none and not one only on-screen buttons hold.</summary>
     public static bool IsPhysical(KeyCode k) => k > KeyCode.None && k < KeyCode.Touch1 && Enum.IsDefined(k);
+
+    /// <summary>A screen's shortcut: a virtual key that only the physical key bound to it holds.</summary>
+    public static bool IsShortcut(KeyCode k) => k >= KeyCode.Shortcut1 && k <= KeyCode.Shortcut32;
 }

@@ -85,7 +85,7 @@ public sealed class PlayerSettings
     // ---- key bindings ----
 
     const string BindPrefix = "bind.";
-    // The player's bindings that differ from the keys' own: virtual key to the physical key that holds it.
+    // The player's bindings that differ from the keys' own (a shortcut's own is its home): virtual key to the physical key that holds it.
     readonly Dictionary<KeyCode, KeyCode> _binds = new();
 
     void LoadBindings()
@@ -94,16 +94,22 @@ public sealed class PlayerSettings
         {
             if (!key.StartsWith(BindPrefix, StringComparison.Ordinal)) continue;
             var value = _file.Get(key);
-            bool known = Enum.TryParse(key[BindPrefix.Length..], false, out KeyCode v) && KeyNames.IsPhysical(v) && v.ToString() == key[BindPrefix.Length..];
+            bool known = Enum.TryParse(key[BindPrefix.Length..], false, out KeyCode v) && (KeyNames.IsPhysical(v) || KeyNames.IsShortcut(v))
+                && v.ToString() == key[BindPrefix.Length..];
             bool bound = Enum.TryParse(value, false, out KeyCode p) && KeyNames.IsPhysical(p) && p.ToString() == value;
             if (!known) { Log.Warning($"The key binding {key} names no key of the game; it is ignored"); continue; }
             if (!bound) { Log.Warning($"The key binding {key} = '{value}' names no key; {v} keeps its own key"); continue; }
-            if (p != v) _binds[v] = p;
+            if (p != OwnKey(v)) _binds[v] = p;
         }
     }
 
     /// <summary>The physical key that does what the game reads as this key.</summary>
-    public KeyCode BoundKey(KeyCode virtualKey) => _binds.TryGetValue(virtualKey, out var p) ? p : virtualKey;
+    public KeyCode BoundKey(KeyCode virtualKey) => _binds.TryGetValue(virtualKey, out var p) ? p : OwnKey(virtualKey);
+
+    static KeyCode OwnKey(KeyCode virtualKey) => KeyNames.IsShortcut(virtualKey) ? ShortcutKeys.HomeOf(virtualKey) : virtualKey;
+
+    // What moves round a screen and presses its buttons, so no shortcut of a screen may take them.
+    static readonly KeyCode[] MenuKeys = { KeyCode.Return, KeyCode.Tab, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
 
     /// <summary>
     /// Binds a physical key to an action. A key that an action shown with it already has is swapped: that action takes
@@ -115,6 +121,8 @@ public sealed class PlayerSettings
         if (!KeyNames.IsPhysical(physical)) return new(RebindOutcome.Refused, "That key cannot be bound.");
         if (physical == KeyCode.Escape && action.key != KeyCode.Escape)
             return new(RebindOutcome.Refused, "Esc is kept for going back; choose another key.");
+        if (action.menu && Array.IndexOf(MenuKeys, physical) >= 0)
+            return new(RebindOutcome.Refused, $"{KeyNames.Label(physical)} moves round the menus and presses their buttons; choose another key.");
         var current = BoundKey(action.key);
         if (current == physical) return new(RebindOutcome.Unchanged, $"{action.caption} stays on {KeyNames.Label(physical)}.");
         // The virtual key moves for every action that reads it, so each of them must be free of the new key.
@@ -140,13 +148,14 @@ public sealed class PlayerSettings
 
     void SetBinding(KeyCode virtualKey, KeyCode physical)
     {
-        if (physical == virtualKey) _binds.Remove(virtualKey); else _binds[virtualKey] = physical;
+        if (physical == OwnKey(virtualKey)) { _binds.Remove(virtualKey); _rt?.input.BindHome(virtualKey); return; }
+        _binds[virtualKey] = physical;
         _rt?.input.Bind(virtualKey, physical);
     }
 
     void ResetBindings()
     {
-        foreach (var v in _binds.Keys.ToArray()) SetBinding(v, v);
+        foreach (var v in _binds.Keys.ToArray()) SetBinding(v, OwnKey(v));
         _padSwaps.Clear();
         if (_rt != null) foreach (var b in Enum.GetValues<PadButton>()) _rt.input.pads.Swap(b, b);
         SaveBindings();
@@ -178,6 +187,7 @@ public sealed class PlayerSettings
     public RebindResult RebindPad(BindableAction action, PadLayout layout, PadButton physical)
     {
         if (_rt == null) return new(RebindOutcome.Refused, "No pad is set up in this game.");
+        if (action.menu) return new(RebindOutcome.Refused, "On a pad, menus move the focus with the stick and press with A.");
         var pads = _rt.input.pads;
         PadButton? job = null;
         foreach (var (b, k) in layout.buttons) if (k == action.key) { job = b; break; }

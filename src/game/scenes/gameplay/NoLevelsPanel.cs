@@ -17,7 +17,7 @@ public static class NoLevelsPanel
         var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new Vector2(900, 420), Palette.PanelDark, 36, raycastTarget: true).sceneObject;
         Label(card, "Title", "NOTHING TO PLAY YET", Anchor.Top, new Vector2(0, 40), new Vector2(840, 80), 52, Palette.Primary, bold: true, shadow: true);
         Label(card, "Message", message, Anchor.Center, new Vector2(0, -10), new Vector2(840, 140), 34, shadow: true);
-        HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Bottom, new Vector2(0, -40), new Vector2(420, 90), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
+        KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Bottom, new Vector2(0, -40), new Vector2(420, 90), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
         return panel;
     }
 }

@@ -23,16 +23,16 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
     {
         var pause = Dialog(canvas, "PausePanel", "PAUSED", Palette.Primary, out var card, 680);
         HudButton(card, "ResumeButton", "Resume  [Esc]", Anchor.Center, new Vector2(0, -100), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape);
-        HudButton(card, "SettingsButton", "Settings  [S]", Anchor.Center, new Vector2(0, 10), new Vector2(460, 96), ButtonStyle.Secondary,
-            () => settings.Open(), KeyCode.S);
-        HudButton(card, "ReplayButton", "Replay  [Backspace]", Anchor.Center, new Vector2(0, 120), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, KeyCode.Backspace);
-        HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 230), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
+        KeyHintText.Naming(HudButton(card, "SettingsButton", "Settings  [{0}]", Anchor.Center, new Vector2(0, 10), new Vector2(460, 96), ButtonStyle.Secondary,
+            () => settings.Open(), MenuKeys.PanelSettings));
+        KeyHintText.Naming(HudButton(card, "ReplayButton", "Replay  [{0}]", Anchor.Center, new Vector2(0, 120), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, MenuKeys.Replay));
+        KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Center, new Vector2(0, 230), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
 
         var complete = Dialog(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Farm, out card);
         Label(card, "Message", farm ? FarmDone : SiteCleared, Anchor.Center, new Vector2(0, -110), new Vector2(680, 60), 36, shadow: true);
         var next = HudButton(card, "NextButton", "Next level  [Enter]", Anchor.Center, new Vector2(0, -10), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_Next, KeyCode.Return);
-        HudButton(card, "ReplayButton", "Replay  [Backspace]", Anchor.Center, new Vector2(0, 100), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, KeyCode.Backspace);
-        HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 210), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
+        KeyHintText.Naming(HudButton(card, "ReplayButton", "Replay  [{0}]", Anchor.Center, new Vector2(0, 100), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, MenuKeys.Replay));
+        KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Center, new Vector2(0, 210), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
 
         var (failedTitle, failedMessage) = Failed(LevelFailure.TimeUp);
         var over = Dialog(canvas, "GameOverPanel", failedTitle, Palette.Danger, out card);
@@ -40,7 +40,7 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
         var caption = over.AddBehaviour<FailureCaption>();
         (caption.gm, caption.title, caption.message) = (gm, card.Find("Title").GetBehaviour<Text>(), message);
         HudButton(card, "ReplayButton", "Replay  [Enter]", Anchor.Center, new Vector2(0, 40), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_Replay, KeyCode.Return);
-        HudButton(card, "MenuButton", "Main menu  [M]", Anchor.Center, new Vector2(0, 160), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, KeyCode.M);
+        KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Center, new Vector2(0, 160), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
 
         return new ResultPanels(pause, complete, next.sceneObject, over);
     }

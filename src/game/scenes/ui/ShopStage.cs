@@ -143,7 +143,7 @@ public static class ShopStage
     public static (SceneObject buy, SceneObject leadOn) BuyOrLeadOn(SceneObject card, float y, string buyLabel, Action buy,
         string leadName, string leadLabel, Action leadOn, Texture leadIcon, float leadTextSize = 52)
     {
-        var b = Button(card, "Buy", buyLabel, Anchor.Top, new(0, y), new(568, 120), ButtonStyle.Primary, buy, KeyCode.B, Icons.Coin, 52).sceneObject;
+        var b = Button(card, "Buy", buyLabel, Anchor.Top, new(0, y), new(568, 120), ButtonStyle.Primary, buy, MenuKeys.Buy, Icons.Coin, 52).sceneObject;
         var l = Button(card, leadName, leadLabel, Anchor.Top, new(0, y), new(568, 120), ButtonStyle.Farm, leadOn, KeyCode.Return, leadIcon,
             leadTextSize).sceneObject;
         OwnedMark(l, new(0, -110));
