@@ -24,7 +24,14 @@ public class MissionUI : Behaviour
         int level = Preferences.Instance.Level;
         int count = missions?.Length ?? 0;
         // The level manager logs a stored level outside the scene; the briefing follows its clamp quietly.
-        if (count > 0) txtMission.text = missions[Math.Clamp(level, 1, count) - 1];
+        if (count > 0) Show(missions[Math.Clamp(level, 1, count) - 1]);
+    }
+
+    // The mission names its keys as they are bound, and again when the player binds others.
+    void Show(string mission)
+    {
+        var l = txtMission.GetBehaviour<KeyTextLabel>();
+        if (l != null) l.written = mission; else KeyTextLabel.On(txtMission, mission);
     }
 
     public void btnCloseBriefing()
@@ -37,7 +44,7 @@ public class MissionUI : Behaviour
     {
         panelMission.SetActive(true);
         Tween.MoveLocal(InsPanel.transform, Shown, 1f);
-        txtMission.text = missions[id];
+        Show(missions[id]);
         Log.Info("Mission Ui called");
     }
 

@@ -15,7 +15,7 @@ public sealed class LoadingSceneFile : SceneFile
         "Tip: hold a joint's slider, or its keys, and let go to stop it where it is.",
         "Tip: lift the boom before you swing, so the bucket clears the skip's walls.",
         "Tip: the bucket empties only when it is tipped over the drop place.",
-        "Tip: press Esc to pause; 7, 8, 9 and 0 change the game speed.",
+        $"Tip: press {KeyText.Key(KeyCode.Escape)} to pause; {KeyText.Key(KeyCode.Alpha7)}, {KeyText.Key(KeyCode.Alpha8)}, {KeyText.Key(KeyCode.Alpha9)} and {KeyText.Key(KeyCode.Alpha0)} change the game speed.",
         "Tip: drag with the right mouse button to look around the machine, the wheel zooms.",
     };
 
@@ -59,6 +59,6 @@ public sealed class LoadingSceneFile : SceneFile
 
         int level = Preferences.Instance.Level;
         string tip = Tips[((level % Tips.Length) + Tips.Length) % Tips.Length];
-        Label(canvas, "Tip", tip, Anchor.Bottom, new Vector2(0, -90), new Vector2(1600, 60), 36, shadow: true);
+        KeyTextLabel.On(Label(canvas, "Tip", "", Anchor.Bottom, new Vector2(0, -90), new Vector2(1600, 60), 36, shadow: true), tip);
     }
 }

@@ -112,6 +112,9 @@ public sealed class InputState
     bool _capturing;
     KeyCode _captured;
 
+    /// <summary>Counts the changes of binding, so a text that names keys can tell when to write them again.</summary>
+    public int bindingChanges { get; private set; }
+
     /// <summary>The physical key that holds a virtual key.</summary>
     public KeyCode BoundKey(KeyCode virtualKey) => Valid(virtualKey) ? (KeyCode)Bound((int)virtualKey) : KeyCode.None;
 
@@ -122,6 +125,7 @@ public sealed class InputState
         RequireKey(physical);
         int v = (int)virtualKey, was = Bound(v);
         if (was == (int)physical) return;
+        bindingChanges++;
         if (was != 0 && _keyboard[was]) Change(virtualKey, -1);
         _bound[v] = (int)physical;
         if (_keyboard[(int)physical]) Change(virtualKey, 1);
@@ -135,6 +139,7 @@ public sealed class InputState
         _bound[v] = KeyNames.IsShortcut(virtualKey) ? 0 : v;
         int now = Bound(v);
         if (was == now) return;
+        bindingChanges++;
         if (was != 0 && _keyboard[was]) Change(virtualKey, -1);
         if (now != 0 && _keyboard[now]) Change(virtualKey, 1);
     }

@@ -22,13 +22,11 @@ public static class Briefing
         Label(c, "Title", "MISSION", Anchor.Top, new Vector2(0, 30), new Vector2(820, 70), 52, Palette.Primary, bold: true, shadow: true);
         var text = Label(c, "MissionText", "", Anchor.Top, new Vector2(0, 110), new Vector2(820, 300), 32, align: TextAlign.Left, shadow: true);
         // The card is the help F1 opens, so it names the camera's controls under every mission.
-        var help = Label(c, "CameraHelp", string.Join("\n", CameraHelp.Lines), Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
+        var help = Label(c, "CameraHelp", "", Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
             Palette.Primary, align: TextAlign.Left, shadow: true);
-        // The mission names the game's own keys; a player who bound others reads theirs here.
-        var changed = Label(c, "ChangedKeys", "", Anchor.Top, new Vector2(0, 624), new Vector2(820, 70), 27, Palette.Paper, TextAlign.Left, bold: true, shadow: true);
-        c.AddBehaviour<ChangedKeysLine>().text = changed;
+        KeyTextLabel.On(help, string.Join("\n", CameraHelp.Lines));
         var layout = c.AddBehaviour<BriefingLayout>();
-        (layout.mission, layout.help, layout.changedKeys) = (text, help, changed);
+        (layout.mission, layout.help) = (text, help);
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
             () => { mission.btnCloseBriefing(); clock.StartTime(); }, KeyCode.Return);
         mission.txtMission = text;
@@ -46,20 +44,20 @@ public static class Briefing
 /// </summary>
 public class BriefingLayout : Behaviour
 {
-    public Text mission, help, changedKeys;
+    public Text mission, help;
     public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 820, Margin = 30;
     public const float MissionSize = 32, SmallestMissionSize = 22;
 
-    string _mission, _changed;
+    string _mission, _help;
     Vector2 _screen;
     float _uiScale;
 
     protected override void LateUpdate()
     {
         var ui = runtime.ui;
-        if (ReferenceEquals(_mission, mission.text) && ReferenceEquals(_changed, changedKeys.text)
+        if (ReferenceEquals(_mission, mission.text) && ReferenceEquals(_help, help.text)
             && _screen == ui.screenSize && _uiScale == ui.uiScale) return;
-        (_mission, _changed, _screen, _uiScale) = (mission.text, changedKeys.text, ui.screenSize, ui.uiScale);
+        (_mission, _help, _screen, _uiScale) = (mission.text, help.text, ui.screenSize, ui.uiScale);
         Lay(CanvasHeight());
     }
 
@@ -76,13 +74,12 @@ public class BriefingLayout : Behaviour
     {
         var ui = runtime.ui;
         float helpHeight = ui.TextHeight(help.text, help.fontSize, help.bold, Width);
-        float changedHeight = string.IsNullOrEmpty(changedKeys.text) ? 0 : ui.TextHeight(changedKeys.text, changedKeys.fontSize, changedKeys.bold, Width);
         float room = canvasHeight - 2 * Margin;
         float size = MissionSize, missionHeight;
         while (true)
         {
             missionHeight = ui.TextHeight(mission.text, size, mission.bold, Width);
-            if (Needed(missionHeight, helpHeight, changedHeight) <= room || size <= SmallestMissionSize) break;
+            if (Needed(missionHeight, helpHeight) <= room || size <= SmallestMissionSize) break;
             size -= 2;
         }
         mission.fontSize = size;
@@ -90,14 +87,11 @@ public class BriefingLayout : Behaviour
         Place(mission, y, missionHeight);
         y += missionHeight + Gap;
         Place(help, y, helpHeight);
-        y += helpHeight + (changedHeight > 0 ? Gap / 2 : 0);
-        Place(changedKeys, y, changedHeight);
         var card = sceneObject.GetBehaviour<UiRect>();
-        card.sizeDelta = new Vector2(card.sizeDelta.X, Math.Min(Math.Max(MinHeight, Needed(missionHeight, helpHeight, changedHeight)), Math.Max(room, MinHeight)));
+        card.sizeDelta = new Vector2(card.sizeDelta.X, Math.Min(Math.Max(MinHeight, Needed(missionHeight, helpHeight)), Math.Max(room, MinHeight)));
     }
 
-    static float Needed(float mission, float help, float changed)
-        => Top + mission + Gap + help + (changed > 0 ? Gap / 2 + changed : 0) + ButtonRoom;
+    static float Needed(float mission, float help) => Top + mission + Gap + help + ButtonRoom;
 
     static void Place(Text t, float y, float height)
     {

@@ -43,7 +43,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
 
         // Under the objective line and as narrow as two short lines, clear of the minimap and the tool cards.
         var hint = Panel(hud, "CameraHint", Anchor.TopLeft, new Vector2(470, 200), new Vector2(700, 92), Palette.PanelDark, 26).sceneObject;
-        Label(hint, "Text", CameraHelp.Hint, Anchor.Center, Vector2.Zero, new Vector2(670, 84), 27, shadow: true);
+        KeyTextLabel.On(Label(hint, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(670, 84), 27, shadow: true), CameraHelp.Hint);
         hud.AddBehaviour<CameraHint>().hint = hint;
 
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;

@@ -3,6 +3,7 @@ using Groundworks.Platform;
 using Groundworks.Game.Scenes.Kit;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using R = Groundworks.Game.Scenes.Kit.Materials.Rubble;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels;
 
@@ -14,9 +15,9 @@ public sealed class ConstructionYard : LevelLayout
 {
     public override string Mission =>
         "Clear the rubble into the yellow skip on your right.\n" +
-        "Lower the boom (G) and reach with the stick (Y/H) until the bucket touches a rock, " +
-        "lift the boom (T), swing the body right (R) over the skip, then tip the bucket (J) to dump. " +
-        "Curl it back with U. Drive with W/A/S/D, Space brakes.";
+        $"Lower the boom ({Key(KeyCode.G)}) and reach with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}) until the bucket touches a rock, " +
+        $"lift the boom ({Key(KeyCode.T)}), swing the body right ({Key(KeyCode.R)}) over the skip, then tip the bucket ({Key(KeyCode.J)}) to dump. " +
+        $"Curl it back with {Key(KeyCode.U)}. Drive with {Key(KeyCode.W)}/{Key(KeyCode.A)}/{Key(KeyCode.S)}/{Key(KeyCode.D)}, {Key(KeyCode.Space)} brakes.";
 
     public override int Seconds => 240;
 

@@ -54,7 +54,7 @@ public class BriefingLayoutTests
             Assert.True(c.y >= 0 && c.yMax <= size.Y, $"{at}: the card runs off the window ({c.y} to {c.yMax} of {size.Y})");
 
             var boxes = new List<(string name, Rect r)>();
-            foreach (var name in new[] { "Title", "MissionText", "CameraHelp", "ChangedKeys", "CloseButton" })
+            foreach (var name in new[] { "Title", "MissionText", "CameraHelp", "CloseButton" })
             {
                 var o = p.Find("MissionPanel/Instructions/" + name);
                 var r = UiLayout.RefRect(o.transform, size);

@@ -163,12 +163,12 @@ public class SettingsScreenTests
 
         var boom = p.Find<Slider>("ElbowSlider");
         Assert.Equal("UP [P]", p.Find<Text>("ElbowSlider/LowEnd").text);
-        // The briefing, which names the game's own keys, says which the player changed.
+        // The briefing the help key opens names the key the player chose.
         p.Tap(KeyCode.F1);
         p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing", 10);
-        var changed = p.Find<Text>("MissionPanel/Instructions/ChangedKeys");
-        Assert.True(changed.enabled);
-        Assert.Equal("Your keys: Boom up P (not T)", changed.text);
+        var mission = p.Find<Text>("MissionPanel/Instructions/MissionText").text;
+        Assert.Contains("lift the boom (P), swing the body right (R)", mission);
+        Assert.DoesNotContain("(T)", mission);
         p.Tap(KeyCode.Return);
         p.Until(() => !p.Find("MissionPanel").activeSelf, "the briefing to close", 10);
         p.Hold(KeyCode.T, 10);

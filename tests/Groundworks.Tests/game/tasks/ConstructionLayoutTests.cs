@@ -34,8 +34,8 @@ public class ConstructionLayoutTests
             rig = ExcavatorRig.Fit(bucket, load);
             Park();
             level = layout(rig);
-            Assert.Contains("R/F", level.Mission);
-            Assert.Contains("W/A/S/D", level.Mission);
+            Assert.Contains("R/F", KeyText.AtHome(level.Mission));
+            Assert.Contains("W/A/S/D", KeyText.AtHome(level.Mission));
             Assert.True(level.Seconds >= 120, $"{level.Seconds} s");
             (root, spawn) = level.Build(null);
             Assert.False(root.activeSelf, "a level is built switched off");

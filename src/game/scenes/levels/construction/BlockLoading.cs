@@ -4,6 +4,7 @@ using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -22,7 +23,7 @@ public sealed class BlockLoading : LevelLayout
     public static readonly Vector3[] PadPos = { new(0, 0.16f, 4.0f), new(0, 0.16f, 2.6f), new(0, 0.16f, 1.2f) };
     public const float BlockSize = 0.8f;
 
-    public override string Mission => "Load the three concrete blocks onto the truck. Lower the boom (G) and reach with the stick (Y/H) until the bucket's teeth touch the lit block: it hangs from the bucket. Raise the boom (T) clear of the truck's sides, swing right (R) over the lit pad on the truck bed and lower the block onto it. The next block lights up once the last one has settled." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Load the three concrete blocks onto the truck. Lower the boom ({Key(KeyCode.G)}) and reach with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}) until the bucket's teeth touch the lit block: it hangs from the bucket. Raise the boom ({Key(KeyCode.T)}) clear of the truck's sides, swing right ({Key(KeyCode.R)}) over the lit pad on the truck bed and lower the block onto it. The next block lights up once the last one has settled." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)

@@ -4,6 +4,7 @@ using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -13,8 +14,10 @@ namespace Groundworks.Game.Scenes.Levels.Construction;
 /// </summary>
 public static class ConstructionSite
 {
-    public const string Controls =
-        "Drive with W/A/S/D, brake with Space. Swing the body with R/F, the boom with T/G, the arm with Y/H and the bucket with U/J.";
+    public static readonly string Controls =
+        $"Drive with {Key(KeyCode.W)}/{Key(KeyCode.A)}/{Key(KeyCode.S)}/{Key(KeyCode.D)}, brake with {Key(KeyCode.Space)}. "
+        + $"Swing the body with {Key(KeyCode.R)}/{Key(KeyCode.F)}, the boom with {Key(KeyCode.T)}/{Key(KeyCode.G)}, "
+        + $"the arm with {Key(KeyCode.Y)}/{Key(KeyCode.H)} and the bucket with {Key(KeyCode.U)}/{Key(KeyCode.J)}.";
 
     public static LevelLayout[] Layouts(ExcavatorRig rig, LevelLayout rubbleYard) => new LevelLayout[]
     {

@@ -4,6 +4,7 @@ using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -20,7 +21,7 @@ public sealed class PipeTrench : LevelLayout
     /// <summary>How far the mud starts short of its threshold: the length of the trench's pipe run.</summary>
     public const float PushLength = 12f;
 
-    public override string Mission => "Fill the pipe trench with mud: lower the boom (G) and reach out with the stick (Y) until the bucket sits behind the mud heap, then drive forward along the trench with W, keeping the bucket in the mud, and push it all the way to the far end of the pipe. Brake with Space if the bucket runs through the mud." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Fill the pipe trench with mud: lower the boom ({Key(KeyCode.G)}) and reach out with the stick ({Key(KeyCode.Y)}) until the bucket sits behind the mud heap, then drive forward along the trench with {Key(KeyCode.W)}, keeping the bucket in the mud, and push it all the way to the far end of the pipe. Brake with {Key(KeyCode.Space)} if the bucket runs through the mud." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)

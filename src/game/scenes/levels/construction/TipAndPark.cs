@@ -5,6 +5,7 @@ using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -31,7 +32,7 @@ public sealed class TipAndPark : LevelLayout
     public SceneObject truckSound;
     public ShownWith sliderGroup;
 
-    public override string Mission => "Empty the truck at the unloading place, then load the excavator for the next job. Tip the truck's bed with I (K lowers it) and open its tailgate with L (O closes it) until the load slides out. Then drive round the flooded ditch, keeping out of the water, and up the ramp onto the low loader." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Empty the truck at the unloading place, then load the excavator for the next job. Tip the truck's bed with {Key(KeyCode.I)} ({Key(KeyCode.K)} lowers it) and open its tailgate with {Key(KeyCode.L)} ({Key(KeyCode.O)} closes it) until the load slides out. Then drive round the flooded ditch, keeping out of the water, and up the ramp onto the low loader." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)

@@ -4,6 +4,7 @@ using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
@@ -29,7 +30,7 @@ public sealed class WallDemolition : LevelLayout
 
     public ChildCounter counter;
 
-    public override string Mission => "Knock down the old brick wall of the disused water tank with the bucket. Drive up to the kerb (W), lower the boom (G) until the bucket is level with the bricks and swing it through the wall with R and F; reach further with the stick (Y/H), and go lower for the bottom courses. Bring the wall down to its last few bricks and the tank will empty." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Knock down the old brick wall of the disused water tank with the bucket. Drive up to the kerb ({Key(KeyCode.W)}), lower the boom ({Key(KeyCode.G)}) until the bucket is level with the bricks and swing it through the wall with {Key(KeyCode.R)} and {Key(KeyCode.F)}; reach further with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}), and go lower for the bottom courses. Bring the wall down to its last few bricks and the tank will empty." + " " + ConstructionSite.Controls;
     public override int Seconds => 240;
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)

@@ -4,6 +4,7 @@ using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
@@ -23,8 +24,8 @@ public sealed class CarrotPulling : LevelLayout
     public CarrotPulling(TractorPrefab tractor) { this.tractor = tractor; }
 
     public override string Mission =>
-        $"Pull the {CarrotZ.Length} carrots out of the ploughed field, one after another: the lit ring is the next one. Open the rear tools [F2] and pick ARM & JAW [F6]. "
-        + "Drive along the row until the jaw hangs over the carrot, lower it with BOOM DOWN [4] until the jaw grips the carrot, then pull it out of its ring with BOOM UP [3]. "
+        $"Pull the {CarrotZ.Length} carrots out of the ploughed field, one after another: the lit ring is the next one. {FarmProps.PickJaw} "
+        + $"Drive along the row until the jaw hangs over the carrot, lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until the jaw grips the carrot, then pull it out of its ring with BOOM UP [{Key(KeyCode.Alpha3)}]. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 300;
 

@@ -1,20 +1,27 @@
 using System.Numerics;
 using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
 /// <summary>What the tractor levels share: the driving keys for their mission texts, checkpoint gates and the farmhand.</summary>
 public static class FarmProps
 {
-    public const string DrivingKeys = "Drive with W (forward) and S (reverse), steer with A and D, brake with Space.";
+    public static readonly string DrivingKeys =
+        $"Drive with {Key(KeyCode.W)} (forward) and {Key(KeyCode.S)} (reverse), steer with {Key(KeyCode.A)} and {Key(KeyCode.D)}, brake with {Key(KeyCode.Space)}.";
+
+    /// <summary>How the arm and jaw are put on: the rear tools panel, then its pick.</summary>
+    public static readonly string PickJaw =
+        $"Open the rear tools [{Key(TractorPanel.RearToolsKey)}] and pick ARM & JAW [{Key(TractorPanel.RearPicks[1].key)}].";
 
     /// <summary>The arm-and-jaw steps of a level whose loads go back onto the trailer behind the tractor, and the driving keys.</summary>
     public static string JawToTrailer(string what, string setDown) =>
-        $"Open the rear tools [F2] and pick ARM & JAW [F6]. Drive up the row until the jaw hangs over the lit {what} and lower it with BOOM DOWN [4] "
-        + $"until the jaw takes it; raise it with BOOM UP [3], back up with S until the jaw is over the trailer's load mark, and lower the {what} {setDown}. "
+        $"{PickJaw} Drive up the row until the jaw hangs over the lit {what} and lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] "
+        + $"until the jaw takes it; raise it with BOOM UP [{Key(KeyCode.Alpha3)}], back up with {Key(KeyCode.S)} until the jaw is over the trailer's load mark, and lower the {what} {setDown}. "
         + DrivingKeys;
 
     /// <summary>A gate of two posts with flags and a glowing band between them; the tractor passing it takes it off the map.</summary>

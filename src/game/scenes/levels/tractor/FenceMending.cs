@@ -6,6 +6,7 @@ using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
 using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
@@ -20,8 +21,8 @@ public sealed class FenceMending : LevelLayout
     public static readonly Vector3 InJaw = new(0, -0.85f, 0);
 
     public override string Mission =>
-        "A section of the paddock fence behind you is down. Open the rear tools [F2] and pick ARM & JAW [F6]. Drive up to the new fence section in the meadow, lower the jaw onto it with BOOM DOWN [4] until it takes it, "
-        + "raise it with BOOM UP [3], then back up with S until it hangs over the gap and lower it into place. " + FarmProps.DrivingKeys;
+        $"A section of the paddock fence behind you is down. {FarmProps.PickJaw} Drive up to the new fence section in the meadow, lower the jaw onto it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until it takes it, "
+        + $"raise it with BOOM UP [{Key(KeyCode.Alpha3)}], then back up with {Key(KeyCode.S)} until it hangs over the gap and lower it into place. " + FarmProps.DrivingKeys;
     public override int Seconds => 300;
 
     // Far enough back that the gap behind the tractor and the new section ahead both show.

@@ -2,9 +2,11 @@ using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Levels.Construction;
 using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
@@ -19,8 +21,8 @@ public sealed class HayCutting : LevelLayout
     public const float PatchSize = 3.2f;
 
     public override string Mission =>
-        $"Cut the hay at the {PatchZ.Length} marked patches, one after another. Lower the mower with TILT DOWN [.] and drive slowly onto the green beacon; "
-        + "keep the mower in the hay until the patch is cut and the next beacon lights. TILT UP [,] raises the mower. The rear tools panel [F2] picks the mower if another tool is on. "
+        $"Cut the hay at the {PatchZ.Length} marked patches, one after another. Lower the mower with TILT DOWN [{Key(KeyCode.Period)}] and drive slowly onto the green beacon; "
+        + $"keep the mower in the hay until the patch is cut and the next beacon lights. TILT UP [{Key(KeyCode.Comma)}] raises the mower. The rear tools panel [{Key(TractorPanel.RearToolsKey)}] picks the mower if another tool is on. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
 

@@ -7,6 +7,7 @@ using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
 using S = Groundworks.Game.Scenes.Kit.Materials.Site;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
@@ -36,7 +37,7 @@ public sealed class NightDelivery : LevelLayout
 
     public override string Mission =>
         "Tonight's delivery goes by road, in the farm pickup. Drive it up the road along the east fence through the three yellow waypoints, "
-        + "then turn in at the barn and pull up nose first against the lit loading floor. Q and E open and shut the cab doors, Z and X the vent windows. "
+        + $"then turn in at the barn and pull up nose first against the lit loading floor. {Key(KeyCode.Q)} and {Key(KeyCode.E)} open and shut the cab doors, {Key(KeyCode.Z)} and {Key(KeyCode.X)} the vent windows. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 120;
 

@@ -6,6 +6,7 @@ using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
+using static Groundworks.Game.KeyText;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
@@ -21,7 +22,7 @@ public sealed class TreeCutting : LevelLayout
 
     public override string Mission =>
         "The old tree in the orchard has to go. Drive the forks straight into the marked tree: the clamp takes it onto the machine. "
-        + $"Then press CUT THE TREE [{TractorPanel.CutKey}] and watch the saw cut it into logs. The forks are fitted; the front tools panel [F3] picks FORKS [F7] if another tool is on. "
+        + $"Then press CUT THE TREE [{Key(TractorPanel.CutKey)}] and watch the saw cut it into logs. The forks are fitted; the front tools panel [{Key(TractorPanel.FrontToolsKey)}] picks FORKS [{Key(TractorPanel.FrontPicks[0].key)}] if another tool is on. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
 
