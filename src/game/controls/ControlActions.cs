@@ -10,7 +10,7 @@ namespace Groundworks.Game;
 public static class ControlActions
 {
     public const string Driving = "Driving", Machine = "Camera and machine", GameKeys = "Game", Excavator = "Excavator", Truck = "Truck",
-        TractorRear = "Tractor rear tools", TractorFront = "Tractor front tools", Cab = "Cab";
+        TractorRear = "Tractor rear tools", TractorFront = "Tractor front tools", Cab = "Cab", TractorPanels = "Tractor tool panels";
 
     public static readonly IReadOnlyList<BindableAction> All = Build();
 
@@ -23,7 +23,7 @@ public static class ControlActions
     public static PadLayout PadLayoutFor(string group, bool sae) => group switch
     {
         Excavator or Truck => PadLayouts.Excavator(sae),
-        TractorRear or TractorFront or Cab => PadLayouts.Tractor,
+        TractorRear or TractorFront or Cab or TractorPanels => PadLayouts.Tractor,
         MenuKeys.MainMenu or MenuKeys.Modes or MenuKeys.Levels or MenuKeys.DayOrNight or MenuKeys.Shops or MenuKeys.LevelPanels => PadLayout.Menu,
         _ => PadLayouts.Driving,
     };
@@ -67,6 +67,12 @@ public static class ControlActions
         Tools(l, TractorRear, TractorKeys.Rear.Concat(TractorKeys.Tilt));
         Tools(l, TractorFront, TractorKeys.Lifters.Concat(TractorKeys.Bucket).Concat(TractorKeys.Loader));
         Tools(l, Cab, VehicleKeys.Cabin);
+        // The tool panels' own keys show beside every tool's, so they clash with all of the tractor's.
+        l.Add(new(TractorPanels, "Rear tools panel", Scenes.GamePlay.TractorPanel.RearToolsKey, true));
+        l.Add(new(TractorPanels, "Front tools panel", Scenes.GamePlay.TractorPanel.FrontToolsKey, true));
+        l.Add(new(TractorPanels, "Cut the tree", Scenes.GamePlay.TractorPanel.CutKey, true));
+        foreach (var (caption, key) in Scenes.GamePlay.TractorPanel.RearPicks.Concat(Scenes.GamePlay.TractorPanel.FrontPicks))
+            l.Add(new(TractorPanels, "Pick the " + caption.ToLowerInvariant().Replace("&", "and"), key, true));
         l.AddRange(MenuKeys.Actions());
         return l.ToArray();
     }

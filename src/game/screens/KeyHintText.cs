@@ -32,6 +32,7 @@ public class KeyHintText : Behaviour
         return button;
     }
 
+    protected override void OnEnable() => Show();
     protected override void LateUpdate() => Show();
 
     void Show()

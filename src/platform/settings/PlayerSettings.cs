@@ -108,21 +108,28 @@ public sealed class PlayerSettings
 
     static KeyCode OwnKey(KeyCode virtualKey) => KeyNames.IsShortcut(virtualKey) ? ShortcutKeys.HomeOf(virtualKey) : virtualKey;
 
-    // What moves round a screen and presses its buttons, so no shortcut of a screen may take them.
-    static readonly KeyCode[] MenuKeys = { KeyCode.Return, KeyCode.Tab, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow };
+    // Keys the game reads as they are whatever is bound, so an action put on one would share it: why each is kept.
+    // Enter presses the focused button; a machine may still have it, as no control of a level reads it.
+    static string Kept(KeyCode k, bool menu) => k switch
+    {
+        KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow => $"{KeyNames.Label(k)} drives and moves round the menus; choose another key.",
+        KeyCode.Tab => "Tab moves round the menus; choose another key.",
+        KeyCode.F11 => "F11 switches full screen; choose another key.",
+        KeyCode.Return when menu => "Enter presses the menus' buttons; choose another key.",
+        _ => null,
+    };
 
     /// <summary>
     /// Binds a physical key to an action. A key that an action shown with it already has is swapped: that action takes
-    /// this one's old key, and the message says so. Esc stays the key that goes back, and a key only on-screen buttons
-    /// hold cannot be bound.
+    /// this one's old key, and the message says so. Esc stays the key that goes back, the keys the game reads as they
+    /// are (the arrows, Tab, F11, and Enter on a screen) are refused, and a key only on-screen buttons hold cannot be bound.
     /// </summary>
     public RebindResult Rebind(BindableAction action, KeyCode physical, IReadOnlyList<BindableAction> actions)
     {
         if (!KeyNames.IsPhysical(physical)) return new(RebindOutcome.Refused, "That key cannot be bound.");
         if (physical == KeyCode.Escape && action.key != KeyCode.Escape)
             return new(RebindOutcome.Refused, "Esc is kept for going back; choose another key.");
-        if (action.menu && Array.IndexOf(MenuKeys, physical) >= 0)
-            return new(RebindOutcome.Refused, $"{KeyNames.Label(physical)} moves round the menus and presses their buttons; choose another key.");
+        if (Kept(physical, action.menu) is { } kept) return new(RebindOutcome.Refused, kept);
         var current = BoundKey(action.key);
         if (current == physical) return new(RebindOutcome.Unchanged, $"{action.caption} stays on {KeyNames.Label(physical)}.");
         // The virtual key moves for every action that reads it, so each of them must be free of the new key.

@@ -125,13 +125,12 @@ public static class TractorPanel
         slider.keyTravelTime = 0.1f;
         rear.RearSlide = slider;
         TractorKeys.WireFrame(slider, rear);
-        string Ends(float v)
-        {
-            foreach (var c in TractorKeys.Rear) if (c.input == ToolControl.Input.SliderEnd && c.value == v) return $"{c.caption} [{KeyLabel(c.hotkey)}]";
-            return "";
-        }
-        Label(o, "LowEnd", "< " + Ends(0), Anchor.Left, new Vector2(12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Left, bold: true, shadow: true);
-        Label(o, "HighEnd", Ends(1) + " >", Anchor.Right, new Vector2(-12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Right, bold: true, shadow: true);
+        var low = TractorKeys.Rear.First(c => c.input == ToolControl.Input.SliderEnd && c.value == 0);
+        var high = TractorKeys.Rear.First(c => c.input == ToolControl.Input.SliderEnd && c.value == 1);
+        KeyHintText.On(Label(o, "LowEnd", "", Anchor.Left, new Vector2(12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Left, bold: true, shadow: true),
+            "< " + low.caption + " [{0}]", "< " + low.caption, low.hotkey);
+        KeyHintText.On(Label(o, "HighEnd", "", Anchor.Right, new Vector2(-12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Right, bold: true, shadow: true),
+            high.caption + " [{0}] >", high.caption + " >", high.hotkey);
     }
 
     /// <summary>A tool panel that slides up from below the window while its animator's "Open" is set, a button per tool.</summary>
@@ -170,14 +169,4 @@ public static class TractorPanel
         close.SetActive(false);
         return (open, close);
     }
-
-    /// <summary>The key as printed on the keyboard.</summary>
-    public static string KeyLabel(KeyCode key) => key switch
-    {
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        KeyCode.Semicolon => ";",
-        KeyCode.Comma => ",",
-        KeyCode.Period => ".",
-        _ => key.ToString(),
-    };
 }

@@ -46,9 +46,15 @@ public class MenuKeyTests
     [InlineData(MenuKeys.MainMenu, "Outfits", KeyCode.W, RebindOutcome.Bound, "Outfits is now on W.")]
     [InlineData(ControlActions.Truck, "Gate close", KeyCode.M, RebindOutcome.Bound, "Gate close is now on M.")]
     [InlineData(ControlActions.Machine, "Recover the machine", KeyCode.S, RebindOutcome.Swapped, "Recover the machine is now on S; Reverse moved to Bksp.")]
-    // The keys that work every menu stay theirs.
-    [InlineData(MenuKeys.Levels, "Level 2", KeyCode.Return, RebindOutcome.Refused, "Enter moves round the menus and presses their buttons; choose another key.")]
-    [InlineData(MenuKeys.Shops, "Buy", KeyCode.LeftArrow, RebindOutcome.Refused, "\u2190 moves round the menus and presses their buttons; choose another key.")]
+    // The keys the game reads as they are stay theirs: Enter for a screen's shortcut, the arrows, Tab and F11 for any action.
+    [InlineData(MenuKeys.Levels, "Level 2", KeyCode.Return, RebindOutcome.Refused, "Enter presses the menus' buttons; choose another key.")]
+    [InlineData(ControlActions.Excavator, "Boom up", KeyCode.Return, RebindOutcome.Bound, "Boom up is now on Enter.")]
+    [InlineData(MenuKeys.Shops, "Buy", KeyCode.LeftArrow, RebindOutcome.Refused, "\u2190 drives and moves round the menus; choose another key.")]
+    [InlineData(ControlActions.Excavator, "Boom up", KeyCode.UpArrow, RebindOutcome.Refused, "\u2191 drives and moves round the menus; choose another key.")]
+    [InlineData(ControlActions.Machine, "Camera view", KeyCode.Tab, RebindOutcome.Refused, "Tab moves round the menus; choose another key.")]
+    [InlineData(ControlActions.Driving, "Throttle", KeyCode.F11, RebindOutcome.Refused, "F11 switches full screen; choose another key.")]
+    // The tractor's tool panel keys show beside all its tools.
+    [InlineData(ControlActions.TractorPanels, "Pick the arm and jaw", KeyCode.Q, RebindOutcome.Swapped, "Pick the arm and jaw is now on Q; Left arm up moved to F6.")]
     [InlineData(MenuKeys.DayOrNight, "Night", KeyCode.Escape, RebindOutcome.Refused, "Esc is kept for going back; choose another key.")]
     public void A_shortcut_clashes_only_within_its_screen(string group, string caption, KeyCode key, RebindOutcome outcome, string message)
     {
@@ -87,7 +93,7 @@ public class MenuKeyTests
     }
 
     [Fact]
-    public void The_pause_panels_captions_name_its_shortcuts_as_bound_and_a_machines_key_never_moves_them()
+    public void Captions_name_the_keys_as_bound_and_a_machines_key_never_moves_a_panels_shortcut()
     {
         using var t = new TestRuntime(GameCatalogue.Create());
         var p = new TestPlayer(t.rt, 1f / 30f);
@@ -103,10 +109,18 @@ public class MenuKeyTests
         s.Rebind(Action(ControlActions.TractorRear, "Jaw close"), KeyCode.K, ControlActions.All);
         s.Rebind(Action(ControlActions.Machine, "Recover the machine"), KeyCode.F10, ControlActions.All);
         s.Rebind(Action(MenuKeys.LevelPanels, "Main menu"), KeyCode.J, ControlActions.All);
+        s.Rebind(Action(ControlActions.TractorRear, "Frame out"), KeyCode.G, ControlActions.All);
         p.Frames(1);
         Assert.Equal(("Main menu  [J]", "Replay  [Backspace]"), (menu.text, replay.text));
         p.Tap(KeyCode.M);
         Assert.True(p.Find("GameCanvas/PausePanel").activeSelf);
+
+        // A tool's caption shown after the change names the new key from its first frame.
+        p.Tap(KeyCode.Escape);
+        p.Tap(KeyCode.F2);
+        p.Until(() => p.Find("FrameSlider").activeInHierarchy, "the rear tools", 60);
+        Assert.Equal("< FRAME OUT [G]", p.Find<Text>("FrameSlider/LowEnd").text);
+        p.Tap(KeyCode.Escape);
         p.Tap(KeyCode.J);
         p.UntilScene("MainMenu", 200);
         t.AssertNoErrors();
