@@ -37,6 +37,8 @@ public class KeyHintText : Behaviour
 
     void Show()
     {
+        // Enabled as it is added, before its words are given.
+        if (text == null || withKey == null) return;
         var input = runtime.input;
         var bound = input.BoundKey(key);
         bool hints = runtime.ui.keyHints || plain == null;
