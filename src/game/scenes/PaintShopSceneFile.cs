@@ -93,9 +93,13 @@ public sealed class PaintShopSceneFile : SceneFile
     {
         var panel = Ui.Panel(canvas, "ControlPanel", Anchor.Center, new(-300, 60), new(900, 620), Palette.Dialog, 30, raycastTarget: true).sceneObject;
         Ui.Label(panel, "Heading", "Driving the tractor", Anchor.Top, new(0, 24), new(860, 70), Palette.HeadingSize * 0.8f, Palette.Primary, bold: true);
-        string[] lines = { "W / S: drive and reverse", "A / D: steer", "Space: brake", "Right mouse drag: look around", "Esc: pause" };
+        string[] lines =
+        {
+            $"{KeyText.Key(KeyCode.W)} / {KeyText.Key(KeyCode.S)}: drive and reverse", $"{KeyText.Key(KeyCode.A)} / {KeyText.Key(KeyCode.D)}: steer",
+            $"{KeyText.Key(KeyCode.Space)}: brake", "Right mouse drag: look around", $"{KeyText.Key(KeyCode.Escape)}: pause",
+        };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(panel, "Line" + i, lines[i], Anchor.Top, new(0, 120 + i * 70), new(820, 60), 38, Palette.Paper, TextAlign.Left);
+            KeyTextLabel.On(Ui.Label(panel, "Line" + i, "", Anchor.Top, new(0, 120 + i * 70), new(820, 60), 38, Palette.Paper, TextAlign.Left), lines[i]);
         Ui.Button(panel, "CloseControls", "Close", Anchor.Bottom, new(0, -30), new(300, 96), ButtonStyle.Secondary, close, KeyCode.Escape);
         panel.transform.localScale = new Vector3(1, 0, 1);
         panel.SetActive(false);

@@ -46,6 +46,21 @@ public class KeyTextTests
     }
 
     [Fact]
+    public void The_paint_shops_driving_card_reads_as_written_and_names_the_keys_bound_now()
+    {
+        using var t = Screens.MenuKit.Open("PaintShop");
+        t.Step();
+        var lines = Enumerable.Range(0, 5).Select(i => t.player.Find<Text>("ControlPanel/Line" + i)).ToArray();
+        Assert.Equal(new[] { "W / S: drive and reverse", "A / D: steer", "Space: brake", "Right mouse drag: look around", "Esc: pause" },
+            lines.Select(l => l.text));
+        t.rt.input.Bind(KeyCode.S, KeyCode.Semicolon);
+        t.player.Find("ControlPanel").SetActive(true);
+        t.Step();
+        Assert.Equal("W / ;: drive and reverse", lines[0].text);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_help_card_and_the_shown_label_follow_a_binding_made_while_they_show()
     {
         using var t = new TestRuntime();
