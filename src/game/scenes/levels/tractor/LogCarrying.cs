@@ -28,8 +28,9 @@ public sealed class LogCarrying : LevelLayout
         $"Load the {LogZ.Length} logs onto the trailer behind you. " + FarmProps.JawToTrailer("log", "onto it");
     public override int Seconds => 360;
 
-    // Far and from the left: the trailer behind the tractor and the logs ahead both fit left of the tool card.
-    public override CameraView View => new(-40, 30, 26);
+    // High and from the left: the trailer behind the tractor and the logs ahead both fit left of the tool card, and no
+    // tree of the meadow stands in front of the camera.
+    public override CameraView View => new(-50, 35, 24);
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
