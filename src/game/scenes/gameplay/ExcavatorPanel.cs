@@ -106,18 +106,24 @@ public static class ExcavatorPanel
             KeyHintText.On(lowLabel, low.name + " [{0}]", low.name, low.key);
             KeyHintText.On(highLabel, high.name + " [{0}]", high.name, high.key);
         }
+        // The ends' names stand over the site's sand and gravel: each on a dark backing of its own, drawn under it.
+        Text End(string name, Anchor at, Vector2 position, Vector2 size)
+        {
+            Panel(o, name + "Backing", at, position, size, Palette.PanelDark, 12);
+            return Label(o, name, "", at, position, size, 27, bold: true, shadow: true);
+        }
         switch (direction)
         {
             case SliderDirection.LeftToRight:
                 Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -44), new Vector2(300, 36), 28, Palette.Primary, bold: true, shadow: true);
-                Ends(Label(o, "LowEnd", "", Anchor.Left, new Vector2(-150, 0), new Vector2(150, 50), 27, align: TextAlign.Right, bold: true, shadow: true),
-                    Label(o, "HighEnd", "", Anchor.Right, new Vector2(150, 0), new Vector2(150, 50), 27, align: TextAlign.Left, bold: true, shadow: true));
+                Ends(End("LowEnd", Anchor.Left, new Vector2(-150, 0), new Vector2(140, 44)),
+                    End("HighEnd", Anchor.Right, new Vector2(150, 0), new Vector2(140, 44)));
                 break;
             default:
                 bool lowOnTop = direction == SliderDirection.TopToBottom;
                 Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -86), new Vector2(150, 38), 27, Palette.Primary, bold: true, shadow: true);
-                var top = Label(o, lowOnTop ? "LowEnd" : "HighEnd", "", Anchor.Top, new Vector2(0, -44), new Vector2(150, 38), 27, bold: true, shadow: true);
-                var bottom = Label(o, lowOnTop ? "HighEnd" : "LowEnd", "", Anchor.Bottom, new Vector2(0, 44), new Vector2(150, 38), 27, bold: true, shadow: true);
+                var top = End(lowOnTop ? "LowEnd" : "HighEnd", Anchor.Top, new Vector2(0, -44), new Vector2(136, 38));
+                var bottom = End(lowOnTop ? "HighEnd" : "LowEnd", Anchor.Bottom, new Vector2(0, 44), new Vector2(136, 38));
                 if (lowOnTop) Ends(top, bottom); else Ends(bottom, top);
                 break;
         }

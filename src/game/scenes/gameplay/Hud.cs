@@ -34,15 +34,15 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         recovery.recoverKey = KeyCode.None;
 
         // The objective line: the level's current step and its progress, under the clock, beside the minimap and short of
-        // the tractor's tool cards on the right. Wide enough for the longest step on one line ("Tip the load into the
-        // truck - Loads in the truck 0/3").
-        var objective = Panel(hud, "ObjectivePanel", Anchor.TopLeft, new Vector2(330, 132), new Vector2(980, 58), Palette.PanelDark, 29).sceneObject;
+        // the tractor's tool cards on the right even on the narrowest canvas the largest interface size leaves (1800
+        // wide). Wide enough for the longest step on one line ("Tip the load into the truck - Loads in the truck 0/3").
+        var objective = Panel(hud, "ObjectivePanel", Anchor.TopLeft, new Vector2(330, 132), new Vector2(860, 58), Palette.PanelDark, 29).sceneObject;
         var line = hud.AddBehaviour<ObjectiveLine>();
         line.strip = objective;
-        line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(950, 50), 30, bold: true, shadow: true);
+        line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(830, 50), 30, bold: true, shadow: true);
 
         // Under the objective line and as narrow as two short lines, clear of the minimap and the tool cards.
-        var hint = Panel(hud, "CameraHint", Anchor.TopLeft, new Vector2(470, 200), new Vector2(700, 92), Palette.PanelDark, 26).sceneObject;
+        var hint = Panel(hud, "CameraHint", Anchor.TopLeft, new Vector2(410, 200), new Vector2(700, 92), Palette.PanelDark, 26).sceneObject;
         KeyTextLabel.On(Label(hint, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(670, 84), 27, shadow: true), CameraHelp.Hint);
         hud.AddBehaviour<CameraHint>().hint = hint;
 
