@@ -99,11 +99,11 @@ public class WindowSmokeTests
             Assert.True(sky > band / 5, $"the top is not sky: {sky} of {band} pixels");
             Assert.True(grass > band / 4, $"beyond the fence is not grass: {grass} of {band} pixels");
 
-            // The objective line's dark strip at the top beside the minimap (x 220 to 873), either side of its words
+            // The objective line's dark strip at the top beside the minimap (x 220 to 793), either side of its words
             // (the clock waits for the briefing, which slides in over a second, so neither is looked at).
             int dark = 0, total = 0;
             for (int y = 96; y < 120; y++)
-                for (int x = 240; x < 860; x++)
+                for (int x = 240; x < 780; x++)
                 {
                     if (x >= 420 && x < 680) continue;
                     var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
