@@ -236,7 +236,9 @@ internal sealed class DesktopHost : IDisposable
             while (!stop && !closeRequested)
             {
                 bool last = o.frames.HasValue && frames + 1 >= o.frames.Value;
-                bool ok = Tick(clock.Elapsed.TotalSeconds, last ? o.screenshot : null);
+                // Stepped, the clock is the frame count: each drawn frame owes exactly one logic frame.
+                double now = o.step ? frames * (double)FixedRateLoop.Step : clock.Elapsed.TotalSeconds;
+                bool ok = Tick(now, last ? o.screenshot : null);
                 if (frames == 1)
                 {
                     var first = $"First frame drawn {ProcessClock.SecondsSinceStart():0.000} s after process start";

@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>The drawing benchmark plays: briefing closed, driving, boom and swing moving.</summary>
     public bool working { get; init; }
     public bool noVsync { get; init; }
+    /// <summary>One logic frame per drawn frame, whatever real time does: a screenshot shows the same moment on a
+    /// busy machine as on an idle one.</summary>
+    public bool step { get; init; }
     /// <summary>Draws the UI both through its cache and whole each frame and reports any difference.</summary>
     public bool checkUi { get; init; }
     public int? seed { get; init; }
@@ -37,6 +40,8 @@ public sealed record LaunchOptions
         "  --headless          run the frames without a window (no drawing, no sound)\n" +
         "  --night             play the levels at night\n" +
         "  --no-vsync          draw as fast as the machine can\n" +
+        "  --step              run one logic frame per drawn frame, so --frames N shows N/60 s of play\n" +
+        "                      on any machine\n" +
         "  --bench-draw        time the showcase's drawing (or --scene's) against plain Raylib drawing\n" +
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
         "  --static            mark the benchmark's meshes static\n" +
@@ -64,6 +69,7 @@ public sealed record LaunchOptions
                 case "--headless": o = o with { headless = true }; break;
                 case "--night": o = o with { night = true }; break;
                 case "--no-vsync": o = o with { noVsync = true }; break;
+                case "--step": o = o with { step = true }; break;
                 case "--bench-draw": o = o with { benchDraw = true }; break;
                 case "--static": o = o with { benchStatic = true }; break;
                 case "--check-ui": o = o with { checkUi = true }; break;
@@ -125,6 +131,7 @@ public sealed record LaunchOptions
         if (o.screenshot != null && o.headless) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.screenshot != null && o.frames == null) o = o with { frames = 1 };
         if (o.screenshot != null && ScreenshotProblem(o.screenshot) is string bad) return (null, bad);
+        if (o.step && o.headless) return (null, "--step paces drawn frames; with --headless the frames are logic frames already");
         if (o.benchDraw && o.headless) return (null, "--bench-draw draws; it cannot be combined with --headless");
         if (o.checkUi && o.headless) return (null, "--check-ui draws; it cannot be combined with --headless");
         return (o, null);

@@ -14,6 +14,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot shot.jpg", "--screenshot writes PNG files; 'shot.jpg' does not end in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless")]
     [InlineData("--headless --check-ui", "--check-ui draws; it cannot be combined with --headless")]
+    [InlineData("--headless --step", "--step paces drawn frames; with --headless the frames are logic frames already")]
     [InlineData("--seed x", "--seed needs a whole number, not 'x'")]
     [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
     public void A_bad_argument_is_named_in_the_message(string args, string message)

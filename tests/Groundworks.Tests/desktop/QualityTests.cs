@@ -77,7 +77,7 @@ public class QualityTests
         try
         {
             string log = null;
-            var r = WindowSmokeTests.RunDesktop(new[] { "--scene", "GamePlay", "--mode", "1", "--level", "2", "--frames", "60", "--no-vsync", "--screenshot", path },
+            var r = WindowSmokeTests.RunDesktop(new[] { "--scene", "GamePlay", "--mode", "1", "--level", "2", "--frames", "60", "--no-vsync", "--step", "--screenshot", path },
                 progressFolder: h => log = File.ReadAllText(Path.Combine(h, Groundworks.Desktop.LogFile.FileName)), settingsJson: settingsJson);
             Assert.True(r.exitCode == 0, r.stderr);
             return (PngImage.Read(path), log);

@@ -11,7 +11,7 @@ public class RenderScaleTests
         var half = Path.Combine(Path.GetTempPath(), $"gw-scale50-{Guid.NewGuid():N}.png");
         try
         {
-            string[] args = { "--scene", "GamePlay", "--mode", "1", "--level", "3", "--frames", "40", "--no-vsync" };
+            string[] args = { "--scene", "GamePlay", "--mode", "1", "--level", "3", "--frames", "40", "--no-vsync", "--step" };
             string logA = null, logB = null;
             string Log(string home) => File.ReadAllText(Path.Combine(home, Groundworks.Desktop.LogFile.FileName));
             var a = WindowSmokeTests.RunDesktop(args.Append("--screenshot").Append(full), progressFolder: h => logA = Log(h));
@@ -49,7 +49,7 @@ public class FrameCapTests
     {
         string log = null;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var r = WindowSmokeTests.RunDesktop(new[] { "--scene", "MainMenu", "--frames", "61", "--no-vsync" },
+        var r = WindowSmokeTests.RunDesktop(new[] { "--scene", "MainMenu", "--frames", "61", "--no-vsync", "--step" },
             progressFolder: h => log = File.ReadAllText(Path.Combine(h, Groundworks.Desktop.LogFile.FileName)),
             settingsJson: "{ \"display.frameCap\": \"30\" }");
         double total = clock.Elapsed.TotalSeconds;

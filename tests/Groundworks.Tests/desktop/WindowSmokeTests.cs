@@ -68,6 +68,28 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Stepped_runs_draw_the_same_moment_however_fast_the_machine_draws()
+    {
+        // Real-time runs of the same frame count land on different moments; the tests comparing pictures rely on this.
+        var shots = new[] { 0, 1 }.Select(_ => Path.Combine(Path.GetTempPath(), $"gw-step-{Guid.NewGuid():N}.png")).ToArray();
+        try
+        {
+            foreach (var shot in shots)
+            {
+                var (code, _, stderr) = RunDesktop(new[] { "--scene", "GamePlay", "--mode", "1", "--level", "2", "--frames", "90", "--no-vsync", "--step", "--screenshot", shot });
+                Assert.True(code == 0, stderr);
+            }
+            var (a, b) = (PngImage.Read(shots[0]), PngImage.Read(shots[1]));
+            int differ = 0;
+            for (int y = 0; y < a.height; y++)
+                for (int x = 0; x < a.width; x++)
+                    if (a[x, y] != b[x, y]) differ++;
+            Assert.Equal(0, differ);
+        }
+        finally { foreach (var s in shots) File.Delete(s); }
+    }
+
+    [WindowFact]
     public void A_level_opens_and_its_screenshot_shows_sky_grass_the_objective_line_and_the_brake()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
