@@ -17,6 +17,9 @@ public class InappPurchasing : Behaviour
     public SceneObject coinbar;
     /// <summary>Its parent is the notice panel, up for 2 s with each message.</summary>
     public Text InsText;
+    /// <summary>The coin bar's line that keeps the last notice after it has gone, for a player who could not read
+    /// it in its two seconds; empty until the first one.</summary>
+    public Text LastNotice;
     public Text instructions;
     public SceneObject RewardedGiven;
     /// <summary>The take count of each offer; the offer's button is on the parent of each one's parent.</summary>
@@ -28,6 +31,7 @@ public class InappPurchasing : Behaviour
     public const int RewardedCoins = 200;
     public const string ClosedEarlyText = "Break closed early: no coins";
     public const string NoBreakText = "Reward not available";
+    public const string LastNoticePrefix = "Last message: ";
     static readonly int[] OfferCoins = { 1500, 4000, 7500, 10000, 20000 };
 
     /// <summary>Offer k pays when its count reaches exactly this many takes.</summary>
@@ -153,6 +157,7 @@ public class InappPurchasing : Behaviour
         var panel = InsText.transform.parent.sceneObject;
         panel.SetActive(true);
         InsText.text = Str;
+        if (LastNotice != null) LastNotice.text = LastNoticePrefix + Str.Trim();
         // Real seconds: the coin bar stops a level's clock while it is open, and the notice must still go.
         yield return Wait.RealSeconds(2);
         panel.SetActive(false);

@@ -45,7 +45,7 @@ public static class Briefing
 public class BriefingLayout : Behaviour
 {
     public Text mission, help;
-    public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 820, Margin = 30;
+    public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 560, Margin = 30;
     public const float MissionSize = 32, SmallestMissionSize = 22;
 
     string _mission, _help;

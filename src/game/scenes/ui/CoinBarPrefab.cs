@@ -45,7 +45,7 @@ public static class CoinBarPrefab
         bar.AddBehaviour<CoinBarPause>();
         bar.SetActive(false);
         ip.coinbar = bar;
-        var card = Panel(bar, "Card", Anchor.Center, new(0, -40), new(1240, 900), Palette.Dialog, 34, raycastTarget: true).sceneObject;
+        var card = Panel(bar, "Card", Anchor.Center, new(0, -20), new(1240, 960), Palette.Dialog, 34, raycastTarget: true).sceneObject;
         card.GetBehaviour<Image>().outline = 4;
         card.GetBehaviour<Image>().outlineColor = Palette.Coin;
         Label(card, "Heading", "COINS", Anchor.Top, new(0, 22), new(800, 80), Palette.HeadingSize, Palette.Coin, bold: true, shadow: true);
@@ -76,6 +76,7 @@ public static class CoinBarPrefab
             Label(frame, "Needed", $"of {InappPurchasing.TakesNeeded(k)} breaks watched", Anchor.Right, Vector2.Zero, new(420, 76), 32,
                 Palette.InkSoft, TextAlign.Left);
         }
+        ip.LastNotice = Label(card, "LastNotice", "", Anchor.Bottom, new(0, -18), new(1100, 44), 30, Palette.Paper);
         (ip.RewardTxt1, ip.RewardTxt2, ip.RewardTxt3, ip.RewardTxt4, ip.RewardTxt5) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
 
         // The notice takes no pointer: it goes by itself after two seconds and must not block what is under it.

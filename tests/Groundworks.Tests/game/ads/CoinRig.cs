@@ -61,6 +61,7 @@ static class CoinRig
         ip.CoinsText = Widgets.Text(Widgets.Panel(canvas, "CoinDisplay"), "CoinsText");
         ip.coinbar = Widgets.Panel(canvas, "CoinBar", false);
         ip.InsText = Widgets.Text(Widgets.Panel(canvas, "Notice", false), "InsText");
+        ip.LastNotice = Widgets.Text(ip.coinbar, "LastNotice");
         ip.RewardedGiven = Widgets.Panel(canvas, "RewardPanel", false);
         ip.instructions = Widgets.Text(ip.RewardedGiven, "Instructions");
         var counts = new Text[5];

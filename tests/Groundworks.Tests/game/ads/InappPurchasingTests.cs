@@ -111,9 +111,10 @@ public class InappPurchasingTests
     }
 
     [Fact]
-    public void The_reward_message_stays_two_seconds_and_a_reward_with_no_copy_enabled_pays_nothing()
+    public void The_reward_message_stays_two_seconds_then_stays_readable_in_the_coin_bar_and_a_reward_with_no_copy_enabled_pays_nothing()
     {
         using var t = CoinRig.Open();
+        Assert.Equal("", Coins.LastNotice.text);
         CoinRig.Click(t, Coins, "Watch");
         t.player.Until(() => CoinRig.Coins(t) == 200, "the break's reward", 300);
         var notice = CoinRig.Notice(Coins);
@@ -122,6 +123,7 @@ public class InappPurchasingTests
         Assert.True(notice.activeSelf);
         t.Seconds(0.2f);
         Assert.False(notice.activeSelf);
+        Assert.Equal("Last message: You Got 200 Coins", Coins.LastNotice.text);
 
         Coins.enabled = false;
         MaxSdkManager.Instance.UserRewarded();
