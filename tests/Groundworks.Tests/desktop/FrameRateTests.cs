@@ -21,7 +21,7 @@ public class FrameRateTests
         p.OpenLevel(mode: 1, level: 1);
         p.Frames(1);
         Walkthroughs.Flow.FirstLevel.SkipIntro(p);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
         return (t, p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName));
     }
 

@@ -22,7 +22,7 @@ public sealed class OpeningView : IDisposable
         p.OpenLevel(mode, level);
         p.Frames(1);
         if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
         p.Frames(2);
     }
 

@@ -44,6 +44,9 @@ public sealed partial class TestPlayer
     public void BriefingIn(int maxFrames = 120) =>
         Until(() => Find("MissionPanel/Instructions").transform.localPosition.X > -1, "the briefing to slide in", maxFrames);
 
+    /// <summary>Holds Enter until the level's briefing has gone, as a player closes it to start.</summary>
+    public void CloseBriefing() => HoldUntil(KeyCode.Return, () => !Find("MissionPanel").activeSelf, "the briefing to close", 5);
+
     // ---- what is on screen ----
 
     public string SceneName => rt.sceneManager.active?.name;

@@ -22,7 +22,7 @@ public class HudLayoutTests
         t.rt.ui.screenSize = new Vector2(1280, 720);
         t.rt.ui.uiScale = interfaceSize;
         p.OpenLevel(mode, level);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
         p.Frames(2);
         var hint = p.Find("GamePlayPanel/CameraHint");
         Assert.True(hint.activeInHierarchy, "the hint shows on a first level played");
@@ -53,7 +53,7 @@ public class HudLayoutTests
         using var t = new TestRuntime(GameCatalogue.Create());
         var p = t.player;
         p.OpenLevel(mode: 1, level: 2);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
         var screen = new Vector2(1280, 720);
         // In drawing order: what comes before a label lies under it.
         var drawn = p.Find("GamePlayPanel").GetBehavioursInChildren<Graphic>().Where(g => g.isActiveAndEnabled).ToList();

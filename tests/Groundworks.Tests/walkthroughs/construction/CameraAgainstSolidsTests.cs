@@ -21,7 +21,7 @@ public class CameraAgainstSolidsTests
         p.OpenLevel(mode: 1, level: 1);
         p.Frames(1);
         Flow.FirstLevel.SkipIntro(p);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
         var machine = p.Find(GamePlayScene.ExcavatorName).transform;
         var level = SceneObject.FindObjectOfType<LevelManager>().Levels[0];
 

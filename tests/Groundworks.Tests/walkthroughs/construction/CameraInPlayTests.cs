@@ -16,7 +16,7 @@ public class CameraInPlayTests
         var t = new TestRuntime(GameCatalogue.Create());
         t.player.OpenLevel(mode: 1, level);
         t.player.Frames(1);
-        t.player.HoldUntil(KeyCode.Return, () => !t.player.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        t.player.CloseBriefing();
         return t;
     }
 
@@ -148,7 +148,7 @@ public class ArmInTheWayTests
         p.OpenLevel(mode: 1, level: 1);
         p.Frames(1);
         Flow.FirstLevel.SkipIntro(p);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
         var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
         // Boom up with the stick half out: the bucket hangs at the height of the truck's cab roof, within its reach.
         p.HoldUntil(KeyCode.T, () => TestPlayer.Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);

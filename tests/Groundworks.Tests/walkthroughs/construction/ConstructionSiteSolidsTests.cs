@@ -58,7 +58,7 @@ public class ConstructionSiteSolidsTests
         p.OpenLevel(mode: 1, level);
         p.Frames(1);
         if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
 
         var machine = p.Find(GamePlayScene.ExcavatorName);
         var body = machine.GetBehaviour<RigidBody>();

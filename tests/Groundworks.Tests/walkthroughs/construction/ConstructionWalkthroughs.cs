@@ -36,7 +36,7 @@ public class ConstructionWalkthroughs
             controls = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
             // Level 1 opens with the story intro; a player skips it before the briefing comes up.
             if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
-            p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+            p.CloseBriefing();
             given = SceneObject.FindObjectOfType<Groundworks.Game.Timer>().time;
             started = GameTime.time;
         }

@@ -32,7 +32,7 @@ sealed class TractorPlay : IDisposable
         tractor = p.Find(TractorRig.TractorName).transform;
         Assert.Equal(TractorPrefab.Models[model].mass, tractor.sceneObject.GetBehaviour<RigidBody>().mass);
         Assert.True(tractor.sceneObject.activeInHierarchy, "the tractor is switched on in tractor work");
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
     }
 
     /// <summary>A tractor level the player reached through the menus on this runtime: the briefing closed, at the wheel.</summary>
@@ -41,7 +41,7 @@ sealed class TractorPlay : IDisposable
         t = reached;
         p = t.player;
         tractor = p.Find(TractorRig.TractorName).transform;
-        p.HoldUntil(KeyCode.Return, () => !p.Find("MissionPanel").activeSelf, "the briefing to close", 5);
+        p.CloseBriefing();
     }
 
     /// <summary>Bearing of a point from the tractor's heading, degrees, positive to its right.</summary>
