@@ -34,9 +34,11 @@ public class CameraOrbitEx : Behaviour
     float _homePitch, _homeDistance;
     // Whether the camera's spot was clear of every solid when it was last placed on the orbit.
     bool _clear;
+    Camera _camera;
 
     protected override void Start()
     {
+        _camera = sceneObject.GetBehaviour<Camera>();
         _homePitch = y;
         _homeDistance = distance;
     }
@@ -139,7 +141,7 @@ public class CameraOrbitEx : Behaviour
     /// if they stand further out.</summary>
     float Keep()
     {
-        var cam = sceneObject.GetBehaviour<Camera>();
+        var cam = _camera;
         if (cam == null) return clearance;
         float n = cam.nearClipPlane, h = n * MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad), w = h * WidestAspect;
         return MathF.Max(clearance, MathF.Sqrt(n * n + h * h + w * w) + 0.02f);

@@ -123,20 +123,21 @@ public sealed class InputState
     {
         RequireKey(virtualKey);
         RequireKey(physical);
-        int v = (int)virtualKey, was = Bound(v);
-        if (was == (int)physical) return;
-        bindingChanges++;
-        if (was != 0 && _keyboard[was]) Change(virtualKey, -1);
-        _bound[v] = (int)physical;
-        if (_keyboard[(int)physical]) Change(virtualKey, 1);
+        Store(virtualKey, (int)physical);
     }
 
     /// <summary>Puts a virtual key back on its own key: itself, or a shortcut's home.</summary>
     public void BindHome(KeyCode virtualKey)
     {
         RequireKey(virtualKey);
+        Store(virtualKey, KeyNames.IsShortcut(virtualKey) ? 0 : (int)virtualKey);
+    }
+
+    // Puts the stored binding in place; a key held across the change lets go of the old key and holds from the new one.
+    void Store(KeyCode virtualKey, int stored)
+    {
         int v = (int)virtualKey, was = Bound(v);
-        _bound[v] = KeyNames.IsShortcut(virtualKey) ? 0 : v;
+        _bound[v] = stored;
         int now = Bound(v);
         if (was == now) return;
         bindingChanges++;
