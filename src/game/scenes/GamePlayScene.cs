@@ -81,6 +81,7 @@ public sealed class GamePlayScene : SceneFile
             if (rigs[m] is ConstructionRig) pad.excavator = true; else pad.layout = PadLayouts.Tractor;
             if (playIndex >= 0 && m == mode) rigs[m].OpenTools(panels[m], layouts[playIndex].Tools);
         }
+        CompactStrip.Build(hud.root, panels);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);
         hud.root.GetBehaviour<CameraHint>().briefing = briefing;
