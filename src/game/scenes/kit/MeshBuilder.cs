@@ -186,6 +186,7 @@ public sealed class MeshBuilder
         var d = to - from;
         float len = d.Length();
         if (len < 1e-5f) return this;
+        var saved = (_m, _normal);
         var axis = d / len;
         var rot = Rotation(Vector3.UnitY, axis);
         var local = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(from);
@@ -193,6 +194,7 @@ public sealed class MeshBuilder
         Matrix4x4.Invert(_m, out var inv);
         _normal = Matrix4x4.Transpose(inv);
         Lathe(new[] { new Vector2(0, 0), new Vector2(radius, 0), new Vector2(radiusTo, len), new Vector2(0, len) }, segments);
+        (_m, _normal) = saved;
         return this;
     }
 
@@ -205,12 +207,14 @@ public sealed class MeshBuilder
             float a = -MathF.PI / 2 + MathF.PI * k / rings;
             prof[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
+        var saved = (_m, _normal);
         _m = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(centre) * saved._m;
         Matrix4x4.Invert(_m, out var inv);
         _normal = Matrix4x4.Transpose(inv);
         float keep = SmoothAngle; SmoothAngle = 90;
         Lathe(prof, segments);
         SmoothAngle = keep;
+        (_m, _normal) = saved;
         return this;
     }
 
