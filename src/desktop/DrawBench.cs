@@ -34,10 +34,10 @@ internal static unsafe class DrawBench
             catalogue = GameCatalogue.Create();
             scene = o.scene;
             if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
-            Program.ApplyLaunch(o, settings);
             what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI{(o.working ? ", working" : "")}";
         }
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        if (o.scene != null) Program.ApplyLaunch(o, runtime);
         // The display as the player's settings file has it (window size, render scale), so the benchmark draws the
         // frames the game would; the progress stays in memory, and no settings file is made where there is none.
         if (SettingsStore.DefaultFolder() is string folder && File.Exists(Path.Combine(folder, ConfigFile.FileName)))

@@ -40,7 +40,7 @@ public static class Program
         using var logFile = OpenLog(settings);
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = ToFileAndConsole(logFile);
-        ApplyLaunch(o, settings);
+        ApplyLaunch(o, runtime);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
     }
 
@@ -95,11 +95,11 @@ public static class Program
     }
 
     /// <summary>Puts the command line's mode and level where the game reads them.</summary>
-    internal static void ApplyLaunch(LaunchOptions o, SettingsStore settings)
+    internal static void ApplyLaunch(LaunchOptions o, Runtime runtime)
     {
         if (o.mode is int m) Mode_selection.mode_nmbr = m;
         if (o.night) DayOrNight.TimeOfDay = DayOrNight.Night;
-        if (o.level is int n) settings.SetInt("level" + (o.mode ?? Mode_selection.mode_nmbr), n);
+        if (o.level is int n) Progress.For(runtime).level.Set(o.mode ?? Mode_selection.mode_nmbr, n);
     }
 
     static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o)

@@ -26,8 +26,8 @@ internal static class UiCheck
         var catalogue = GameCatalogue.Create();
         string scene = o.scene ?? "GamePlay";
         if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
-        Program.ApplyLaunch(o, settings);
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        Program.ApplyLaunch(o, runtime);
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
