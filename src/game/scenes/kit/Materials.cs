@@ -100,6 +100,10 @@ public static class Materials
         public static readonly Material Earth = new("BucketEarth", Color.White,
             Texture.Noise(Color.Hex(0x5C4330), Color.Hex(0x8A6A4A), seed: 7, name: "BucketEarth"));
         public static readonly Material Beacon = new("Beacon", Color.Hex(0xFF8A00)) { unlit = true };
+        /// <summary>The painted body, steel and rubber: the colours are in the meshes' vertices.</summary>
+        public static readonly Material Paint = new("ExcavatorPaint", Color.White) { glossiness = 0.5f };
+        /// <summary>Work lamps' glass: lit by itself, so the machine is found at night.</summary>
+        public static readonly Material Lamp = new("WorkLamp", Color.Hex(0xFFF3D0)) { unlit = true };
 
         static readonly Texture TrackLinks = Texture.Stripes(Color.Hex(0x2A2C30), Color.Hex(0x4C5056), count: 10, duty: 0.55f, name: "TrackLinks");
 
