@@ -182,6 +182,9 @@ public static class Materials
         public static readonly Material Skin = new("DriverSkin", Color.Hex(0xE0B08A));
         public static readonly Material Seat = new("TractorSeat", Color.Hex(0x22252A));
         public static readonly Material Blade = new("MowerBlade", Color.Hex(0xB9BEC4)) { glossiness = 0.8f };
+        /// <summary>Steel, chrome and rims, their colours in the meshes' vertices.</summary>
+        public static readonly Material Parts = new("TractorParts", Color.White) { glossiness = 0.45f };
+        public static readonly Material Rubber = new("TractorRubber", Color.White) { glossiness = 0.05f };
 
         public static Material Body(int model) => new("TractorBody" + model, Color.White) { glossiness = 0.6f };
         public static Material Arm() => new("TractorArm", Color.White);

@@ -32,6 +32,15 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Places the shapes that follow by a whole matrix (a lug turned on its own axis, then round the tyre).</summary>
+    public MeshBuilder At(Matrix4x4 placement)
+    {
+        _m = placement;
+        Matrix4x4.Invert(_m, out var inv);
+        _normal = Matrix4x4.Transpose(inv);
+        return this;
+    }
+
     public MeshBuilder Paint(Color c) { color = c; return this; }
 
     int V(Vector3 p, Vector3 n)

@@ -66,7 +66,7 @@ internal static class ExcavatorLook
     {
         b.Paint(Dark).Box(new(0, 0.55f, 0), new(1.8f, 0.38f, 2.2f), 0.08f);
         b.Paint(Steel).Box(new(0, 0.5f, 0), new(2.3f, 0.22f, 0.9f), 0.05f);
-        b.Paint(Dark).At(new(0, 0.82f, 0)).Lathe(new Vector2[] { new(0, 0), new(0.86f, 0), new(0.86f, 0.12f), new(0.8f, 0.2f), new(0, 0.2f) }, 24);
+        b.Paint(Dark).At(new Vector3(0, 0.82f, 0)).Lathe(new Vector2[] { new(0, 0), new(0.86f, 0), new(0.86f, 0.12f), new(0.8f, 0.2f), new(0, 0.2f) }, 24);
         b.Occlude(0.3f, 0.6f, 0.6f);
     });
 
@@ -141,7 +141,7 @@ internal static class ExcavatorLook
         }, 0.5f, 0.06f);
         b.Paint(Steel).At(Vector3.Zero, new(0, 0, 90)).Lathe(Hub(0.17f, 0.62f), 12);
         b.At(tip, new(0, 0, 90)).Lathe(Hub(0.15f, 0.56f), 12);
-        b.At(new(0, 1.35f, 1.3f), new(0, 0, 90)).Lathe(Hub(0.08f, 0.78f), 8);
+        b.At(new Vector3(0, 1.35f, 1.3f), new(0, 0, 90)).Lathe(Hub(0.08f, 0.78f), 8);
         // Hydraulic lines along its top.
         b.At(Vector3.Zero).Paint(Dark);
         foreach (float x in new[] { -0.1f, 0.1f })
@@ -162,7 +162,7 @@ internal static class ExcavatorLook
         }, 0.38f, 0.05f);
         b.Paint(Steel).At(Vector3.Zero, new(0, 0, 90)).Lathe(Hub(0.15f, 0.46f), 12);
         b.At(tip, new(0, 0, 90)).Lathe(Hub(0.13f, 0.42f), 12);
-        b.At(new(0, 0.62f, -0.3f), new(0, 0, 90)).Lathe(Hub(0.07f, 0.44f), 8);
+        b.At(new Vector3(0, 0.62f, -0.3f), new(0, 0, 90)).Lathe(Hub(0.07f, 0.44f), 8);
     });
 
     /// <summary>A bucket curled round its pin: a curved back plate, two side plates, a lip and five teeth.</summary>
@@ -178,15 +178,15 @@ internal static class ExcavatorLook
         for (int k = 10; k >= 0; k--) shell.Add(Arc(80 - 17 * k, 0.36f));
         side.Add(new(-0.44f, -0.94f)); side.Add(new(-0.4f, -0.7f)); side.Add(new(-0.2f, -0.25f));
         b.Paint(Steel).Extrude(shell, 0.88f, 0.02f);
-        foreach (float x in new[] { -0.47f, 0.47f }) b.Paint(YellowDark).At(new(x, 0, 0)).Extrude(side, 0.06f, 0.015f);
+        foreach (float x in new[] { -0.47f, 0.47f }) b.Paint(YellowDark).At(new Vector3(x, 0, 0)).Extrude(side, 0.06f, 0.015f);
         // Ears for the pin and the ram's link.
         b.Paint(Steel).At(Vector3.Zero, new(0, 0, 90)).Lathe(Hub(0.12f, 0.5f), 10);
-        b.At(new(0, 0.02f, 0.36f), new(0, 0, 90)).Lathe(Hub(0.07f, 0.34f), 8);
+        b.At(new Vector3(0, 0.02f, 0.36f), new(0, 0, 90)).Lathe(Hub(0.07f, 0.34f), 8);
         b.At(Vector3.Zero).Box(new(0, -0.06f, 0.2f), new(0.34f, 0.18f, 0.36f), 0.03f);
         // Lip and teeth.
         b.Paint(Dark).Box(new(0, -0.89f, -0.4f), new(0.96f, 0.06f, 0.1f), 0.015f);
         for (int i = 0; i < 5; i++)
-            b.At(new(-0.38f + i * 0.19f, -0.89f, -0.44f)).Extrude(new Vector2[] { new(0, -0.035f), new(0, 0.035f), new(-0.2f, 0.005f), new(-0.2f, -0.015f) }, 0.085f, 0.01f);
+            b.At(new Vector3(-0.38f + i * 0.19f, -0.89f, -0.44f)).Extrude(new Vector2[] { new(0, -0.035f), new(0, 0.035f), new(-0.2f, 0.005f), new(-0.2f, -0.015f) }, 0.085f, 0.01f);
         b.At(Vector3.Zero).Occlude(-0.9f, 0.5f, 0.75f);
     });
 
@@ -203,7 +203,7 @@ internal static class ExcavatorLook
     public static Mesh Rod(float length, float radius) => RamPiece(length, radius, true, b =>
     {
         b.Paint(Chrome).Tube(Vector3.Zero, new(0, length, 0), radius, 8);
-        b.Paint(Steel).At(new(0, length, 0), new(0, 0, 90)).Lathe(Hub(radius * 1.5f, radius * 2.6f), 8);
+        b.Paint(Steel).At(new Vector3(0, length, 0), new(0, 0, 90)).Lathe(Hub(radius * 1.5f, radius * 2.6f), 8);
     });
 
     /// <summary>Earth heaped in the bucket, rounded and lumpy, over the rim.</summary>
