@@ -123,6 +123,9 @@ public static class Materials
         public static readonly Material Glass = new("truck glass", Color.Hex(0x24384a)) { glossiness = 0.95f };
         public static readonly Material Lamp = new("truck lamp", Color.Hex(0xfff3c4)) { unlit = true };
         public static readonly Material Dust = new("dump dust", Color.Hex(0xb89468, 0.55f));
+        /// <summary>The modelled cab, frame and body: their colours are in the meshes' vertices.</summary>
+        public static readonly Material Paint = new("truck paint", Color.White) { glossiness = 0.6f };
+        public static readonly Material Beacon = new("truck beacon", Color.Hex(0xFF8A00)) { unlit = true };
     }
 
     /// <summary>The farm the tractor levels stand in: fields, the barn, the pond, the hay.</summary>

@@ -16,7 +16,7 @@ internal static class TractorLook
         RimPaint = Color.Hex(0xE8C21C), Seat = Color.Hex(0x22252A);
 
     static readonly Mesh[] _bonnet = new Mesh[2], _chassis = new Mesh[2], _cab = new Mesh[2];
-    static readonly Dictionary<(float, float), Mesh> _tyres = new(), _rims = new();
+    static readonly Dictionary<(float, float, Color), Mesh> _tyres = new(), _rims = new();
 
     /// <summary>Bonnet, nose and both mudguards, in the body's paint.</summary>
     public static Mesh Bonnet(Shape s, int model) => _bonnet[model] ??= Build("tractor bonnet", b =>
@@ -112,7 +112,7 @@ internal static class TractorLook
     });
 
     /// <summary>A tyre round the X axis with rounded shoulders and chevron lugs across its tread.</summary>
-    public static Mesh Tyre(float radius, float width) => Cached(_tyres, radius, width, "tractor tyre", b =>
+    public static Mesh Tyre(float radius, float width) => Cached(_tyres, (radius, width, Rubber), "tractor tyre", b =>
     {
         float rim = radius * 0.64f, tread = radius * 0.93f, hw = width / 2;
         b.Paint(Rubber).At(Vector3.Zero, new(0, 0, 90)).Lathe(new Vector2[]
@@ -134,10 +134,12 @@ internal static class TractorLook
     });
 
     /// <summary>A dished rim with its hub and wheel nuts.</summary>
-    public static Mesh Rim(float radius, float width) => Cached(_rims, radius, width, "tractor rim", b =>
+    public static Mesh Rim(float radius, float width) => Rim(radius, width, RimPaint);
+
+    public static Mesh Rim(float radius, float width, Color paint) => Cached(_rims, (radius, width, paint), "tractor rim", b =>
     {
         float r = radius * 0.64f, hw = width / 2;
-        b.Paint(RimPaint).At(Vector3.Zero, new(0, 0, 90)).Lathe(new Vector2[]
+        b.Paint(paint).At(Vector3.Zero, new(0, 0, 90)).Lathe(new Vector2[]
         {
             new(0, -hw * 0.3f), new(r * 0.5f, -hw * 0.3f), new(r * 0.9f, -hw * 0.55f), new(r, -hw * 0.9f), new(r * 1.03f, -hw * 0.9f),
             new(r * 1.03f, hw * 0.9f), new(r, hw * 0.9f), new(r * 0.9f, hw * 0.55f), new(r * 0.5f, hw * 0.3f), new(0, hw * 0.3f),
@@ -155,9 +157,9 @@ internal static class TractorLook
         }
     });
 
-    static Mesh Cached(Dictionary<(float, float), Mesh> cache, float radius, float width, string name, Action<MeshBuilder> make)
+    static Mesh Cached(Dictionary<(float, float, Color), Mesh> cache, (float, float, Color) key, string name, Action<MeshBuilder> make)
     {
-        if (!cache.TryGetValue((radius, width), out var m)) cache[(radius, width)] = m = Build(name, make);
+        if (!cache.TryGetValue(key, out var m)) cache[key] = m = Build(name, make);
         return m;
     }
 
