@@ -110,7 +110,12 @@ public static class Program
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
-        if (o.skipBriefing) DrawBench.CloseBriefing(host);
+        if (o.view is System.Numerics.Vector3 v)
+            DrawBench.CloseBriefing(host, (rt, _) =>
+            {
+                if (rt.sceneManager.FindObjectOfType<CameraOrbitEx>() is { } orbit) (orbit.x, orbit.y, orbit.distance) = (v.X, v.Y, v.Z);
+            });
+        else if (o.skipBriefing) DrawBench.CloseBriefing(host);
         return opened ? host.Run(o) : 1;
     }
 
