@@ -82,6 +82,7 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
         _open = true;
+        if (_ownsWindow) _window.OfferSizesThatFit();
         // Esc belongs to the game (it pauses); only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
