@@ -18,6 +18,8 @@ public static class Program
             return 2;
         }
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        if (o.version) { Console.WriteLine(GameVersion.Line); return 0; }
+        if (o.writeIcon != null) return WriteIcon(o.writeIcon);
         if (!o.headless && DisplayCheck.Problem() is string noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -40,6 +42,20 @@ public static class Program
         runtime.Log.Sink = ToFileAndConsole(logFile);
         ApplyLaunch(o, runtime);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
+    }
+
+    static int WriteIcon(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.Write(folder)) Console.WriteLine($"Icon written to {path}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to {folder}: {e.Message}");
+            return 1;
+        }
     }
 
     static SettingsStore OpenSettings()
@@ -94,7 +110,12 @@ public static class Program
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
-        if (o.skipBriefing) DrawBench.CloseBriefing(host);
+        if (o.view is System.Numerics.Vector3 v)
+            DrawBench.CloseBriefing(host, (rt, _) =>
+            {
+                if (rt.sceneManager.FindObjectOfType<CameraOrbitEx>() is { } orbit) (orbit.x, orbit.y, orbit.distance) = (v.X, v.Y, v.Z);
+            });
+        else if (o.skipBriefing) DrawBench.CloseBriefing(host);
         return opened ? host.Run(o) : 1;
     }
 
