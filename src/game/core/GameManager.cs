@@ -139,10 +139,10 @@ public class GameManager : Behaviour
     {
         var p = Preferences.Instance;
         if (p.Level < LevelCount) p.Level = p.Level + 1;
-        global::Groundworks.Platform.Scenes.Load("LoadingScene");
+        global::Groundworks.Platform.Scenes.Load(SceneNames.LoadingScene);
     }
 
-    public void btn_Replay() => global::Groundworks.Platform.Scenes.Load("LoadingScene");
+    public void btn_Replay() => global::Groundworks.Platform.Scenes.Load(SceneNames.LoadingScene);
 
     public void btn_MainMenu()
     {
@@ -153,7 +153,7 @@ public class GameManager : Behaviour
     IEnumerator lateMenuGo()
     {
         yield return Wait.Seconds(0.01f);
-        global::Groundworks.Platform.Scenes.Load("MainMenu");
+        global::Groundworks.Platform.Scenes.Load(SceneNames.MainMenu);
     }
 
     public void AdsLink(string LinkGame) => Application.OpenURL(LinkGame);

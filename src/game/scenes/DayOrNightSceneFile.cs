@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// levels, then the level choice.</summary>
 public sealed class DayOrNightSceneFile : SceneFile
 {
-    public override string Name => "DayORNightScen";
+    public override string Name => SceneNames.DayORNightScen;
 
     const int W = 280, H = 200;
 

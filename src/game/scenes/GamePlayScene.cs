@@ -16,7 +16,7 @@ namespace Groundworks.Game.Scenes;
 /// </summary>
 public sealed class GamePlayScene : SceneFile
 {
-    public override string Name => "GamePlay";
+    public override string Name => SceneNames.GamePlay;
 
     /// <summary>What a walkthrough or the host may look up by name.</summary>
     public const string ExcavatorName = ConstructionRig.ExcavatorName;

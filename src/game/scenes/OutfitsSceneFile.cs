@@ -8,7 +8,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"Outfits": the driver's overalls on the turning stand, bought like the tractor variants.</summary>
 public sealed class OutfitsSceneFile : SceneFile
 {
-    public override string Name => "Outfits";
+    public override string Name => SceneNames.Outfits;
 
     public static readonly int[] Prices = { 0, 800, 2000, 5000 };
 
@@ -16,7 +16,7 @@ public sealed class OutfitsSceneFile : SceneFile
     {
         var spot = ShopStage.Showroom(b, cameraDistance: 6.8f, side: 1.5f, lookHeight: 1.5f);
         var s = b.Create("Outfits").AddBehaviour<CarSelectionMenu>();
-        s.NextScenString = "MainMenu";
+        s.NextScenString = SceneNames.MainMenu;
         var overalls = Materials.Tractor.Overalls;
         s.PLayer_Class = new PLayerClass[Prices.Length];
         for (int i = 0; i < Prices.Length; i++)
@@ -42,7 +42,7 @@ public sealed class OutfitsSceneFile : SceneFile
         Ui.Title(canvas, "Outfits", "Dress your driver");
         s.Coins = Ui.CoinBalance(canvas).label;
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
-            () => Platform.Scenes.Load("MainMenu"), KeyCode.Escape, Icons.Back);
+            () => Platform.Scenes.Load(SceneNames.MainMenu), KeyCode.Escape, Icons.Back);
         (s.Pr_btn, s.NextBtn) = ShopStage.BrowseArrows(canvas, s.Previus, s.Next);
 
         var card = ShopStage.DetailsCard(canvas, "Outfit");

@@ -8,7 +8,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"PaintShop": the tractor in the factory paint or the gold-striped one, which costs 3000 coins once.</summary>
 public sealed class PaintShopSceneFile : SceneFile
 {
-    public override string Name => "PaintShop";
+    public override string Name => SceneNames.PaintShop;
 
     /// <summary>The paint the shop chooses, kept for the run: whatever wears it in a later scene wears the choice.</summary>
     public static readonly Material TractorPaint = new("PaintShopTractor", Color.White) { glossiness = 0.6f };

@@ -8,7 +8,7 @@ namespace Groundworks.Game.Scenes;
 /// Drive, and a rewarded break for coins.</summary>
 public sealed class TracktorSelectionSceneFile : SceneFile
 {
-    public override string Name => "TracktorSelection";
+    public override string Name => SceneNames.TracktorSelection;
 
     /// <summary>Each model's variant prices, in browsing order; the first variant is free.</summary>
     public static readonly int[][] Prices =
@@ -18,7 +18,7 @@ public sealed class TracktorSelectionSceneFile : SceneFile
     };
 
     /// <summary>The next screen of the tractor road, or the level screen while the driver screen is still to come.</summary>
-    public static string NextScene(SceneCatalogue cat) => cat.Contains("PlayerSelection") ? "PlayerSelection" : "LevelSelection";
+    public static string NextScene(SceneCatalogue cat) => cat.Contains(SceneNames.PlayerSelection) ? SceneNames.PlayerSelection : SceneNames.LevelSelection;
 
     public override void Build(SceneBuilder b)
     {
@@ -52,7 +52,7 @@ public sealed class TracktorSelectionSceneFile : SceneFile
         Ui.Title(canvas, "Tractor yard", $"Model {shownModel + 1}: choose your tractor");
         Ui.CoinBalance(canvas);
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
-            () => Platform.Scenes.Load("ModeSelection"), KeyCode.Escape, Icons.Back);
+            () => Platform.Scenes.Load(SceneNames.ModeSelection), KeyCode.Escape, Icons.Back);
         (s.Pr_btn, s.NextBtn) = ShopStage.BrowseArrows(canvas, s.Previus, s.Next);
 
         var card = ShopStage.DetailsCard(canvas, "Specs");

@@ -16,6 +16,6 @@ public class LoadingScene : Behaviour
     IEnumerator LoadGameplay()
     {
         yield return Wait.Seconds(9f);
-        global::Groundworks.Platform.Scenes.Load("GamePlay");
+        global::Groundworks.Platform.Scenes.Load(SceneNames.GamePlay);
     }
 }

@@ -15,7 +15,7 @@ public class SaplashScen : Behaviour
     IEnumerator LoadGameplay()
     {
         yield return Wait.Seconds(5);
-        Platform.Scenes.Load("MainMenu");
+        Platform.Scenes.Load(SceneNames.MainMenu);
     }
 
     protected override void OnGUI()

@@ -62,7 +62,7 @@ public sealed class TipAndPark : LevelLayout
 
         // The unloading place: big enough that the tipped bed never leaves it.
         var drop = Pivot(root, "UnloadingPlace", TruckPos + new Vector3(0, 4f, -0.2f));
-        drop.tag = "FinishPoint";
+        drop.tag = Tags.FinishPoint;
         Volume(drop, new(6f, 8f, 12f));
         Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.02f, -4.6f), new(4.5f, 0.02f, 4.5f));
         var heap = SiteProps.Heap(root, "TippedLoad", S.Dirt, TruckPos + new Vector3(0, 0, -4.6f), 1.7f, 1.3f);
