@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public bool benchStatic { get; init; }
     /// <summary>The drawing benchmark plays: briefing closed, driving, boom and swing moving.</summary>
     public bool working { get; init; }
+    /// <summary>The story is skipped and the briefing closed as a player would, for pictures of the level in play.</summary>
+    public bool skipBriefing { get; init; }
     public bool noVsync { get; init; }
     /// <summary>One logic frame per drawn frame, whatever real time does: a screenshot shows the same moment on a
     /// busy machine as on an idle one.</summary>
@@ -46,6 +48,7 @@ public sealed record LaunchOptions
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
         "  --static            mark the benchmark's meshes static\n" +
         "  --working           in the drawing benchmark, close the briefing and drive with the boom and swing moving\n" +
+        "  --skip-briefing     skip the story and close the briefing with Enter, as a player would\n" +
         "  --check-ui          play --scene (GamePlay by default) with seeded input for --frames frames, drawing\n" +
         "                      the UI from its cache and whole each frame; exits 1 if a pixel differs\n" +
         "  --seed N            the check's seed (default 1)\n" +
@@ -74,6 +77,7 @@ public sealed record LaunchOptions
                 case "--static": o = o with { benchStatic = true }; break;
                 case "--check-ui": o = o with { checkUi = true }; break;
                 case "--working": o = o with { working = true }; break;
+                case "--skip-briefing": o = o with { skipBriefing = true }; break;
                 case "--scene":
                 {
                     var v = Value();

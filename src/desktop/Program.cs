@@ -94,6 +94,7 @@ public static class Program
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
+        if (o.skipBriefing) DrawBench.CloseBriefing(host);
         return opened ? host.Run(o) : 1;
     }
 

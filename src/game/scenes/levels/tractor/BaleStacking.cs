@@ -23,6 +23,7 @@ public sealed class BaleStacking : TrailerLoading<BlockDetection>
     public override string Mission =>
         $"Stack the {BaleZ.Length} bales on the trailer behind you. " + FarmProps.JawToTrailer("bale", "onto the stack");
     public override int Seconds => 420;
+    public override string Done => "The bales are stacked on the trailer. Well loaded!";
 
     // Far and from the left: the trailer behind the tractor and the bales ahead both fit left of the tool card.
     public override CameraView View => new(-40, 30, 26);

@@ -29,6 +29,7 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
     public override string Mission =>
         $"Load the {LogZ.Length} logs onto the trailer behind you. " + FarmProps.JawToTrailer("log", "onto it");
     public override int Seconds => 360;
+    public override string Done => "The logs are on the trailer. Well loaded!";
 
     // High and from the left: the trailer behind the tractor and the logs ahead both fit left of the tool card, and no
     // tree of the meadow stands in front of the camera.
