@@ -13,6 +13,7 @@ public class InAppPurchaseScript : Behaviour
     int _coinsShown = int.MinValue;
 
     protected override void Awake() => _instance = this;
+    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
 
     protected override void Start()
     {

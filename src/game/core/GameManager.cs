@@ -22,6 +22,8 @@ public class GameManager : Behaviour
     /// <summary>What failed the level: the cause given by the first <see cref="GameOver(LevelFailure)"/>.</summary>
     public LevelFailure failure;
     public static GameManager Instance;
+    /// <summary>The manager of a level being played: null outside a level, and while its manager is switched off or gone.</summary>
+    public static GameManager Running => Singleton.Live(Instance);
     public Text textUI;
     public SceneObject cC_MobileButtons;
     public SceneObject Tractor, Controls, Controls2, Dialog, map, ControllsPanel, DialogImag, DialogImag2;
@@ -72,6 +74,8 @@ public class GameManager : Behaviour
         Log.Warning($"The chosen {what} {index} is not in this scene (0..{count - 1}); using {clamped}");
         return clamped;
     }
+
+    protected override void OnDestroy() => Singleton.Release(ref Instance, this);
 
     protected override void Start()
     {

@@ -9,8 +9,9 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// briefing buttons and the minimap. The machines' control panels go on it too.</summary>
 public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, SceneObject minimapFrame)
 {
-    public static Hud Build(SceneObject canvas, GameManager gm, MachineRecovery recovery)
+    public static Hud Build(SceneObject canvas, LevelSession session, MachineRecovery recovery)
     {
+        var gm = session.gameManager;
         var hud = Stretch(canvas, "GamePlayPanel");
         // The arrows drive here; the focus belongs to the panels over the level.
         hud.AddBehaviour<NoKeyboardFocus>();
@@ -26,7 +27,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary, gm.btn_pause,
             KeyCode.Escape, 44);
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
-            () => MissionUI.Instance.btnOpenBriefing2(), KeyCode.F1, 44);
+            session.mission.btnOpenBriefing2, KeyCode.F1, 44);
 
         // Backspace works the button, so the key and the click are one recovery.
         HudButton(hud, "RecoverButton", "RECOVER", Anchor.TopRight, new Vector2(-250, 30), new Vector2(190, 96), ButtonStyle.Secondary,

@@ -6,6 +6,9 @@ namespace Groundworks.Game.Scenes.Levels;
 /// level under its root (built inactive; the level manager switches on the one being played).</summary>
 public abstract class LevelLayout
 {
+    /// <summary>The level being played, handed to what the layout builds; the gameplay scene sets it before the build.</summary>
+    public LevelSession session = new();
+
     public abstract string Mission { get; }
     public abstract int Seconds { get; }
     /// <summary>What the level-complete panel says was done.</summary>

@@ -40,13 +40,14 @@ public sealed class RubbleClearing : LevelLayout
         var fill = Pivot(skip, "SkipLoads").AddBehaviour<SkipFill>();
         fill.Owed = owed;
         fill.Contents = fill.sceneObject;
+        fill.session = session;
 
         var counter = Pivot(root, "RubbleCounter").AddBehaviour<ChildCounter>();
         counter.Breakable = owed;
         counter.ring = root.Find("DropRing");
         counter.minNumOfChildToWin = 0;
 
-        var gm = () => GameManager.Instance;
+        var gm = () => session.gameManager;
         var pileAt = Vector3.Zero;
         foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag(Tags.Snow)) pileAt += c.localPosition / loads;
         SiteProps.Beacon(root, "PileBeacon", new(pileAt.X, 0, pileAt.Z), () => !gm().inHand && !counter.isComplete);

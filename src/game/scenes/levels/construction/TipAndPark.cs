@@ -76,6 +76,7 @@ public sealed class TipAndPark : LevelLayout
         tip.heap = heap;
         tip.dust = t.throwDust[1];
         tip.opens = spotVolume;
+        tip.session = session;
 
         Pond(root);
         LevelObjective.Attach(root, new ParkObjective(tip, rig.machine?.GetBehaviour<RigidBody>()));

@@ -67,7 +67,7 @@ public sealed class NightDelivery : LevelLayout
 
         var floor = LoadingFloor(root);
         var check = root.AddBehaviour<DeliveryCheck>();
-        (check.waypoints, check.floor, check.pickup) = (waypoints, floor, _pickup.body);
+        (check.waypoints, check.floor, check.pickup, check.session) = (waypoints, floor, _pickup.body, session);
         SiteProps.Beacon(root, "FloorBeacon", FloorFace + new Vector3(0, 0, -2.5f), () => check.RoadDriven && !check.Delivered);
         LevelObjective.Attach(root, new DeliveryObjective(check));
 
