@@ -13,4 +13,7 @@ public sealed class LevelSession
     public LevelManager levelManager;
     public MissionUI mission;
     public Timer timer;
+    /// <summary>The camera and the recovery key, which follow whichever machine the level has the player drive.</summary>
+    public CameraOrbitEx orbit;
+    public MachineRecovery recovery;
 }

@@ -79,6 +79,7 @@ public sealed class GamePlayScene : SceneFile
         levelCanvas.minimumSize = new Vector2(1800, 1000);
         var recovery = managers.AddBehaviour<MachineRecovery>();
         recovery.machine = player.body;
+        (session.orbit, session.recovery) = (orbit, recovery);
         var hud = Hud.Build(canvas, session, recovery);
         var panels = new ControlPanel[rigs.Length];
         for (int m = 0; m < rigs.Length; m++)

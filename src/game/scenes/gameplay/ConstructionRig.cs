@@ -21,7 +21,7 @@ public sealed class ConstructionRig : MachineRig
     public override ControlPanel BuildControls(SceneObject hud)
     {
         var panel = ExcavatorPanel.Build(hud, _excavator);
-        foreach (var level in _levels) level.BuildControls(panel.root);
+        foreach (var level in _levels) level.BuildControls(panel);
         return panel;
     }
 

@@ -39,7 +39,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         // wide). Wide enough for the longest step on one line ("Tip the load into the truck - Loads in the truck 0/3").
         var objective = Panel(hud, "ObjectivePanel", Anchor.TopLeft, new Vector2(330, 132), new Vector2(860, 58), Palette.PanelDark, 29).sceneObject;
         var line = hud.AddBehaviour<ObjectiveLine>();
-        line.strip = objective;
+        (line.strip, line.session) = (objective, session);
         line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(830, 50), 30, bold: true, shadow: true);
 
         // Under the objective line and as narrow as two short lines, clear of the minimap and the tool cards.

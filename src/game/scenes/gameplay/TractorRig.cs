@@ -57,14 +57,14 @@ public sealed class TractorRig : MachineRig
         // The engine catching or dying is this button's answer; a click over it would be noise.
         engine.pressSound = null;
         VehicleKeys.WireEngine(engine, _upgrades);
-        foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel.root);
+        panel = panel with { engine = engine.sceneObject };
+        foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel);
         return panel;
     }
 
     public override void OpenTools(ControlPanel panel, OpeningTools tools)
     {
-        var attach = panel.tools.FindDeep("ToolPanels")?.GetBehaviour<AttachableMechanism>();
-        if (attach == null) return;
+        var attach = panel.toolCards;
         // Off the window rather than switched off: the rear tools' keys still work through the card's buttons.
         if (tools == OpeningTools.None) attach.RearControls.transform.localPosition = AttachableMechanism.PutAway;
         else if (tools == OpeningTools.Front) attach.FrontControllers(attach.FrontPreviousID);

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.Levels;
@@ -23,7 +24,7 @@ public abstract class LevelLayout
 
     /// <summary>Adds what this level alone puts on its machine's control panel, once the level is built; the level
     /// shows it while it is played.</summary>
-    public virtual void BuildControls(SceneObject panel) { }
+    public virtual void BuildControls(ControlPanel panel) { }
 
     /// <summary>Which of the machine's tool cards the level's work needs up when it opens; a level that is only driven
     /// opens with the cards put away, so they do not stand over the view, and picking a tool brings its card back.</summary>

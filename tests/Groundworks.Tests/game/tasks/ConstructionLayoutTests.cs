@@ -41,7 +41,7 @@ public class ConstructionLayoutTests
             (root, spawn) = level.Build(null);
             Assert.False(root.activeSelf, "a level is built switched off");
             Assert.Same(root, spawn.transform.parent.sceneObject);
-            level.BuildControls(panel);
+            level.BuildControls(new Groundworks.Game.Scenes.GamePlay.ControlPanel(panel));
             root.SetActive(true);
             s.Frames(1);
         }

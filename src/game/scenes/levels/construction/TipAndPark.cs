@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
 using Groundworks.Game.Scenes.Kit;
@@ -92,9 +93,9 @@ public sealed class TipAndPark : LevelLayout
     }
 
     /// <summary>The truck's two sliders, on the left of the screen above the steering, shown while this level is played.</summary>
-    public override void BuildControls(SceneObject panel)
+    public override void BuildControls(ControlPanel panel)
     {
-        var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel, "TruckSliders");
+        var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel.root, "TruckSliders");
         group.SetActive(false);
         TruckSliders.Build(group, truck, truckSound, new Vector2(-1760, -230), new Vector2(100, 320));
         sliderGroup.target = group;
