@@ -85,8 +85,6 @@ public sealed class GamePlayScene : SceneFile
         for (int m = 0; m < rigs.Length; m++)
         {
             panels[m] = rigs[m].BuildControls(hud.root);
-            var pad = panels[m].root.AddBehaviour<PadContext>();
-            if (rigs[m] is ConstructionRig) pad.excavator = true; else pad.layout = PadLayouts.Tractor;
             if (playIndex >= 0 && m == mode) rigs[m].OpenTools(panels[m], layouts[playIndex].Tools);
         }
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
@@ -116,8 +114,10 @@ public sealed class GamePlayScene : SceneFile
         setUp.CurrentPlayer = new SceneObject[rigs.Length];
         setUp.CurrentController = new SceneObject[rigs.Length];
         setUp.Instrument_Use = new SceneObject[rigs.Length];
+        setUp.ToolByMesh = new bool[rigs.Length];
         for (int m = 0; m < rigs.Length; m++)
-            (setUp.CurrentPlayer[m], setUp.CurrentController[m], setUp.Instrument_Use[m]) = (machines[m].root, panels[m].root, machines[m].tool);
+            (setUp.CurrentPlayer[m], setUp.CurrentController[m], setUp.Instrument_Use[m], setUp.ToolByMesh[m]) =
+                (machines[m].root, panels[m].root, machines[m].tool, rigs[m].ToolShownByMesh);
         setUp.Map = hud.minimap;
         foreach (var r in rigs)
         {

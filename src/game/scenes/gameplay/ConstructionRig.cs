@@ -22,6 +22,8 @@ public sealed class ConstructionRig : MachineRig
     {
         var panel = ExcavatorPanel.Build(hud, _excavator);
         foreach (var level in _levels) level.BuildControls(panel);
+        // The excavator's pad layout follows the player's ISO or SAE choice.
+        panel.root.AddBehaviour<PadContext>().excavator = true;
         return panel;
     }
 

@@ -59,6 +59,7 @@ public sealed class TractorRig : MachineRig
         VehicleKeys.WireEngine(engine, _upgrades);
         panel = panel with { engine = engine.sceneObject };
         foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel);
+        panel.root.AddBehaviour<PadContext>().layout = PadLayouts.Tractor;
         return panel;
     }
 
@@ -71,6 +72,9 @@ public sealed class TractorRig : MachineRig
     }
 
     public override LevelLayout[] Levels() => _levels = TractorLevels.All(_tractor);
+
+    // The mower's cutter is the tool, shown by its mesh and collider.
+    public override bool ToolShownByMesh => true;
 
     public override void BuildWorld() => FarmScenery.Build(null);
 
@@ -93,8 +97,6 @@ public sealed class TractorRig : MachineRig
         var overalls = Materials.Tractor.Overalls;
         gm.DriverTexture = new Texture[overalls.Length];
         for (int d = 0; d < overalls.Length; d++) gm.DriverTexture[d] = Texture.Solid(overalls[d], "Overalls" + d);
-        // The mower's cutter is the tool, shown by its mesh and collider.
-        setUp.IfMesh = true;
         _tractor.tools.tree.clamp.LifterCam = orbit.sceneObject;
     }
 
