@@ -75,6 +75,7 @@ public class GameManager : Behaviour
         return clamped;
     }
 
+    // A level left for the menus must not stay in memory through this static.
     protected override void OnDestroy() => Singleton.Release(ref Instance, this);
 
     protected override void Start()
