@@ -1,3 +1,4 @@
+// The advert splash's behaviour is SaplashScen.
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;

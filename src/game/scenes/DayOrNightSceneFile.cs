@@ -1,3 +1,4 @@
+// The scene is named "DayORNightScen"; its behaviour is DayOrNight.
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;

@@ -1,3 +1,4 @@
+// The machine viewer's behaviour is PlayerSelection (the driver screen's is PlayerSelectionScript).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;

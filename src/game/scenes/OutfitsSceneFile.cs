@@ -1,3 +1,4 @@
+// The outfits screen's behaviour is CarSelectionMenu.
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;

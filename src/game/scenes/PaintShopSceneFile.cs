@@ -1,3 +1,4 @@
+// The paint shop's behaviour is TractorSelection (the tractor yard's, one letter away, is TracktorSelection).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;

@@ -1,3 +1,4 @@
+// The driver screen's behaviour is PlayerSelectionScript (PlayerSelection is the machine viewer's).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;

@@ -1,3 +1,4 @@
+// The engine showroom's behaviour is CharacterSelection.
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;

@@ -1,3 +1,4 @@
+// The upgrades screen's behaviour is TrackterUpScript (TrackterUpgrades is the tuning on the tractor itself).
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;

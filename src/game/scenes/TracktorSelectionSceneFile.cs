@@ -1,3 +1,4 @@
+// The tractor yard's behaviour is TracktorSelection (the paint shop's, one letter away, is TractorSelection).
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
