@@ -9,14 +9,17 @@ namespace Groundworks.Game;
 /// </summary>
 public abstract class TwoKeyTilt : Behaviour
 {
+    public enum RotAxis { XAxis = 0, YAxis = 1, ZAxis = 2 }
+
     public KeyCode KeyAB;
     public KeyCode KeyBAK;
     public float speed;
     public float minValue, maxValue;
     public Vector3 myRotation;
+    public RotAxis myRotAxis;
 
-    /// <summary>The tool's own part and axis, the two ends of its piston and the working sound it raises.</summary>
-    protected abstract (Transform part, int axis, Transform piston1, Transform piston2, AudioSource sound) Tool { get; }
+    /// <summary>The tool's own part, the two ends of its piston and the working sound it raises.</summary>
+    protected abstract (Transform part, Transform piston1, Transform piston2, AudioSource sound) Tool { get; }
 
     protected override void Start() => myRotation = Tool.part.localEulerAngles;
 
@@ -35,6 +38,6 @@ public abstract class TwoKeyTilt : Behaviour
         Linkage.Point(t.piston1, t.piston2);
     }
 
-    protected void Up() => Linkage.Turn(Tool.part, ref myRotation, Tool.axis, speed, minValue, maxValue);
-    protected void Down() => Linkage.Turn(Tool.part, ref myRotation, Tool.axis, -speed, minValue, maxValue);
+    protected void Up() => Linkage.Turn(Tool.part, ref myRotation, (int)myRotAxis, speed, minValue, maxValue);
+    protected void Down() => Linkage.Turn(Tool.part, ref myRotation, (int)myRotAxis, -speed, minValue, maxValue);
 }
