@@ -84,7 +84,7 @@ public sealed class GamePlayScene : SceneFile
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);
         hud.root.GetBehaviour<CameraHint>().briefing = briefing;
-        var results = ResultPanels.Build(canvas, gm, SettingsOverlay.Build(), farm: rig is TractorRig);
+        var results = ResultPanels.Build(canvas, gm, SettingsOverlay.Build(), playIndex >= 0 ? layouts[playIndex].Done : "");
         if (layouts.Length == 0) NoLevelsPanel.Build(canvas, gm, rig?.NoLevelsMessage ?? NoLevelsPanel.DefaultMessage);
 
         lm.Levels = levels;

@@ -8,6 +8,8 @@ public abstract class LevelLayout
 {
     public abstract string Mission { get; }
     public abstract int Seconds { get; }
+    /// <summary>What the level-complete panel says was done.</summary>
+    public virtual string Done => "The work is done. Well driven!";
 
     /// <summary>Builds the level under a root named after it, with the machine's spawn point among its objects.</summary>
     public abstract (SceneObject root, SceneObject spawn) Build(SceneObject parent);

@@ -83,6 +83,10 @@ public static class DemoScenePrefab
         if (o == null) throw new ArgumentException($"The story intro needs the gameplay scene's {name}", name);
     }
 
+    /// <summary>Quick enough that each story line is typed out a second before its box goes (8 s for 51 letters, then 5 s
+    /// for 33): at the typewriter's own pause both were cut off mid-word.</summary>
+    public const float LetterPause = 0.08f;
+
     static SceneObject SpeechBox(SceneObject canvas, string name, string speaker, out SceneObject line)
     {
         var box = Ui.Panel(canvas, name, Anchor.Bottom, new(0, -60), new(1500, 230), Palette.PanelLight, 30).sceneObject;
@@ -90,7 +94,7 @@ public static class DemoScenePrefab
         Ui.Label(tag, "Name", speaker, Anchor.Center, Vector2.Zero, new(310, 56), 34, Palette.Ink, bold: true);
         var text = Ui.Label(box, "Line", "", Anchor.Center, new(0, 14), new(1400, 150), 46, Palette.Ink, TextAlign.Left);
         line = text.sceneObject;
-        line.AddBehaviour<AutoType>();
+        line.AddBehaviour<AutoType>().letterPause = LetterPause;
         return box;
     }
 

@@ -53,7 +53,7 @@ public class ConstructionWalkthroughs
             p.Until(() => Objective == fullLine, $"the objective line to read '{fullLine}' (it reads '{Objective}')", 600);
             p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
             p.Shot("level complete");
-            Assert.Equal(ResultPanels.SiteCleared, p.Find<Text>("LevelCompletePanel/Card/Message").text);
+            Assert.Equal(ConstructionSite.Layouts(null, new ConstructionYard())[level - 1].Done, p.Find<Text>("LevelCompletePanel/Card/Message").text);
             var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
             Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
             output.WriteLine($"level {level}: done in {GameTime.time - started:0.0} s of its {given} s");

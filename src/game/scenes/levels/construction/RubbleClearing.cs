@@ -17,6 +17,7 @@ public sealed class RubbleClearing : LevelLayout
 
     public override string Mission => yard.Mission;
     public override int Seconds => yard.Seconds;
+    public override string Done => "The rubble is in the skip and the yard is clear!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {

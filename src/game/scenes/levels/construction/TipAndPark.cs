@@ -34,6 +34,7 @@ public sealed class TipAndPark : LevelLayout
 
     public override string Mission => $"Empty the truck at the unloading place, then load the excavator for the next job. Tip the truck's bed with {Key(KeyCode.I)} ({Key(KeyCode.K)} lowers it) and open its tailgate with {Key(KeyCode.L)} ({Key(KeyCode.O)} closes it) until the load slides out. Then drive round the flooded ditch, keeping out of the water, and up the ramp onto the low loader." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
+    public override string Done => "The load is tipped and the excavator is on the low loader!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {

@@ -28,6 +28,7 @@ public sealed class CarrotPulling : LevelLayout
         + $"Drive along the row until the jaw hangs over the carrot, lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until the jaw grips the carrot, then pull it out of its ring with BOOM UP [{Key(KeyCode.Alpha3)}]. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 300;
+    public override string Done => "Every carrot is pulled. Well picked!";
 
     // Low and from the right, so the jaw behind and the first carrot ahead both show left of the tool card.
     public override CameraView View => new(40, 20, 18);

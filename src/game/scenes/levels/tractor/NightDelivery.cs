@@ -36,10 +36,15 @@ public sealed class NightDelivery : LevelLayout
     public PickupPrefab pickup => _pickup;
 
     public override string Mission =>
-        "Tonight's delivery goes by road, in the farm pickup. Drive it up the road along the east fence through the three yellow waypoints, "
+        (DayOrNight.IsNight ? "Tonight's" : "Today's") + " delivery goes by road, in the farm pickup. Drive it up the road along the east fence through the three yellow waypoints, "
         + $"then turn in at the barn and pull up nose first against the lit loading floor. {Key(KeyCode.Q)} and {Key(KeyCode.E)} open and shut the cab doors, {Key(KeyCode.Z)} and {Key(KeyCode.X)} the vent windows. "
-        + FarmProps.DrivingKeys;
+        + PickupKeys;
+
+    /// <summary>The pickup's driving keys: its own brake is Left Shift, and the brake every machine shares works it too.</summary>
+    public static readonly string PickupKeys =
+        $"Drive with {Key(KeyCode.W)} (forward) and {Key(KeyCode.S)} (reverse), steer with {Key(KeyCode.A)} and {Key(KeyCode.D)}, brake with {Key(KeyCode.LeftShift)} (or {Key(KeyCode.Space)}).";
     public override int Seconds => 120;
+    public override string Done => "The load is delivered to the farm. Well driven!";
 
     // The handover turns the camera behind the pickup; low, so the road to the first waypoint shows under the hint.
     public override CameraView View => new(0, 15, 18);
