@@ -78,4 +78,70 @@ public class PushedAgainstSolidsTests
             t.AssertNoErrors();
         }
     }
+
+    /// <summary>Points on the bucket's shell, lip and teeth, in the bucket's own frame.</summary>
+    static readonly Vector3[] BucketShell = new[] { -0.44f, 0f, 0.44f }
+        .SelectMany(x => new[] { (-0.92f, -0.4f), (-0.92f, 0f), (-0.6f, 0.35f), (-0.89f, -0.64f), (-0.1f, 0.35f), (-0.3f, -0.45f) }
+            .Select(yz => new Vector3(x, yz.Item1, yz.Item2))).ToArray();
+
+    /// <summary>How far the bucket's deepest point stands inside a box given in the truck's frame.</summary>
+    static float Into(ExcavatorControls c, Matrix4x4 toTruck, Vector3 centre, Vector3 size)
+    {
+        float worst = float.MinValue;
+        foreach (var q in BucketShell)
+        {
+            var l = Vector3.Abs(Vector3.Transform(c.Hand_T.TransformPoint(q), toTruck) - centre);
+            var h = size / 2;
+            worst = MathF.Max(worst, MathF.Min(h.X - l.X, MathF.Min(h.Y - l.Y, h.Z - l.Z)));
+        }
+        return worst;
+    }
+
+    /// <summary>A loaded bucket swung over the truck's cab and worked down onto it stays on its roof and tips nothing;
+    /// swung on over the bed, it tips there.</summary>
+    [Theory]
+    [InlineData(1, KeyCode.R)]
+    [InlineData(4, KeyCode.F)]
+    public void The_bucket_rests_on_the_truck_cab_and_only_a_dump_over_the_bed_counts(int level, KeyCode swing)
+    {
+        var (t, p, machine, _) = Open(level);
+        using (t)
+        {
+            var c = machine.GetBehaviour<ExcavatorControls>();
+            var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
+            var truck = t.rt.sceneManager.FindObjectsOfType<TruckDetector>().First(d => d.sceneObject.activeInHierarchy).transform.parent.parent;
+            var mouth = machine.Find("BucketTrigger") ?? machine.GetBehavioursInChildren<ObjectControl>().First().sceneObject;
+            Matrix4x4.Invert(truck.localToWorldMatrix, out var toTruck);
+            Vector3 Mouth() => Vector3.Transform(mouth.transform.position, toTruck);
+            // The cab's body in the truck's frame, and the bed inside its walls.
+            var (cabAt, cabSize) = (new Vector3(0, 2.05f, 2.8f), new Vector3(2.45f, 2.1f, 1.9f));
+            bool OverCab() { var m = Mouth(); return MathF.Abs(m.X) < 1.1f && m.Z > 2.0f && m.Z < 3.6f; }
+            bool OverBed() { var m = Mouth(); return MathF.Abs(m.X) < 1.25f && m.Z < 1.65f && m.Z > -3.6f; }
+
+            p.DragUntil(c.Elbow, 1, () => TestPlayer.Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+            p.DragUntil(c.Arm, 0, () => patch.isDigged || TestPlayer.Pitch(c.Arm_T) <= -39, "the bucket to bite the mound", 1500);
+            Assert.True(patch.isDigged, "the bucket did not load");
+            p.Seconds(2.2f);
+            p.DragUntil(c.Elbow, 0, () => TestPlayer.Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
+            p.DragUntil(c.Arm, 0, () => TestPlayer.Pitch(c.Arm_T) <= -30, "the stick to reach out", 1500);
+            p.HoldUntil(swing, OverCab, "the bucket to swing over the cab", 900);
+
+            float deepest = float.MinValue;
+            foreach (var (key, frames) in new[] { (KeyCode.G, 180), (KeyCode.J, 60), (KeyCode.H, 90), (KeyCode.G, 60), (KeyCode.U, 60), (KeyCode.G, 60) })
+                for (int f = 0; f < frames; f++)
+                {
+                    p.Hold(key, 1);
+                    deepest = MathF.Max(deepest, Into(c, toTruck, cabAt, cabSize));
+                    Assert.True(patch.isDigged, $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, over the cab");
+                }
+            Assert.True(deepest < 0.06f, $"level {level}: the bucket sank {deepest:0.00} m into the cab's roof");
+            Assert.True(deepest > -0.3f, $"level {level}: the bucket never came down onto the cab ({-deepest:0.00} m above it), so this shows nothing");
+
+            // Up off the roof, then on over the bed: the load goes in there.
+            p.Hold(KeyCode.T, 60);
+            p.HoldUntil(swing, () => !patch.isDigged, "the load to tip into the truck", 900);
+            Assert.True(OverBed(), $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, not over the bed");
+            t.AssertNoErrors();
+        }
+    }
 }
