@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     /// <summary>The levels are played at night, as the day-or-night screen would choose.</summary>
     public bool night { get; init; }
     public bool help { get; init; }
+    public bool version { get; init; }
+    /// <summary>A folder to write the icon's PNG and .ico into, for the release build; no window opens.</summary>
+    public string writeIcon { get; init; }
     /// <summary>Times the host against Raylib drawing the same meshes directly, in one window.</summary>
     public bool benchDraw { get; init; }
     public int benchMeshes { get; init; } = 300;
@@ -55,6 +58,8 @@ public sealed record LaunchOptions
         "  --check-ui          play --scene (GamePlay by default) with seeded input for --frames frames, drawing\n" +
         "                      the UI from its cache and whole each frame; exits 1 if a pixel differs\n" +
         "  --seed N            the check's seed (default 1)\n" +
+        "  --version           print the game's version\n" +
+        "  --write-icon DIR    write the game's icon as groundworks.png and groundworks.ico into DIR, then exit\n" +
         "  --help              show this text";
 
     /// <summary>Reads the arguments; on a fault returns null options and a message naming the argument.</summary>
@@ -72,6 +77,7 @@ public sealed record LaunchOptions
             switch (a)
             {
                 case "--help": case "-h": o = o with { help = true }; break;
+                case "--version": o = o with { version = true }; break;
                 case "--headless": o = o with { headless = true }; break;
                 case "--night": o = o with { night = true }; break;
                 case "--no-vsync": o = o with { noVsync = true }; break;
@@ -86,6 +92,13 @@ public sealed record LaunchOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--scene needs a scene name");
                     o = o with { scene = v };
+                    break;
+                }
+                case "--write-icon":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--write-icon needs a folder");
+                    o = o with { writeIcon = v };
                     break;
                 }
                 case "--screenshot":

@@ -88,8 +88,8 @@ public class QualityTests
 
     static float Luma((byte r, byte g, byte b) c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
 
-    /// <summary>Neighbouring pixels over a box that differ by a hard step: stair-stepped edges count many. The bar is high, so
-    /// the soft steps between a modelled machine's small parts, which smoothing leaves, do not drown its edges.</summary>
+    /// <summary>Neighbouring pixels over a box that differ by a hard step: stair-stepped edges count many. A smoothed
+    /// edge of high contrast still steps by more than a little on each side of its blend, so only big steps count.</summary>
     static int HardSteps(PngImage p, int x0, int y0, int x1, int y1)
     {
         int steps = 0;
