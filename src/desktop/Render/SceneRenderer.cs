@@ -92,7 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = live.camera;
         int size = quality.ShadowMapSize;
         if (cam == null || size == 0 || live.sun == null || (live.environment?.night ?? false)) { _shadowOn = false; return; }
-        var (pos, rot) = poses.Place(cam.transform);
+        var (pos, rot) = poses.Place(cam);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         // The work the camera looks at: where its view meets the ground, not farther than the map can reach.
         float along = forward.Y < -0.05f ? MathF.Min(pos.Y / -forward.Y, ShadowMap.Reach * 0.8f) : ShadowMap.Reach * 0.6f;
