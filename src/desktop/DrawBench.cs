@@ -34,10 +34,10 @@ internal static unsafe class DrawBench
             catalogue = GameCatalogue.Create();
             scene = o.scene;
             if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
-            Program.ApplyLaunch(o, settings);
             what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI{(o.working ? ", working" : "")}";
         }
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        if (o.scene != null) Program.ApplyLaunch(o, runtime);
         // The display as the player's settings file has it (window size, render scale), so the benchmark draws the
         // frames the game would; the progress stays in memory, and no settings file is made where there is none.
         if (SettingsStore.DefaultFolder() is string folder && File.Exists(Path.Combine(folder, ConfigFile.FileName)))
@@ -95,6 +95,11 @@ internal static unsafe class DrawBench
     /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then work the
     /// machine back and forth (<see cref="WorkingPattern"/>), so the map and two sliders change every frame.</summary>
     static void HoldWorkingKeys(DesktopHost host, int mode)
+        => CloseBriefing(host, (rt, frame) => WorkingPattern.Step(rt.input, frame, mode));
+
+    /// <summary>Skips the story if it plays and closes the briefing with Enter; then <paramref name="after"/> gets
+    /// each later logic frame, counted from the briefing's close.</summary>
+    internal static void CloseBriefing(DesktopHost host, Action<Runtime, int> after = null)
     {
         const int Start = 40;
         int frame = 0;
@@ -109,7 +114,7 @@ internal static unsafe class DrawBench
             }
             if (frame == Start - 2) rt.input.SetKeyboardKey(KeyCode.Return, true);
             if (frame == Start - 1) rt.input.SetKeyboardKey(KeyCode.Return, false);
-            if (frame >= Start) WorkingPattern.Step(rt.input, frame - Start, mode);
+            if (frame >= Start) after?.Invoke(rt, frame - Start);
         };
     }
 

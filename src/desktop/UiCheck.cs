@@ -24,10 +24,10 @@ internal static class UiCheck
         int seed = o.seed ?? 1;
         var settings = SettingsStore.InMemory();
         var catalogue = GameCatalogue.Create();
-        string scene = o.scene ?? "GamePlay";
+        string scene = o.scene ?? Game.SceneNames.GamePlay;
         if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
-        Program.ApplyLaunch(o, settings);
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        Program.ApplyLaunch(o, runtime);
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);

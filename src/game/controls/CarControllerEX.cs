@@ -32,8 +32,10 @@ public partial class CarControllerEX : Behaviour
     public AudioSource audioSourceCar;
     /// <summary>The throttle of the last physics step, which the per-frame sound follows.</summary>
     public float starSCar = 0f;
-    /// <summary>The brake held down: the key the on-screen brake button and the keyboard's brake both hold.</summary>
-    public KeyCode brakeKey = KeyCode.Space;
+    /// <summary>The car's own brake key.</summary>
+    public KeyCode brakeKey = KeyCode.LeftShift;
+    /// <summary>The brake every machine shares, which the on-screen brake button holds too; None for only the car's own.</summary>
+    public KeyCode sharedBrakeKey = KeyCode.Space;
 
     protected override void Start()
     {
@@ -67,13 +69,15 @@ public partial class CarControllerEX : Behaviour
         }
         else Drive(accel);
 
-        if (TouchInput.GetKey(brakeKey))
+        if (Braking())
         {
             foreach (var w in WColBack) w.brakeTorque = maxBrake;
         }
-        else if (TouchInput.GetKeyUp(brakeKey)) Drive(accel);
+        else if (TouchInput.GetKeyUp(brakeKey) || (sharedBrakeKey != KeyCode.None && TouchInput.GetKeyUp(sharedBrakeKey))) Drive(accel);
         starSCar = accel;
     }
+
+    bool Braking() => TouchInput.GetKey(brakeKey) || (sharedBrakeKey != KeyCode.None && TouchInput.GetKey(sharedBrakeKey));
 
     void Drive(float accel)
     {

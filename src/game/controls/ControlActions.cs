@@ -40,6 +40,7 @@ public static class ControlActions
             new(Driving, "Steer left", KeyCode.A, true),
             new(Driving, "Steer right", KeyCode.D, true),
             new(Driving, "Brake", KeyCode.Space, true),
+            new(Driving, "Pickup's brake", KeyCode.LeftShift, true),
             new(Machine, "Camera view", MachineKeys.CameraView, true),
             new(Machine, "Camera behind the machine", MachineKeys.CameraHome, true),
             new(Machine, "Hold the camera still", KeyCode.RightShift, true),

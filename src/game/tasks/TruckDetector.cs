@@ -16,11 +16,11 @@ public class TruckDetector : Behaviour
     /// <summary>Loads that fill the truck and finish the level; the bed fills by an even share with each.</summary>
     public int loadsNeeded = 1;
     /// <summary>How far the heap in the bed rises over all the loads.</summary>
-    public const float FillHeight = 0.9f;
+    public const float FillHeight = 0.666f;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Digger")) return;
+        if (!other.CompareTag(Tags.Digger)) return;
         var patch = GravelToDig.GetBehaviour<DiggingMechanism>();
         if (!patch.isDigged) return;
         Log.Info("1st triger");

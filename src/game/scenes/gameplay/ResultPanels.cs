@@ -9,8 +9,6 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// hidden and the game manager opens them.</summary>
 public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, SceneObject nextButton, SceneObject gameOver)
 {
-    /// <summary>The level-complete line of each kind of work: the farm's fields or the building site.</summary>
-    public const string FarmDone = "The farm work is done. Well driven!", SiteCleared = "The site is cleared. Well driven!";
 
     /// <summary>The failed panel's title and line for what ended the level.</summary>
     public static (string title, string message) Failed(LevelFailure why) => why switch
@@ -19,7 +17,8 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
         _ => ("TIME IS UP", "The clock ran out. Try it again?"),
     };
 
-    public static ResultPanels Build(SceneObject canvas, GameManager gm, SettingsScreen settings, bool farm = false)
+    /// <param name="done">What the level being played says on its complete panel.</param>
+    public static ResultPanels Build(SceneObject canvas, GameManager gm, SettingsScreen settings, string done)
     {
         var pause = Dialog(canvas, "PausePanel", "PAUSED", Palette.Primary, out var card, 680);
         HudButton(card, "ResumeButton", "Resume  [Esc]", Anchor.Center, new Vector2(0, -100), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape);
@@ -28,11 +27,14 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
         KeyHintText.Naming(HudButton(card, "ReplayButton", "Replay  [{0}]", Anchor.Center, new Vector2(0, 120), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, MenuKeys.Replay));
         KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Center, new Vector2(0, 230), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
 
-        var complete = Dialog(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Farm, out card);
-        Label(card, "Message", farm ? FarmDone : SiteCleared, Anchor.Center, new Vector2(0, -110), new Vector2(680, 60), 36, shadow: true);
-        var next = HudButton(card, "NextButton", "Next level  [Enter]", Anchor.Center, new Vector2(0, -10), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_Next, KeyCode.Return);
-        KeyHintText.Naming(HudButton(card, "ReplayButton", "Replay  [{0}]", Anchor.Center, new Vector2(0, 100), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, MenuKeys.Replay));
-        KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Center, new Vector2(0, 210), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
+        // Tall enough for a two-line message over the three buttons.
+        var complete = Dialog(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Farm, out card, 620);
+        var doneLine = Label(card, "Message", done, Anchor.Center, new Vector2(0, -125), new Vector2(680, 96), 34, shadow: true);
+        var next = HudButton(card, "NextButton", "Next level  [Enter]", Anchor.Center, new Vector2(0, -15), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_Next, KeyCode.Return);
+        var replay = KeyHintText.Naming(HudButton(card, "ReplayButton", "Replay  [{0}]", Anchor.Center, new Vector2(0, 95), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, MenuKeys.Replay));
+        var menu = KeyHintText.Naming(HudButton(card, "MenuButton", "Main menu  [{0}]", Anchor.Center, new Vector2(0, 205), new Vector2(460, 96), ButtonStyle.Danger, gm.btn_MainMenu, MenuKeys.MainMenuButton));
+        var close = card.AddBehaviour<CloseUpWithoutNext>();
+        (close.next, close.above, close.below) = (next.sceneObject, new[] { doneLine.sceneObject }, new[] { replay.sceneObject, menu.sceneObject });
 
         var (failedTitle, failedMessage) = Failed(LevelFailure.TimeUp);
         var over = Dialog(canvas, "GameOverPanel", failedTitle, Palette.Danger, out card);
@@ -57,6 +59,29 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
         panel.SetActive(false);
         return panel;
     }
+}
+
+/// <summary>On the last level the Next button is hidden as the panel opens: the buttons under it move up into its place
+/// and the card shrinks by as much, so no empty gap is left where it was.</summary>
+public sealed class CloseUpWithoutNext : Behaviour
+{
+    public SceneObject next;
+    /// <summary>Centred widgets over Next and under it: the card keeps its middle, so each side closes in by half.</summary>
+    public SceneObject[] above, below;
+    bool _closed;
+
+    protected override void LateUpdate()
+    {
+        if (_closed == !next.activeSelf) return;
+        _closed = !next.activeSelf;
+        float half = (_closed ? 1 : -1) * Pitch / 2;
+        foreach (var o in above) o.GetBehaviour<UiRect>().anchoredPosition += new Vector2(0, half);
+        foreach (var o in below) o.GetBehaviour<UiRect>().anchoredPosition -= new Vector2(0, half);
+        sceneObject.GetBehaviour<UiRect>().sizeDelta -= new Vector2(0, 2 * half);
+    }
+
+    /// <summary>From one button of the column to the next.</summary>
+    public const float Pitch = 110;
 }
 
 /// <summary>Words the failed panel as it opens, after what ended the level.</summary>

@@ -53,9 +53,12 @@ public static class DemoScenePrefab
         var skip = Ui.Button(canvas, "SkipButton", "Skip", Anchor.TopRight, new(-40, 40), new(240, 100), ButtonStyle.Primary, demo.SkipFunction,
             KeyCode.Return);
         skip.sceneObject.SetActive(false);
-        var pause = demoObject.AddBehaviour<StoryPause>();
-        (pause.introCanvas, pause.demo) = (canvas, demo);
-        Ui.HudButton(canvas, "PauseButton", "II", Anchor.TopRight, new(-300, 40), new(100, 100), ButtonStyle.Secondary, pause.Pause, KeyCode.Escape, 44);
+        if (parts.session != null)
+        {
+            var pause = demoObject.AddBehaviour<StoryPause>();
+            (pause.introCanvas, pause.demo, pause.session) = (canvas, demo, parts.session);
+            Ui.HudButton(canvas, "PauseButton", "II", Anchor.TopRight, new(-300, 40), new(100, 100), ButtonStyle.Secondary, pause.Pause, KeyCode.Escape, 44);
+        }
 
         demo.infoText = info1;
         demo.infoText2 = info2;
@@ -83,6 +86,10 @@ public static class DemoScenePrefab
         if (o == null) throw new ArgumentException($"The story intro needs the gameplay scene's {name}", name);
     }
 
+    /// <summary>Quick enough that each story line is typed out a second before its box goes (8 s for 51 letters, then 5 s
+    /// for 33): at the typewriter's own pause both were cut off mid-word.</summary>
+    public const float LetterPause = 0.08f;
+
     static SceneObject SpeechBox(SceneObject canvas, string name, string speaker, out SceneObject line)
     {
         var box = Ui.Panel(canvas, name, Anchor.Bottom, new(0, -60), new(1500, 230), Palette.PanelLight, 30).sceneObject;
@@ -90,7 +97,7 @@ public static class DemoScenePrefab
         Ui.Label(tag, "Name", speaker, Anchor.Center, Vector2.Zero, new(310, 56), 34, Palette.Ink, bold: true);
         var text = Ui.Label(box, "Line", "", Anchor.Center, new(0, 14), new(1400, 150), 46, Palette.Ink, TextAlign.Left);
         line = text.sceneObject;
-        line.AddBehaviour<AutoType>();
+        line.AddBehaviour<AutoType>().letterPause = LetterPause;
         return box;
     }
 

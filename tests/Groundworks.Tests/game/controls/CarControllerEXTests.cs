@@ -50,12 +50,16 @@ public class CarControllerEXTests
         Assert.Equal(r.car.wheelsF.Concat(r.car.wheelsB), r.car.wheels.Select(w => w.wheelTransform));
     }
 
-    [Fact]
-    public void The_brake_key_brakes_the_rear_wheels_only_and_the_front_wheels_only_steer()
+    [Theory]
+    [InlineData(KeyCode.LeftShift)]
+    [InlineData(KeyCode.Space)]
+    public void The_brake_key_brakes_the_rear_wheels_only_and_the_front_wheels_only_steer(KeyCode brakeKey)
     {
         using var t = new TestRuntime();
         var r = new Rig();
         t.Step();
+        // Left Shift is the car's own brake; Space, the brake of every machine, works it too.
+        Assert.Equal(KeyCode.LeftShift, r.car.brakeKey);
         // Driven by hand from here, so each frame's inputs are exactly the row's.
         r.car.enabled = false;
         // In order, one frame each: the throttle, the steering and what the brake key did in that frame.
@@ -72,8 +76,8 @@ public class CarControllerEXTests
         };
         foreach (var (accel, steer, brake, rearBrake, rearMotor) in frames)
         {
-            if (brake == "held") t.rt.input.HoldKey(r.car.brakeKey);
-            else if (brake == "released") t.rt.input.ReleaseKey(r.car.brakeKey);
+            if (brake == "held") t.rt.input.HoldKey(brakeKey);
+            else if (brake == "released") t.rt.input.ReleaseKey(brakeKey);
             t.Step();
             r.car.CarMove(accel, steer);
             string row = $"accel {accel}, steer {steer}, brake {brake}";
@@ -165,7 +169,7 @@ public class CarControllerEXTests
         Assert.True(Build.Yaw(tr) > 10, $"turned only {Build.Yaw(tr)} degrees right");
         input.SetKeyboardKey(KeyCode.D, false);
 
-        input.SetKeyboardKey(KeyCode.Space, true);
+        input.SetKeyboardKey(KeyCode.LeftShift, true);
         input.SetKeyboardKey(KeyCode.W, false);
         t.rt.StepUntil(() => r.v.body.velocity.Length() < 0.05f, "the held brake to stop the car", 300);
         t.AssertNoErrors();

@@ -117,7 +117,7 @@ public class GameManagerTests
     {
         using var t = new TestRuntime();
         var s = new ManagerScene(3);
-        var results = ResultPanels.Build(Ui.Canvas("GameCanvas"), s.gm, SettingsOverlay.Build());
+        var results = ResultPanels.Build(Ui.Canvas("GameCanvas"), s.gm, SettingsOverlay.Build(), "Done.");
         (s.gm.pnGameOver, s.gm.pnLevelComplete, s.gm.nextButton) = (results.gameOver, results.levelComplete, results.nextButton);
         t.Step(1, Dt);
         foreach (var call in calls.Split(' '))

@@ -66,17 +66,19 @@ public class DemoSceneTests
             Assert.True(!i.parts.Controls.activeSelf && !i.parts.Pngameply.activeSelf && i.parts.map.GetBehaviour<CanvasGroup>().alpha == 0, seen);
             Assert.True(i.demo.InstructionText.transform.parent.sceneObject.activeInHierarchy, seen);
 
-            t.Seconds(7.9f);
+            // Each line reads whole a second before its box goes: the scene types quicker than the typewriter's default.
+            t.Seconds(7f);
+            Assert.Equal(DemoScenePrefab.FirstLine, i.demo.infoText.GetBehaviour<Text>().text);
+            t.Seconds(0.9f);
             Assert.True(i.Line1.activeInHierarchy && !i.Line2.activeInHierarchy, i.Seen());
-            var typed = i.demo.infoText.GetBehaviour<Text>().text;
-            Assert.StartsWith("Hi! We observe", typed);
-            Assert.True(typed.Length < DemoScenePrefab.FirstLine.Length, "the first line is still being typed when its box goes");
             t.Seconds(0.2f);
             Assert.True(!i.Line1.activeInHierarchy && i.Line2.activeInHierarchy, i.Seen());
             Assert.False(i.demo.MAnager.GetBehaviour<Animator>().enabled);
             Assert.StartsWith("W", i.demo.infoText2.GetBehaviour<Text>().text);
 
-            t.Seconds(4.8f);
+            t.Seconds(3.8f);
+            Assert.Equal("We will construct the damage area", i.demo.infoText2.GetBehaviour<Text>().text);
+            t.Seconds(1f);
             Assert.False(i.Ended, i.Seen());
             t.Seconds(0.2f);
             AssertEnded(i);

@@ -140,7 +140,7 @@ public class DiggingTaskTests
         Assert.True(d.throwDust[1].activeSelf);
         Assert.False(d.load.activeSelf, "the load leaves the bucket");
         s.Seconds(2.1f);
-        Assert.Equal(y0 + TruckDetector.FillHeight, d.truckGravel.transform.localPosition.Y, 3);
+        Assert.Equal(y0 + 0.666f, d.truckGravel.transform.localPosition.Y, 3);
         Assert.Equal(new Vector2(1, 2), new Vector2(d.truckGravel.transform.localPosition.X, d.truckGravel.transform.localPosition.Z));
         Assert.False(d.throwDust[1].activeSelf);
         Assert.Equal(1, d.patch.digTimes);

@@ -46,7 +46,7 @@ public class NightDeliveryWalkthrough
             {
                 if (Flat(point) <= within || (done?.Invoke() ?? false))
                 {
-                    foreach (var k in new[] { KeyCode.W, KeyCode.A, KeyCode.D }) p.LetGo(k);
+                    foreach (var k in new[] { KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.LeftShift }) p.LetGo(k);
                     p.Shot(what);
                     return i;
                 }
@@ -54,7 +54,8 @@ public class NightDeliveryWalkthrough
                 Key(KeyCode.D, off > 3);
                 Key(KeyCode.A, off < -3);
                 float v = body.velocity.Length(), wanted = MathF.Abs(off) > 30 ? 3 : Flat(point) < 10 ? 4 : cruise;
-                Key(KeyCode.Space, v > wanted + 2);
+                // The pickup's own brake, as its briefing says.
+                Key(KeyCode.LeftShift, v > wanted + 2);
                 Key(KeyCode.W, v < wanted);
                 p.Frames(1);
             }
@@ -86,6 +87,10 @@ public class NightDeliveryWalkthrough
         Assert.Same(car.t, orbit.target_Car.sceneObject.GetBehaviourInParent<RigidBody>().transform);
         Assert.Same(car.t, Minimap.current.target);
         Assert.Equal(timeOfDay == DayOrNight.Night, car.t.sceneObject.Find("NightLamps") != null);
+        // The briefing fits the time of day and names the pickup's own brake.
+        var mission = MissionUI.Instance.txtMission.text;
+        Assert.StartsWith(timeOfDay == DayOrNight.Night ? "Tonight's delivery" : "Today's delivery", mission);
+        Assert.Contains("brake with Left Shift", mission);
         var seated = p.Find("FarmPickup/PickupCab/Driver/Driver0");
         Assert.True(seated.activeSelf, "the hired driver sits in the pickup");
 
@@ -140,6 +145,24 @@ public class NightDeliveryWalkthrough
         float left = g.Completed(Level);
         Assert.Equal("Delivered to the loading floor", objective.text);
         _out.WriteLine($"level {Level}, {(timeOfDay == DayOrNight.Night ? "night" : "day")}: the road driven in {frames / 60f:0.0} s of game time, {left:0} s of {new NightDelivery(null).Seconds} left");
+    }
+
+    [Fact]
+    public void Shift_brakes_the_pickup_and_with_Tab_moves_no_menu_focus_in_the_level()
+    {
+        using var g = new TractorPlay(Level);
+        var p = g.p;
+        var car = new Pickup(p);
+        p.Hold(KeyCode.W, 90);
+        Assert.True(car.body.velocity.Length() > 4, "the pickup did not move off");
+        p.Press(KeyCode.LeftShift);
+        p.Tap(KeyCode.Tab);
+        Assert.False(g.rt.ui.focus.visible, $"Shift+Tab showed a menu focus on '{g.rt.ui.focus.focused?.sceneObject.path}'");
+        // Tab is the coin balance's key in a level; its bar holds the game until Esc closes it.
+        if (p.Has("CoinBar") && p.Find("CoinBar").activeSelf) p.Tap(KeyCode.Escape);
+        Assert.False(g.rt.ui.focus.visible, "closing the coin bar showed a menu focus");
+        p.Until(() => car.body.velocity.Length() < 0.1f, "Left Shift to brake the pickup to a stand", 240);
+        p.LetGo(KeyCode.LeftShift);
     }
 
     [Fact]

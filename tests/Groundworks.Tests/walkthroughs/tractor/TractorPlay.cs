@@ -145,7 +145,7 @@ sealed class TractorPlay : IDisposable
     {
         p.Until(() => p.Find("LevelCompletePanel").activeSelf, "the level-complete panel", 1500);
         p.Shot("level complete");
-        Assert.Equal(ResultPanels.FarmDone, p.Find<Text>("LevelCompletePanel/Card/Message").text);
+        Assert.Equal(Groundworks.Game.Scenes.Levels.TractorLevels.All(null)[level - 1].Done, p.Find<Text>("LevelCompletePanel/Card/Message").text);
         var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
         Assert.True(timer.time > 0, $"the timer ran out first ({timer.time})");
         int count = SceneObject.FindObjectOfType<LevelManager>().Levels.Length;

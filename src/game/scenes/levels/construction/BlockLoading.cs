@@ -25,6 +25,7 @@ public sealed class BlockLoading : LevelLayout
 
     public override string Mission => $"Load the three concrete blocks onto the truck. Lower the boom ({Key(KeyCode.G)}) and reach with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}) until the bucket's teeth touch the lit block: it hangs from the bucket. Raise the boom ({Key(KeyCode.T)}) clear of the truck's sides, swing right ({Key(KeyCode.R)}) over the lit pad on the truck bed and lower the block onto it. The next block lights up once the last one has settled." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
+    public override string Done => "The concrete blocks are on the truck. Well loaded!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
@@ -41,7 +42,7 @@ public sealed class BlockLoading : LevelLayout
         for (int i = 0; i < n; i++)
         {
             var pad = pads[i] = Part(truck.trailer, "TruckPoint" + (i + 1), Mesh.Plane, S.BeaconArrow, PadPos[i], new(1.2f, 1f, 1.2f));
-            pad.tag = "TruckPoint";
+            pad.tag = Tags.TruckPoint;
             // A tall catch over the pad, so a block lowered anywhere over it settles on it.
             Volume(pad, new(1f, 1.4f, 1f)).center = new(0, 0.8f, 0);
             pad.SetActive(i == 0);

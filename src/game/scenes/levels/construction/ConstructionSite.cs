@@ -84,7 +84,7 @@ public static class ConstructionSite
     }
 
     /// <summary>How far under the bed's floor a dig-and-load truck's heap starts.</summary>
-    internal const float EmptyBedDrop = 0.25f;
+    internal const float EmptyBedDrop = 0.15f;
 
     /// <summary>The ground of a yard: a dirt pad with gravel edges.</summary>
     internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size)

@@ -17,6 +17,7 @@ public sealed class DigAndLoad : LevelLayout
 
     public override string Mission => "Dig a bucket of soil from the marked mound and load it into the truck. Lower the boom and arm until the bucket bites the mound, lift it, swing the body over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
+    public override string Done => "The soil is in the truck. Well dug!";
 
     // Far and turned enough that the whole truck bed stands left of the sliders.
     public override CameraView View => new(30, 30, 22);

@@ -17,6 +17,7 @@ public sealed class Foundation : LevelLayout
 
     public override string Mission => "Dig out the foundation inside the formwork and load the spoil into the truck: three loads clear the pit. Lower the bucket into the pit, lift the load, swing over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
+    public override string Done => "The foundation pit is dug out. Well dug!";
     /// <summary>Truck loads that dig the pit out.</summary>
     public const int Loads = 3;
 

@@ -14,6 +14,7 @@ public sealed class GravelChain : LevelLayout
 
     public override string Mission => "Scoop through the three gravel heaps, one after the other: the lit heap is the next one. Swing the body to it, lower the bucket into the gravel and lift it out again." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
+    public override string Done => "Every gravel heap is scooped. Well worked!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {

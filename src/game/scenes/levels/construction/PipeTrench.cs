@@ -23,6 +23,7 @@ public sealed class PipeTrench : LevelLayout
 
     public override string Mission => $"Fill the pipe trench with mud: lower the boom ({Key(KeyCode.G)}) and reach out with the stick ({Key(KeyCode.Y)}) until the bucket sits behind the mud heap, then drive forward along the trench with {Key(KeyCode.W)}, keeping the bucket in the mud, and push it all the way to the far end of the pipe. Brake with {Key(KeyCode.Space)} if the bucket runs through the mud." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
+    public override string Done => "The pipe trench is filled with mud. Well pushed!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {

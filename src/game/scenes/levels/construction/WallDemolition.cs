@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
@@ -32,6 +33,7 @@ public sealed class WallDemolition : LevelLayout
 
     public override string Mission => $"Knock down the old brick wall of the disused water tank with the bucket. Drive up to the kerb ({Key(KeyCode.W)}), lower the boom ({Key(KeyCode.G)}) until the bucket is level with the bricks and swing it through the wall with {Key(KeyCode.R)} and {Key(KeyCode.F)}; reach further with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}), and go lower for the bottom courses. Bring the wall down to its last few bricks and the tank will empty." + " " + ConstructionSite.Controls;
     public override int Seconds => 240;
+    public override string Done => "The old wall is down and the tank is empty!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
@@ -123,5 +125,5 @@ public sealed class WallDemolition : LevelLayout
     }
 
     /// <summary>The counter hides the controls during the cut to the tank and brings them back after it.</summary>
-    public override void BuildControls(SceneObject panel) => counter.Player = panel;
+    public override void BuildControls(ControlPanel panel) => counter.Player = panel.root;
 }

@@ -23,6 +23,7 @@ public sealed class DriveToBarn : LevelLayout
         "Take the tractor to the barn. Follow the farm track through the three yellow gates, then drive in through the barn door and park on the marked spot. Keep out of the pond! "
         + FarmProps.DrivingKeys;
     public override int Seconds => 180;
+    public override string Done => "Through every gate and parked in the barn. Well driven!";
 
     // From behind on the left, so the track ahead and the first gate stand clear of the tool cards on the right.
     public override CameraView View => new(-60, 25, 18);

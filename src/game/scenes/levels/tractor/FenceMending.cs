@@ -24,6 +24,7 @@ public sealed class FenceMending : LevelLayout
         $"A section of the paddock fence behind you is down. {FarmProps.PickJaw} Drive up to the new fence section in the meadow, lower the jaw onto it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until it takes it, "
         + $"raise it with BOOM UP [{Key(KeyCode.Alpha3)}], then back up with {Key(KeyCode.S)} until it hangs over the gap and lower it into place. " + FarmProps.DrivingKeys;
     public override int Seconds => 300;
+    public override string Done => "The fence is mended. Well done!";
 
     // Far enough back that the gap behind the tractor and the new section ahead both show.
     public override CameraView View => new(-20, 30, 22);
@@ -62,7 +63,7 @@ public sealed class FenceMending : LevelLayout
 
         // The new section lies flat in the meadow, on the tractor's way.
         var section = Pivot(root, "NewFence", new Vector3(GapX, 0.05f, SectionZ), new Vector3(90, 0, 0));
-        section.tag = "Fence";
+        section.tag = Tags.Fence;
         var sectionFlag = Pivot(section, "MapFlag").AddBehaviour<MinimapMarker>();
         (sectionFlag.shape, sectionFlag.color, sectionFlag.size) = (MarkerShape.Flag, Color.Hex(0x9C7A50), 1.2f);
         Rails(section);

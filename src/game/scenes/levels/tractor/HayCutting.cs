@@ -25,6 +25,7 @@ public sealed class HayCutting : LevelLayout
         + $"keep the mower in the hay until the patch is cut and the next beacon lights. TILT UP [{Key(KeyCode.Comma)}] raises the mower. The rear tools panel [{Key(TractorPanel.RearToolsKey)}] picks the mower if another tool is on. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
+    public override string Done => "The hay is cut and baled. Well mown!";
 
     // Low and from the right, so the mower behind and the first patch ahead both show left of the tool card.
     public override CameraView View => new(40, 20, 18);

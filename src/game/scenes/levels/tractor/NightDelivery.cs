@@ -36,10 +36,15 @@ public sealed class NightDelivery : LevelLayout
     public PickupPrefab pickup => _pickup;
 
     public override string Mission =>
-        "Tonight's delivery goes by road, in the farm pickup. Drive it up the road along the east fence through the three yellow waypoints, "
+        (DayOrNight.IsNight ? "Tonight's" : "Today's") + " delivery goes by road, in the farm pickup. Drive it up the road along the east fence through the three yellow waypoints, "
         + $"then turn in at the barn and pull up nose first against the lit loading floor. {Key(KeyCode.Q)} and {Key(KeyCode.E)} open and shut the cab doors, {Key(KeyCode.Z)} and {Key(KeyCode.X)} the vent windows. "
-        + FarmProps.DrivingKeys;
+        + PickupKeys;
+
+    /// <summary>The pickup's driving keys: its own brake is Left Shift, and the brake every machine shares works it too.</summary>
+    public static readonly string PickupKeys =
+        $"Drive with {Key(KeyCode.W)} (forward) and {Key(KeyCode.S)} (reverse), steer with {Key(KeyCode.A)} and {Key(KeyCode.D)}, brake with {Key(KeyCode.LeftShift)} (or {Key(KeyCode.Space)}).";
     public override int Seconds => 120;
+    public override string Done => "The load is delivered to the farm. Well driven!";
 
     // The handover turns the camera behind the pickup; low, so the road to the first waypoint shows under the hint.
     public override CameraView View => new(0, 15, 18);
@@ -62,12 +67,12 @@ public sealed class NightDelivery : LevelLayout
 
         var floor = LoadingFloor(root);
         var check = root.AddBehaviour<DeliveryCheck>();
-        (check.waypoints, check.floor, check.pickup) = (waypoints, floor, _pickup.body);
+        (check.waypoints, check.floor, check.pickup, check.session) = (waypoints, floor, _pickup.body, session);
         SiteProps.Beacon(root, "FloorBeacon", FloorFace + new Vector3(0, 0, -2.5f), () => check.RoadDriven && !check.Delivered);
         LevelObjective.Attach(root, new DeliveryObjective(check));
 
         _handover = root.AddBehaviour<PickupHandover>();
-        (_handover.tractor, _handover.pickup) = (tractor, _pickup);
+        (_handover.tractor, _handover.pickup, _handover.session) = (tractor, _pickup, session);
         _cabButtons = root.AddBehaviour<ShownWith>();
         return (root, spawn);
     }
@@ -98,12 +103,12 @@ public sealed class NightDelivery : LevelLayout
     }
 
     /// <summary>The pickup's cab buttons on the tractor panel, in the place the tool cards take, shown while this level is played.</summary>
-    public override void BuildControls(SceneObject panel)
+    public override void BuildControls(ControlPanel panel)
     {
-        var card = TractorPanel.ControlCard(panel, "CabControls", "PICKUP CAB", VehicleKeys.Cabin, null);
+        var card = TractorPanel.ControlCard(panel.root, "CabControls", "PICKUP CAB", VehicleKeys.Cabin, null);
         card.SetActive(false);
         _cabButtons.target = card;
-        _handover.toolControls = panel.Find("ToolControls");
-        _handover.engineButton = panel.Find("DrivePad/EngineButton");
+        _handover.toolControls = panel.tools ?? throw new InvalidOperationException("The delivery needs the tractor panel's tool group to put away");
+        _handover.engineButton = panel.engine ?? throw new InvalidOperationException("The delivery needs the tractor's engine button to put away");
     }
 }

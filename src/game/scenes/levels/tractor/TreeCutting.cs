@@ -25,6 +25,7 @@ public sealed class TreeCutting : LevelLayout
         + $"Then press CUT THE TREE [{Key(TractorPanel.CutKey)}] and watch the saw cut it into logs. The forks are fitted; the front tools panel [{Key(TractorPanel.FrontToolsKey)}] picks FORKS [{Key(TractorPanel.FrontPicks[0].key)}] if another tool is on. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
+    public override string Done => "The tree is sawn into logs. Well cut!";
 
     // Low and from the right, so the forks and the marked tree ahead show left of the tool card.
     public override CameraView View => new(40, 20, 18);
