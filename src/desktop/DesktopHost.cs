@@ -83,6 +83,7 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
         _open = true;
+        if (_ownsWindow) _window.OfferSizesThatFit();
         // Esc belongs to the game (it pauses); only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -144,8 +145,7 @@ internal sealed class DesktopHost : IDisposable
         _audio.muted = !focused && _player.On(PlayerSettings.MuteUnfocused);
 
         long t0 = Stopwatch.GetTimestamp();
-        RunLogic(runtime, steps, beforeStep, _poses);
-        _poses.alpha = alpha;
+        RunLogic(runtime, steps, beforeStep, _poses, alpha);
         // One line at a time, each once: the next waits until the player closes the one shown.
         if (!_hud.bannerShown && runtime.app.TakeNotice() is string notice) _hud.ShowBanner(notice);
         SceneSwapped();
@@ -171,12 +171,13 @@ internal sealed class DesktopHost : IDisposable
     void DrawView(Vector2 screen)
     {
         var q = _scene.quality = RenderQuality.From(_player);
+        _scene.PrepareShadows(runtime.live, _poses);
         _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale), q.smoothEdges);
     }
 
     /// <summary>The logic frames of one drawn frame, each at the fixed step; the poses are taken just before the
-    /// last, so the picture can fall between it and the one before.</summary>
-    internal static void RunLogic(Runtime rt, int steps, Action<Runtime> beforeStep, PoseBlend poses)
+    /// last, so the picture can fall between it and the one before, <paramref name="alpha"/> of the way.</summary>
+    internal static void RunLogic(Runtime rt, int steps, Action<Runtime> beforeStep, PoseBlend poses, float alpha)
     {
         for (int i = 0; i < steps; i++)
         {
@@ -184,6 +185,9 @@ internal sealed class DesktopHost : IDisposable
             if (i == steps - 1) poses?.Capture(rt.live);
             rt.Step(FixedRateLoop.Step);
         }
+        if (poses == null) return;
+        poses.alpha = alpha;
+        poses.frameSeconds = rt.clock.deltaTime;
     }
 
     // A new scene first drops the old one's GPU state.

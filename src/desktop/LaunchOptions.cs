@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public bool working { get; init; }
     /// <summary>The story is skipped and the briefing closed as a player would, for pictures of the level in play.</summary>
     public bool skipBriefing { get; init; }
+    /// <summary>After the briefing, the orbit camera held at a turn, a pitch (degrees) and a distance: close-ups of a machine.</summary>
+    public System.Numerics.Vector3? view { get; init; }
     public bool noVsync { get; init; }
     /// <summary>One logic frame per drawn frame, whatever real time does: a screenshot shows the same moment on a
     /// busy machine as on an idle one.</summary>
@@ -52,6 +54,7 @@ public sealed record LaunchOptions
         "  --static            mark the benchmark's meshes static\n" +
         "  --working           in the drawing benchmark, close the briefing and drive with the boom and swing moving\n" +
         "  --skip-briefing     skip the story and close the briefing with Enter, as a player would\n" +
+        "  --view YAW,PITCH,DIST  with --skip-briefing, hold the orbit camera there (close-ups)\n" +
         "  --check-ui          play --scene (GamePlay by default) with seeded input for --frames frames, drawing\n" +
         "                      the UI from its cache and whole each frame; exits 1 if a pixel differs\n" +
         "  --seed N            the check's seed (default 1)\n" +
@@ -104,6 +107,16 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file name ending in .png");
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes PNG files; '{v}' does not end in .png");
                     o = o with { screenshot = v };
+                    break;
+                }
+                case "--view":
+                {
+                    var v = Value();
+                    var parts = v?.Split(',');
+                    if (parts == null || parts.Length != 3 || !parts.All(p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
+                        return (null, "--view needs three numbers: turn,pitch,distance (for example 30,20,8)");
+                    var f = parts.Select(p => float.Parse(p, CultureInfo.InvariantCulture)).ToArray();
+                    o = o with { view = new System.Numerics.Vector3(f[0], f[1], f[2]), skipBriefing = true };
                     break;
                 }
                 case "--mode":

@@ -36,7 +36,7 @@ public static class Program
         using var logFile = OpenLog(settings);
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = ToFileAndConsole(logFile);
-        ApplyLaunch(o, settings);
+        ApplyLaunch(o, runtime);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o, logFile?.path);
     }
 
@@ -91,11 +91,11 @@ public static class Program
     }
 
     /// <summary>Puts the command line's mode and level where the game reads them.</summary>
-    internal static void ApplyLaunch(LaunchOptions o, SettingsStore settings)
+    internal static void ApplyLaunch(LaunchOptions o, Runtime runtime)
     {
         if (o.mode is int m) Mode_selection.mode_nmbr = m;
         if (o.night) DayOrNight.TimeOfDay = DayOrNight.Night;
-        if (o.level is int n) settings.SetInt("level" + (o.mode ?? Mode_selection.mode_nmbr), n);
+        if (o.level is int n) Progress.For(runtime).level.Set(o.mode ?? Mode_selection.mode_nmbr, n);
     }
 
     static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o, string logPath)
@@ -107,7 +107,12 @@ public static class Program
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
         if (!opened) NoWindow.ShowBox(host.openProblem, logPath);
-        if (o.skipBriefing) DrawBench.CloseBriefing(host);
+        if (o.view is System.Numerics.Vector3 v)
+            DrawBench.CloseBriefing(host, (rt, _) =>
+            {
+                if (rt.sceneManager.FindObjectOfType<CameraOrbitEx>() is { } orbit) (orbit.x, orbit.y, orbit.distance) = (v.X, v.Y, v.Z);
+            });
+        else if (o.skipBriefing) DrawBench.CloseBriefing(host);
         return opened ? host.Run(o) : 1;
     }
 

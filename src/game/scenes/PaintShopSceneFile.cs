@@ -1,3 +1,4 @@
+// The paint shop's behaviour is TractorSelection (the tractor yard's, one letter away, is TracktorSelection).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"PaintShop": the tractor in the factory paint or the gold-striped one, which costs 3000 coins once.</summary>
 public sealed class PaintShopSceneFile : SceneFile
 {
-    public override string Name => "PaintShop";
+    public override string Name => SceneNames.PaintShop;
 
     /// <summary>The paint the shop chooses, kept for the run: whatever wears it in a later scene wears the choice.</summary>
     public static readonly Material TractorPaint = new("PaintShopTractor", Color.White) { glossiness = 0.6f };
@@ -78,7 +79,7 @@ public sealed class PaintShopSceneFile : SceneFile
         var card = Ui.Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 420), Palette.Dialog, 34).sceneObject;
         Ui.Label(card, "Text", $"Not enough coins: this paint costs {TractorSelection.PaintPrice}.", Anchor.Top, new(0, 50), new(940, 80), 46,
             Palette.Paper, bold: true);
-        Ui.Label(card, "Hint", "Watch breaks from the coin bar to earn more.", Anchor.Top, new(0, 140), new(940, 60), 36);
+        Ui.Label(card, "Hint", ShopShelf.WhereCoinsComeFrom, Anchor.Top, new(0, 140), new(940, 60), 36);
         Ui.Button(card, "GetCoins", "Get coins", Anchor.Bottom, new(-180, -40), new(320, 100), ButtonStyle.Primary, () =>
         {
             panel.SetActive(false);

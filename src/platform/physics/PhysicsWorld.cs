@@ -17,6 +17,8 @@ namespace Groundworks.Platform;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    /// <summary>The ground plane's tag.</summary>
+    public const string GroundTag = "Ground";
     public Vector3 gravity = new(0, -9.81f, 0);
     /// <summary>The ground plane at y = 0 that bodies rest on and rays hit.</summary>
     public bool groundEnabled = true;
@@ -64,7 +66,7 @@ public sealed class PhysicsWorld : IDisposable
 
         // The ground is a real object so handlers can read its tag, but it sits in no scene: loads never
         // destroy it and scene order never visits it.
-        ground = new SceneObject("Ground") { tag = "Ground" };
+        ground = new SceneObject("Ground") { tag = GroundTag };
         _ground = ground.AddBehaviour<GroundCollider>();
         ground.scene?.RemoveRoot(ground);
         _ground._world = this;
@@ -565,6 +567,8 @@ public sealed class PhysicsWorld : IDisposable
                 var b = _bodies[i];
                 SyncSettings(b, dt);
                 SyncPose(b, dt);
+                b._stepFromPos = b.transform.position;
+                b._stepFromRot = b.transform.rotation;
             }
 
             // Wheels without a body still report their ground contact.
@@ -582,11 +586,18 @@ public sealed class PhysicsWorld : IDisposable
 
             _filter.BeginStep();
             contacts.BeginStep();
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._pushNext = default;
             engine.Step(dt, false);
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._push = _bodies[i]._pushNext;
             _filter.PushApart();
 
             for (int i = 0; i < _bodies.Count; i++)
-                if (!_bodies[i].isKinematic) WriteBack(_bodies[i]);
+            {
+                var b = _bodies[i];
+                if (b.isKinematic) continue;
+                WriteBack(b);
+                b._stepVersion = b.transform.version;
+            }
             for (int i = 0; i < _bodies.Count; i++)
                 if (_bodies[i].isKinematic) Follow(_bodies[i]);
             SyncColliders();

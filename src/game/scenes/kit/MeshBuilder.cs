@@ -32,6 +32,15 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Places the shapes that follow by a whole matrix (a lug turned on its own axis, then round the tyre).</summary>
+    public MeshBuilder At(Matrix4x4 placement)
+    {
+        _m = placement;
+        Matrix4x4.Invert(_m, out var inv);
+        _normal = Matrix4x4.Transpose(inv);
+        return this;
+    }
+
     public MeshBuilder Paint(Color c) { color = c; return this; }
 
     int V(Vector3 p, Vector3 n)
@@ -134,6 +143,75 @@ public sealed class MeshBuilder
             for (int k = 0; k < tris.Count; k += 3) Tri(first + tris[k], first + tris[k + 1], first + tris[k + 2]);
         }
         return this;
+    }
+
+    /// <summary>An outline seen from above (points in X, Z) raised from <paramref name="bottom"/> to <paramref name="top"/>:
+    /// rounded counterweights, cab floors, bale ends.</summary>
+    public MeshBuilder Raise(IReadOnlyList<Vector2> planXZ, float bottom, float top, Vector3 offset, float bevel = 0.03f)
+    {
+        var saved = (_m, _normal);
+        // Extrusion runs across X: turn X to Y, and read the outline's X as the extrusion's -Y.
+        var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(offset + new Vector3(0, (bottom + top) / 2, 0));
+        _m = turn * saved._m;
+        Matrix4x4.Invert(_m, out var inv);
+        _normal = Matrix4x4.Transpose(inv);
+        var prof = new Vector2[planXZ.Count];
+        for (int k = 0; k < prof.Length; k++) prof[k] = new Vector2(planXZ[k].Y, -planXZ[k].X);
+        Extrude(prof, top - bottom, bevel);
+        (_m, _normal) = saved;
+        return this;
+    }
+
+    /// <summary>A closed band round an outline in (Z, Y), <paramref name="thickness"/> deep inwards and <paramref name="width"/>
+    /// across X: a track round its wheels. Its outer face's v runs 0..1 once round, for a texture that moves along it.</summary>
+    public MeshBuilder Band(IReadOnlyList<Vector2> path, float width, float thickness)
+    {
+        int n = path.Count;
+        var pts = path.ToArray();
+        if (SignedArea(pts) < 0) Array.Reverse(pts);
+        var inner = Inset(pts, thickness);
+        float total = 0;
+        var along = new float[n + 1];
+        for (int k = 0; k < n; k++) { along[k] = total; total += Vector2.Distance(pts[k], pts[(k + 1) % n]); }
+        along[n] = total;
+        float hw = width / 2;
+        Vector3 At3(Vector2 q, float x) => new(x, q.Y, q.X);
+        for (int k = 0; k < n; k++)
+        {
+            int k1 = (k + 1) % n;
+            var d = pts[k1] - pts[k];
+            var outN = Vector3.Normalize(new Vector3(0, -d.X, d.Y));
+            float v0 = along[k] / total, v1 = along[k + 1] / total;
+            int a = V(At3(pts[k], -hw), outN), b = V(At3(pts[k], hw), outN), c = V(At3(pts[k1], hw), outN), e = V(At3(pts[k1], -hw), outN);
+            _uv[a] = new(0, v0); _uv[b] = new(1, v0); _uv[c] = new(1, v1); _uv[e] = new(0, v1);
+            Quad(a, b, c, e);
+            int ia = V(At3(inner[k], -hw), -outN), ib = V(At3(inner[k], hw), -outN), ic = V(At3(inner[k1], hw), -outN), ie = V(At3(inner[k1], -hw), -outN);
+            _uv[ia] = new(0, v0); _uv[ib] = new(1, v0); _uv[ic] = new(1, v1); _uv[ie] = new(0, v1);
+            Quad(ia, ib, ic, ie);
+            for (int sgn = -1; sgn <= 1; sgn += 2)
+            {
+                var sn = new Vector3(sgn, 0, 0);
+                int f0 = V(At3(pts[k], sgn * hw), sn), f1 = V(At3(pts[k1], sgn * hw), sn), f2 = V(At3(inner[k1], sgn * hw), sn), f3 = V(At3(inner[k], sgn * hw), sn);
+                _uv[f0] = new(0.5f, v0); _uv[f1] = new(0.5f, v1); _uv[f2] = new(0.5f, v1); _uv[f3] = new(0.5f, v0);
+                Quad(f0, f1, f2, f3);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Points round a rounded rectangle or stadium in a plane, counter-clockwise, <paramref name="perCorner"/> to each corner.</summary>
+    public static List<Vector2> Rounded(Vector2 min, Vector2 max, float radius, int perCorner = 4)
+    {
+        var pts = new List<Vector2>();
+        float r = MathF.Min(radius, MathF.Min(max.X - min.X, max.Y - min.Y) / 2);
+        Vector2[] centres = { new(max.X - r, min.Y + r), new(max.X - r, max.Y - r), new(min.X + r, max.Y - r), new(min.X + r, min.Y + r) };
+        for (int c = 0; c < 4; c++)
+            for (int k = 0; k <= perCorner; k++)
+            {
+                float a = (c - 1) * MathF.PI / 2 + k * (MathF.PI / 2) / perCorner;
+                pts.Add(centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            }
+        return pts;
     }
 
     static Vector3 Blend(Vector3 a, Vector3 b, float cosSmooth) => Vector3.Dot(a, b) >= cosSmooth ? Vector3.Normalize(a + b) : b;
