@@ -33,5 +33,5 @@ mv "$tmp" "$entry"
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
-echo "Groundworks is in your menu (entry $entry, icon $icons/groundworks.png)."
-echo "It starts the game in $here; run install.sh again if you move that folder."
+printf '%s\n' "Groundworks is in your menu (entry $entry, icon $icons/groundworks.png)."
+printf '%s\n' "It starts the game in $here; run install.sh again if you move that folder."

@@ -7,4 +7,4 @@ case "$data" in /*) ;; *) data="$HOME/.local/share" ;; esac
 rm -f "$data/applications/groundworks.desktop" "$data/icons/hicolor/256x256/apps/groundworks.png"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
-echo "Groundworks is out of your menu. Your progress stays in $data/groundworks; delete that folder to remove it too."
+printf '%s\n' "Groundworks is out of your menu. Your progress stays in $data/groundworks; delete that folder to remove it too."

@@ -78,7 +78,9 @@ internal sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowReady())
         {
-            openProblem = "Could not open a window. Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/desktop";
+            openProblem = NoWindow.playerBuild
+                ? "Could not open the game's window. It needs graphics with OpenGL 3.3; an update of the graphics driver may bring it."
+                : "Could not open a window. Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/desktop";
             runtime.Log.Write(LogLevel.Error, openProblem);
             return false;
         }

@@ -37,7 +37,10 @@ internal static class NoWindow
         try
         {
             if (OperatingSystem.IsWindows()) MessageBoxW(0, text, Title, MbOk | MbIconError);
-            else ShowOnDesktop(text);
+            // With no display at all no box can show either: the console and the log are all there is.
+            else if (!string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")) ||
+                     !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                ShowOnDesktop(text);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or System.ComponentModel.Win32Exception or InvalidOperationException)
         {
@@ -65,7 +68,8 @@ internal static class NoWindow
     {
         foreach (var (file, args) in DesktopBoxes(text, FindOnPath))
         {
-            var psi = new ProcessStartInfo(file) { UseShellExecute = false };
+            // The tools' own complaints would only bury the reason on a console.
+            var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             // A tool that cannot reach the display gives up at once; one that is showing its box is left to the player.
