@@ -11,6 +11,7 @@ public class InAppPurchaseScript : Behaviour
     public SceneObject RewardedGiven;
 
     protected override void Awake() => _instance = this;
+    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
 
     protected override void Start()
     {

@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"Splash": the logo over a painted sunrise, the ad manager for the whole run, and a bar while "AdSplash" preloads.</summary>
 public sealed class SplashSceneFile : SceneFile
 {
-    public override string Name => "Splash";
+    public override string Name => SceneNames.Splash;
 
     public override void Build(SceneBuilder b)
     {
@@ -33,7 +33,7 @@ public sealed class SplashSceneFile : SceneFile
 
         var splash = b.Create("Splash").AddBehaviour<SplashScene>();
         splash.IfLoading = true;
-        splash.NextSceneName = "AdSplash";
+        splash.NextSceneName = SceneNames.AdSplash;
         splash.FillerImage = fill;
         b.Create("Skip").AddBehaviour<SplashSkip>().skipSound = SoundBank.Get("click");
 
