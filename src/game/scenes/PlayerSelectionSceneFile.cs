@@ -59,6 +59,8 @@ public sealed class PlayerSelectionSceneFile : SceneFile
         Ui.Button(canvas, "Reward", "Watch a break: +200", Anchor.BottomLeft, new(530, -40), new(520, 110), ButtonStyle.Secondary,
             s.RewardedFunction, icon: Icons.Play);
 
+        RoadParts.WelcomeGift(b, canvas, RoadParts.ScreenCoins(s.Coins));
+
         s.PurchaseSuccess = RoadParts.Banner(canvas, "PurchaseSuccess", "Welcome aboard!");
         var message = ShopStage.MessagePanel(canvas, "NotCoins");
         message.text = NotEnoughCoins;

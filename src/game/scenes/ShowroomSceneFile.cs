@@ -90,6 +90,8 @@ public sealed class ShowroomSceneFile : SceneFile
         Ui.Button(canvas, "Reward", "Watch a break: +200", Anchor.BottomLeft, new(40, -40), new(520, 110), ButtonStyle.Secondary,
             s.RewardedFunction, icon: Icons.Play);
 
+        RoadParts.ScreenCoins(s.CoinText);
+
         s.BuySuccess = RoadParts.Banner(canvas, "BuySuccess", "The tractor is yours!");
         var less = ShopStage.MessagePanel(canvas, "LessCoinPanel");
         less.text = NotEnoughCoins;

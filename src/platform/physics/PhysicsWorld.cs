@@ -586,7 +586,9 @@ public sealed class PhysicsWorld : IDisposable
 
             _filter.BeginStep();
             contacts.BeginStep();
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._pushNext = default;
             engine.Step(dt, false);
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._push = _bodies[i]._pushNext;
             _filter.PushApart();
 
             for (int i = 0; i < _bodies.Count; i++)
