@@ -78,7 +78,7 @@ public sealed class ArmClearance
 
     bool Stops(Collider c)
     {
-        if (c.transform.IsChildOf(_machine) || c.CompareTag("Snow")) return false;
+        if (c.transform.IsChildOf(_machine) || c.CompareTag(Tags.Snow)) return false;
         var body = c.attachedRigidbody;
         if (body != null && !body.isKinematic) return false;
         return c.sceneObject.GetBehaviourInParent<BlockDetection>() == null;

@@ -16,7 +16,7 @@ public static class TruckPrefab
     {
         var t = new TruckParts();
         var root = t.root = Pivot(parent, name, pos);
-        root.tag = "Truck";
+        root.tag = Tags.Truck;
         root.transform.localEulerAngles = new Vector3(0, yaw, 0);
         // Parked: held by the world until a level hands it to the player.
         t.body = root.AddBehaviour<RigidBody>();
