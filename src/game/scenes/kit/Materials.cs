@@ -10,6 +10,9 @@ namespace Groundworks.Game.Scenes.Kit;
 /// </summary>
 public static class Materials
 {
+    /// <summary>The far hills round every level: painted in their vertices.</summary>
+    public static readonly Material Hills = new("hills", Color.White) { glossiness = 0.05f };
+
     /// <summary>The props and ground works of the construction levels.</summary>
     public static class Site
     {

@@ -21,6 +21,7 @@ public static class FarmScenery
     {
         var world = Parts.Pivot(parent, "Farm");
         Part(world, "Ground", Mesh.Plane, G.Grass, Vector3.Zero, new Vector3(400, 1, 400));
+        Part(world, "Hills", Shapes.Hills(110, 420, 28, 3), Materials.Hills, new Vector3(0, 0, 30), Vector3.One);
         Part(world, "PloughedField", Mesh.Plane, F.Ploughed, new Vector3(-34, 0.012f, 24), new Vector3(22, 1, 44));
         // The farm track from the gate to the barn door.
         Track(world, new Vector3(0, 0, -18), new Vector3(0, 0, 18));
@@ -54,7 +55,7 @@ public static class FarmScenery
     static void Tree(SceneObject world, Vector3 at, float h, bool conifer)
     {
         Part(world, "Trunk", Mesh.Cylinder, G.Bark, at + new Vector3(0, h / 2, 0), new Vector3(0.5f, h, 0.5f));
-        Part(world, "Crown", conifer ? Mesh.Cone : Mesh.Sphere, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
+        Part(world, "Crown", conifer ? Shapes.Fir : Shapes.Crown, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
             conifer ? new Vector3(3.2f, 5, 3.2f) : new Vector3(4.4f, 3.8f, 4.4f));
     }
 
