@@ -29,6 +29,8 @@ public static class FarmScenery
         Track(world, new Vector3(-9, 0, 34), new Vector3(-6, 0, 56));
         Track(world, new Vector3(0, 0, 6), new Vector3(34, 0, 6));
         Fence(world);
+        // Birds by day; by night only the breeze and a late call or two, further off.
+        PlaceSound(world, "birds", DayOrNight.IsNight ? 0.12f : 0.3f);
         Barn(world);
         Pond(world);
 
