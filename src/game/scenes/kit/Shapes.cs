@@ -88,6 +88,18 @@ public static class Shapes
         b.Occlude(-0.5f, 0f, 1f);
     });
 
+    static Mesh _squareBale;
+
+    /// <summary>A small square bale in the box's unit cube: rounded edges, its straw running along it, two twine bands round it.</summary>
+    public static Mesh SquareBale => _squareBale ??= Make("square bale", b =>
+    {
+        b.Box(Vector3.Zero, Vector3.One, 0.09f);
+        b.MapUv((p, n) => MathF.Abs(n.X) > 0.7f ? new Vector2(p.Y, p.Z) * 3 : new Vector2(p.X * 0.4f, p.Y + p.Z));
+        b.Paint(Color.White * 0.55f);
+        foreach (float x in new[] { -0.22f, 0.22f }) b.Box(new(x, 0, 0), new(0.03f, 1.02f, 1.02f), 0.02f);
+        b.Occlude(-0.5f, 0.4f, 0.75f);
+    });
+
     /// <summary>A ring of hills round a level from <paramref name="inner"/> to <paramref name="outer"/> metres out, rising to about
     /// <paramref name="height"/>, grass with meadows and fields painted on, sinking under the flat ground at its inner edge.</summary>
     public static Mesh Hills(float inner, float outer, float height, int seed)

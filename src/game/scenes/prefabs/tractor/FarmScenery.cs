@@ -129,7 +129,7 @@ public static class FarmScenery
         var siloBlock = Parts.Pivot(barn, "SiloBlock", new Vector3(w / 2 + 3.2f, 2, 2));
         siloBlock.AddBehaviour<BoxCollider>().size = new Vector3(3.6f, 4, 3.6f);
         for (int i = 0; i < 5; i++)
-            Parts.Roller(barn, "Bale" + i, F.Bale, new Vector3(-w / 2 - 2.2f, 0.7f + (i / 3) * 1.3f, -3 + (i % 3) * 1.5f + (i / 3) * 0.75f), 1.4f, 1.3f)
+            Part(barn, "Bale" + i, Shapes.Bale, F.Bale, new Vector3(-w / 2 - 2.2f, 0.7f + (i / 3) * 1.3f, -3 + (i % 3) * 1.5f + (i / 3) * 0.75f), new Vector3(1.4f, 1.3f, 1.4f), new Vector3(0, 0, 90))
                 .GetBehaviour<MeshRenderer>().isStatic = true;
     }
 
