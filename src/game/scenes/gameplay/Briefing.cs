@@ -46,8 +46,8 @@ public class BriefingLayout : Behaviour
 {
     public Text mission, help;
     public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 560, Margin = 30;
-    /// <summary>Kept free above and below the card: the objective line ends 190 from the top, the bottom row's captions start 194 from the bottom.</summary>
-    public const float ClearOfHud = 200;
+    /// <summary>Kept free above and below the card: the objective line ends 190 from the top, the bottom row's captions start 204 from the bottom.</summary>
+    public const float ClearOfHud = 212;
     /// <summary>The text's width when the card widens, still short of the arm's sliders on the narrowest canvas (1800).</summary>
     public const float WideWidth = 1060, CardMargin = 80;
     public const float MissionSize = 32, SmallestMissionSize = 22, HelpSize = 27;
