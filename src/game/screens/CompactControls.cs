@@ -69,7 +69,7 @@ public class CompactControls : Behaviour
         if (!_haveMouse) { _mouseAt = mouse; _haveMouse = true; }
         if (runtime.ui.pointerWentDown || System.Numerics.Vector2.Distance(mouse, _mouseAt) > MouseSlack) _byMouse = true;
         // A key or a pad button is a return to the keyboard: the strip comes back, and the mouse counts from here.
-        if (input.anyKeyDown && !input.GetKeyDown(ToggleKey)) _byMouse = false;
+        if ((input.anyKeyDown && !input.GetKeyDown(ToggleKey)) || input.pads.activeThisFrame) _byMouse = false;
         if (!_byMouse) _mouseAt = mouse;
         // The tip's time runs once the briefing is closed and the clock has started.
         if (_tipLeft > 0 && Timer.TmBool) _tipLeft -= GameTime.unscaledDeltaTime;
