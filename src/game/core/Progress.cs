@@ -55,6 +55,8 @@ public sealed class Progress
         cameraHintSeen = new(this, CameraHint.SeenKey, 0, "the first-level camera hint was shown (1)");
         families = new[] { level, levelUnlock, tractors, outfits, paints, showroom, drivers, upgrades, offers };
         values = new[] { coins, score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen };
+        // This is the catalogue of what a save holds: anything else in the file is nobody's.
+        store.KeepOnly(k => Describe(k) != null);
         SplitOutfitsFromTractors();
     }
 

@@ -236,7 +236,7 @@ public sealed class PlayerSettings
     {
         var p = rt.GetService<PlayerSettings>();
         if (p != null) return p;
-        var file = rt.settings.folder != null ? ConfigFile.Open(rt.settings.folder, Defaults) : null;
+        var file = ConfigFile.For(rt.settings, Defaults);
         return new PlayerSettings(file).Attach(rt);
     }
 
