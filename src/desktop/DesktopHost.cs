@@ -167,6 +167,7 @@ internal sealed class DesktopHost : IDisposable
     void DrawView(Vector2 screen)
     {
         var q = _scene.quality = RenderQuality.From(_player);
+        _scene.PrepareShadows(runtime.live, _poses);
         _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale), q.smoothEdges);
     }
 

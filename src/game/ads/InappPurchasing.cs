@@ -49,6 +49,7 @@ public class InappPurchasing : Behaviour
     KeyFamily Offers => Progress.For(runtime).offers;
 
     protected override void Awake() => _instance = this;
+    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
 
     protected override void Start()
     {

@@ -11,7 +11,7 @@ public sealed class LevelSelectionSceneFile : SceneFile
 {
     public const int LevelsPerMode = 8;
 
-    public override string Name => "LevelSelection";
+    public override string Name => SceneNames.LevelSelection;
 
     public override void Build(SceneBuilder b)
     {

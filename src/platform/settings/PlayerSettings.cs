@@ -21,7 +21,9 @@ public sealed class PlayerSettings
     /// <summary>A smoothing pass over the finished 3D view: it works on any window and applies at once.</summary>
     public static readonly Setting Antialiasing = new("display.antialiasing", SettingsPage.Display, "Antialiasing",
         new[] { "off", "fxaa" }, new[] { "Off", "FXAA" }, 0);
-    public static readonly Setting Shadows = Setting.Switch("display.shadows", SettingsPage.Display, "Shadows", true);
+    /// <summary>The sun's shadow map: off (soft spots under the machines only), low (one sample of a small map), high.</summary>
+    public static readonly Setting Shadows = new("display.shadows", SettingsPage.Display, "Shadows",
+        new[] { "off", "low", "high" }, new[] { "Off", "Low", "High" }, 1);
     /// <summary>Metres to the far plane; the farthest is the cameras' own reach, so it changes nothing.</summary>
     public static readonly Setting DrawDistance = new("display.drawDistance", SettingsPage.Display, "Draw distance",
         new[] { "100", "200", "400", "800" }, new[] { "100 m", "200 m", "400 m", "800 m" }, 3);

@@ -26,6 +26,20 @@ public class MenuTests
         t.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_banner_is_drawn_over_the_menu_and_under_the_coin_bar_and_the_settings()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        t.Step(2);
+        t.player.Click("MenuCanvas/Buttons/Settings");
+        Assert.True(MaxSdkManager._lastBannerView.isVisible);
+        var order = t.rt.ui.CanvasesInDrawOrder().Select(c => c.sceneObject.name).ToList();
+        int At(string name) => order.IndexOf(name) is int i and >= 0 ? i : throw new Xunit.Sdk.XunitException($"no canvas {name} in {string.Join(", ", order)}");
+        Assert.True(At("MenuCanvas") < At("BannerAd") && At("BannerAd") < At("CoinBarCanvas") && At("BannerAd") < At("SettingsCanvas"),
+            $"drawn in the order {string.Join(", ", order)}");
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(NetworkReachability.NotReachable, "Error. Check internet connection!")]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "Else Condition")]

@@ -90,7 +90,7 @@ public class SettingsScreenTests
         Assert.Contains("\"display.drawDistance\": \"400\"", File.ReadAllText(dir.File(ConfigFile.FileName)));
 
         p.Click("ResetButton");
-        Assert.Equal(("On", "800 m", "Off", "100 %"), (p.Find<Text>("display.shadows/Value").text, p.Find<Text>("display.drawDistance/Value").text,
+        Assert.Equal(("Low", "800 m", "Off", "100 %"), (p.Find<Text>("display.shadows/Value").text, p.Find<Text>("display.drawDistance/Value").text,
             p.Find<Text>("display.antialiasing/Value").text, p.Find<Text>("display.renderScale/Value").text));
         t.AssertNoErrors();
     }

@@ -471,6 +471,9 @@ public class ConstructionWalkthroughs
     {
         using var g = new Play(8, output);
         var machine = g.p.Find(GamePlayScene.ExcavatorName).transform;
+        // The warning boards along its near side stop a machine driven straight at it: in past their end, from the east.
+        g.DriveTo(new Vector3(10, 0, TipAndPark.PondPos.Z), "the ditch's east side");
+        g.TurnTo(-90, "the machine to face the ditch");
         g.p.HoldUntil(KeyCode.W, () => g.p.Find("GameOverPanel").activeSelf, "the level to fail in the water", 900);
         Assert.True(machine.position.Z + 2f > TipAndPark.PondPos.Z - TipAndPark.PondSize.Y / 2, $"failed at z {machine.position.Z:0.00}, short of the water");
         Assert.Equal(1, g.rt.Log.Count("Game Over Fun"));

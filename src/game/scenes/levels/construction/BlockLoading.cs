@@ -42,7 +42,7 @@ public sealed class BlockLoading : LevelLayout
         for (int i = 0; i < n; i++)
         {
             var pad = pads[i] = Part(truck.trailer, "TruckPoint" + (i + 1), Mesh.Plane, S.BeaconArrow, PadPos[i], new(1.2f, 1f, 1.2f));
-            pad.tag = "TruckPoint";
+            pad.tag = Tags.TruckPoint;
             // A tall catch over the pad, so a block lowered anywhere over it settles on it.
             Volume(pad, new(1f, 1.4f, 1f)).center = new(0, 0.8f, 0);
             pad.SetActive(i == 0);

@@ -26,7 +26,7 @@ public sealed class RubbleClearing : LevelLayout
         var pile = root.Find("Rubble");
         var skip = root.Find("Skip");
         int loads = 0;
-        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag("Snow")) loads++;
+        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag(Tags.Snow)) loads++;
 
         // One hidden rock in the skip per load; each shows as its load is dumped.
         var owed = Pivot(skip, "LoadsOwed");
@@ -40,15 +40,16 @@ public sealed class RubbleClearing : LevelLayout
         var fill = Pivot(skip, "SkipLoads").AddBehaviour<SkipFill>();
         fill.Owed = owed;
         fill.Contents = fill.sceneObject;
+        fill.session = session;
 
         var counter = Pivot(root, "RubbleCounter").AddBehaviour<ChildCounter>();
         counter.Breakable = owed;
         counter.ring = root.Find("DropRing");
         counter.minNumOfChildToWin = 0;
 
-        var gm = () => GameManager.Instance;
+        var gm = () => session.gameManager;
         var pileAt = Vector3.Zero;
-        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag("Snow")) pileAt += c.localPosition / loads;
+        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag(Tags.Snow)) pileAt += c.localPosition / loads;
         SiteProps.Beacon(root, "PileBeacon", new(pileAt.X, 0, pileAt.Z), () => !gm().inHand && !counter.isComplete);
         SiteProps.Beacon(root, "SkipBeacon", skip.transform.localPosition, () => gm().inHand);
         LevelObjective.Attach(root, new PileObjective(counter, "Loads in the skip"));

@@ -14,6 +14,7 @@ public sealed class DeliveryCheck : Behaviour
     public collisionScript floor;
     public RigidBody pickup;
     public float settle = 1.5f;
+    public LevelSession session;
     bool _delivered;
 
     public bool RoadDriven
@@ -40,6 +41,6 @@ public sealed class DeliveryCheck : Behaviour
     IEnumerator Complete()
     {
         yield return Wait.Seconds(settle);
-        GameManager.Instance.LevelComplete();
+        session.gameManager.LevelComplete();
     }
 }

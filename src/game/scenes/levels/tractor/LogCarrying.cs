@@ -115,7 +115,7 @@ public sealed class LogsObjective : CarryObjective
         _first = first; _logs = logs; _marks = marks;
     }
 
-    public override int Done => Tally.Count(_logs, static l => Tally.LaidOn(l, "TruckPoint"));
+    public override int Done => Tally.Count(_logs, static l => Tally.LaidOn(l, Tags.TruckPoint));
     // The first log goes straight into the jaw, so it is held once it has left the ground.
     protected override bool Holds(int next) => next == 0 ? !_first.activeSelf : _logs[next].isPicked;
 }

@@ -14,7 +14,7 @@ namespace Groundworks.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class TractorTools
 {
-    public const string CutterTag = "Cutter", JawTag = "Jaw";
+    public const string CutterTag = Tags.Cutter, JawTag = Tags.Jaw;
     // Joint windows (degrees) and slide travel (metres).
     public const float MowerDown = 0, MowerUp = 40;
     public const float SwingMax = 60, BoomMin = -30, BoomMax = 40, StickMin = -40, StickMax = 60, JawMin = 0, JawMax = 45;
