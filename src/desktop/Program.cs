@@ -20,7 +20,9 @@ public static class Program
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (o.version) { Console.WriteLine(GameVersion.Line); return 0; }
         if (o.writeIcon != null) return WriteIcon(o.writeIcon);
-        if (!o.headless && DisplayCheck.Problem() is string noWindow)
+        // Before any drawing: a display that cannot give the game a window ends the window library's process outright.
+        string noWindow = o.headless ? null : DisplayCheck.Problem();
+        if (noWindow != null && (o.benchDraw || o.checkUi))
         {
             Console.Error.WriteLine(noWindow);
             return 1;
@@ -42,6 +44,8 @@ public static class Program
         runtime.Log.Sink = ToFileAndConsole(logFile);
         // Said on the console and on screen while the store opened, before the log was there.
         if (settings.loadProblem != null) logFile?.Write(new LogLine(LogLevel.Warning, settings.loadProblem));
+        // Said once the log is there, so the player's log says why the game never opened.
+        if (noWindow != null) { runtime.Log.Write(LogLevel.Error, noWindow); return 1; }
         ApplyLaunch(o, runtime);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
     }
