@@ -20,13 +20,7 @@ public static class Program
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (o.version) { Console.WriteLine(GameVersion.Line); return 0; }
         if (o.writeIcon != null) return WriteIcon(o.writeIcon);
-        // Before any drawing: a display that cannot give the game a window ends the window library's process outright.
-        string noWindow = o.headless ? null : DisplayCheck.Problem();
-        if (noWindow != null && (o.benchDraw || o.checkUi))
-        {
-            Console.Error.WriteLine(noWindow);
-            return 1;
-        }
+        if (!o.headless && DisplayCheck.Problem() is string noWindow) return NoWindow.Tell(noWindow);
         if (o.benchDraw) return DrawBench.Run(o);
         if (o.checkUi) return UiCheck.Run(o);
 
@@ -44,10 +38,8 @@ public static class Program
         runtime.Log.Sink = ToFileAndConsole(logFile);
         // Said on the console and on screen while the store opened, before the log was there.
         if (settings.loadProblem != null) logFile?.Write(new LogLine(LogLevel.Warning, settings.loadProblem));
-        // Said once the log is there, so the player's log says why the game never opened.
-        if (noWindow != null) { runtime.Log.Write(LogLevel.Error, noWindow); return 1; }
         ApplyLaunch(o, runtime);
-        return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
+        return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o, logFile?.path);
     }
 
     static int WriteIcon(string folder)
@@ -109,7 +101,7 @@ public static class Program
         if (o.level is int n) runtime.settings.SetForThisRun(Progress.For(runtime).level.Key(o.mode ?? Mode_selection.mode_nmbr), n);
     }
 
-    static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o)
+    static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o, string logPath)
     {
         using var host = new DesktopHost(runtime, settings);
         // The scene needs no window: build it first and paint its textures while the window opens.
@@ -117,6 +109,7 @@ public static class Program
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
+        if (!opened) NoWindow.ShowBox(host.openProblem, logPath);
         if (o.view is System.Numerics.Vector3 v)
             DrawBench.CloseBriefing(host, (rt, _) =>
             {
