@@ -80,6 +80,37 @@ public class CameraInPlayTests
         t.AssertNoErrors();
     }
 
+    /// <summary>Dragged down to the lowest pitch with the yard's edge wall behind: the wheel still zooms out, the camera
+    /// rising over the wall by small steps each frame rather than in jumps, and it keeps looking at the machine.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void At_the_lowest_pitch_the_wheel_still_zooms_out_and_the_camera_rises_over_the_wall_smoothly(int level)
+    {
+        using var t = Open(level);
+        var p = t.player;
+        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
+        var cam = Camera.main.transform;
+        float Out() => Vector3.Distance(cam.position, orbit.target_Car.position);
+        float Pitch() => MathF.Asin(Math.Clamp(-cam.forward.Y, -1, 1)) * Mathx.Rad2Deg;
+        for (int i = 0; i < 60; i++) { t.rt.input.AddFrameAxis("Mouse Y", 1f); p.Frames(1); }
+        Assert.Equal(orbit.yMinLi, orbit.y);
+        for (int i = 0; i < 30; i++) { t.rt.input.AddFrameAxis("Mouse ScrollWheel", 0.1f); p.Frames(1); }
+        float near = Out();
+        float last = Pitch(), steepest = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            if (i < 30) t.rt.input.AddFrameAxis("Mouse ScrollWheel", -0.1f);
+            p.Frames(1);
+            steepest = MathF.Max(steepest, MathF.Abs(Pitch() - last));
+            last = Pitch();
+        }
+        Assert.True(Out() > near + 8, $"level {level}: the wheel zoomed the camera out from {near:0.0} m only to {Out():0.0} m (zoom {orbit.distance})");
+        Assert.True(steepest <= 2f, $"level {level}: the camera's pitch jumped {steepest:0.0} degrees in one frame");
+        Assert.False(t.rt.physics.CheckSphere(cam.position, 0.3f), $"level {level}: the camera ended in a solid at {cam.position}");
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
