@@ -34,7 +34,7 @@ void main()
     Raylib_cs.Material _material;
     public readonly bool ok;
     /// <summary>Half the side of the square the map covers, in metres.</summary>
-    public const float Reach = 24f;
+    public const float Reach = 16f;
     const float Depth = 140f;
 
     public ShadowMap()

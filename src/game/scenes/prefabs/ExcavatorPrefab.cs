@@ -44,6 +44,7 @@ public sealed class ExcavatorPrefab
         scoop.clip = SoundBank.Get("dig");
         scoop.volume = 0.8f;
         load.SetActive(false);
+        DustOnShow.Fit(bucket.sceneObject, new Vector3(0, -0.6f, -0.2f), load, Color.Hex(0xB89A74));
         return load;
     }
 
@@ -195,6 +196,7 @@ public sealed class ExcavatorPrefab
         x.drive.maxTurnRate = 24;
         x.drive.engineSound = engine;
         x.drive.maxEngineSoundVolume = 0.7f;
+        ExhaustSmoke.Fit(body, new Vector3(0.95f, 1.9f, -1.25f), x.drive);
 
         x.controls = root.AddBehaviour<ExcavatorControls>();
         var c = x.controls;

@@ -91,6 +91,7 @@ public sealed class TractorPrefab
         d.maxEngineSoundVolume = 0.6f;
         d.minEnginePitch = 0.6f;
         d.maxEnginePitch = 1.5f;
+        ExhaustSmoke.Fit(root, new Vector3(s.bonnetWidth * 0.3f, s.bonnetY + s.bonnetHeight / 2 + 0.98f, s.cabFront + 0.42f), d);
 
         root.AddBehaviour<BlobShadow>().radius = 2.6f + model * 0.4f;
         var marker = root.AddBehaviour<MinimapMarker>();
