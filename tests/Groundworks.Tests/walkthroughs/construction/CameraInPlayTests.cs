@@ -111,6 +111,35 @@ public class CameraInPlayTests
         t.AssertNoErrors();
     }
 
+    /// <summary>F1's help holds the level's clock while it is open, as the pause does; Esc over it closes it and opens no
+    /// pause on top.</summary>
+    [Fact]
+    public void The_help_holds_the_clock_and_Esc_over_it_closes_it_without_a_pause_on_top()
+    {
+        using var t = Open();
+        var p = t.player;
+        var clock = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
+        var help = p.Find("MissionPanel");
+        var paused = p.Find("PausePanel");
+        p.Seconds(2.5f);
+        int before = clock.time;
+        p.Tap(KeyCode.F1);
+        p.Until(() => help.activeSelf, "F1 to open the help", 10);
+        p.Seconds(6);
+        Assert.Equal(before, clock.time);
+        p.Tap(KeyCode.Escape);
+        p.Frames(2);
+        Assert.False(help.activeSelf, "Esc left the help open");
+        Assert.False(paused.activeInHierarchy, "Esc over the help opened the pause on top of it");
+        p.Seconds(3);
+        Assert.True(clock.time <= before - 2, $"the clock did not go on after the help: {before} then {clock.time}");
+        // With the help closed, Esc pauses as before.
+        p.Tap(KeyCode.Escape);
+        p.Frames(2);
+        Assert.True(paused.activeInHierarchy, "Esc no longer pauses");
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
