@@ -32,13 +32,21 @@ public class CameraInPlayTests
         p.Frames(1);
         void InSeat(string when)
         {
-            var seat = body.TransformPoint(new Vector3(-0.7f, 1.95f, 0.6f));
+            var seat = body.TransformPoint(ExcavatorPrefab.CabEye);
             Assert.True(Vector3.Distance(cam.position, seat) < 1e-3f, $"{when}: camera at {cam.position}, seat at {seat}");
             // Along the arm, tipped a little down towards the bucket.
             var look = cam.forward;
             Assert.True(Vector3.Dot(look, body.forward) > 0.95f && look.Y < -0.1f, $"{when}: looking {look}, the arm points {body.forward}");
         }
         InSeat("in the cab");
+        // The go-here columns near the seat stand down, so the view is not seen through their light.
+        p.Frames(1);
+        foreach (var beacon in t.rt.sceneManager.FindObjectsOfType<SiteBeacon>().Where(b => b.sceneObject.activeInHierarchy && b.visual.activeSelf))
+        {
+            var column = beacon.visual.transform.Find("Column").sceneObject.GetBehaviour<MeshRenderer>();
+            var d = beacon.transform.position - cam.position;
+            Assert.True(!column.enabled || d.X * d.X + d.Z * d.Z > 8 * 8, $"{beacon.sceneObject.path}'s light column shows {MathF.Sqrt(d.X * d.X + d.Z * d.Z):0.0} m from the cab view");
+        }
         p.Hold(KeyCode.R, 60);
         p.Frames(1);
         InSeat("after a swing");
