@@ -119,6 +119,31 @@ public class CameraInPlayTests
         t.AssertNoErrors();
     }
 
+    /// <summary>The same right-drag turns the view by the same angle whichever way the excavator's body is swung.</summary>
+    [Fact]
+    public void A_drag_turns_the_view_the_same_whatever_the_bodys_swing()
+    {
+        using var t = Open();
+        var p = t.player;
+        var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
+        var cam = Camera.main.transform;
+        float Heading() => MathF.Atan2(cam.forward.X, cam.forward.Z) * Mathx.Rad2Deg;
+        var turns = new List<(float swing, float turned)>();
+        foreach (var swing in new[] { 0f, 45f, 90f, 135f })
+        {
+            p.HoldUntil(TestPlayer.Signed(swing - TestPlayer.Yaw(c.Body_T)) > 0 ? KeyCode.R : KeyCode.F,
+                () => MathF.Abs(TestPlayer.Signed(swing - TestPlayer.Yaw(c.Body_T))) < 1, $"the body to swing to {swing}", 900);
+            p.Frames(30);
+            float before = Heading();
+            for (int i = 0; i < 10; i++) { t.rt.input.AddFrameAxis("Mouse X", 1f); p.Frames(1); }
+            p.Frames(60);
+            turns.Add((swing, TestPlayer.Signed(Heading() - before)));
+        }
+        foreach (var (swing, turned) in turns)
+            Assert.True(MathF.Abs(turned - turns[0].turned) < 2f, $"the drag turned the view {string.Join(", ", turns.Select(x => $"{x.turned:0.0} with the body at {x.swing}"))}");
+        t.AssertNoErrors();
+    }
+
     /// <summary>F1's help holds the level's clock while it is open, as the pause does; Esc over it closes it and opens no
     /// pause on top.</summary>
     [Fact]
