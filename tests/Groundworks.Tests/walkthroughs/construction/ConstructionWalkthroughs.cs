@@ -45,6 +45,8 @@ public class ConstructionWalkthroughs
 
         /// <summary>The objective line on the HUD, as the player reads it.</summary>
         public string Objective => p.Find<Text>("GamePlayPanel/ObjectivePanel/Objective").text;
+        /// <summary>The line under it that says what was just done, or null while none shows.</summary>
+        public string Notice => p.Find<Groundworks.Game.Scenes.GamePlay.StepNotice>("GamePlayPanel").shown;
 
         /// <summary>The level-complete panel inside the timer, the objective line full, the next level open and on
         /// disk, and the level's log lines.</summary>
@@ -141,7 +143,12 @@ public class ConstructionWalkthroughs
         while (Rocks().Count > 0)
         {
             var rocks = Rocks();
-            var rock = rocks.MinBy(r => MathF.Abs(Off(r)));
+            // The lit load, the one the marker stands over.
+            var rock = rocks[0];
+            var marker = g.p.Find("PileBeacon");
+            Assert.True(marker.Find("Visual").activeSelf && MathF.Abs(marker.transform.position.X - rock.position.X) + MathF.Abs(marker.transform.position.Z - rock.position.Z) < 0.01f,
+                $"the marker stands at {marker.transform.position}, not over {rock.name} at {rock.position}");
+            Assert.Equal($"Pick up the lit load - Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
             // Empty, curled and high enough to swing over the pile.
             if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise over the pile", 1500);
@@ -156,8 +163,9 @@ public class ConstructionWalkthroughs
             }
             Assert.True(gm.inHand, $"the bucket missed {rock.name} at reach {Reach(rock.position):0.00}");
             g.p.Frames(1);
-            // A lift is not a load in the skip.
-            Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            // A lift is not a load in the skip, but it says so.
+            Assert.Equal($"Tip it into the skip - Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            Assert.Equal($"Load {loads + 1} of {ConstructionYard.Rocks.Length} picked up", g.Notice);
             Assert.True(c.SnowObject.activeSelf, "the load shows in the bucket");
             // Heaped over the rim, so it shows from the seat and the orbit, and heard as it is taken.
             var heap = c.SnowObject.transform;
@@ -187,7 +195,8 @@ public class ConstructionWalkthroughs
             loads++;
             g.p.Frames(2);
             Assert.Equal(loads, landed.childCount);
-            Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            Assert.EndsWith($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            Assert.Equal($"Load {loads} of {ConstructionYard.Rocks.Length} in the skip", g.Notice);
         }
         Assert.Equal(ConstructionYard.Rocks.Length, loads);
         Assert.False(counter.ring.activeSelf, "the drop ring goes with the last load");

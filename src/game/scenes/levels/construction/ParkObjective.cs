@@ -26,4 +26,12 @@ public sealed class ParkObjective : IObjective
         else if (_tip.tipped) line.Append("Drive onto the low loader");
         else line.Append("Empty the truck: bed tipped ").Append(BedPercent).Append("%, tailgate ").Append(GameManager.Instance.DoorDown ? "down" : "up");
     }
+
+    public string Notice(int from, int to) => to switch
+    {
+        -2 => "Excavator chained down on the low loader",
+        -1 when from >= 0 => "Load tipped out of the truck",
+        >= 0 when from >= 0 && (to & 1) == 1 && (from & 1) == 0 => "Tailgate down",
+        _ => null,
+    };
 }

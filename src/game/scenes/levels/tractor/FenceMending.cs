@@ -120,4 +120,11 @@ public sealed class FenceObjective : IObjective
         2 => "Mending the fence",
         _ => "Fence mended",
     });
+
+    public string Notice(int from, int to) => to <= from ? null : to switch
+    {
+        1 => "Fence section picked up",
+        2 => "Section set in the gap",
+        _ => "Fence mended",
+    };
 }

@@ -75,4 +75,11 @@ public sealed class TreeObjective : IObjective
         2 => "Sawing the trunk",
         _ => "Tree cut into logs",
     });
+
+    public string Notice(int from, int to) => to <= from ? null : to switch
+    {
+        1 => "The tree is on the forks",
+        2 => "Sawing: the saw runs the length of the trunk",
+        _ => "Tree cut into logs",
+    };
 }
