@@ -47,6 +47,10 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Runs before each logic frame, after the window's input reached the runtime: scripted input for checks.</summary>
     internal Action<Runtime> beforeStep;
 
+    const int IconSize = 64;
+    // Painted on a worker while the scene builds, so the window shows it at once without waiting.
+    readonly Task<byte[]> _icon = Task.Run(() => GameIcon.Paint(IconSize));
+
     public DesktopHost(Runtime runtime, SettingsStore settings)
     {
         this.runtime = runtime;
@@ -70,6 +74,7 @@ internal sealed class DesktopHost : IDisposable
             Raylib.SetConfigFlags(flags);
             var (w, h) = _window.initialSize;
             Raylib.InitWindow(w, h, "Groundworks");
+            if (Raylib.IsWindowReady()) ShowIcon(_icon.Result);
         }
         if (!Raylib.IsWindowReady())
         {
@@ -77,6 +82,7 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
         _open = true;
+        if (_ownsWindow) _window.OfferSizesThatFit();
         // Esc belongs to the game (it pauses); only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -99,6 +105,13 @@ internal sealed class DesktopHost : IDisposable
         var problem = _settings?.loadProblem;
         if (problem != null) _hud.ShowBanner(problem);
         return true;
+    }
+
+    // The title bar and the task switcher show the game's own icon, not the window system's blank one.
+    static unsafe void ShowIcon(byte[] pixels)
+    {
+        fixed (byte* p = pixels)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public bool closeRequested => Raylib.WindowShouldClose() || runtime.app.quitRequested;
@@ -128,8 +141,7 @@ internal sealed class DesktopHost : IDisposable
         _audio.muted = !focused && _player.On(PlayerSettings.MuteUnfocused);
 
         long t0 = Stopwatch.GetTimestamp();
-        RunLogic(runtime, steps, beforeStep, _poses);
-        _poses.alpha = alpha;
+        RunLogic(runtime, steps, beforeStep, _poses, alpha);
         // One line at a time, each once: the next waits until the player closes the one shown.
         if (!_hud.bannerShown && runtime.app.TakeNotice() is string notice) _hud.ShowBanner(notice);
         SceneSwapped();
@@ -159,8 +171,8 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The logic frames of one drawn frame, each at the fixed step; the poses are taken just before the
-    /// last, so the picture can fall between it and the one before.</summary>
-    internal static void RunLogic(Runtime rt, int steps, Action<Runtime> beforeStep, PoseBlend poses)
+    /// last, so the picture can fall between it and the one before, <paramref name="alpha"/> of the way.</summary>
+    internal static void RunLogic(Runtime rt, int steps, Action<Runtime> beforeStep, PoseBlend poses, float alpha)
     {
         for (int i = 0; i < steps; i++)
         {
@@ -168,6 +180,9 @@ internal sealed class DesktopHost : IDisposable
             if (i == steps - 1) poses?.Capture(rt.live);
             rt.Step(FixedRateLoop.Step);
         }
+        if (poses == null) return;
+        poses.alpha = alpha;
+        poses.frameSeconds = rt.clock.deltaTime;
     }
 
     // A new scene first drops the old one's GPU state.

@@ -34,10 +34,10 @@ internal static unsafe class DrawBench
             catalogue = GameCatalogue.Create();
             scene = o.scene;
             if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
-            Program.ApplyLaunch(o, settings);
             what = $"scene {scene}{(o.mode is int m ? $", mode {m}" : "")}{(o.level is int n ? $", level {n}" : "")}, with its UI{(o.working ? ", working" : "")}";
         }
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        if (o.scene != null) Program.ApplyLaunch(o, runtime);
         // The display as the player's settings file has it (window size, render scale), so the benchmark draws the
         // frames the game would; the progress stays in memory, and no settings file is made where there is none.
         if (SettingsStore.DefaultFolder() is string folder && File.Exists(Path.Combine(folder, ConfigFile.FileName)))
@@ -84,7 +84,7 @@ internal static unsafe class DrawBench
         Console.WriteLine($"    per frame: {host.times.Report()}; managed allocation {hostBytes / (double)FramesPerRound:0.#} B a frame (quietest round)");
         Console.WriteLine($"  plain Raylib        {1 / d,8:0.0} fps  {d * 1000,6:0.00} ms/frame  {items.Count} draw calls, {items.Sum(it => it.mesh.VertexCount)} vertices");
         var layer = host.ui.layer;
-        Console.WriteLine($"    UI: {layer.count} pieces; {100.0 * layer.framesDrawn / Math.Max(1, layer.frames):0.#}% of frames drew any again, {(double)layer.piecesDrawnTotal / Math.Max(1, layer.frames):0.0} pieces a frame");
+        Console.WriteLine($"    UI: {layer.count} pieces; {100.0 * layer.framesDrawn / Math.Max(1, layer.frames):0.#}% of frames drew any again, {(double)layer.piecesDrawnTotal / Math.Max(1, layer.frames):0.0} pieces a frame; {100 * layer.coveredShare / Math.Max(1, layer.frames):0.0}% of the screen laid over the view");
         double e = emptyTimes[Rounds / 2];
         Console.WriteLine($"  clear and present   {1 / e,8:0.0} fps  {e * 1000,6:0.00} ms/frame  (the floor: an empty frame)");
         Console.WriteLine($"  host cost / plain   {ratio,8:0.000}   (goal: at most 1.15, host at least 120 fps)");
@@ -95,6 +95,11 @@ internal static unsafe class DrawBench
     /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then work the
     /// machine back and forth (<see cref="WorkingPattern"/>), so the map and two sliders change every frame.</summary>
     static void HoldWorkingKeys(DesktopHost host, int mode)
+        => CloseBriefing(host, (rt, frame) => WorkingPattern.Step(rt.input, frame, mode));
+
+    /// <summary>Skips the story if it plays and closes the briefing with Enter; then <paramref name="after"/> gets
+    /// each later logic frame, counted from the briefing's close.</summary>
+    internal static void CloseBriefing(DesktopHost host, Action<Runtime, int> after = null)
     {
         const int Start = 40;
         int frame = 0;
@@ -109,7 +114,7 @@ internal static unsafe class DrawBench
             }
             if (frame == Start - 2) rt.input.SetKeyboardKey(KeyCode.Return, true);
             if (frame == Start - 1) rt.input.SetKeyboardKey(KeyCode.Return, false);
-            if (frame >= Start) WorkingPattern.Step(rt.input, frame - Start, mode);
+            if (frame >= Start) after?.Invoke(rt, frame - Start);
         };
     }
 

@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     /// <summary>The levels are played at night, as the day-or-night screen would choose.</summary>
     public bool night { get; init; }
     public bool help { get; init; }
+    public bool version { get; init; }
+    /// <summary>A folder to write the icon's PNG and .ico into, for the release build; no window opens.</summary>
+    public string writeIcon { get; init; }
     /// <summary>Times the host against Raylib drawing the same meshes directly, in one window.</summary>
     public bool benchDraw { get; init; }
     public int benchMeshes { get; init; } = 300;
@@ -21,6 +24,10 @@ public sealed record LaunchOptions
     public bool benchStatic { get; init; }
     /// <summary>The drawing benchmark plays: briefing closed, driving, boom and swing moving.</summary>
     public bool working { get; init; }
+    /// <summary>The story is skipped and the briefing closed as a player would, for pictures of the level in play.</summary>
+    public bool skipBriefing { get; init; }
+    /// <summary>After the briefing, the orbit camera held at a turn, a pitch (degrees) and a distance: close-ups of a machine.</summary>
+    public System.Numerics.Vector3? view { get; init; }
     public bool noVsync { get; init; }
     /// <summary>One logic frame per drawn frame, whatever real time does: a screenshot shows the same moment on a
     /// busy machine as on an idle one.</summary>
@@ -46,9 +53,13 @@ public sealed record LaunchOptions
         "  --meshes N          lit meshes in the drawing benchmark (default 300)\n" +
         "  --static            mark the benchmark's meshes static\n" +
         "  --working           in the drawing benchmark, close the briefing and drive with the boom and swing moving\n" +
+        "  --skip-briefing     skip the story and close the briefing with Enter, as a player would\n" +
+        "  --view YAW,PITCH,DIST  with --skip-briefing, hold the orbit camera there (close-ups)\n" +
         "  --check-ui          play --scene (GamePlay by default) with seeded input for --frames frames, drawing\n" +
         "                      the UI from its cache and whole each frame; exits 1 if a pixel differs\n" +
         "  --seed N            the check's seed (default 1)\n" +
+        "  --version           print the game's version\n" +
+        "  --write-icon DIR    write the game's icon as groundworks.png and groundworks.ico into DIR, then exit\n" +
         "  --help              show this text";
 
     /// <summary>Reads the arguments; on a fault returns null options and a message naming the argument.</summary>
@@ -66,6 +77,7 @@ public sealed record LaunchOptions
             switch (a)
             {
                 case "--help": case "-h": o = o with { help = true }; break;
+                case "--version": o = o with { version = true }; break;
                 case "--headless": o = o with { headless = true }; break;
                 case "--night": o = o with { night = true }; break;
                 case "--no-vsync": o = o with { noVsync = true }; break;
@@ -74,11 +86,19 @@ public sealed record LaunchOptions
                 case "--static": o = o with { benchStatic = true }; break;
                 case "--check-ui": o = o with { checkUi = true }; break;
                 case "--working": o = o with { working = true }; break;
+                case "--skip-briefing": o = o with { skipBriefing = true }; break;
                 case "--scene":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--scene needs a scene name");
                     o = o with { scene = v };
+                    break;
+                }
+                case "--write-icon":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--write-icon needs a folder");
+                    o = o with { writeIcon = v };
                     break;
                 }
                 case "--screenshot":
@@ -87,6 +107,16 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file name ending in .png");
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes PNG files; '{v}' does not end in .png");
                     o = o with { screenshot = v };
+                    break;
+                }
+                case "--view":
+                {
+                    var v = Value();
+                    var parts = v?.Split(',');
+                    if (parts == null || parts.Length != 3 || !parts.All(p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
+                        return (null, "--view needs three numbers: turn,pitch,distance (for example 30,20,8)");
+                    var f = parts.Select(p => float.Parse(p, CultureInfo.InvariantCulture)).ToArray();
+                    o = o with { view = new System.Numerics.Vector3(f[0], f[1], f[2]), skipBriefing = true };
                     break;
                 }
                 case "--mode":

@@ -18,6 +18,8 @@ public static class Program
             return 2;
         }
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        if (o.version) { Console.WriteLine(GameVersion.Line); return 0; }
+        if (o.writeIcon != null) return WriteIcon(o.writeIcon);
         if (!o.headless && DisplayCheck.Problem() is string noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -38,8 +40,22 @@ public static class Program
         using var logFile = OpenLog(settings);
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = ToFileAndConsole(logFile);
-        ApplyLaunch(o, settings);
+        ApplyLaunch(o, runtime);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
+    }
+
+    static int WriteIcon(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.Write(folder)) Console.WriteLine($"Icon written to {path}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to {folder}: {e.Message}");
+            return 1;
+        }
     }
 
     static SettingsStore OpenSettings()
@@ -79,11 +95,11 @@ public static class Program
     }
 
     /// <summary>Puts the command line's mode and level where the game reads them.</summary>
-    internal static void ApplyLaunch(LaunchOptions o, SettingsStore settings)
+    internal static void ApplyLaunch(LaunchOptions o, Runtime runtime)
     {
         if (o.mode is int m) Mode_selection.mode_nmbr = m;
         if (o.night) DayOrNight.TimeOfDay = DayOrNight.Night;
-        if (o.level is int n) settings.SetInt("level" + (o.mode ?? Mode_selection.mode_nmbr), n);
+        if (o.level is int n) Progress.For(runtime).level.Set(o.mode ?? Mode_selection.mode_nmbr, n);
     }
 
     static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o)
@@ -94,6 +110,12 @@ public static class Program
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
+        if (o.view is System.Numerics.Vector3 v)
+            DrawBench.CloseBriefing(host, (rt, _) =>
+            {
+                if (rt.sceneManager.FindObjectOfType<CameraOrbitEx>() is { } orbit) (orbit.x, orbit.y, orbit.distance) = (v.X, v.Y, v.Z);
+            });
+        else if (o.skipBriefing) DrawBench.CloseBriefing(host);
         return opened ? host.Run(o) : 1;
     }
 

@@ -26,8 +26,8 @@ internal static class UiCheck
         var catalogue = GameCatalogue.Create();
         string scene = o.scene ?? "GamePlay";
         if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
-        Program.ApplyLaunch(o, settings);
         using var runtime = Program.QuietRuntime(catalogue, settings);
+        Program.ApplyLaunch(o, runtime);
         using var host = new DesktopHost(runtime, settings);
         if (!host.Open(vsync: false)) return 1;
         runtime.sceneManager.LoadNow(scene);
@@ -66,7 +66,7 @@ internal static class UiCheck
             if (layer.differingPixels == 0) continue;
             bad++;
             var a = layer.differingArea;
-            Console.WriteLine($"  frame {f} ({runtime.sceneManager.active?.name}): {layer.differingPixels} pixels differ within x {a.X}, y {a.Y}, {a.Width} x {a.Height}");
+            Console.WriteLine($"  frame {f} ({runtime.sceneManager.active?.name}): {layer.differingPixels} pixels differ ({layer.uncoveredPixels} of them never laid over the view) within x {a.X}, y {a.Y}, {a.Width} x {a.Height}");
         }
         Console.WriteLine(bad == 0
             ? $"  the cached UI matched the whole drawing in all {checkedFrames} frames ({host.ui.layer.framesDrawn} drew pieces again)"

@@ -86,6 +86,22 @@ internal sealed class WindowSettings
         _sizeDirty = false;
     }
 
+    /// <summary>Offers only the window sizes that fit the display the window opened on, so none runs off it; a stored
+    /// size too big for it comes down to the largest that fits.</summary>
+    public void OfferSizesThatFit()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+        if (w <= 0 || h <= 0) return;
+        _settings.Offer(PlayerSettings.WindowSize, v => Fits(v, w, h));
+    }
+
+    internal static bool Fits(string value, int displayWidth, int displayHeight)
+    {
+        var (w, h) = WindowSize(value);
+        return w <= displayWidth && h <= displayHeight;
+    }
+
     /// <summary>"1600x900" as a size; the settings only hold sizes written that way.</summary>
     internal static (int w, int h) WindowSize(string value)
     {

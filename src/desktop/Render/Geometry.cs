@@ -218,9 +218,11 @@ internal sealed class Geometry
         var t = m.triangles ?? Array.Empty<int>();
         bool hasNormals = m.normals != null && m.normals.Length == v.Length;
         bool hasUv = m.uv != null && m.uv.Length == v.Length;
+        bool hasColors = m.colors != null && m.colors.Length == v.Length;
         if (hasNormals)
         {
             for (int i = 0; i < v.Length; i++) g.Vertex(v[i], m.normals[i], hasUv ? m.uv[i] : Vector2.Zero);
+            if (hasColors) foreach (var c in m.colors) g.colors.Add(Pack(c));
             for (int i = 0; i + 2 < t.Length; i += 3)
             {
                 if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length) continue;
@@ -239,20 +241,30 @@ internal sealed class Geometry
             int b = g.Vertex(v[ib], n, hasUv ? m.uv[ib] : Vector2.Zero);
             int c = g.Vertex(v[ic], n, hasUv ? m.uv[ic] : Vector2.Zero);
             g.indices.Add(a); g.indices.Add(b); g.indices.Add(c);
+            if (hasColors) { g.colors.Add(Pack(m.colors[ia])); g.colors.Add(Pack(m.colors[ib])); g.colors.Add(Pack(m.colors[ic])); }
         }
         return g;
     }
 
-    /// <summary>Appends another geometry moved into place by a world matrix (static batching).</summary>
-    /// <summary>Appends another geometry moved by a world matrix, every vertex coloured with the tint.</summary>
+    /// <summary>Appends another geometry moved by a world matrix, every vertex coloured with the tint (times its own colour).</summary>
     public void Append(Geometry src, Matrix4x4 world, Color tint)
     {
         uint packed = Pack(tint);
-        for (int i = 0; i < src.positions.Count; i++) colors.Add(packed);
+        if (src.colors.Count == src.positions.Count)
+            foreach (var c in src.colors) colors.Add(Multiply(c, packed));
+        else
+            for (int i = 0; i < src.positions.Count; i++) colors.Add(packed);
         Append(src, world);
     }
 
-    static uint Pack(Color c)
+    static uint Multiply(uint a, uint b)
+    {
+        uint r = 0;
+        for (int s = 0; s < 32; s += 8) r |= (((a >> s) & 255) * ((b >> s) & 255) + 127) / 255 << s;
+        return r;
+    }
+
+    internal static uint Pack(Color c)
     {
         static uint B(float v) => (uint)Math.Clamp((int)(v * 255 + 0.5f), 0, 255);
         return B(c.r) | B(c.g) << 8 | B(c.b) << 16 | B(c.a) << 24;

@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         float aspect = height > 0 ? width / (float)height : 1;
-        (cameraPosition, cameraRotation) = poses.Place(cam.transform);
+        (cameraPosition, cameraRotation) = poses.Place(cam);
         view = ViewMath.View(cameraPosition, cameraRotation);
         float near = Math.Max(0.01f, cam.nearClipPlane);
         farPlane = Math.Max(near + 0.1f, quality.Far(cam.farClipPlane));
@@ -356,11 +356,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var rr = right * (q.size * 0.5f);
                 var uu = up * (q.size * 0.5f);
                 var col = Rl(q.color);
+                var at = _poses.At(q);
                 Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                Corner(q.position - rr + uu, 0, 0);
-                Corner(q.position - rr - uu, 0, 1);
-                Corner(q.position + rr - uu, 1, 1);
-                Corner(q.position + rr + uu, 1, 0);
+                Corner(at - rr + uu, 0, 0);
+                Corner(at - rr - uu, 0, 1);
+                Corner(at + rr - uu, 1, 1);
+                Corner(at + rr + uu, 1, 0);
             }
         }
         Rlgl.End();

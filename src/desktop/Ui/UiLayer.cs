@@ -20,8 +20,8 @@ internal sealed class UiLayer : IDisposable
 {
     // Blend factors, as the GL names them.
     const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
-    /// <summary>Side of the squares the texture is laid over the screen by.</summary>
-    const int Cell = 64;
+    /// <summary>Side of the squares the texture is laid over the screen by: small, so little but the UI's own pixels is blended.</summary>
+    internal const int Cell = 8;
 
     RenderTexture2D _target;
     int _width, _height;
@@ -31,6 +31,11 @@ internal sealed class UiLayer : IDisposable
     readonly DirtyRegions _dirty = new();
     bool[] _cells = Array.Empty<bool>();
     int _cols, _rows;
+    // The squares to lay over, as rects of whole cells: rows of runs, a row's runs merged with the row above when they match.
+    Rectangle[] _quads = new Rectangle[64];
+    int _quadCount;
+    /// <summary>Share of the screen laid over the view, summed over frames, for the benchmark.</summary>
+    public double coveredShare;
 
     /// <summary>Since the layer was made, for the benchmark: frames, frames that drew anything again, and pieces drawn.</summary>
     public long frames, framesDrawn, piecesDrawnTotal;
@@ -38,6 +43,8 @@ internal sealed class UiLayer : IDisposable
     public bool verify;
     /// <summary>Pixels in which the cached texture differed from the whole drawing last frame, and where.</summary>
     public int differingPixels { get; private set; }
+    /// <summary>Of those, the UI pixels that lie outside the squares laid over the view, so would never reach the screen.</summary>
+    public int uncoveredPixels { get; private set; }
     public Rectangle differingArea { get; private set; }
     RenderTexture2D _reference;
 
@@ -147,19 +154,23 @@ internal sealed class UiLayer : IDisposable
         EndLayerDrawing();
         var a = Raylib.LoadImageFromTexture(_target.Texture);
         var b = Raylib.LoadImageFromTexture(_reference.Texture);
-        int count = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        int count = 0, uncovered = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         var pa = (uint*)a.Data; var pb = (uint*)b.Data;
         for (int y = 0; y < _height; y++)
             for (int x = 0; x < _width; x++)
             {
                 int i = y * _width + x;
-                if (pa[i] == pb[i]) continue;
+                // A drawn pixel (any alpha; RGBA bytes, alpha the top one) outside every square laid over the view is lost.
+                bool lost = (pb[i] >> 24) != 0 && !_cells[(_height - 1 - y) / Cell * _cols + x / Cell];
+                if (pa[i] == pb[i] && !lost) continue;
+                if (lost) uncovered++;
                 count++;
                 x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
             }
         Raylib.UnloadImage(a);
         Raylib.UnloadImage(b);
         differingPixels = count;
+        uncoveredPixels = uncovered;
         // The images run bottom up like the texture; the area is given in screen rows.
         differingArea = count == 0 ? default : new Rectangle(x0, _height - 1 - y1, x1 - x0 + 1, y1 - y0 + 1);
     }
@@ -175,38 +186,74 @@ internal sealed class UiLayer : IDisposable
         if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
     }
 
-    /// <summary>Which squares of the screen any piece can touch: only those are laid over the view.</summary>
+    /// <summary>Which squares of the screen any piece can colour: only those are laid over the view.</summary>
     void MarkCells(ReadOnlySpan<UiPiece> now)
     {
         Array.Clear(_cells, 0, _cols * _rows);
         foreach (ref readonly var p in now)
         {
-            int c0 = Math.Max(0, (int)(p.bounds.X / Cell)), c1 = Math.Min(_cols - 1, (int)((p.bounds.X + p.bounds.Width) / Cell));
-            int r0 = Math.Max(0, (int)(p.bounds.Y / Cell)), r1 = Math.Min(_rows - 1, (int)((p.bounds.Y + p.bounds.Height) / Cell));
+            var b = p.cover;
+            if (b.Width <= 0 || b.Height <= 0) continue;
+            int c0 = Math.Max(0, (int)MathF.Floor(b.X / Cell)), c1 = Math.Min(_cols - 1, (int)MathF.Floor((b.X + b.Width) / Cell));
+            int r0 = Math.Max(0, (int)MathF.Floor(b.Y / Cell)), r1 = Math.Min(_rows - 1, (int)MathF.Floor((b.Y + b.Height) / Cell));
             for (int r = r0; r <= r1; r++)
                 for (int c = c0; c <= c1; c++) _cells[r * _cols + c] = true;
         }
+        MergeQuads();
+    }
+
+    /// <summary>The marked cells as few rects: each row's runs, grown down while the next row has the same runs.</summary>
+    void MergeQuads()
+    {
+        _quadCount = 0;
+        int openFrom = 0; // the quads of the row above still growing start here
+        for (int r = 0; r < _rows; r++)
+        {
+            int rowStart = _quadCount, c = 0;
+            while (c < _cols)
+            {
+                if (!_cells[r * _cols + c]) { c++; continue; }
+                int start = c;
+                while (c < _cols && _cells[r * _cols + c]) c++;
+                if (_quadCount == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+                _quads[_quadCount++] = new Rectangle(start, r, c - start, 1);
+            }
+            int runs = _quadCount - rowStart, above = rowStart - openFrom;
+            if (r > 0 && runs == above && runs > 0 && SameRuns(openFrom, rowStart, runs))
+            {
+                for (int i = 0; i < runs; i++) _quads[openFrom + i].Height++;
+                _quadCount = rowStart;
+            }
+            else openFrom = rowStart;
+        }
+    }
+
+    bool SameRuns(int a, int b, int n)
+    {
+        for (int i = 0; i < n; i++)
+            if (_quads[a + i].X != _quads[b + i].X || _quads[a + i].Width != _quads[b + i].Width) return false;
+        return true;
     }
 
     void LayOver()
     {
         if (!_valid) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // All the quads in one batch: flush first what is waiting if they would not fit behind it.
+        Rlgl.CheckRenderBatchLimit(4 * _quadCount);
         Rlgl.SetTexture(_target.Texture.Id);
         Rlgl.Begin(7);
         Rlgl.Color4ub(255, 255, 255, 255);
-        for (int r = 0; r < _rows; r++)
+        long area = 0;
+        for (int i = 0; i < _quadCount; i++)
         {
-            int c = 0;
-            while (c < _cols)
-            {
-                if (!_cells[r * _cols + c]) { c++; continue; }
-                int start = c;
-                while (c < _cols && _cells[r * _cols + c]) c++;
-                Quad(start * Cell, r * Cell, Math.Min(_width, c * Cell), Math.Min(_height, (r + 1) * Cell));
-            }
+            var q = _quads[i];
+            float x0 = q.X * Cell, y0 = q.Y * Cell, x1 = Math.Min(_width, (q.X + q.Width) * Cell), y1 = Math.Min(_height, (q.Y + q.Height) * Cell);
+            Quad(x0, y0, x1, y1);
+            area += (long)((x1 - x0) * (y1 - y0));
         }
         Rlgl.End();
+        coveredShare += area / ((double)_width * _height);
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
     }

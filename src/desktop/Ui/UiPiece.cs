@@ -27,6 +27,9 @@ internal struct UiPiece
     public ulong signature;
     /// <summary>Every pixel the piece may draw lies inside this, in whole screen pixels.</summary>
     public Rectangle bounds;
+    /// <summary>The pixels the piece can colour lie inside this, a tighter box than <see cref="bounds"/> where that is cheap
+    /// to know (the text's own lines, a slider's track and knob); only these are laid over the view.</summary>
+    public Rectangle cover;
 
     public readonly bool SameShape(in UiPiece other) => ReferenceEquals(widget, other.widget) && kind == other.kind;
 

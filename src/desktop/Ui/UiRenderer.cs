@@ -140,6 +140,8 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         // Outlines lie outside the rect; drawn icons may reach a little past their square.
         float m = Math.Max(1, im.outline * _scale) + 2 + (sprite != null && sprite.texture == null ? 0.1f * MathF.Min(rect.width, rect.height) : 0);
         p.bounds = UiPiece.Grow(rect, m, m);
+        // An image with no colour and no outline (a hit area) puts nothing on the screen.
+        p.cover = im.color.a * p.tint.a * alpha <= 0.002f && im.outline <= 0 ? default : p.bounds;
     }
 
     void RecordMap(Minimap map, PRect rect, float alpha)
@@ -159,6 +161,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         // The rim, the shadow and the north badge stand a little outside the disc.
         float margin = 24 * _scale + 2;
         p.bounds = UiPiece.Grow(rect, margin, margin);
+        p.cover = p.bounds;
     }
 
     void RecordSlider(Slider s, PRect rect, float alpha, bool hasBackground)
@@ -171,8 +174,12 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         p.signature = sig.value;
         // The knob rides the ends of the track and so stands out past them.
         bool vertical = s.direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        float m = KnobRadius(vertical ? rect.width : rect.height) * 1.3f + 2;
+        float thick = vertical ? rect.width : rect.height;
+        float m = KnobRadius(thick) * 1.3f + 2;
         p.bounds = UiPiece.Grow(rect, m, m);
+        // Across the track only the knob, with its shadow and pressed size, stands out past the rect.
+        float along = KnobRadius(thick) * 1.2f + 2, across = MathF.Max(0, along - thick / 2) + 2;
+        p.cover = vertical ? UiPiece.Grow(rect, across, along) : UiPiece.Grow(rect, along, across);
     }
 
     void RecordText(Text tx, Selectable selectable, PRect rect, float alpha)
@@ -184,6 +191,8 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         p.signature = sig.value;
         float px = TextPixels(tx);
         float overX = 0, overY = 0;
+        float m = px * 0.35f + ShadowOffset(px) + 2;
+        p.cover = default;
         if (!string.IsNullOrEmpty(tx.text))
         {
             // Words longer than the rect, and lines taller than it, spill out of it.
@@ -192,8 +201,17 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
             foreach (var (_, w) in layout.lines) widest = MathF.Max(widest, w);
             overX = MathF.Max(0, widest - rect.width);
             overY = MathF.Max(0, (layout.height - rect.height) / 2);
+            // The words themselves: the widest line where the alignment puts it, the lines' height centred.
+            float left = tx.alignment switch
+            {
+                TextAlign.Left => rect.x,
+                TextAlign.Right => rect.xMax - widest,
+                _ => rect.x + (rect.width - widest) / 2,
+            };
+            var words = new PRect(left, rect.y + (rect.height - layout.height) / 2, widest, layout.height);
+            // Glyphs may hang below their line's pixel size (descenders, accents) by up to 0.4 of it.
+            p.cover = UiPiece.Grow(words, m, m + px * 0.15f);
         }
-        float m = px * 0.35f + ShadowOffset(px) + 2;
         p.bounds = UiPiece.Grow(rect, overX + m, overY + m);
     }
 
@@ -206,6 +224,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         var cap = CapRect(keyed, label, rect, out _, out float px);
         float m = cap.height * 0.1f + MathF.Max(1, px * 0.08f) + 2;
         p.bounds = UiPiece.Grow(cap, m, m);
+        p.cover = p.bounds;
     }
 
     /// <summary>Draws a recorded piece as it stood this frame.</summary>

@@ -2,46 +2,19 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game;
 
-/// <summary>
-/// Every change of the coin balance goes through here: grants that cannot wrap past the top into a debt,
-/// and purchases that refuse what the player cannot afford or already owns and save price and flag together.
-/// </summary>
+/// <summary>The coin balance as the screens use it: grants, purchases and a balance written into a text.</summary>
 public static class CoinPurse
 {
-    public enum Sale { Bought, TooFewCoins, AlreadyOwned }
-
     /// <summary>Adds to the saved balance (saved at once) and returns the new balance.</summary>
-    public static int Grant(int amount)
-    {
-        var p = Preferences.Instance;
-        p.coins = (int)Math.Clamp((long)p.coins + amount, int.MinValue, int.MaxValue);
-        return p.coins;
-    }
+    public static int Grant(int amount) => Progress.Current.Grant(amount);
 
-    /// <summary>
-    /// Sells the entry under its owned flag, which holds <paramref name="ownedValue"/> once bought. The flag is set
-    /// in memory first and the balance setter's save writes both, so a quit at any moment keeps the coins and the
-    /// entry together or neither.
-    /// </summary>
-    public static Sale Buy(string ownedKey, int price, int ownedValue = 1)
-    {
-        var store = Runtime.Current.settings;
-        if (store.GetInt(ownedKey, 0) == ownedValue) return Sale.AlreadyOwned;
-        if (Preferences.Instance.coins < price) return Sale.TooFewCoins;
-        store.SetInt(ownedKey, ownedValue);
-        // Loaded after the flag: the balance's save rewrites the current upgrade slot with what it loaded.
-        var p = Preferences.Instance;
-        p.coins -= price;
-        return Sale.Bought;
-    }
+    /// <summary>Sells entry <paramref name="index"/> of a shelf: the price and the owned flag are saved together or not at all.</summary>
+    public static Sale Buy(KeyFamily shelf, int index, int price) => Progress.Current.Buy(shelf, index, price);
 
-    /// <summary>Rewrites a balance text when the saved balance differs from what it last showed.</summary>
-    /// <remarks>Reads the store itself: this runs every frame, and a fresh <see cref="Preferences"/> per read would allocate.</remarks>
-    public static void Follow(Text text, ref int shown)
+    public static int balance => Progress.Current.coins.value;
+
+    public static void Show(Text text)
     {
-        int coins = Runtime.Current.settings.GetInt("coins", 0);
-        if (coins == shown || text == null) return;
-        shown = coins;
-        text.text = coins.ToString();
+        if (text != null) text.text = balance.ToString();
     }
 }

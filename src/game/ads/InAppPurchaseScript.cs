@@ -10,23 +10,15 @@ public class InAppPurchaseScript : Behaviour
     public Text CoinsText;
     public SceneObject RewardedGiven;
 
-    int _coinsShown = int.MinValue;
-
     protected override void Awake() => _instance = this;
 
     protected override void Start()
     {
         SceneObject.MarkSurvive(sceneObject);
-        UpdateCoins();
+        CoinBalance.On(CoinsText);
     }
 
-    protected override void LateUpdate() => CoinPurse.Follow(CoinsText, ref _coinsShown);
-
-    public void UpdateCoins()
-    {
-        _coinsShown = int.MinValue;
-        CoinPurse.Follow(CoinsText, ref _coinsShown);
-    }
+    public void UpdateCoins() => CoinPurse.Show(CoinsText);
 
     /// <summary>The reward buttons of the driver screens: a button that did nothing would be a broken control,
     /// so it offers the same rewarded break as the other shops.</summary>

@@ -46,16 +46,17 @@ public class InappPurchasing : Behaviour
     internal static bool _breakEarned;
     internal static RewardedAd _followedAd;
 
-    int _coinsShown = int.MinValue;
+    KeyFamily Offers => Progress.For(runtime).offers;
 
     protected override void Awake() => _instance = this;
 
     protected override void Start()
     {
         SceneObject.MarkSurvive(sceneObject);
-        UpdateCoins();
+        // The bar's balance follows every change of the saved one, whichever screen makes it.
+        CoinBalance.On(CoinsText);
         // A restart shows the counts saved, not the scene's placeholder text.
-        for (int k = 1; k <= 5; k++) RewardTxt(k).text = runtime.settings.GetInt(OfferKey(k), 0).ToString();
+        for (int k = 1; k <= 5; k++) RewardTxt(k).text = Offers.Get(k).ToString();
         RewardButtonDeActive();
     }
 
@@ -73,11 +74,10 @@ public class InappPurchasing : Behaviour
         if (_listening.Count == 0) MaxSdkManager.OnRewardedVideoCompleted -= PayEarnedBreak;
     }
 
-    // Screens spend coins while this bar is up: it shows what is saved, rewriting its text only on a change.
-    protected override void LateUpdate() => CoinPurse.Follow(CoinsText, ref _coinsShown);
-
+    // The run's one listener of an earned break.
     static void PayEarnedBreak()
     {
+        _breakEarned = true;
         if (_listening.Count == 0) return;
         var payer = _listening.Contains(_instance) ? _instance : _listening[^1];
         payer.Rewarded();
@@ -121,20 +121,14 @@ public class InappPurchasing : Behaviour
         ads.ShowRewarded();
     }
 
+    // Only the close is followed here: the reward reaches this behaviour through the ad manager alone.
     static void Follow(RewardedAd ad)
     {
         if (ReferenceEquals(_followedAd, ad)) return;
-        if (_followedAd != null)
-        {
-            _followedAd.OnUserEarnedReward -= BreakEarned;
-            _followedAd.OnAdClosed -= BreakClosed;
-        }
+        if (_followedAd != null) _followedAd.OnAdClosed -= BreakClosed;
         _followedAd = ad;
-        ad.OnUserEarnedReward += BreakEarned;
         ad.OnAdClosed += BreakClosed;
     }
-
-    static void BreakEarned() => _breakEarned = true;
 
     // The break's own close button says "no reward"; once it is gone the player is told again on the screen.
     static void BreakClosed()
@@ -171,31 +165,25 @@ public class InappPurchasing : Behaviour
             return;
         }
         if (K < 1 || K > 5) return;
-        var store = runtime.settings;
-        string key = OfferKey(K);
-        int count = store.GetInt(key, 0) + 1;
+        var progress = Progress.For(runtime);
+        int count = Offers.Get(K) + 1;
         SetTakeCopy(K, count);
-        store.SetInt(key, count);
-        count = store.GetInt(key, 0);
+        Offers.Stage(K, count);
+        count = Offers.Get(K);
+        // The take and its payout land in one save; a take alone is written at once, so a quit cannot lose it.
         if (count == TakesNeeded(K))
         {
-            // The balance's save carries the count with it: the payout and the take land together.
-            Grant(OfferPays(K));
+            progress.StageGrant(OfferPays(K));
             OfferButton(K).interactable = false;
         }
-        else
-        {
-            // Written at once, so a quit cannot lose a take.
-            store.Save();
-        }
+        progress.Save();
         RewardTxt(K).text = count.ToString();
     }
 
     public void RewardButtonDeActive()
     {
-        var store = runtime.settings;
         for (int k = 1; k <= 5; k++)
-            if (store.GetInt(OfferKey(k), 0) == TakesNeeded(k)) OfferButton(k).interactable = false;
+            if (Offers.Get(k) == TakesNeeded(k)) OfferButton(k).interactable = false;
     }
 
     public void RewardGivenFunction()
@@ -210,11 +198,7 @@ public class InappPurchasing : Behaviour
     public void Coin_reward() => Grant(5);
     public void CoinsCollectionFunction() => Grant(10);
 
-    public void UpdateCoins()
-    {
-        _coinsShown = int.MinValue;
-        CoinPurse.Follow(CoinsText, ref _coinsShown);
-    }
+    public void UpdateCoins() => CoinPurse.Show(CoinsText);
 
     public void ShowCoinsText() => UpdateCoins();
 
@@ -227,8 +211,6 @@ public class InappPurchasing : Behaviour
         CoinPurse.Grant(amount);
         UpdateCoins();
     }
-
-    static string OfferKey(int k) => "RTC" + k;
 
     Text RewardTxt(int k) => k switch
     {

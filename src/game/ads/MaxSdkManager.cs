@@ -45,6 +45,12 @@ public class MaxSdkManager : Behaviour
         {
             Destroy(sceneObject);
         }
+        // The one link from the break's reward to the run's listeners; a copy that removes itself adds none.
+        if (_instance == this && RewardedAd != null)
+        {
+            RewardedAd.OnUserEarnedReward -= UserRewarded;
+            RewardedAd.OnUserEarnedReward += UserRewarded;
+        }
         HouseAdArt.Stock(AdHost.Current);
         MediationSdk.InvokeEventsOnMainThread = true;
         _manager = MediationSdk.CreateManager(CreateAdView).Initialize();

@@ -25,8 +25,9 @@ public class CameraHint : Behaviour
             // Under a story intro the briefing has not come up yet: the hint waits for it to come and go.
             if (briefing.activeSelf) { _briefed = true; return; }
             if (!_briefed) return;
-            if (runtime.settings.GetInt(SeenKey, 0) == 1) { enabled = false; return; }
-            runtime.settings.SetInt(SeenKey, 1);
+            var seen = Progress.For(runtime).cameraHintSeen;
+            if (seen.value == 1) { enabled = false; return; }
+            seen.Stage(1);
             hint.SetActive(true);
             _left = showFor;
             return;

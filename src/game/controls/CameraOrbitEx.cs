@@ -66,6 +66,12 @@ public class CameraOrbitEx : Behaviour
         if (wheel > 0) distance -= 1;
         else if (wheel < 0) distance += 1;
         distance = LimitZoom(distance);
+        if (_camera != null)
+        {
+            // The window draws the machine between its solver steps; the camera goes with it so the two never shake apart.
+            _camera.ridesOn = inCab ? cabAnchor : target_Car;
+            _camera.turnsWithRide = inCab;
+        }
 
         if (TouchInput.GetKeyDown(KeyCode.RightShift)) { xSpeed = 0; ySpeed = 0; }
         else if (TouchInput.GetKeyUp(KeyCode.RightShift)) { xSpeed = 250; ySpeed = 120; }

@@ -36,6 +36,9 @@ public class GameManager : Behaviour
     public bool Exc_Body, Exc_Elbow, Exc_Arm, Exc_Hands, Exc_Camera, inHand, ObjectFall, Exc_Down, At_location,
         Truck_Door, Truck_Trailer, AtDrop, DoorDown;
 
+    // A level left for the menus must not stay in memory through this static.
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
     protected override void Awake()
     {
         Instance = this;

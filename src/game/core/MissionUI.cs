@@ -16,6 +16,8 @@ public class MissionUI : Behaviour
     static readonly Vector3 Hidden = new(-2000, 0, 0);
 
     protected override void Awake() => Instance = this;
+    // A level left for the menus must not stay in memory through this static.
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     protected override void Start()
     {

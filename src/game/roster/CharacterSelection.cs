@@ -28,14 +28,13 @@ public partial class CharacterSelection : Behaviour
 
     public const float SelectDelay = 2f;
 
-    int _coinsShown = int.MinValue;
     Routine _success, _leaving;
 
     PlayerClass Shown => playerclass[CurrentPlayer];
 
-    static string Key(int i) => "PlayerLocked" + i;
+    static KeyFamily Shelf => Progress.Current.showroom;
 
-    public static bool Owned(int i) => Runtime.Current.settings.GetInt(Key(i), 0) == 1;
+    public static bool Owned(int i) => Shelf.Owned(i);
 
     static void Pressable(SceneObject carrier, bool on) => carrier.GetBehaviour<Button>().interactable = on;
 
@@ -47,13 +46,8 @@ public partial class CharacterSelection : Behaviour
         BuyPriceText.transform.parent.sceneObject.SetActive(false);
         BuyPriceObj.SetActive(false);
         Pressable(PreviousButton, false);
-        var store = runtime.settings;
-        if (store.GetInt(Key(0), 0) == 0)
-        {
-            store.SetInt(Key(0), 1);
-            store.Save();
-        }
-        CoinPurse.Follow(CoinText, ref _coinsShown);
+        Shelf.Own(0);
+        CoinBalance.On(CoinText);
         CurrentPlayerF();
         IntPrevious = 0;
         SetPlayerProperties();
@@ -61,7 +55,6 @@ public partial class CharacterSelection : Behaviour
         Pressable(NextButton, playerclass.Length > 1);
     }
 
-    protected override void LateUpdate() => CoinPurse.Follow(CoinText, ref _coinsShown);
 
     /// <summary>The look of an owned tractor: no price, lock or Buy, and it can be selected.</summary>
     void CurrentPlayerF()
@@ -124,15 +117,14 @@ public partial class CharacterSelection : Behaviour
     /// </summary>
     public void BuyConfirm()
     {
-        var sale = CoinPurse.Buy(Key(CurrentPlayer), Shown.PlayerPrice);
-        if (sale == CoinPurse.Sale.AlreadyOwned) return;
-        if (sale == CoinPurse.Sale.TooFewCoins)
+        var sale = CoinPurse.Buy(Shelf, CurrentPlayer, Shown.PlayerPrice);
+        if (sale == Sale.AlreadyOwned) return;
+        if (sale == Sale.TooFewCoins)
         {
             LessCoinPanel.SetActive(true);
             return;
         }
         Pressable(UpgradesButtonTr, true);
-        CoinPurse.Follow(CoinText, ref _coinsShown);
         StopRoutine(_success);
         _success = StartRoutine(TracktorBuySuccess());
         CurrentPlayerF();

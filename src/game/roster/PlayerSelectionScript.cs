@@ -27,7 +27,6 @@ public partial class PlayerSelectionScript : Behaviour
     /// <summary>The not-enough-coins panel; the scene's own close button puts it away.</summary>
     public SceneObject NotCoins;
 
-    int _coinsShown = int.MinValue;
     Routine _success;
 
     SceneObject PricePanel => PriceText.transform.parent.sceneObject;
@@ -35,16 +34,16 @@ public partial class PlayerSelectionScript : Behaviour
     /// <summary>What driver <paramref name="driver"/> is charged; 0 for the free driver and for any place not on sale.</summary>
     public static int PriceOf(int driver) => driver switch { 1 => 1000, 2 => 2000, _ => 0 };
 
-    static string Key(int driver) => "Pl" + driver;
+    static KeyFamily Hired => Progress.Current.drivers;
 
     /// <summary>Driver 0 is always owned; drivers 1 and 2 once their flag holds their own number.</summary>
     public static bool Owned(int driver) =>
-        driver == 0 || (PriceOf(driver) > 0 && Runtime.Current.settings.GetInt(Key(driver), 0) == driver);
+        driver == 0 || (PriceOf(driver) > 0 && Hired.Owned(driver));
 
     protected override void Start()
     {
-        CoinPurse.Follow(Coins, ref _coinsShown);
-        Log.Info(runtime.settings.GetInt("Pl", 0).ToString());
+        CoinBalance.On(Coins);
+        Log.Info(Progress.For(runtime).driverNote.value.ToString());
         if (PlayersClass.Length != DriverCount)
             Log.Warning($"PlayerSelectionScript: the driver screen sells exactly {DriverCount} drivers but was given {PlayersClass.Length}");
         previus = 0;
@@ -58,9 +57,6 @@ public partial class PlayerSelectionScript : Behaviour
         previusButton.SetActive(false);
         nextButton.SetActive(PlayersClass.Length > 1);
     }
-
-    // A reward taken on this screen raises the balance too, so the counter follows the save.
-    protected override void LateUpdate() => CoinPurse.Follow(Coins, ref _coinsShown);
 
     public void NextFunction()
     {
@@ -138,16 +134,15 @@ public partial class PlayerSelectionScript : Behaviour
         int driver = next;
         int price = PriceOf(driver);
         if (price == 0) return;
-        var sale = CoinPurse.Buy(Key(driver), price, driver);
-        if (sale == CoinPurse.Sale.AlreadyOwned) return;
-        if (sale == CoinPurse.Sale.TooFewCoins)
+        var sale = CoinPurse.Buy(Hired, driver, price);
+        if (sale == Sale.AlreadyOwned) return;
+        if (sale == Sale.TooFewCoins)
         {
             NotCoins.SetActive(true);
             return;
         }
-        CoinPurse.Follow(Coins, ref _coinsShown);
         Log.Info("previus" + driver + "  " + previus);
-        if (driver == 2) Log.Info(runtime.settings.GetInt("Pl", 0).ToString());
+        if (driver == 2) Log.Info(Progress.For(runtime).driverNote.value.ToString());
         LockImage.SetActive(false);
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);

@@ -1,11 +1,106 @@
+using System.Collections;
 using Groundworks.Platform;
 
 namespace Groundworks.Game;
 
-/// <summary>What the browse-and-buy screens share: keeping an index inside its list, the step buttons,
-/// the speed, brake and handling bars and the owned-or-for-sale look of the shown entry.</summary>
-public static class ShopShelf
+/// <summary>
+/// A browse, buy and present shelf: steps through a list of entries, shows each with its three bars and its model,
+/// sells the ones not owned under the shelf's own key family and leads on with an owned one. The tractor yard and the
+/// outfits screen are the two shelves; the static helpers serve every browse-and-buy screen.
+/// </summary>
+public abstract class ShopShelf : Behaviour
 {
+    public Button NextBtn, Pr_btn;
+    public Image img_Speed, img_Brake, img_Handle;
+    public SceneObject Buy_btn, Play_btn;
+    /// <summary>Two levels above it is the message panel, which the scene's own close button puts away.</summary>
+    public Text InsText;
+
+    /// <summary>The owned flags of this shelf's entries, by index.</summary>
+    protected abstract KeyFamily owned { get; }
+    protected abstract Specs[] entries { get; }
+    /// <summary>The shown entry, kept in the screen's static so a later visit opens on it.</summary>
+    protected abstract ref int shown { get; }
+    /// <summary>The entry shown before the last step, whose model the step puts away.</summary>
+    protected abstract ref int before { get; }
+    /// <summary>Its parent is the price panel, up only while the shown entry is for sale.</summary>
+    protected abstract Text priceText { get; }
+    /// <summary>What an entry is called in a log line.</summary>
+    protected abstract string entryName { get; }
+
+    protected Specs Shown => entries[shown];
+    protected bool ShownOwned => owned.Owned(shown);
+
+    protected override void Start()
+    {
+        // The first entry of every shelf is the free one.
+        owned.Own(0);
+        shown = Clamp(shown, entries.Length, entryName);
+        BrowseButtons(Pr_btn, NextBtn, shown, entries.Length);
+        // A remembered entry opens fully shown, so its bars, price and Buy or Play match it from the first frame.
+        Present(Shown);
+        Chk_openPlayersFunction();
+    }
+
+    public void Next() => Step(+1);
+    public void Previus() => Step(-1);
+
+    /// <summary>Runs before each step, whether or not the step moves.</summary>
+    protected virtual void Stepping() { }
+
+    void Step(int by)
+    {
+        Stepping();
+        if (!Step(ref shown, ref before, by, entries.Length)) return;
+        SetPlayerInfo();
+        BrowseButtons(Pr_btn, NextBtn, shown, entries.Length);
+    }
+
+    void SetPlayerInfo()
+    {
+        Log.Info("CountSetFunction" + shown);
+        entries[before].PlayerObj.SetActive(false);
+        Present(Shown);
+        ShowSaleState(ShownOwned, Play_btn, Buy_btn, priceText, Shown.price);
+    }
+
+    /// <summary>Shows the entry's model and fills its bars.</summary>
+    protected virtual void Present(Specs e)
+    {
+        e.PlayerObj.SetActive(true);
+        FillBars(img_Speed, img_Brake, img_Handle, e.SPEED, e.BREAK, e.HANDLING);
+    }
+
+    /// <summary>The ownership check: logs the stored flag, then shows Play or the offer.</summary>
+    void Chk_openPlayersFunction()
+    {
+        int value = owned.Get(shown);
+        Log.Info("num" + value);
+        ShowSaleState(ShownOwned, Play_btn, Buy_btn, priceText, Shown.price);
+    }
+
+    public void BuyFunction()
+    {
+        var sale = CoinPurse.Buy(owned, shown, Shown.price);
+        if (sale == Sale.AlreadyOwned) return;
+        if (sale == Sale.Bought)
+        {
+            Log.Info("Pr" + owned.Get(shown));
+            Chk_openPlayersFunction();
+        }
+        StartRoutine(ShowText(MessageFor(sale)));
+    }
+
+    IEnumerator ShowText(string Str)
+    {
+        InsText.text = "";
+        InsText.transform.parent.parent.sceneObject.SetActive(true);
+        InsText.text = Str;
+        yield return Wait.Seconds(0);
+    }
+
+    public void RewardedFunctionBtn() => WatchRewarded(GetType().Name);
+
     /// <summary>An index remembered from an earlier screen or read from the save, brought into 0..count-1.</summary>
     public static int Clamp(int index, int count, string what)
     {
@@ -42,28 +137,10 @@ public static class ShopShelf
 
     public const string NotEnoughCoins = "You donot have enough Coins to buy";
     public const string Purchased = "Cograts!You purchase this charecter";
+    /// <summary>Where coins really come from, said wherever the player is short of them.</summary>
+    public const string WhereCoinsComeFrom = "Watch breaks or fill an offer in the coin bar to earn more.";
 
-    /// <summary>The "Car" family holds the owned tractor variants and outfits alike, by index.</summary>
-    public static bool CarOwned(int index) => Runtime.Current.settings.GetInt("Car" + index, 0) == 1;
-
-    /// <summary>The ownership check of the "Car" screens: logs the stored flag, then shows Play or the offer.</summary>
-    public static void CheckCar(int index, SceneObject play, SceneObject buy, Text priceText, int price)
-    {
-        int value = Runtime.Current.settings.GetInt("Car" + index, 0);
-        Log.Info("num" + value);
-        ShowSaleState(value == 1, play, buy, priceText, price);
-    }
-
-    /// <summary>Sells entry <paramref name="index"/> of the "Car" family; an owned one is left alone.</summary>
-    public static CoinPurse.Sale BuyCar(int index, int price)
-    {
-        string key = "Car" + index;
-        var sale = CoinPurse.Buy(key, price);
-        if (sale == CoinPurse.Sale.Bought) Log.Info("Pr" + Runtime.Current.settings.GetInt(key, 0));
-        return sale;
-    }
-
-    public static string MessageFor(CoinPurse.Sale sale) => sale == CoinPurse.Sale.Bought ? Purchased : NotEnoughCoins;
+    public static string MessageFor(Sale sale) => sale == Sale.Bought ? Purchased : NotEnoughCoins;
 
     /// <summary>Owned: Play, no price. For sale: the price in its panel and Buy.</summary>
     public static void ShowSaleState(bool owned, SceneObject play, SceneObject buy, Text priceText, int price)

@@ -19,30 +19,27 @@ public partial class TrackterUpScript : Behaviour
     /// <summary>The not-enough-coins panel; the scene's own close button puts it away.</summary>
     public SceneObject NotHaveMoney;
 
-    int _coinsShown = int.MinValue;
 
     TracktorUpgradeSpecs Shown => tracktorUpgradeSpecsclass[Current];
     SceneObject PricePanel => Price.transform.parent.sceneObject;
 
-    static string Key(int slot) => "upgrades" + slot;
+    static KeyFamily Slots => Progress.Current.upgrades;
 
-    public static bool Owned(int slot) => Runtime.Current.settings.GetInt(Key(slot), 0) == 1;
+    public static bool Owned(int slot) => Slots.Owned(slot);
 
     protected override void Start()
     {
         Current = 0;
         ConfrmPanel();
-        CoinPurse.Follow(Coins, ref _coinsShown);
+        CoinBalance.On(Coins);
         PreviusButton.SetActive(false);
         SelectBtn.SetActive(true);
         // With a single slot there is nothing to step to, whatever the scene left showing.
         NextButton.SetActive(tracktorUpgradeSpecsclass.Length > 1);
         UpgradesValueSetter();
-        var store = runtime.settings;
-        if (store.GetInt(Key(0), 0) == 0) store.SetInt(Key(0), 1);
+        // Written at once, as every purchase is: a slot the screen shows as owned is owned on disk.
+        Slots.Own(0);
     }
-
-    protected override void LateUpdate() => CoinPurse.Follow(Coins, ref _coinsShown);
 
     void UpgradesValueSetter()
     {
@@ -104,12 +101,12 @@ public partial class TrackterUpScript : Behaviour
     /// </summary>
     public void BuyButtonFunction()
     {
-        switch (CoinPurse.Buy(Key(Current), Shown.Price))
+        switch (CoinPurse.Buy(Slots, Current, Shown.Price))
         {
-            case CoinPurse.Sale.Bought:
+            case Sale.Bought:
                 Buy();
                 break;
-            case CoinPurse.Sale.TooFewCoins:
+            case Sale.TooFewCoins:
                 NotHaveMoney.SetActive(true);
                 Log.Info("not have coins");
                 break;
@@ -119,7 +116,6 @@ public partial class TrackterUpScript : Behaviour
     // What follows a sale that went through.
     void Buy()
     {
-        CoinPurse.Follow(Coins, ref _coinsShown);
         Log.Info(Current.ToString());
         ConfrmPanel();
         Log.Info("BuySuccess");
@@ -129,8 +125,6 @@ public partial class TrackterUpScript : Behaviour
 
     public void Controlls(int a)
     {
-        var store = runtime.settings;
-        store.SetInt("controlls", a);
-        store.Save();
+        Progress.For(runtime).controlChoice.Set(a);
     }
 }

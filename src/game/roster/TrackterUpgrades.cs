@@ -21,7 +21,7 @@ public class TrackterUpgrades : Behaviour
             Log.Warning($"{sceneObject.path}: TrackterUpgrades has no tuning sets; the tractor keeps its own");
             return;
         }
-        var u = upgradesClasses[TuningIndex(runtime.settings.GetInt("upgrades" + TrackterUpScript.Current, 0))];
+        var u = upgradesClasses[TuningIndex(Progress.For(runtime).upgrades.Get(TrackterUpScript.Current))];
         controller.maxSpeed = u.MaxSpeed;
         controller.engineTorque = u.MaxEngTorque;
         controller.maxEngineSoundVolume = u.MaxEngSoundValue;

@@ -31,22 +31,15 @@ public class TractorSelection : Behaviour
     /// factory paint (the tractor's own).</summary>
     public static Texture Coat;
 
-    int _coinsShown = int.MinValue;
-
-    static string PaintKey(int texture) => "PaintShop" + texture;
-
     /// <summary>The first paint is the tractor's own; the others are owned once bought.</summary>
-    public static bool PaintOwned(int texture) =>
-        texture == 0 || Runtime.Current.settings.GetInt(PaintKey(texture), 0) == 1;
+    public static bool PaintOwned(int texture) => texture == 0 || Progress.Current.paints.Owned(texture);
 
     protected override void Start()
     {
-        CoinPurse.Follow(Coins, ref _coinsShown);
+        CoinBalance.On(Coins);
         Log.Info("prefs coins value" + Preferences.Instance.coins);
         SetNewTexture(0);
     }
-
-    protected override void LateUpdate() => CoinPurse.Follow(Coins, ref _coinsShown);
 
     // Leaving with an unbought paint on show must not carry it into the levels; a bought one goes with the player.
     protected override void OnDestroy()
@@ -87,12 +80,11 @@ public class TractorSelection : Behaviour
     public void BuyFunction()
     {
         if (PaintOwned(id)) return;
-        if (CoinPurse.Buy(PaintKey(id), PaintPrice) == CoinPurse.Sale.TooFewCoins)
+        if (CoinPurse.Buy(Progress.For(runtime).paints, id, PaintPrice) == Sale.TooFewCoins)
         {
             OpenPanel.SetActive(true);
             return;
         }
-        CoinPurse.Follow(Coins, ref _coinsShown);
         SetNewTexture(id);
         StartRoutine(PurchaseSuccess());
     }
@@ -115,4 +107,7 @@ public class TractorSelection : Behaviour
 
     public void CloseControlPanel() =>
         Tween.ScaleY(ControlPanel.transform, 0, 0.3f).OnComplete(() => ControlPanel.SetActive(false));
+
+    /// <summary>A control scheme's button on the control panel; there is one scheme, so choosing it changes nothing.</summary>
+    public void SelectControl(int id) { }
 }

@@ -29,6 +29,9 @@ public sealed class MainMenuSceneFile : SceneFile
         var canvas = Ui.Canvas("MenuCanvas");
         Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");
         Ui.CoinBalance(canvas);
+        // Small and out of the way: there for a bug report, not for play.
+        Ui.Label(canvas, "Version", "v" + GameVersion.Number, Anchor.BottomLeft, new(64, -16), new(400, 40), 26, Palette.Paper.WithAlpha(0.85f),
+            TextAlign.Left, shadow: true);
 
         var settings = SettingsOverlay.Build();
         var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 100), new(600, 700), Palette.PanelDark, 30).sceneObject;

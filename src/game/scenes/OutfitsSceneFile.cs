@@ -38,19 +38,7 @@ public sealed class OutfitsSceneFile : SceneFile
         sparkle.startColor = Palette.Coin; sparkle.endColor = Palette.Paper; sparkle.gravityModifier = 0.3f; sparkle.angle = 60;
         s._plPartical = sparkle;
 
-        var canvas = Ui.Canvas("OutfitCanvas");
-        Ui.Title(canvas, "Outfits", "Dress your driver");
-        s.Coins = Ui.CoinBalance(canvas).label;
-        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
-            () => Platform.Scenes.Load("MainMenu"), KeyCode.Escape, Icons.Back);
-        (s.Pr_btn, s.NextBtn) = ShopStage.BrowseArrows(canvas, s.Previus, s.Next);
-
-        var card = ShopStage.DetailsCard(canvas, "Outfit");
-        (s.img_Speed, s.img_Brake, s.img_Handle) = ShopStage.SpecBars(card, 100, "Comfort", "Visibility", "Toughness");
-        s.plyrPrice = ShopStage.PricePanel(card, 390);
-        (s.Buy_btn, s.Play_btn) = ShopStage.BuyOrLeadOn(card, 500, "Buy", s.BuyFunction, "Play", "Wear it", s.NextScen, Icons.Check);
-        s.Play_btn.SetActive(false);
-        ShopStage.RewardButton(card, 640, s.RewardedFunctionBtn);
-        s.InsText = ShopStage.MessagePanel(canvas);
+        (s.Coins, s.plyrPrice) = ShopStage.ShelfScreen(s, "OutfitCanvas", "Outfits", "Dress your driver", () => Platform.Scenes.Load("MainMenu"),
+            "Outfit", ("Comfort", "Visibility", "Toughness"), "Wear it", s.NextScen, Icons.Check);
     }
 }

@@ -78,7 +78,7 @@ public sealed class PaintShopSceneFile : SceneFile
         var card = Ui.Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 420), Palette.Dialog, 34).sceneObject;
         Ui.Label(card, "Text", $"Not enough coins: this paint costs {TractorSelection.PaintPrice}.", Anchor.Top, new(0, 50), new(940, 80), 46,
             Palette.Paper, bold: true);
-        Ui.Label(card, "Hint", "Watch breaks from the coin bar to earn more.", Anchor.Top, new(0, 140), new(940, 60), 36);
+        Ui.Label(card, "Hint", ShopShelf.WhereCoinsComeFrom, Anchor.Top, new(0, 140), new(940, 60), 36);
         Ui.Button(card, "GetCoins", "Get coins", Anchor.Bottom, new(-180, -40), new(320, 100), ButtonStyle.Primary, () =>
         {
             panel.SetActive(false);

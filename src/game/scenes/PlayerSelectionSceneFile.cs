@@ -11,7 +11,7 @@ public sealed class PlayerSelectionSceneFile : SceneFile
 {
     public override string Name => "PlayerSelection";
 
-    public const string NotEnoughCoins = "Not enough coins to hire this driver.\nWatch a break or finish a level to earn more.";
+    public const string NotEnoughCoins = "Not enough coins to hire this driver.\n" + ShopShelf.WhereCoinsComeFrom;
 
     public override void Build(SceneBuilder b)
     {

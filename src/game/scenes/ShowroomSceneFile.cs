@@ -19,7 +19,7 @@ public sealed class ShowroomSceneFile : SceneFile
         new("Titan 210", 1, 2, 7000, 210, 860, 330, 0.55f, 0.9f),
     };
 
-    public const string NotEnoughCoins = "Not enough coins for this tractor.\nWatch a break or finish a level to earn more.";
+    public const string NotEnoughCoins = "Not enough coins for this tractor.\n" + ShopShelf.WhereCoinsComeFrom;
 
     public override void Build(SceneBuilder b)
     {

@@ -44,7 +44,6 @@ public sealed class SplashSceneFile : SceneFile
         m.moreFun = GameLinks.For(b.runtime).moreGames;
         m.InterstitialAd = new InterstitialAd("house-interstitial");
         m.RewardedAd = new RewardedAd("house-rewarded");
-        m.RewardedAd.OnUserEarnedReward += m.UserRewarded;
         return m;
     }
 }

@@ -20,7 +20,7 @@ public sealed class TrackterUpgradesSceneFile : SceneFile
         new("Pro package", 0.9f, 0.95f, 1f, 0.9f, 8000),
     };
 
-    public const string NotEnoughCoins = "Not enough coins for this upgrade.\nWatch a break or finish a level to earn more.";
+    public const string NotEnoughCoins = "Not enough coins for this upgrade.\n" + ShopShelf.WhereCoinsComeFrom;
 
     public override void Build(SceneBuilder b)
     {

@@ -48,19 +48,7 @@ public sealed class TracktorSelectionSceneFile : SceneFile
             s.TracktorClass[m] = new TracktorClass { _specsClass = variants };
         }
 
-        var canvas = Ui.Canvas("TractorCanvas");
-        Ui.Title(canvas, "Tractor yard", $"Model {shownModel + 1}: choose your tractor");
-        Ui.CoinBalance(canvas);
-        Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
-            () => Platform.Scenes.Load("ModeSelection"), KeyCode.Escape, Icons.Back);
-        (s.Pr_btn, s.NextBtn) = ShopStage.BrowseArrows(canvas, s.Previus, s.Next);
-
-        var card = ShopStage.DetailsCard(canvas, "Specs");
-        (s.img_Speed, s.img_Brake, s.img_Handle) = ShopStage.SpecBars(card, 100, "Speed", "Brakes", "Handling");
-        s.Tr_price = ShopStage.PricePanel(card, 390);
-        (s.Buy_btn, s.Play_btn) = ShopStage.BuyOrLeadOn(card, 500, "Buy", s.BuyFunction, "Play", "Drive it", s.NextButtonFunction, Icons.Play);
-        s.Play_btn.SetActive(false);
-        ShopStage.RewardButton(card, 640, s.RewardedFunctionBtn);
-        s.InsText = ShopStage.MessagePanel(canvas);
+        (_, s.Tr_price) = ShopStage.ShelfScreen(s, "TractorCanvas", "Tractor yard", $"Model {shownModel + 1}: choose your tractor",
+            () => Platform.Scenes.Load("ModeSelection"), "Specs", ("Speed", "Brakes", "Handling"), "Drive it", s.NextButtonFunction, Icons.Play);
     }
 }

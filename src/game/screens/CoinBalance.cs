@@ -2,16 +2,40 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game;
 
-/// <summary>Shows the saved coin balance and follows it while the screen is open.</summary>
+/// <summary>Shows the saved coin balance in its text and rewrites it whenever the balance changes.</summary>
 public sealed class CoinBalance : Behaviour
 {
     public Text label;
-    int _shown = int.MinValue;
+    Progress _progress;
+
+    /// <summary>A balance that follows the saved one in the given text, on the text's own object; one per text.</summary>
+    public static CoinBalance On(Text text)
+    {
+        var c = text.sceneObject.GetBehaviour<CoinBalance>() ?? text.sceneObject.AddBehaviour<CoinBalance>();
+        c.label = text;
+        c.Refresh();
+        return c;
+    }
+
+    protected override void OnEnable()
+    {
+        _progress = Progress.For(runtime);
+        _progress.coins.changed += Show;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_progress != null) _progress.coins.changed -= Show;
+        _progress = null;
+    }
 
     protected override void Start() => Refresh();
 
-    // Every frame: a buy or a reward on this screen must show at once, and an unchanged balance costs one store read.
-    protected override void LateUpdate() => Refresh();
+    public void Refresh() => CoinPurse.Show(label);
 
-    public void Refresh() => CoinPurse.Follow(label, ref _shown);
+    void Show(int coins)
+    {
+        if (label != null) label.text = coins.ToString();
+    }
 }

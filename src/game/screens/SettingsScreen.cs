@@ -19,6 +19,8 @@ public class SettingsScreen : Behaviour
     public Color tabColor, tabOpenColor, tabInk, tabOpenInk;
     /// <summary>The value text of each setting's row.</summary>
     public readonly List<(Setting setting, Text value)> rows = new();
+    /// <summary>Each row's step back and step on: an arrow with no value beyond it that way is shown switched off.</summary>
+    public readonly List<(Setting setting, Button less, Button more)> arrows = new();
     /// <summary>Plays the machines' test sound; the effects' test is a one-shot on it.</summary>
     public AudioSource testSource;
     public AudioClip machineClip, effectClip;
@@ -225,9 +227,23 @@ public class SettingsScreen : Behaviour
         }
     }
 
+    static void Arrow(Button b, bool live)
+    {
+        if (b == null) return;
+        b.interactable = live;
+        // The arrow's sign fades with its button, so an end of a list reads as one.
+        var label = b.sceneObject.Find("Label")?.GetBehaviour<Text>();
+        if (label != null) label.color = label.color.WithAlpha(live ? 1f : 0.35f);
+    }
+
     void Refresh()
     {
         foreach (var (setting, value) in rows) value.text = Settings.Label(setting);
+        foreach (var (setting, less, more) in arrows)
+        {
+            Arrow(less, Settings.CanStep(setting, -1));
+            Arrow(more, Settings.CanStep(setting, 1));
+        }
         RefreshSticks();
         if (keyRows == null) return;
         var groups = Groups;

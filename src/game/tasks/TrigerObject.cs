@@ -17,8 +17,8 @@ public class TrigerObject : Behaviour
         Storeintvalue1 = PlayerSelectionScript.previus;
         // A save edited or written by another version may hold a figure number no cab has.
         int figures = Math.Min(Anmtrmans.Length, PlTrMans.Length);
-        Anmtrmans[ShopShelf.Clamp(runtime.settings.GetInt("Pl" + Storeintvalue1, 0), figures, "driver figure")].SetActive(true);
-        PlTrMans[ShopShelf.Clamp(runtime.settings.GetInt("Pl" + Storeintvalue1, 0), figures, "driver figure")].SetActive(true);
+        Anmtrmans[ShopShelf.Clamp(Progress.For(runtime).drivers.Get(Storeintvalue1), figures, "driver figure")].SetActive(true);
+        PlTrMans[ShopShelf.Clamp(Progress.For(runtime).drivers.Get(Storeintvalue1), figures, "driver figure")].SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other)

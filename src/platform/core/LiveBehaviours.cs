@@ -86,6 +86,18 @@ public sealed class LiveBehaviours
         return false;
     }
 
+    /// <summary>
+    /// After a scene is torn down: a list no one reads in the next scene (the corner map's on a menu) would
+    /// otherwise hold the whole old scene through its last entry until something joins it again.
+    /// </summary>
+    internal void DropLeft()
+    {
+        starting.DropLeft();
+        foreach (var l in _byHook) l?.DropLeft();
+        renderers.DropLeft(); shadows.DropLeft(); particles.DropLeft(); audioSources.DropLeft(); cameras.DropLeft();
+        lights.DropLeft(); environments.DropLeft(); minimaps.DropLeft(); markers.DropLeft(); widgets.DropLeft();
+    }
+
     internal void Enabled(Behaviour b) => Track(b, true);
     internal void Disabled(Behaviour b) => Track(b, false);
     internal void Started() => starting.Left();

@@ -99,6 +99,14 @@ public sealed class LiveList<T> : IReadOnlyList<T> where T : Behaviour
     // reading drops them all in one pass (an entry knows whether its behaviour is still live).
     internal void Left() => _left++;
 
+    /// <summary>Lets go of the behaviours that left, even if nothing reads this list again for a while.</summary>
+    internal void DropLeft()
+    {
+        Tidy();
+        // A phase may still walk the old copy (a load asked for inside a hook), so it is replaced, not cleared.
+        if (_frozenCount > 0) { _frozen = Array.Empty<T>(); _frozenCount = 0; _changed = true; }
+    }
+
     bool Belongs(in Entry e) => e.serial == e.item._liveSerial && e.item._onEnableCalled && !(_untilStarted && e.item._started);
 
     /// <summary>The list as it stood when the phase began; valid until the next call.</summary>

@@ -32,6 +32,8 @@ public sealed class Runtime : IDisposable
     double _accumulator;
     /// <summary>More fixed steps than this in one frame are dropped, so a long hitch cannot spiral.</summary>
     public int maxFixedStepsPerFrame = 8;
+    /// <summary>How far the game's time has gone past the last fixed step, as a share of a step (0 to 1).</summary>
+    public float fixedStepFraction => (float)Math.Clamp(_accumulator / Clock.FixedStep, 0, 1);
 
     public Runtime(SceneCatalogue catalogue = null, SettingsStore settings = null)
     {

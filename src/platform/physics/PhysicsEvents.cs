@@ -28,7 +28,12 @@ internal sealed class PhysicsEvents
     const string EnterName = "OnTriggerEnter", StayName = "OnTriggerStay", ExitName = "OnTriggerExit", CollisionName = "OnCollisionEnter";
 
     /// <summary>The collision objects handed out last step are free again.</summary>
-    public void BeginStep() => _collisionUsed = 0;
+    public void BeginStep()
+    {
+        // The pool's reports let go of their colliders, or the last ones would keep a scene left long ago in memory.
+        for (int i = 0; i < _collisionUsed; i++) _collisionPool[i].collider = null;
+        _collisionUsed = 0;
+    }
 
     ref PhysicsEvent QueueRef()
     {

@@ -565,6 +565,8 @@ public sealed class PhysicsWorld : IDisposable
                 var b = _bodies[i];
                 SyncSettings(b, dt);
                 SyncPose(b, dt);
+                b._stepFromPos = b.transform.position;
+                b._stepFromRot = b.transform.rotation;
             }
 
             // Wheels without a body still report their ground contact.
@@ -586,7 +588,12 @@ public sealed class PhysicsWorld : IDisposable
             _filter.PushApart();
 
             for (int i = 0; i < _bodies.Count; i++)
-                if (!_bodies[i].isKinematic) WriteBack(_bodies[i]);
+            {
+                var b = _bodies[i];
+                if (b.isKinematic) continue;
+                WriteBack(b);
+                b._stepVersion = b.transform.version;
+            }
             for (int i = 0; i < _bodies.Count; i++)
                 if (_bodies[i].isKinematic) Follow(_bodies[i]);
             SyncColliders();

@@ -58,6 +58,10 @@ public sealed class RigidBody : Behaviour
     internal float _frictionSet = -1, _massSet = float.NaN;
     internal Jitter2.Dynamics.MotionAxes _axesSet = Jitter2.Dynamics.MotionAxes.All;
     internal (float, float) _dampingSet;
+    // The pose before the last step and the transform's version after it: a picture places the body between the two.
+    internal Vector3 _stepFromPos;
+    internal Quaternion _stepFromRot = Quaternion.Identity;
+    internal int _stepVersion = -1;
 
     public bool isDynamic => !isKinematic && _registered;
 
@@ -74,6 +78,22 @@ public sealed class RigidBody : Behaviour
     }
 
     public Vector3 worldCenterOfMass => transform.TransformPoint(centerOfMass);
+
+    /// <summary>
+    /// Where a picture drawn now shows the body: one fixed step behind the solver, between its poses before and after
+    /// the last step, as far on as the logic's time has gone past that step. The solver steps at 50 a second and the
+    /// logic at 60, so a body drawn where the solver left it would stand still one logic frame in six.
+    /// False (draw the transform as it is) for a kinematic body, one not yet stepped, and one set since its step.
+    /// </summary>
+    public bool DrawnPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = default; rotation = Quaternion.Identity;
+        if (isKinematic || !_registered || _stepVersion == -1 || transform.version != _stepVersion) return false;
+        float k = runtime.fixedStepFraction;
+        position = Vector3.Lerp(_stepFromPos, transform.position, k);
+        rotation = Quaternion.Slerp(_stepFromRot, transform.rotation, k);
+        return true;
+    }
 
     /// <summary>Moves a kinematic body (or teleports a dynamic one) to a world position.</summary>
     public void MovePosition(Vector3 p) => transform.position = p;

@@ -75,7 +75,7 @@ public sealed class VehicleController : Behaviour
     public float signedSpeed => ForwardSpeed() * 3.6f;
 
     bool _gas, _brake, _left, _right, _handbrake;
-    float _throttleValue, _steerValue, _brakeValue;
+    float _throttleValue, _steerValue, _brakeValue, _load;
     float[] _lever = Array.Empty<float>();
     WheelCollider[] _sideFront, _sideRear;
 
@@ -269,11 +269,13 @@ public sealed class VehicleController : Behaviour
             ? Math.Clamp(0.8f * MathF.Abs(ForwardSpeed()) / top + 0.2f * MathF.Abs(throttleInput), 0, 1)
             : 0;
         engineRevs = Mathx.MoveTowards(engineRevs, target, 2f * dt);
+        // The pedal's load is heard at once, louder and a little higher, before the machine gathers speed.
+        _load = Mathx.MoveTowards(_load, engineRunning ? MathF.Abs(throttleInput) : 0, 5f * dt);
         if (engineSound == null) return;
         if (engineRunning)
         {
-            engineSound.pitch = minEnginePitch + (maxEnginePitch - minEnginePitch) * engineRevs;
-            engineSound.volume = MathF.Max(0, maxEngineSoundVolume) * (0.35f + 0.65f * engineRevs);
+            engineSound.pitch = minEnginePitch + (maxEnginePitch - minEnginePitch) * Math.Clamp(0.85f * engineRevs + 0.15f * _load, 0, 1);
+            engineSound.volume = MathF.Max(0, maxEngineSoundVolume) * (0.3f + 0.4f * engineRevs + 0.3f * _load);
         }
         else if (engineSound.isPlaying)
         {

@@ -17,6 +17,8 @@ public sealed class Mesh
     public Vector3[] normals;
     public Vector2[] uv;
     public int[] triangles;
+    /// <summary>Per-vertex colours (baked shading and the parts' paint), multiplied with the material's; null is white.</summary>
+    public Color[] colors;
     /// <summary>Counts edits of a custom mesh so the host re-uploads it.</summary>
     public int version;
 
@@ -29,8 +31,9 @@ public sealed class Mesh
     public static readonly Mesh Plane = new("Plane", MeshKind.Plane);
     public static readonly Mesh Capsule = new("Capsule", MeshKind.Capsule);
 
-    public static Mesh Custom(string name, Vector3[] vertices, int[] triangles, Vector3[] normals = null, Vector2[] uv = null)
-        => new(name, MeshKind.Custom) { vertices = vertices, triangles = triangles, normals = normals, uv = uv };
+    public static Mesh Custom(string name, Vector3[] vertices, int[] triangles, Vector3[] normals = null, Vector2[] uv = null,
+        Color[] colors = null)
+        => new(name, MeshKind.Custom) { vertices = vertices, triangles = triangles, normals = normals, uv = uv, colors = colors };
 
     /// <summary>Local bounds: centre and half extents.</summary>
     public (Vector3 center, Vector3 extents) bounds

@@ -86,6 +86,8 @@ public sealed class SceneManager
         // Unload: every object of the old scene goes, survivors stay.
         var roots = old._roots.ToArray();
         foreach (var r in roots) _rt.DestroyNow(r);
+        _rt.live.DropLeft();
+        _rt.ui.focus.Forget();
         old.isLoaded = false;
         _async.Clear();
 

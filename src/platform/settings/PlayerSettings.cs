@@ -260,8 +260,39 @@ public sealed class PlayerSettings
     /// <summary>A percentage setting as a fraction.</summary>
     public float Fraction(Setting s) => (Number(s) ?? 100) / 100f;
 
-    /// <summary>Moves a setting by steps, stopping at its first and last values.</summary>
-    public void Step(Setting s, int by) => Set(s, Math.Clamp(_index[s] + by, 0, s.values.Count - 1));
+    /// <summary>Moves a setting by steps through the values it offers, stopping at the first and last of them.</summary>
+    public void Step(Setting s, int by)
+    {
+        int to = StepTarget(s, by);
+        if (to >= 0) Set(s, to);
+    }
+
+    /// <summary>Whether a step that way changes anything: false at either end of what the setting offers.</summary>
+    public bool CanStep(Setting s, int by) => StepTarget(s, by) >= 0;
+
+    // The value up to |by| offered values away, or -1 when there is none that way.
+    int StepTarget(Setting s, int by)
+    {
+        int dir = Math.Sign(by), left = Math.Abs(by), found = -1;
+        for (int i = _index[s] + dir; dir != 0 && left > 0 && i >= 0 && i < s.values.Count; i += dir)
+            if (Offers(s, i)) { found = i; left--; }
+        return found;
+    }
+
+    readonly Dictionary<Setting, Func<string, bool>> _offered = new();
+
+    /// <summary>Narrows the values a setting offers on this machine (window sizes that fit its display); its first value always stays.
+    /// A stored value it no longer offers is moved to the nearest offered one below it.</summary>
+    public void Offer(Setting s, Func<string, bool> offered)
+    {
+        _offered[s] = offered;
+        int i = _index[s];
+        while (i > 0 && !Offers(s, i)) i--;
+        if (i != _index[s]) { Log.Info($"{s.caption} {s.Label(_index[s])} is not offered here; {s.Label(i)} is used"); Set(s, i); }
+        else changed?.Invoke(s);
+    }
+
+    public bool Offers(Setting s, int index) => index == 0 || !_offered.TryGetValue(s, out var f) || f(s.values[index]);
 
     public void Set(Setting s, int index)
     {

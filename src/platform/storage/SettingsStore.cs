@@ -88,17 +88,20 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The store in the game's data folder (see <see cref="DefaultFolder"/>), held for this process.</summary>
     public static SettingsStore OpenDefault()
     {
-        var folder = ResolveFolder(System.Environment.GetEnvironmentVariable, UserHome(), out string problem);
+        var folder = ResolveFolder(System.Environment.GetEnvironmentVariable, UserHome(), out string problem, OperatingSystem.IsWindows(), AppData());
         return folder == null ? Unusable(problem) : Open(folder, exclusive: true);
     }
 
-    /// <summary>$GROUNDWORKS_HOME, else $XDG_DATA_HOME/groundworks, else ~/.local/share/groundworks; null when there is no full path to use.</summary>
-    public static string DefaultFolder() => ResolveFolder(System.Environment.GetEnvironmentVariable, UserHome(), out _);
+    /// <summary>$GROUNDWORKS_HOME, else on Windows %APPDATA%\Groundworks, elsewhere $XDG_DATA_HOME/groundworks, else
+    /// ~/.local/share/groundworks; null when there is no full path to use.</summary>
+    public static string DefaultFolder() => ResolveFolder(System.Environment.GetEnvironmentVariable, UserHome(), out _, OperatingSystem.IsWindows(), AppData());
 
-    /// <summary>The data folder from the environment and the user's home (null when none is known); else null and why, for the player.</summary>
-    internal static string ResolveFolder(Func<string, string> env, string home, out string problem)
+    /// <summary>The data folder from the environment and the user's home (null when none is known), or on Windows from its
+    /// roaming application data folder; else null and why, for the player.</summary>
+    internal static string ResolveFolder(Func<string, string> env, string home, out string problem, bool windows = false, string appData = null)
     {
         problem = null;
+        string example = windows ? @"D:\Groundworks" : "/var/tmp/groundworks";
         var own = env("GROUNDWORKS_HOME");
         if (!string.IsNullOrWhiteSpace(own))
         {
@@ -106,16 +109,23 @@ public sealed class SettingsStore : IDisposable
             if (own == "~" || own.StartsWith("~/", StringComparison.Ordinal))
             {
                 if (home != null) return Path.GetFullPath(Path.Combine(home, own.Length > 2 ? own[2..] : ""));
-                problem = $"Your progress cannot be kept: GROUNDWORKS_HOME is '{own}', but this user has no home folder. Set GROUNDWORKS_HOME to a full path, such as /var/tmp/groundworks.";
+                problem = $"Your progress cannot be kept: GROUNDWORKS_HOME is '{own}', but this user has no home folder. Set GROUNDWORKS_HOME to a full path, such as {example}.";
                 return null;
             }
             // A relative folder would move with the folder the game is started from, and the progress with it.
             if (!Path.IsPathFullyQualified(own))
             {
-                problem = $"Your progress cannot be kept: GROUNDWORKS_HOME is '{own}', which is not a full path. Set it to one, such as /var/tmp/groundworks.";
+                problem = $"Your progress cannot be kept: GROUNDWORKS_HOME is '{own}', which is not a full path. Set it to one, such as {example}.";
                 return null;
             }
             return Path.GetFullPath(own);
+        }
+        if (windows)
+        {
+            // Where Windows keeps each user's program data, backed up and carried with a roaming profile.
+            if (!string.IsNullOrWhiteSpace(appData) && Path.IsPathFullyQualified(appData)) return Path.Combine(appData, "Groundworks");
+            problem = $"Your progress cannot be kept: Windows names no application data folder for this user (APPDATA). Set GROUNDWORKS_HOME to a full path, such as {example}.";
+            return null;
         }
         var xdg = env("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is invalid by its own rules and would scatter saves by working folder.
@@ -124,6 +134,8 @@ public sealed class SettingsStore : IDisposable
         problem = "Your progress cannot be kept: this user has no home folder (HOME is not set). Set GROUNDWORKS_HOME to a full path, such as /var/tmp/groundworks.";
         return null;
     }
+
+    static string AppData() => OperatingSystem.IsWindows() ? System.Environment.GetFolderPath(System.Environment.SpecialFolder.ApplicationData) : null;
 
     // HOME, else the user database; only a full path counts, and the bare root is what .NET answers when both are empty.
     static string UserHome()

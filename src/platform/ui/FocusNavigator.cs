@@ -21,6 +21,13 @@ public sealed class FocusNavigator
 
     internal void PointerMoved() => visible = false;
 
+    /// <summary>A new scene: the buttons of the old one are let go, so they cannot keep it in memory.</summary>
+    internal void Forget()
+    {
+        _candidates.Clear();
+        focused = null;
+    }
+
     /// <summary>Moves or presses by this frame's keys; true when Enter went to the focused button.</summary>
     internal bool Frame(InputState input, List<Pressable> keyWidgets)
     {

@@ -58,12 +58,13 @@ public class HostTests
     [Fact]
     public void The_level_on_the_command_line_is_stored_for_its_mode()
     {
-        var store = SettingsStore.InMemory();
-        Program.ApplyLaunch(new LaunchOptions { mode = 1, level = 4 }, store);
+        using var t = new TestRuntime();
+        var store = t.rt.settings;
+        Program.ApplyLaunch(new LaunchOptions { mode = 1, level = 4 }, t.rt);
         Assert.Equal(4, store.GetInt("level1"));
         Assert.Equal(1, Mode_selection.mode_nmbr);
         GameStatics.Reset();
-        Program.ApplyLaunch(new LaunchOptions { level = 2 }, store);
+        Program.ApplyLaunch(new LaunchOptions { level = 2 }, t.rt);
         Assert.Equal(2, store.GetInt("level0"));
     }
 

@@ -13,9 +13,12 @@ internal sealed class PngImage
         get { int i = (y * width + x) * 4; return (_rgba[i], _rgba[i + 1], _rgba[i + 2]); }
     }
 
-    public static PngImage Read(string path)
+    public byte Alpha(int x, int y) => _rgba[(y * width + x) * 4 + 3];
+
+    public static PngImage Read(string path) => Read(File.ReadAllBytes(path), path);
+
+    public static PngImage Read(byte[] data, string path = "the data")
     {
-        var data = File.ReadAllBytes(path);
         if (data.Length < 8 || data[1] != 'P' || data[2] != 'N' || data[3] != 'G') throw new InvalidDataException($"{path} is not a PNG");
         var img = new PngImage();
         int colourType = -1, pos = 8;

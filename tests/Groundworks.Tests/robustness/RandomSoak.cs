@@ -206,7 +206,7 @@ public sealed class RandomSoak
         long bytes = GC.GetTotalMemory(true);
         var cp = new MemoryCheckpoint(frame, _scene, bytes);
         _r.memory.Add(cp);
-        _o.progress?.Invoke($"frame {frame}: '{_scene}', {bytes / 1024.0 / 1024.0:F1} MB live, {_r.sceneLoads} loads, {_r.errorCount} errors");
+        _o.progress?.Invoke($"frame {frame}: '{_scene}', {bytes / 1024.0 / 1024.0:F1} MB live ({Groundworks.Platform.Audio.SoundBank.bytesHeld / 1024.0 / 1024.0:F1} MB of it the sounds made so far), {_r.sceneLoads} loads, {_r.errorCount} errors");
         if (frame * _o.dt < _o.warmupSeconds) return;
         if (!_memoryBase.TryGetValue(_scene, out var first)) { _memoryBase[_scene] = cp; return; }
         long allowed = first.bytes + Math.Max(_o.memorySlackBytes, (long)(first.bytes * _o.memorySlackRatio));

@@ -20,7 +20,7 @@ public sealed class SavePlay : IDisposable
     public const string GenerationKey = "gen";
     /// <summary>The owned flags the shop screens write; each generation puts them up for sale again.</summary>
     public static readonly string[] ShopKeys =
-        { "Car1", "Car2", "Car3", "PaintShop1", "Pl1", "Pl2", "PlayerLocked1", "PlayerLocked2", "upgrades1", "upgrades2", "upgrades3" };
+        { "Car1", "Car2", "Car3", "Outfit1", "Outfit2", "Outfit3", "PaintShop1", "Pl1", "Pl2", "PlayerLocked1", "PlayerLocked2", "upgrades1", "upgrades2", "upgrades3" };
     // Less than a generation may spend, so as the balance runs down some buys are refused for want of coins.
     const int Allowance = 3000;
 
@@ -130,7 +130,7 @@ public sealed class SavePlay : IDisposable
 
     void BuyAndClose(string message)
     {
-        // The outfits share the tractors' owned flags, so the one wanted may be owned already.
+        // An entry owned in an earlier generation whose flag was not put up again is not bought twice.
         if (!_player.Find("Details/Buy").activeInHierarchy) return;
         _player.Click("Details/Buy");
         if (_player.Find(message).activeSelf) _player.Click(message + "/Card/Close");

@@ -273,7 +273,7 @@ public class ShopWalkthroughs
         p.Click("Previous");
         p.Click("Details/Buy");
         Assert.Equal(ShopShelf.Purchased, p.Find<Text>("MessagePanel/Card/Text").text);
-        Assert.Equal((0, 1), (store.Reopen().GetInt("coins"), store.Reopen().GetInt("Car2")));
+        Assert.Equal((0, 1), (store.Reopen().GetInt("coins"), store.Reopen().GetInt("Outfit2")));
         t.Step();
         Assert.Equal("0", p.Find<Text>("OutfitCanvas/CoinBalance/Coins").text);
         p.Click("MessagePanel/Card/Close");

@@ -1,13 +1,6 @@
-using Groundworks.Platform;
-
 namespace Groundworks.Game;
 
 /// <summary>One outfit of the outfits screen; shown like a tractor variant but without a rigid body.</summary>
-public class PLayerClass
+public class PLayerClass : Specs
 {
-    public SceneObject PlayerObj;
-    public float SPEED;
-    public float BREAK;
-    public float HANDLING;
-    public int price;
 }

@@ -100,6 +100,10 @@ public static class Materials
         public static readonly Material Earth = new("BucketEarth", Color.White,
             Texture.Noise(Color.Hex(0x5C4330), Color.Hex(0x8A6A4A), seed: 7, name: "BucketEarth"));
         public static readonly Material Beacon = new("Beacon", Color.Hex(0xFF8A00)) { unlit = true };
+        /// <summary>The painted body, steel and rubber: the colours are in the meshes' vertices.</summary>
+        public static readonly Material Paint = new("ExcavatorPaint", Color.White) { glossiness = 0.5f };
+        /// <summary>Work lamps' glass: lit by itself, so the machine is found at night.</summary>
+        public static readonly Material Lamp = new("WorkLamp", Color.Hex(0xFFF3D0)) { unlit = true };
 
         static readonly Texture TrackLinks = Texture.Stripes(Color.Hex(0x2A2C30), Color.Hex(0x4C5056), count: 10, duty: 0.55f, name: "TrackLinks");
 
@@ -119,6 +123,9 @@ public static class Materials
         public static readonly Material Glass = new("truck glass", Color.Hex(0x24384a)) { glossiness = 0.95f };
         public static readonly Material Lamp = new("truck lamp", Color.Hex(0xfff3c4)) { unlit = true };
         public static readonly Material Dust = new("dump dust", Color.Hex(0xb89468, 0.55f));
+        /// <summary>The modelled cab, frame and body: their colours are in the meshes' vertices.</summary>
+        public static readonly Material Paint = new("truck paint", Color.White) { glossiness = 0.6f };
+        public static readonly Material Beacon = new("truck beacon", Color.Hex(0xFF8A00)) { unlit = true };
     }
 
     /// <summary>The farm the tractor levels stand in: fields, the barn, the pond, the hay.</summary>
@@ -178,6 +185,9 @@ public static class Materials
         public static readonly Material Skin = new("DriverSkin", Color.Hex(0xE0B08A));
         public static readonly Material Seat = new("TractorSeat", Color.Hex(0x22252A));
         public static readonly Material Blade = new("MowerBlade", Color.Hex(0xB9BEC4)) { glossiness = 0.8f };
+        /// <summary>Steel, chrome and rims, their colours in the meshes' vertices.</summary>
+        public static readonly Material Parts = new("TractorParts", Color.White) { glossiness = 0.45f };
+        public static readonly Material Rubber = new("TractorRubber", Color.White) { glossiness = 0.05f };
 
         public static Material Body(int model) => new("TractorBody" + model, Color.White) { glossiness = 0.6f };
         public static Material Arm() => new("TractorArm", Color.White);

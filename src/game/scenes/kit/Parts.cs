@@ -41,6 +41,14 @@ public static class Parts
         return Part(parent, name, Mesh.Box, material, (from + to) / 2, new Vector3(width, height, len), new Vector3(pitch, yaw, 0));
     }
 
+    /// <summary>A solid box with no mesh of its own: what blocks, where a modelled part shows the shape.</summary>
+    public static SceneObject Hitbox(SceneObject parent, string name, Vector3 position, Vector3 size)
+    {
+        var o = Pivot(parent, name, position);
+        o.transform.localScale = size;
+        return Block(o);
+    }
+
     /// <summary>A trigger volume of the given box on an existing object, without a mesh.</summary>
     public static BoxCollider Volume(SceneObject o, Vector3 size, bool enabled = true)
     {

@@ -3,6 +3,7 @@ using Groundworks.Platform;
 using Groundworks.Platform.Audio;
 using static Groundworks.Game.Scenes.Kit.Parts;
 using M = Groundworks.Game.Scenes.Kit.Materials.Excavator;
+using L = Groundworks.Game.Scenes.Prefabs.ExcavatorLook;
 
 namespace Groundworks.Game.Scenes.Prefabs;
 
@@ -38,7 +39,7 @@ public sealed class ExcavatorPrefab
     /// <summary>A load heaped over the bucket's rim, hidden until a task shows it; showing it plays the scoop's sound.</summary>
     public static SceneObject LoadInBucket(Transform bucket, string name, Material material)
     {
-        var load = Part(bucket.sceneObject, name, Mesh.Sphere, material, new Vector3(0, -0.42f, 0.02f), new Vector3(0.88f, 0.7f, 0.58f));
+        var load = Part(bucket.sceneObject, name, ExcavatorLook.Load, material, new Vector3(0, -0.45f, 0.0f), new Vector3(0.84f, 0.8f, 0.62f));
         var scoop = load.AddBehaviour<AudioSource>();
         scoop.clip = SoundBank.Get("dig");
         scoop.volume = 0.8f;
@@ -55,69 +56,68 @@ public sealed class ExcavatorPrefab
         root.SetActive(false);
         x.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.8f, 1.0f)).transform;
 
-        // Undercarriage: two tracks with rollers, sprockets and idlers, and the frame between them.
+        // Undercarriage: two tracks running round their sprockets, idlers and rollers, and the frame between them.
         foreach (float side in new[] { -1f, 1f })
         {
             string s = side < 0 ? "Left" : "Right";
             var track = Pivot(root, "Track" + s, new Vector3(1.2f * side, 0.45f, 0));
-            Box(track, "Belt", x.trackMaterial, Vector3.Zero, new Vector3(0.7f, 0.8f, 4.0f));
+            Part(track, "Belt", L.Belt, x.trackMaterial, Vector3.Zero, Vector3.One);
             track.AddBehaviour<BoxCollider>().size = new Vector3(0.7f, 0.8f, 4.0f);
-            Box(track, "Guard", M.Steel, new Vector3(0.02f * side, 0.1f, 0), new Vector3(0.74f, 0.35f, 3.2f));
-            Roller(track, "Sprocket", M.Steel, new Vector3(0, 0.05f, -1.85f), 0.75f, 0.74f);
-            Roller(track, "Idler", M.Steel, new Vector3(0, 0.05f, 1.85f), 0.7f, 0.74f);
-            for (int i = 0; i < 4; i++) Roller(track, "Roller" + i, M.Rubber, new Vector3(0.38f * side, -0.2f, -1.1f + i * 0.73f), 0.3f, 0.05f);
+            Part(track, "Guard", L.Guard, M.Paint, Vector3.Zero, Vector3.One);
+            var wheels = new List<Transform>();
+            var radii = new List<float>();
+            void AddWheel(string n, Mesh mesh, Vector3 at, float r)
+            {
+                wheels.Add(Part(track, n, mesh, M.Paint, at, Vector3.One).transform);
+                radii.Add(r);
+            }
+            AddWheel("Sprocket", L.Sprocket, new Vector3(0, 0, -1.7f), L.SprocketRadius);
+            AddWheel("Idler", L.Idler, new Vector3(0, 0, 1.7f), L.SprocketRadius);
+            for (int i = 0; i < 5; i++) AddWheel("Roller" + i, L.Roller, new Vector3(0, -0.23f, -1.1f + i * 0.55f), L.RollerRadius);
+            for (int i = 0; i < 2; i++) AddWheel("Carrier" + i, L.Carrier, new Vector3(0, 0.26f, -0.7f + i * 1.4f), L.CarrierRadius);
+            var turn = track.AddBehaviour<TrackRollers>();
+            turn.track = x.trackMaterial;
+            turn.wheels = wheels.ToArray();
+            turn.radii = radii.ToArray();
+            // The links' texture repeats its stripes scale.Y times once round the track.
+            turn.metresPerOffset = L.TrackLoop / x.trackMaterial.mainTextureScale.Y;
         }
-        Box(root, "Frame", M.Steel, new Vector3(0, 0.55f, 0), new Vector3(1.8f, 0.4f, 2.2f));
-        Part(root, "Turntable", Mesh.Cylinder, M.Steel, new Vector3(0, 0.95f, 0), new Vector3(1.7f, 0.2f, 1.7f));
+        Part(root, "Frame", L.Frame, M.Paint, Vector3.Zero, Vector3.One);
 
         // The turning upper body.
         var body = Pivot(root, "Body", new Vector3(0, 1.05f, 0));
         x.body = body.transform;
-        Box(body, "House", M.Yellow, new Vector3(0.15f, 0.55f, -0.35f), new Vector3(2.5f, 0.9f, 2.8f));
-        Box(body, "EngineCover", M.YellowDark, new Vector3(0.55f, 1.08f, -1.05f), new Vector3(1.6f, 0.18f, 1.3f));
-        Box(body, "Counterweight", M.YellowDark, new Vector3(0.15f, 0.5f, -2.0f), new Vector3(2.5f, 0.85f, 0.6f));
-        Box(body, "CounterweightStripe", M.Hazard, new Vector3(0.15f, 0.5f, -2.31f), new Vector3(2.3f, 0.25f, 0.02f));
-        Box(body, "Cab", M.Yellow, new Vector3(-0.7f, 1.65f, 0.55f), new Vector3(1.0f, 1.35f, 1.3f));
-        Box(body, "CabRoof", M.YellowDark, new Vector3(-0.7f, 2.36f, 0.55f), new Vector3(1.08f, 0.08f, 1.4f));
-        Box(body, "WindowFront", M.Glass, new Vector3(-0.7f, 1.78f, 1.21f), new Vector3(0.86f, 0.95f, 0.04f));
-        Box(body, "WindowLeft", M.Glass, new Vector3(-1.21f, 1.78f, 0.55f), new Vector3(0.04f, 0.95f, 1.1f));
-        Box(body, "WindowRight", M.Glass, new Vector3(-0.19f, 1.78f, 0.65f), new Vector3(0.04f, 0.95f, 0.9f));
-        Box(body, "WindowBack", M.Glass, new Vector3(-0.7f, 1.85f, -0.11f), new Vector3(0.8f, 0.7f, 0.04f));
-        Box(body, "Seat", M.Steel, new Vector3(-0.7f, 1.25f, 0.45f), new Vector3(0.5f, 0.5f, 0.5f));
+        Part(body, "House", L.House, M.Paint, Vector3.Zero, Vector3.One);
+        Part(body, "WorkLamps", L.Lenses, M.Lamp, Vector3.Zero, Vector3.One);
+        Box(body, "CounterweightStripe", M.Hazard, new Vector3(0.15f, 0.55f, -2.355f), new Vector3(1.7f, 0.22f, 0.02f));
+        Box(body, "WindowFront", M.Glass, new Vector3(-0.7f, 1.75f, 1.11f), new Vector3(0.86f, 1.0f, 0.03f), new Vector3(-7, 0, 0));
+        Box(body, "WindowLeft", M.Glass, new Vector3(-1.18f, 1.75f, 0.55f), new Vector3(0.02f, 1.1f, 1.15f));
+        Box(body, "WindowRight", M.Glass, new Vector3(-0.22f, 1.75f, 0.55f), new Vector3(0.02f, 1.1f, 1.15f));
+        Box(body, "WindowBack", M.Glass, new Vector3(-0.7f, 1.75f, -0.08f), new Vector3(0.86f, 1.1f, 0.02f));
         x.cabAnchor = Pivot(body, "CabAnchor", new Vector3(-0.7f, 1.95f, 0.6f), new Vector3(10, 0, 0)).transform;
-        Part(body, "Exhaust", Mesh.Cylinder, M.Steel, new Vector3(0.95f, 1.45f, -1.2f), new Vector3(0.13f, 0.75f, 0.13f));
-        Part(body, "ExhaustCap", Mesh.Cylinder, M.Steel, new Vector3(0.95f, 1.84f, -1.2f), new Vector3(0.17f, 0.05f, 0.17f));
-        Box(body, "Handrail", M.Steel, new Vector3(1.35f, 1.25f, -0.6f), new Vector3(0.05f, 0.05f, 1.8f));
         Part(body, "Beacon", Mesh.Sphere, M.Beacon, new Vector3(-0.95f, 2.46f, 0.05f), new Vector3(0.16f, 0.16f, 0.16f));
-        Box(body, "BoomFoot", M.YellowDark, new Vector3(0.35f, 0.6f, 0.95f), new Vector3(0.6f, 0.5f, 0.5f));
 
-        // Boom: pinned at its foot on the body; a rising beam with its ram.
+        // Boom: pinned at its foot between the body's brackets; raised by two rams from the body.
         var boom = Pivot(body, "Boom", new Vector3(0.35f, 0.75f, 1.05f));
         x.boom = boom.transform;
         var boomTip = new Vector3(0, 2.06f, 2.95f);
-        Beam(boom, "BoomBeam", M.Yellow, Vector3.Zero, boomTip, 0.45f, 0.55f);
-        Roller(boom, "BoomPin", M.Steel, Vector3.Zero, 0.3f, 0.6f);
-        Beam(boom, "BoomRam", M.Chrome, new Vector3(0, -0.55f, 0.2f), new Vector3(0, 1.1f, 1.55f), 0.16f, 0.16f);
-        Beam(boom, "StickRam", M.Chrome, new Vector3(0, 1.45f, 1.6f), boomTip + new Vector3(0, 0.45f, -0.2f), 0.14f, 0.14f);
+        Part(boom, "BoomBeam", L.Boom(boomTip), M.Paint, Vector3.Zero, Vector3.One);
 
-        // Stick: hangs from the boom tip, down and a little forward.
+        // Stick: hangs from the boom tip, down and a little forward; its ram lies along the boom's back.
         var stick = Pivot(boom, "Stick", boomTip);
         x.stick = stick.transform;
         var stickTip = new Vector3(0, -2.26f, 0.82f);
-        Beam(stick, "StickBeam", M.Yellow, new Vector3(0, 0.35f, -0.13f), stickTip, 0.36f, 0.42f);
-        Roller(stick, "StickPin", M.Steel, Vector3.Zero, 0.28f, 0.55f);
-        Beam(stick, "BucketRam", M.Chrome, new Vector3(0, 0.1f, 0.25f), stickTip + new Vector3(0, 0.45f, 0.25f), 0.12f, 0.12f);
+        Part(stick, "StickBeam", L.Stick(stickTip), M.Paint, Vector3.Zero, Vector3.One);
 
         // Bucket: at rest it is curled, its mouth towards the cab; tipping it forward opens it downwards.
         var bucket = Pivot(stick, "Bucket", stickTip);
         x.bucket = bucket.transform;
-        Roller(bucket, "BucketPin", M.Steel, Vector3.Zero, 0.24f, 1.0f);
-        Box(bucket, "Shell", M.Steel, new Vector3(0, -0.45f, 0.3f), new Vector3(0.95f, 0.8f, 0.08f));
-        Box(bucket, "Floor", M.Steel, new Vector3(0, -0.85f, 0), new Vector3(0.95f, 0.08f, 0.62f));
-        Box(bucket, "SideLeft", M.Steel, new Vector3(-0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
-        Box(bucket, "SideRight", M.Steel, new Vector3(0.47f, -0.5f, 0.02f), new Vector3(0.06f, 0.72f, 0.58f));
-        for (int i = 0; i < 5; i++)
-            Part(bucket, "Tooth" + i, Mesh.Cone, M.Steel, new Vector3(-0.38f + i * 0.19f, -0.88f, -0.38f), new Vector3(0.09f, 0.18f, 0.09f), new Vector3(-90, 0, 0));
+        Part(bucket, "Shell", L.Bucket, M.Paint, Vector3.Zero, Vector3.One);
+
+        foreach (float side in new[] { -0.34f, 0.34f })
+            L.Fit(body, side < 0 ? "BoomRamLeft" : "BoomRamRight", new Vector3(0.35f + side, 0.3f, 1.5f), x.boom, new Vector3(side, 1.35f, 1.3f), MinBoom, MaxBoom, 0.09f);
+        L.Fit(boom, "StickRam", new Vector3(0, 2.55f, 1.35f), x.stick, new Vector3(0, 0.62f, -0.3f), MinStick, MaxStick, 0.08f);
+        L.Fit(stick, "BucketRam", new Vector3(0, 0.25f, 0.32f), x.bucket, new Vector3(0, 0.02f, 0.36f), MinBucket, MaxBucket, 0.07f);
         x.bucketLoad = LoadInBucket(bucket.transform, "BucketLoad", M.Earth);
         x.bucketTrigger = Pivot(bucket, "BucketTrigger", new Vector3(0, -0.5f, 0));
         var mouth = x.bucketTrigger.AddBehaviour<BoxCollider>();

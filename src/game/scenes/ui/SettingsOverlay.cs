@@ -134,15 +134,17 @@ public static class SettingsOverlay
             if (two)
             {
                 Label(r, "Caption", s.caption, Anchor.Left, Vector2.Zero, new Vector2(236, RowHeight), 30, align: TextAlign.Left);
-                Button(r, "Less", "<", Anchor.Left, new Vector2(236, 0), new Vector2(64, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
+                var less2 = Button(r, "Less", "<", Anchor.Left, new Vector2(236, 0), new Vector2(64, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
                 screen.rows.Add((s, Label(r, "Value", "", Anchor.Left, new Vector2(302, 0), new Vector2(200, RowHeight), 30, bold: true)));
-                Button(r, "More", ">", Anchor.Left, new Vector2(506, 0), new Vector2(64, 70), ButtonStyle.Secondary, () => screen.Step(s, 1), textSize: 40);
+                var more2 = Button(r, "More", ">", Anchor.Left, new Vector2(506, 0), new Vector2(64, 70), ButtonStyle.Secondary, () => screen.Step(s, 1), textSize: 40);
+                screen.arrows.Add((s, less2, more2));
                 continue;
             }
             Label(r, "Caption", s.caption, Anchor.Left, Vector2.Zero, new Vector2(520, RowHeight), 34, align: TextAlign.Left);
-            Button(r, "Less", "<", Anchor.Left, new Vector2(540, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
+            var less = Button(r, "Less", "<", Anchor.Left, new Vector2(540, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, -1), textSize: 40);
             var value = Label(r, "Value", "", Anchor.Left, new Vector2(630, 0), new Vector2(320, RowHeight), 34, bold: true);
-            Button(r, "More", ">", Anchor.Left, new Vector2(960, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, 1), textSize: 40);
+            var more = Button(r, "More", ">", Anchor.Left, new Vector2(960, 0), new Vector2(80, 70), ButtonStyle.Secondary, () => screen.Step(s, 1), textSize: 40);
+            screen.arrows.Add((s, less, more));
             if (page == SettingsPage.Sound && s != PlayerSettings.MuteUnfocused)
                 Button(r, "Test", "Test", Anchor.Right, Vector2.Zero, new Vector2(100, 70), ButtonStyle.Light, () => screen.TestSound(s), textSize: 30);
             screen.rows.Add((s, value));

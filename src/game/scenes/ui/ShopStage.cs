@@ -150,6 +150,30 @@ public static class ShopStage
         return (b, l);
     }
 
+    /// <summary>
+    /// A shelf's screen: title, coin balance, Back, the browse arrows and the details card with its three bars, price,
+    /// Buy or the control that leads on, a rewarded break and the message panel, all wired to the shelf. Returns the
+    /// balance's text and the price text.
+    /// </summary>
+    public static (Text coins, Text price) ShelfScreen(ShopShelf s, string canvasName, string title, string subtitle, Action back,
+        string heading, (string, string, string) bars, string leadLabel, Action leadOn, Texture leadIcon)
+    {
+        var canvas = Canvas(canvasName);
+        Title(canvas, title, subtitle);
+        var coins = CoinBalance(canvas).label;
+        Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary, back, KeyCode.Escape, Icons.Back);
+        (s.Pr_btn, s.NextBtn) = BrowseArrows(canvas, s.Previus, s.Next);
+
+        var card = DetailsCard(canvas, heading);
+        (s.img_Speed, s.img_Brake, s.img_Handle) = SpecBars(card, 100, bars.Item1, bars.Item2, bars.Item3);
+        var price = PricePanel(card, 390);
+        (s.Buy_btn, s.Play_btn) = BuyOrLeadOn(card, 500, "Buy", s.BuyFunction, "Play", leadLabel, leadOn, leadIcon);
+        s.Play_btn.SetActive(false);
+        RewardButton(card, 640, s.RewardedFunctionBtn);
+        s.InsText = MessagePanel(canvas);
+        return (coins, price);
+    }
+
     /// <summary>The card's button for a rewarded break.</summary>
     public static SceneObject RewardButton(SceneObject card, float y, Action watch) =>
         Button(card, "Reward", "Watch a break: +200", Anchor.Top, new(0, y), new(568, 96), ButtonStyle.Secondary, watch, icon: Icons.Play).sceneObject;
@@ -174,7 +198,7 @@ public static class ShopStage
         // Room for a message of two lines.
         var text = Label(card, "Text", "", Anchor.Top, new(0, 40), new(940, 150), 48, Palette.Paper, bold: true);
         // Short of coins, the panel says where more come from and opens the coin bar; otherwise OK alone.
-        var hint = Label(card, "Hint", "Watch breaks or fill an offer in the coin bar to earn more.", Anchor.Top, new(0, 200), new(940, 56), 34);
+        var hint = Label(card, "Hint", ShopShelf.WhereCoinsComeFrom, Anchor.Top, new(0, 200), new(940, 56), 34);
         var getCoins = Button(card, "GetCoins", "Get coins", Anchor.Bottom, new(-180, -36), new(320, 100), ButtonStyle.Farm, () =>
         {
             panel.SetActive(false);

@@ -20,7 +20,14 @@ public static class SoundBank
         ("horn", false, Horn),
     };
 
+    // At most one clip per recipe (about half a megabyte in all), made as scenes first ask: a run's memory rises once by it.
     static readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
+
+    /// <summary>Bytes of samples made so far; never more than every recipe made once.</summary>
+    public static long bytesHeld
+    {
+        get { lock (_made) { long n = 0; foreach (var c in _made.Values) n += c.samples.Length * sizeof(float); return n; } }
+    }
 
     public static IEnumerable<string> Names => Recipes.Select(r => r.name);
 

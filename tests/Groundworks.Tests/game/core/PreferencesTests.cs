@@ -15,24 +15,23 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void Setting_one_property_writes_all_eight_keys_with_their_defaults()
+    public void Setting_one_property_writes_its_own_key_and_leaves_what_another_screen_stored_since()
     {
         using var t = new TestRuntime();
         Mode_selection.mode_nmbr = 1;
         TrackterUpScript.Current = 2;
-        Preferences.Instance.coins = 50;
         var s = t.rt.settings;
-        var expected = new Dictionary<string, int>
-        {
-            ["level1"] = 1, ["levelUnlock1"] = 1, ["score"] = 0, ["rateUs"] = 1,
-            ["control"] = 1, ["levelStr"] = 1, ["coins"] = 50, ["upgrades2"] = 0,
-        };
-        foreach (var (key, value) in expected)
-        {
-            Assert.True(s.HasKey(key), $"key {key} was not written");
-            Assert.Equal(value, s.GetInt(key, -99));
-        }
-        Assert.False(s.HasKey("level0"));
+        var p = Preferences.Instance;
+        // Stored after p was read: a stale copy written back would take the slot away again.
+        s.SetInt("upgrades2", 1);
+        int saves = s.saveCount;
+        p.coins = 50;
+        Assert.Equal(1, s.saveCount - saves);
+        Assert.Equal(new[] { "coins", "upgrades2" }, s.Keys.Where(k => k != "Outfit0").OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal((50, 1), (s.GetInt("coins"), s.GetInt("upgrades2")));
+        // A level chosen is written even when it is the one a fresh save reads.
+        Preferences.Instance.Level = 1;
+        Assert.Equal(1, s.Reopen().GetInt("level1", -1));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class CarSelectionMenuTests
         AssertShows(index, owned: index == 0);
         Assert.Equal((previous, next), (s.Pr_btn.interactable, s.NextBtn.interactable));
         Assert.Equal("65", s.Coins.text);
-        Assert.Equal(1, t.rt.settings.Reopen().GetInt("Car0"));
+        Assert.Equal(1, t.rt.settings.Reopen().GetInt("Outfit0"));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class CarSelectionMenuTests
 
         int left = bought ? coins - 800 : coins;
         var disk = t.rt.settings.Reopen();
-        Assert.Equal((left, bought ? 1 : 0), (disk.GetInt("coins"), disk.GetInt("Car1")));
+        Assert.Equal((left, bought ? 1 : 0), (disk.GetInt("coins"), disk.GetInt("Outfit1")));
         Assert.Equal(bought ? 1 : 0, t.rt.settings.saveCount - saves);
         var s = Screen;
         Assert.Equal(left.ToString(), s.Coins.text);
@@ -79,9 +79,11 @@ public class CarSelectionMenuTests
     }
 
     [Fact]
-    public void An_outfit_bought_here_shows_as_owned_in_every_tractor_model_and_play_leads_on()
+    public void An_outfit_bought_here_leaves_the_tractor_of_its_place_for_sale_and_a_tractor_bought_leaves_the_outfit()
     {
-        var store = ShopRig.Store(800);
+        int[][] tractors = { new[] { 0, 300 }, new[] { 0, 900 } };
+        TestRuntime Yard(SettingsStore s) => ShopRig.Open(ShopRig.Tractors, _ => ShopRig.BuildTractors(tractors), s, () => TracktorSelection.TIndex_count = 1);
+        var store = ShopRig.Store(1100);
         using (var t = Open(store, remembered: 1))
         {
             t.player.Click(t.player.Find<Button>("Buy"));
@@ -90,15 +92,42 @@ public class CarSelectionMenuTests
             Assert.Equal(ShopRig.After, t.player.SceneName);
             store = t.rt.settings.Reopen();
         }
-        int[][] tractors = { new[] { 0, 300 }, new[] { 0, 900 } };
-        using var shop = ShopRig.Open(ShopRig.Tractors, _ => ShopRig.BuildTractors(tractors), store, () =>
+        using (var shop = Yard(store))
         {
-            LevelSelection.num = 1;
-            TracktorSelection.TIndex_count = 1;
-        });
-        var tractor = SceneObject.FindObjectOfType<TracktorSelection>();
-        Assert.True(tractor.Play_btn.activeSelf);
-        Assert.False(tractor.Buy_btn.activeSelf);
+            var tractor = SceneObject.FindObjectOfType<TracktorSelection>();
+            Assert.True(tractor.Buy_btn.activeSelf && !tractor.Play_btn.activeSelf, "the 800-coin outfit owned the tractor of its place");
+            shop.player.Click(tractor.Buy_btn.GetBehaviour<Button>());
+            Assert.Equal((0, 1, 1), (shop.rt.settings.GetInt("coins"), shop.rt.settings.GetInt("Car1"), shop.rt.settings.GetInt("Outfit1")));
+            store = shop.rt.settings.Reopen();
+        }
+        store.SetInt("Outfit1", 0);
+        using var again = Open(store, remembered: 1);
+        AssertShows(1, owned: false);
+    }
+
+    [Theory]
+    // An old save's shared flags: each owned outfit stays owned, once, and the tractors keep theirs.
+    [InlineData(new[] { 1, 3 }, new[] { 0, 1, 3 })]
+    [InlineData(new int[0], new[] { 0 })]
+    public void A_save_from_when_outfits_shared_the_tractor_flags_keeps_every_outfit_it_owned(int[] oldFlags, int[] outfits)
+    {
+        var store = ShopRig.Store(0);
+        foreach (int i in oldFlags) store.SetInt("Car" + i, 1);
+        store.Save();
+        using (var t = Open(store.Reopen()))
+        {
+            var disk = t.rt.settings.Reopen();
+            for (int i = 0; i < 5; i++)
+            {
+                Assert.Equal(outfits.Contains(i) ? 1 : 0, disk.GetInt("Outfit" + i));
+                Assert.Equal(oldFlags.Contains(i) ? 1 : 0, disk.GetInt("Car" + i));
+            }
+            store = disk;
+        }
+        // Split once: a tractor bought after it is not an outfit on the next run.
+        store.SetInt("Car2", 1);
+        using var next = new TestRuntime(null, store);
+        Assert.False(Progress.For(next.rt).outfits.Owned(2));
     }
 
     [Fact]

@@ -51,6 +51,25 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void An_arrow_with_no_value_beyond_it_is_switched_off_and_comes_back_when_the_value_moves()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        var p = t.player;
+        p.Frames(2);
+        p.Click("MenuCanvas/Buttons/Settings");
+        // Shadows start on, the last of off and on; the draw distance at its farthest.
+        Assert.False(p.Find<Button>("display.shadows/More").interactable);
+        Assert.True(p.Find<Button>("display.shadows/Less").interactable);
+        Assert.False(p.Find<Button>("display.drawDistance/More").interactable);
+        p.Click("display.shadows/Less");
+        Assert.Equal((true, false), (p.Find<Button>("display.shadows/More").interactable, p.Find<Button>("display.shadows/Less").interactable));
+        Assert.True(p.Find<Text>("display.shadows/Less/Label").color.a < 0.5f);
+        p.Click("display.shadows/More");
+        Assert.False(p.Find<Button>("display.shadows/More").interactable);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_display_page_holds_the_quality_beside_the_window_and_each_row_is_pressed_where_it_is_drawn()
     {
         using var dir = new TempFolder();

@@ -169,8 +169,11 @@ public class VehicleControllerTests
         v.controller.maxEngineSoundVolume = 0.6f;
         t.Seconds(1);
         Assert.True(v.sound.isPlaying && v.sound.loop, "the engine starts running at start");
-        float idlePitch = v.sound.pitch;
+        float idlePitch = v.sound.pitch, idleVolume = v.sound.volume;
         v.controller.PressGas();
+        // The pedal is heard before the speed comes: louder, not only higher.
+        t.Seconds(0.4f);
+        Assert.True(v.sound.volume > idleVolume + 0.15f, $"volume {idleVolume} at idle, {v.sound.volume} with the pedal down");
         t.Seconds(6);
         Assert.True(v.sound.pitch > idlePitch + 0.5f, $"pitch {idlePitch} at idle, {v.sound.pitch} at speed");
         Assert.True(v.sound.volume <= 0.6f + 1e-4f && v.sound.volume > 0.4f, $"volume {v.sound.volume}");

@@ -53,6 +53,31 @@ public class PlayerSettingsTests
     }
 
     [Fact]
+    public void Steps_go_only_through_the_values_offered_and_a_stored_value_not_offered_comes_down_to_one_that_is()
+    {
+        using var t = new TestRuntime();
+        var s = new PlayerSettings(null).Attach(t.rt);
+        var size = PlayerSettings.WindowSize;
+        s.Set(size, "1920x1080");
+        // A 1280 x 720 display: only the smallest size fits it.
+        s.Offer(size, v => v == "1280x720");
+        Assert.Equal("1280x720", s.Value(size));
+        Assert.Equal((false, false), (s.CanStep(size, -1), s.CanStep(size, 1)));
+        s.Step(size, 1);
+        Assert.Equal("1280x720", s.Value(size));
+
+        s.Offer(size, v => v != "1600x900");
+        Assert.True(s.CanStep(size, 1));
+        s.Step(size, 1);
+        Assert.Equal("1920x1080", s.Value(size));
+        Assert.False(s.CanStep(size, 1));
+
+        // Without an offer, the list's own ends are the ends.
+        s.Set(PlayerSettings.Shadows, "off");
+        Assert.Equal((false, true), (s.CanStep(PlayerSettings.Shadows, -1), s.CanStep(PlayerSettings.Shadows, 1)));
+    }
+
+    [Fact]
     public void Each_page_resets_only_its_own_settings()
     {
         using var t = new TestRuntime();

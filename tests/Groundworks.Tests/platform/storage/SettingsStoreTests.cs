@@ -327,6 +327,23 @@ public class SettingsStoreTests
         }
     }
 
+    [Theory]
+    [InlineData(null, "/tmp/xdg", "/users/p/AppData/Roaming", "{appData}/Groundworks")]
+    [InlineData("/tmp/gw-home", null, "/users/p/AppData/Roaming", "/tmp/gw-home")]
+    [InlineData(null, null, "", "! Windows names no application data folder for this user (APPDATA)")]
+    [InlineData(null, null, "AppData/Roaming", "! Windows names no application data folder")]
+    public void On_windows_the_data_folder_is_in_application_data_unless_groundworks_home_says(string own, string xdg, string appData, string expected)
+    {
+        var env = new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = own, ["XDG_DATA_HOME"] = xdg };
+        var folder = SettingsStore.ResolveFolder(k => env.GetValueOrDefault(k), "/home/p", out var problem, windows: true, appData: appData);
+        if (expected.StartsWith('!'))
+        {
+            Assert.Null(folder);
+            Assert.Contains(expected[2..], problem);
+        }
+        else Assert.Equal(expected.Replace("{appData}/", appData + Path.DirectorySeparatorChar), folder);
+    }
+
     [Fact]
     public void Open_default_creates_the_folder_and_holds_it()
     {

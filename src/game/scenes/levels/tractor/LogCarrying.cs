@@ -1,9 +1,7 @@
 using System.Numerics;
-using Groundworks.Game.Scenes.Levels.Construction;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using static Groundworks.Game.Scenes.Kit.Parts;
-using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
 using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
 
 namespace Groundworks.Game.Scenes.Levels.Tractor;
@@ -13,16 +11,20 @@ namespace Groundworks.Game.Scenes.Levels.Tractor;
 /// into the jaw and the trailer's load mark shows; each log set down on the mark lets the next one be taken, the
 /// last one ends the level. The tractor drives up the row to each log and backs up to the trailer.
 /// </summary>
-public sealed class LogCarrying : LevelLayout
+public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
 {
     public const float RowX = 40, SpawnZ = 2;
     public static readonly float[] LogZ = { 9, 15 };
-    public static readonly float TrailerFront = SpawnZ - 6.5f;
     /// <summary>Where the logs lie in the hand, and on the load mark: each one higher than the one before.</summary>
     public static readonly Vector3 InJaw = new(0, -0.35f, 0), Across = new(0, 0, 90);
 
     readonly TractorPrefab tractor;
-    public LogCarrying(TractorPrefab tractor) { this.tractor = tractor; }
+    SceneObject _first;
+
+    public LogCarrying(TractorPrefab tractor) : base(new("TractorLevel5", "LogTrailer", "LoadMark", "TrailerBeacon", RowX, SpawnZ, LogZ.Length, 0.9f, 0.3f))
+    {
+        this.tractor = tractor;
+    }
 
     public override string Mission =>
         $"Load the {LogZ.Length} logs onto the trailer behind you. " + FarmProps.JawToTrailer("log", "onto it");
@@ -33,27 +35,14 @@ public sealed class LogCarrying : LevelLayout
     // tree of the meadow stands in front of the camera.
     public override CameraView View => new(-50, 35, 24);
 
-    public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
+    protected override JawDetectionMechanism[] Loads(SceneObject root, SceneObject[] marks)
     {
-        var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel5", new Vector3(RowX, 0, SpawnZ));
-        var bed = FarmTrailer.Build(root, "LogTrailer", new Vector3(RowX, 0, TrailerFront));
-        var markAt = new Vector3(RowX, bed.Y, TrailerFront - 1.2f);
-        var marks = new SceneObject[LogZ.Length];
-        for (int i = 0; i < marks.Length; i++)
-        {
-            // Unscaled, so a log laid on it keeps its shape; one mark per log, the later ones on the same spot.
-            var mark = marks[i] = Part(root, "LoadMark" + (i + 1), Mesh.Plane, F.Ring, markAt + new Vector3(0, 0.01f, 0), Vector3.One);
-            mark.tag = "TruckPoint";
-            var feel = mark.AddBehaviour<BoxCollider>();
-            (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(1.2f, 0.9f, 1.2f), new Vector3(0, 0.45f, 0));
-            mark.SetActive(false);
-        }
-        // The stack of logs by the wood, and a beacon over the trailer while a log is on its way there.
+        // The stack of logs by the wood.
         for (int i = 0; i < 3; i++) Roller(root, "Woodpile", G.Bark, new Vector3(RowX + 4, 0.25f + i * 0.42f, 14 + (i % 2) * 0.2f), 0.45f, 2.2f)
             .GetBehaviour<MeshRenderer>().isStatic = true;
 
         // The first log: taken straight into the jaw, where the tractor's own carried log shows.
-        var first = Log(root, "WoodLog1", new Vector3(RowX, 0.22f, LogZ[0]));
+        var first = _first = Log(root, "WoodLog1", new Vector3(RowX, 0.22f, LogZ[0]));
         var held = HeldLog(tractor.tools.jawGrip, tractor.tools.jawTooth.sceneObject);
         var beacon1 = SiteProps.Beacon(root, "LogBeacon1", new Vector3(RowX, 0.4f, LogZ[0]), () => true).sceneObject;
         var pick = first.AddBehaviour<PickableWood>();
@@ -65,30 +54,29 @@ public sealed class LogCarrying : LevelLayout
         {
             var o = Log(root, "WoodLog" + (i + 1), new Vector3(RowX, 0.22f, LogZ[i]));
             Part(o, "Carried", Mesh.Cylinder, G.Bark, Vector3.Zero, Vector3.One).SetActive(false);
-            var flag = Pivot(o, "MapFlag").AddBehaviour<MinimapMarker>();
-            (flag.shape, flag.color, flag.size) = (MarkerShape.Flag, Color.Hex(0x8D6E4A), 1.2f);
-            flag.sceneObject.SetActive(false);
+            MapFlag(o, 0x8D6E4A).sceneObject.SetActive(false);
             o.GetBehaviour<BoxCollider>().enabled = false;
             var j = logs[i] = o.AddBehaviour<JawDetectionMechanism>();
             (j.JLoc, j.JRot, j.JawTooth) = (InJaw, Across, tractor.tools.jawTooth.sceneObject);
             (j.TLoc, j.TRot) = (new Vector3(0, 0.22f + i * 0.42f, 0), new Vector3(0, 0, 90));
             SiteProps.Beacon(root, "LogBeacon" + (i + 1), new Vector3(RowX, 0.4f, LogZ[i]), () => o.GetBehaviour<BoxCollider>().enabled && !j.isPicked);
         }
-        for (int i = 0; i < logs.Length; i++)
-        {
-            logs[i].isLast = i == logs.Length - 1;
-            if (!logs[i].isLast) (logs[i].nextBlock, logs[i].NextDetector) = (logs[i + 1].sceneObject, marks[i + 1]);
-        }
-        SiteProps.Beacon(root, "TrailerBeacon", markAt + new Vector3(0, 0.3f, 0), () => MarkOpen(marks));
-        LevelObjective.Attach(root, new LogsObjective(first, logs, marks));
-        return (root, spawn);
+        return logs;
     }
 
-    static bool MarkOpen(SceneObject[] marks)
+    protected override void Chain(JawDetectionMechanism log, JawDetectionMechanism next, SceneObject nextMark)
+    {
+        log.isLast = next == null;
+        if (next != null) (log.nextBlock, log.NextDetector) = (next.sceneObject, nextMark);
+    }
+
+    protected override bool OnItsWay(JawDetectionMechanism[] logs, SceneObject[] marks)
     {
         foreach (var m in marks) if (m.activeSelf && m.GetBehaviour<BoxCollider>().enabled) return true;
         return false;
     }
+
+    protected override IObjective Objective(JawDetectionMechanism[] logs, SceneObject[] marks) => new LogsObjective(_first, logs, marks);
 
     /// <summary>A log lying across the row, felt by the jaw.</summary>
     static SceneObject Log(SceneObject root, string name, Vector3 at)

@@ -103,56 +103,22 @@ public sealed class TractorPrefab
     static void BuildBody(SceneObject root, Shape s, Material paint, int model)
     {
         float nose = s.frontZ + s.frontRadius * 0.9f;
-        float back = s.cabFront - 0.1f;
-        float len = nose - back;
-        float mid = (nose + back) / 2;
-        Box(root, "Chassis", M.Steel, new Vector3(0, s.frontRadius + 0.05f, mid - 0.3f), new Vector3(s.bonnetWidth * 0.7f, 0.35f, len + 0.9f));
-        Box(root, "Bonnet", paint, new Vector3(0, s.bonnetY, mid), new Vector3(s.bonnetWidth, s.bonnetHeight, len));
-        // Model 0's rounded bonnet top, model 1's sloping nose.
-        if (model == 0)
-            Part(root, "BonnetTop", Mesh.Cylinder, paint, new Vector3(0, s.bonnetY + s.bonnetHeight / 2, mid),
-                new Vector3(s.bonnetWidth, len, s.bonnetWidth * 0.45f), new Vector3(90, 0, 0));
-        else
-            Box(root, "BonnetNose", paint, new Vector3(0, s.bonnetY + s.bonnetHeight * 0.32f, nose - 0.25f),
-                new Vector3(s.bonnetWidth * 0.98f, s.bonnetHeight * 0.5f, 0.7f), new Vector3(-22, 0, 0));
-        Box(root, "Grille", M.Steel, new Vector3(0, s.bonnetY - 0.02f, nose + 0.01f), new Vector3(s.bonnetWidth * 0.78f, s.bonnetHeight * 0.7f, 0.04f));
-        for (int i = 0; i < 4; i++)
-            Box(root, "GrilleBar" + i, M.Chrome, new Vector3(0, s.bonnetY - s.bonnetHeight * 0.25f + i * s.bonnetHeight * 0.16f, nose + 0.035f),
-                new Vector3(s.bonnetWidth * 0.74f, 0.03f, 0.02f));
+        Part(root, "Bonnet", TractorLook.Bonnet(s, model), paint, Vector3.Zero, Vector3.One);
+        Part(root, "Chassis", TractorLook.Chassis(s, model), M.Parts, Vector3.Zero, Vector3.One);
         foreach (float side in new[] { -1f, 1f })
         {
             string n = side < 0 ? "L" : "R";
             Part(root, "HeadLamp" + n, Mesh.Cylinder, M.Lamp, new Vector3(side * s.bonnetWidth * 0.36f, s.bonnetY + s.bonnetHeight * 0.28f, nose + 0.02f),
                 new Vector3(0.18f, 0.04f, 0.18f), new Vector3(90, 0, 0));
-            Box(root, "Vents" + n, M.Steel, new Vector3(side * (s.bonnetWidth / 2 + 0.005f), s.bonnetY + 0.05f, mid + 0.2f), new Vector3(0.01f, 0.22f, len * 0.4f));
-            // Mudguards over the rear wheels, with the rear work lamps on them.
-            float gx = side * s.rearX;
-            Box(root, "Mudguard" + n, paint, new Vector3(gx, s.rearRadius * 2 + 0.08f, s.rearZ), new Vector3(s.rearWidth + 0.14f, 0.06f, s.rearRadius * 1.5f));
-            Box(root, "MudguardBack" + n, paint, new Vector3(gx, s.rearRadius * 1.72f, s.rearZ - s.rearRadius * 0.78f),
-                new Vector3(s.rearWidth + 0.14f, s.rearRadius * 0.55f, 0.06f), new Vector3(-30, 0, 0));
-            Box(root, "RearLamp" + n, M.Lamp, new Vector3(gx, s.rearRadius * 2 + 0.16f, s.rearZ - s.rearRadius * 0.6f), new Vector3(0.16f, 0.1f, 0.06f));
-            Box(root, "Step" + n, M.Steel, new Vector3(side * (s.cabWidth / 2 - 0.05f), s.cabFloor - 0.45f, s.cabFront - 0.2f), new Vector3(0.3f, 0.05f, 0.28f));
+            Box(root, "RearLamp" + n, M.Lamp, new Vector3(side * s.rearX, s.rearRadius * 2 + 0.2f, s.rearZ - s.rearRadius * 0.6f), new Vector3(0.16f, 0.1f, 0.06f));
         }
-        if (model == 1)
-            Box(root, "FrontWeights", M.Steel, new Vector3(0, s.frontRadius + 0.15f, nose + 0.3f), new Vector3(s.bonnetWidth * 1.1f, 0.45f, 0.5f));
-        // Exhaust up the bonnet's right side, ahead of the cab.
-        float ex = s.bonnetWidth * 0.3f, ez = s.cabFront + 0.45f;
-        Part(root, "Exhaust", Mesh.Cylinder, M.Steel, new Vector3(ex, s.bonnetY + s.bonnetHeight / 2 + 0.45f, ez), new Vector3(0.1f, 0.9f, 0.1f));
-        Part(root, "ExhaustCap", Mesh.Cylinder, M.Chrome, new Vector3(ex, s.bonnetY + s.bonnetHeight / 2 + 0.92f, ez), new Vector3(0.14f, 0.06f, 0.14f));
-        // The floor the cab stands on, across the rear axle.
-        Box(root, "Platform", M.Steel, new Vector3(0, s.cabFloor - 0.06f, (s.cabFront + s.cabBack) / 2), new Vector3(s.cabWidth, 0.12f, s.cabFront - s.cabBack));
-        Box(root, "Axle", M.Steel, new Vector3(0, s.rearRadius, s.rearZ), new Vector3(2 * s.rearX, 0.22f, 0.26f));
     }
 
     static Transform BuildCab(SceneObject root, Shape s, Material paint, Material clothes, int model)
     {
         var cab = Pivot(root, "TractorCab", new Vector3(0, s.cabFloor, (s.cabFront + s.cabBack) / 2));
         float w = s.cabWidth, h = s.cabHeight, d = s.cabFront - s.cabBack;
-        foreach (float x in new[] { -1f, 1f })
-            foreach (float z in new[] { -1f, 1f })
-                Box(cab, $"Post{(x < 0 ? "L" : "R")}{(z < 0 ? "B" : "F")}", paint, new Vector3(x * (w / 2 - 0.04f), h / 2, z * (d / 2 - 0.04f)),
-                    new Vector3(0.08f, h, 0.08f));
-        Box(cab, "Roof", paint, new Vector3(0, h + 0.05f, 0), new Vector3(w + 0.12f, 0.1f, d + 0.16f));
+        Part(cab, "Roof", TractorLook.Cab(s, model, Color.White), paint, Vector3.Zero, Vector3.One);
         if (model == 1) Part(cab, "Beacon", Mesh.Sphere, M.Beacon, new Vector3(w * 0.3f, h + 0.16f, -d * 0.3f), new Vector3(0.16f, 0.14f, 0.16f));
         foreach (float x in new[] { -1f, 1f })
             Box(cab, "WorkLamp" + (x < 0 ? "L" : "R"), M.Lamp, new Vector3(x * w * 0.35f, h + 0.02f, d / 2 + 0.08f), new Vector3(0.16f, 0.1f, 0.05f));
@@ -161,15 +127,11 @@ public sealed class TractorPrefab
         Box(cab, "RearWindow", M.Glass, new Vector3(0, h * 0.6f, -d / 2 + 0.04f), new Vector3(w - 0.12f, h * 0.7f, 0.02f));
         Box(cab, "DoorL", M.Glass, new Vector3(-w / 2 + 0.04f, h * 0.5f, 0), new Vector3(0.02f, h * 0.95f, d - 0.12f));
         Box(cab, "DoorR", M.Glass, new Vector3(w / 2 - 0.04f, h * 0.5f, 0), new Vector3(0.02f, h * 0.95f, d - 0.12f));
-        Box(cab, "Dash", M.Steel, new Vector3(0, 0.45f, d / 2 - 0.22f), new Vector3(w * 0.6f, 0.9f, 0.25f));
         var wheel = Pivot(cab, "SteeringWheel", new Vector3(0, 0.95f, d / 2 - 0.42f), new Vector3(-55, 0, 0));
         Part(wheel, "Rim", Mesh.Cylinder, M.Seat, Vector3.Zero, new Vector3(0.38f, 0.03f, 0.38f));
-        Box(cab, "Column", M.Steel, new Vector3(0, 0.75f, d / 2 - 0.32f), new Vector3(0.05f, 0.45f, 0.05f), new Vector3(-35, 0, 0));
 
         // The seat behind the wheel and the driver sitting on it, facing ahead.
         float seatZ = -d * 0.12f;
-        Box(cab, "Seat", M.Seat, new Vector3(0, 0.42f, seatZ), new Vector3(0.5f, 0.12f, 0.48f));
-        Box(cab, "SeatBack", M.Seat, new Vector3(0, 0.78f, seatZ - 0.26f), new Vector3(0.5f, 0.6f, 0.1f), new Vector3(-8, 0, 0));
         // Each driver the menus hire has a figure on the seat; the one hired and chosen is shown, in the outfit's overalls.
         var driver = Pivot(cab, "Driver", new Vector3(0, 0.48f, seatZ));
         var figures = new SceneObject[DriverFigures.Count];
@@ -197,7 +159,6 @@ public sealed class TractorPrefab
             rearWheels[side] = Wheel(root, "RearWheel" + n, new Vector3(x * s.rearX, s.rearRadius, s.rearZ), s.rearRadius, s.rearWidth, x, steered: false);
             frontWheels[side] = Wheel(root, "FrontWheel" + n, new Vector3(x * s.frontX, s.frontRadius, s.frontZ), s.frontRadius, s.frontWidth, x, steered: true);
         }
-        Box(root, "FrontAxle", M.Steel, new Vector3(0, s.frontRadius, s.frontZ), new Vector3(2 * s.frontX - s.frontWidth, 0.16f, 0.18f));
     }
 
     static WheelCollider Wheel(SceneObject root, string name, Vector3 at, float radius, float width, float side, bool steered)
@@ -210,16 +171,9 @@ public sealed class TractorPrefab
         collider.grip = 1.4f;
         var steer = Pivot(o, "Steer");
         var tyre = Pivot(steer, "Tyre");
-        Roller(tyre, "Rubber", M.Tyre, Vector3.Zero, radius * 2, width);
-        Roller(tyre, "Rim", M.Rim, new Vector3(side * width * 0.12f, 0, 0), radius * 1.25f, width * 0.8f);
-        Roller(tyre, "Hub", M.Steel, new Vector3(side * width * 0.45f, 0, 0), radius * 0.45f, 0.06f);
-        // Lugs across the tread, so the tyre's turning shows.
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3;
-            Box(tyre, "Lug" + i, M.Tyre, new Vector3(0, MathF.Sin(a) * radius * 0.98f, MathF.Cos(a) * radius * 0.98f), new Vector3(width * 1.02f, 0.08f, 0.16f),
-                new Vector3(-a * Mathx.Rad2Deg, 0, 0));
-        }
+        // Lugged tread on a dished rim: the lugs show the tyre's turning.
+        Part(tyre, "Rubber", TractorLook.Tyre(radius, width), M.Rubber, Vector3.Zero, Vector3.One);
+        Part(tyre, "Rim", TractorLook.Rim(radius, width), M.Parts, Vector3.Zero, Vector3.One);
         var spin = o.AddBehaviour<WheelSpin>();
         spin.wheel = collider;
         spin.tyre = tyre.transform;

@@ -24,18 +24,18 @@ public static class TruckPrefab
         t.body.mass = 9000f;
         root.AddBehaviour<BlobShadow>().radius = 4.5f;
 
-        Solid(root, "Chassis", M.Chassis, new(0, 0.95f, -0.4f), new(2.1f, 0.45f, 7.4f));
-        Box(root, "Bumper", M.Chassis, new(0, 0.75f, 3.85f), new(2.5f, 0.35f, 0.25f));
+        Hitbox(root, "Chassis", new(0, 0.95f, -0.4f), new(2.1f, 0.45f, 7.4f));
+        Part(root, "Frame", TruckLook.Frame, M.Paint, Vector3.Zero, Vector3.One);
 
         var cab = Pivot(root, "Cab", new(0, 0, 2.8f));
-        Solid(cab, "CabBody", M.Cab, new(0, 2.05f, 0), new(2.45f, 2.1f, 1.9f));
-        Box(cab, "Windscreen", M.Glass, new(0, 2.5f, 0.96f), new(2.2f, 0.9f, 0.04f));
-        Box(cab, "SideWindowL", M.Glass, new(-1.23f, 2.5f, 0.2f), new(0.04f, 0.8f, 1.1f));
-        Box(cab, "SideWindowR", M.Glass, new(1.23f, 2.5f, 0.2f), new(0.04f, 0.8f, 1.1f));
-        Box(cab, "Grille", M.Chassis, new(0, 1.45f, 0.97f), new(1.6f, 0.6f, 0.04f));
-        Box(cab, "LampL", M.Lamp, new(-0.95f, 1.35f, 0.98f), new(0.35f, 0.2f, 0.04f));
-        Box(cab, "LampR", M.Lamp, new(0.95f, 1.35f, 0.98f), new(0.35f, 0.2f, 0.04f));
-        Box(cab, "RoofBeacon", M.Lamp, new(0, 3.2f, -0.3f), new(0.3f, 0.2f, 0.3f));
+        Hitbox(cab, "CabBody", new(0, 2.05f, 0), new(2.45f, 2.1f, 1.9f));
+        Part(cab, "CabShell", TruckLook.Cab, M.Paint, Vector3.Zero, Vector3.One);
+        Box(cab, "Windscreen", M.Glass, new(0, 2.45f, 0.93f), new(2.2f, 0.95f, 0.04f), new(-7, 0, 0));
+        Box(cab, "SideWindowL", M.Glass, new(-1.235f, 2.5f, 0.2f), new(0.02f, 0.8f, 1.1f));
+        Box(cab, "SideWindowR", M.Glass, new(1.235f, 2.5f, 0.2f), new(0.02f, 0.8f, 1.1f));
+        Box(cab, "LampL", M.Lamp, new(-0.98f, 1.35f, 1.0f), new(0.3f, 0.18f, 0.04f));
+        Box(cab, "LampR", M.Lamp, new(0.98f, 1.35f, 1.0f), new(0.3f, 0.18f, 0.04f));
+        Part(cab, "RoofBeacon", Mesh.Sphere, M.Beacon, new(0, 3.18f, -0.3f), new(0.22f, 0.18f, 0.22f));
 
         float[] axles = { 2.6f, -1.7f, -2.9f };
         t.wheels = new SceneObject[axles.Length * 2];
@@ -44,22 +44,22 @@ public static class TruckPrefab
             {
                 float x = s == 0 ? -1.15f : 1.15f;
                 var wheel = Pivot(root, s == 0 ? $"WheelL{i}" : $"WheelR{i}", new(x, 0.55f, axles[i]));
-                Box(wheel, "Tyre", M.Tyre, Vector3.Zero, new(1.1f, 0.45f, 1.1f), new(0, 0, 90));
-                Box(wheel, "Hub", M.Hub, new(s == 0 ? -0.23f : 0.23f, 0, 0), new(0.55f, 0.02f, 0.55f), new(0, 0, 90));
+                Part(wheel, "Tyre", TractorLook.Tyre(0.55f, 0.45f), Materials.Tractor.Rubber, Vector3.Zero, Vector3.One);
+                Part(wheel, "Hub", TractorLook.Rim(0.55f, 0.45f, Color.Hex(0xB8BCC2)), M.Paint, Vector3.Zero, Vector3.One);
                 t.wheels[i * 2 + s] = wheel;
             }
 
         // The bed tips about its rear end, just above the rear axle.
         var trailer = t.trailer = Pivot(root, "Trailer", new(0, 1.25f, -3.6f));
-        Solid(trailer, "Floor", M.Bed, new(0, 0.075f, BedLength / 2), new(2.45f, 0.15f, BedLength));
-        Solid(trailer, "WallL", M.Bed, new(-1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength));
-        Solid(trailer, "WallR", M.Bed, new(1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength));
-        Solid(trailer, "WallFront", M.Bed, new(0, 0.8f, BedLength - 0.05f), new(2.45f, 1.3f, 0.1f));
-        Box(trailer, "Ram", M.Chassis, new(0, -0.3f, BedLength - 0.8f), new(0.25f, 0.6f, 0.25f));
+        Hitbox(trailer, "Floor", new(0, 0.075f, BedLength / 2), new(2.45f, 0.15f, BedLength));
+        Hitbox(trailer, "WallL", new(-1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength));
+        Hitbox(trailer, "WallR", new(1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength));
+        Hitbox(trailer, "WallFront", new(0, 0.8f, BedLength - 0.05f), new(2.45f, 1.3f, 0.1f));
+        Part(trailer, "Body", TruckLook.Bed(BedLength), M.Paint, Vector3.Zero, Vector3.One);
 
         var door = t.door = Pivot(trailer, "Door", new(0, 0.15f, 0.02f));
-        Solid(door, "Tailgate", M.Bed, new(0, 0.5f, 0), new(2.4f, 1.0f, 0.08f));
-        Box(door, "Latch", M.Chassis, new(0, 0.9f, -0.06f), new(1.8f, 0.08f, 0.04f));
+        Hitbox(door, "Tailgate", new(0, 0.5f, 0), new(2.4f, 1.0f, 0.08f));
+        Part(door, "Gate", TruckLook.Gate, M.Paint, Vector3.Zero, Vector3.One);
 
         var gravel = t.truckGravel = Pivot(trailer, "TruckGravel", new(0, -0.28f, BedLength / 2));
         Box(gravel, "Load", Materials.Site.Dirt, Vector3.Zero, new(2.2f, 0.6f, BedLength - 0.3f));
