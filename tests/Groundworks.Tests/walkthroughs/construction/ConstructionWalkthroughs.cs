@@ -222,6 +222,8 @@ public class ConstructionWalkthroughs
             var pad = g.p.Find("TruckPoint" + i).transform;
             var vol = block.GetBehaviour<BoxCollider>();
             g.p.Until(() => vol.enabled, $"block {i} to light up", 6 * 60);
+            g.p.Frames(1);
+            Assert.Equal($"Pick up the lit block - Blocks loaded {i - 1}/{BlockLoading.BlockPos.Length}", g.Objective);
             Assert.True(block.transform.GetChild(0).sceneObject.activeSelf && pad.sceneObject.activeSelf, $"block {i} and its pad are lit");
             if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise", 1500);
@@ -235,6 +237,9 @@ public class ConstructionWalkthroughs
                     $"the stick to reach block {i}", 1500);
             }
             Assert.True(block.isPicked, $"the bucket missed block {i} at reach {g.Reach(block.transform.position):0.00}");
+            g.p.Frames(1);
+            Assert.Equal($"Block {i} picked up", g.Notice);
+            Assert.Equal($"Lower it onto its pad on the truck - Blocks loaded {i - 1}/{BlockLoading.BlockPos.Length}", g.Objective);
             Assert.False(block.transform.GetChild(0).sceneObject.activeSelf, "the picked block's marker goes out");
             g.p.Seconds(1f);
             Assert.Same(tip, block.transform.parent);
@@ -248,9 +253,15 @@ public class ConstructionWalkthroughs
             g.SwingOver(pad, block.transform, $"block {i} to hang over its pad");
             if (g.Reach(block.transform.position) > g.Reach(pad.position))
                 g.p.HoldUntil(KeyCode.H, () => g.Reach(block.transform.position) <= g.Reach(pad.position), $"block {i} to come in over its pad", 1500);
-            g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad || Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f,
+            // Where its underside was as it counted: as it came down onto the bed, not while it hung above it.
+            float half = BlockLoading.BlockSize / 2, hung = float.MaxValue;
+            float Underside() => new[] { -1, 1 }.SelectMany(x => new[] { -1, 1 }.SelectMany(y => new[] { -1, 1 }.Select(z => new Vector3(x, y, z) * half)))
+                .Min(corner => block.transform.TransformPoint(corner).Y - pad.position.Y);
+            g.p.HoldUntil(KeyCode.G, () => { if (block.transform.parent != pad) { hung = Underside(); return Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f; } return true; },
                 $"block {i} to be lowered onto its pad", 1500);
             Assert.Same(pad, block.transform.parent);
+            Assert.True(hung < BlockLoading.PadCatch + 0.05f, $"block {i} counted {hung:0.00} m over its pad");
+            Assert.Equal($"Block {i} of {BlockLoading.BlockPos.Length} on the truck", g.Notice);
             Assert.False(pad.sceneObject.GetBehaviour<MeshRenderer>().enabled, "the pad's light goes out under its block");
             Assert.Equal(2, block.GetBehaviour<AudioSource>().playCount);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise off the block", 1500);
