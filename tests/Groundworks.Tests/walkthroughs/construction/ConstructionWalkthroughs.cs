@@ -396,6 +396,27 @@ public class ConstructionWalkthroughs
     }
 
     [Fact]
+    public void Level_5_a_bucket_carried_over_the_mud_or_backed_through_it_pushes_nothing()
+    {
+        using var g = new Play(5, output);
+        var c = g.controls;
+        var mud = SceneObject.FindObjectOfType<PipeFillMudMechanism>().transform;
+        var scoop = g.p.Find("BucketScoop").transform;
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        float start = mud.position.Z;
+        // Over the mud with the boom up, then the bucket down past it and back through it in reverse.
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -20, "the boom to rise", 1500);
+        g.p.HoldUntil(KeyCode.W, () => scoop.position.Z > start + 2.5f, "the raised bucket to pass over the mud", 900);
+        g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.2f, "the machine to stop", 300);
+        Assert.True(MathF.Abs(mud.position.Z - start) < 0.05f, $"the bucket carried over the mud pushed it {mud.position.Z - start:0.00} m");
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= 10, "the boom to lower the bucket into the trench", 1500);
+        g.p.HoldUntil(KeyCode.S, () => scoop.position.Z < start - 2f, "the bucket to back through the mud", 1200);
+        g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.2f, "the machine to stop", 300);
+        Assert.True(MathF.Abs(mud.position.Z - start) < 0.05f, $"backing through the mud pushed it {mud.position.Z - start:0.00} m");
+        Assert.Equal("Mud pushed 0%", g.Objective);
+    }
+
+    [Fact]
     public void Level_7_the_old_wall_is_knocked_down_with_the_bucket_and_the_tank_empties()
     {
         using var g = new Play(7, output);
