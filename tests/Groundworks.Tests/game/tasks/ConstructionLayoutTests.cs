@@ -266,7 +266,7 @@ public class ConstructionLayoutTests
         using var site = new Site(r => new TipAndPark(r));
         var gm = site.s.gm;
         var tip = site.root.GetBehaviourInChildren<LoadTip>();
-        var spot = site.root.FindDeep("ParkingSpot").GetBehaviour<BoxCollider>();
+        var spot = site.root.GetBehaviour<LoadingBay>();
         site.s.Frames(2);
         Assert.True(gm.AtDrop, "the truck stands in the unloading place from the start");
         Assert.True(site.panel.FindDeep("TruckSliders").activeSelf, "the truck's sliders are not shown with the level");
@@ -275,7 +275,7 @@ public class ConstructionLayoutTests
         gm.AtDrop = atDrop;
         site.s.Frames(2);
         Assert.Equal(empties, tip.tipped);
-        Assert.Equal(empties, spot.enabled);
+        Assert.Equal(empties, spot.open);
         Assert.Equal(empties, tip.heap.activeSelf);
         Assert.Equal(!empties, tip.load.activeSelf);
         site.root.SetActive(false);

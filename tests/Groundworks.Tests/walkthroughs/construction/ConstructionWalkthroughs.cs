@@ -492,16 +492,23 @@ public class ConstructionWalkthroughs
         Assert.Equal("Empty the truck: bed tipped 0%, tailgate down", g.Objective);
         g.p.HoldUntil(KeyCode.I, () => tip.tipped || Pitch(truck.Trailer_T) <= truck.minTrailer + 0.01f, "the bed to tip the load out", 600);
         Assert.True(tip.tipped, $"the bed at {Pitch(truck.Trailer_T):0.0} tipped nothing");
-        Assert.True(spot.enabled && tip.heap.activeSelf, "the heap or the low loader did not open");
+        Assert.True(g.p.Find<LoadingBay>("ConstructionLevel8").open && tip.heap.activeSelf, "the heap or the low loader did not open");
         Assert.False(tip.load.activeSelf, "the load stayed in the bed");
-        Assert.Equal("Drive onto the low loader", g.Objective);
+        Assert.Equal("Stop in the marked bay at the low loader's ramp", g.Objective);
+        Assert.Equal("Load tipped out of the truck", g.Notice);
 
-        // Round the flooded ditch on its east side, then north onto the low loader.
+        // Round the flooded ditch on its east side, then north up to the low loader.
         g.DriveTo(new Vector3(10, 0, 3), "the ditch's east end");
         g.DriveTo(new Vector3(10, 0, 21), "the far side of the ditch");
-        g.DriveTo(TipAndPark.LoaderPos - new Vector3(0, 0, 6), "the ramp of the low loader");
+        // Clear of the ditch's corner, so the tracks turning on the spot stay out of the water.
+        g.DriveTo(TipAndPark.BayPos - new Vector3(0, 0, 2.5f), "the approach to the loading bay");
         g.TurnTo(0, "the machine to face the low loader");
-        g.p.HoldUntil(KeyCode.W, () => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 600);
+        // Rolling into the bay the loader takes nothing: the machine must stop there first.
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        g.p.HoldUntil(KeyCode.W, () => machine.transform.position.Z > TipAndPark.BayPos.Z - 0.6f, "the machine to roll into the bay", 600);
+        Assert.True(drive.signedSpeed > 1 && machine.constraints != RigidBodyConstraints.FreezeAll, $"taken at {drive.signedSpeed:0.0} m/s");
+        g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.1f || machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to stop in the bay", 300);
+        g.p.Until(() => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 120);
         Assert.True(Vector3.Distance(TipAndPark.ParkPos, machine.transform.position) < 0.01f, $"parked at {machine.transform.position}");
         g.Completed(8, "Excavator on the low loader", "Load tipped");
         Assert.False(gm.nextButton.activeSelf, "the last level offers a next one");
