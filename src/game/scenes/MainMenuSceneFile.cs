@@ -30,7 +30,7 @@ public sealed class MainMenuSceneFile : SceneFile
         Ui.Title(canvas, "GROUNDWORKS", "Farm and construction work");
         Ui.CoinBalance(canvas);
         // Small and out of the way: there for a bug report, not for play.
-        Ui.Label(canvas, "Version", "v" + GameVersion.Number, Anchor.BottomLeft, new(64, -16), new(400, 40), 26, Palette.Paper.WithAlpha(0.85f),
+        Ui.Label(canvas, "Version", "v" + GameVersion.Number, Anchor.BottomLeft, new(64, -16), new(400, 40), 28, Palette.Paper.WithAlpha(0.85f),
             TextAlign.Left, shadow: true);
 
         var settings = SettingsOverlay.Build();

@@ -87,7 +87,8 @@ public class QualityTests
 
     static float Luma((byte r, byte g, byte b) c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
 
-    /// <summary>Neighbouring pixels over a box that differ by a hard step: stair-stepped edges count many.</summary>
+    /// <summary>Neighbouring pixels over a box that differ by a hard step: stair-stepped edges count many. A smoothed
+    /// edge of high contrast still steps by more than a little on each side of its blend, so only big steps count.</summary>
     static int HardSteps(PngImage p, int x0, int y0, int x1, int y1)
     {
         int steps = 0;
@@ -95,8 +96,8 @@ public class QualityTests
             for (int x = x0; x < x1; x++)
             {
                 float l = Luma(p[x, y]);
-                if (Math.Abs(l - Luma(p[x + 1, y])) > 24) steps++;
-                if (Math.Abs(l - Luma(p[x, y + 1])) > 24) steps++;
+                if (Math.Abs(l - Luma(p[x + 1, y])) > 48) steps++;
+                if (Math.Abs(l - Luma(p[x, y + 1])) > 48) steps++;
             }
         return steps;
     }

@@ -28,11 +28,12 @@ public class GameStaticsTests
     }
 
     /// <summary>The run's state kept in statics: every static field of the game that a run can assign, and every
-    /// read-only one holding a collection; constants and the compiler's own fields are not the run's.</summary>
+    /// read-only one holding a collection; constants, the compiler's own fields and the shapes made once for every
+    /// build (a mesh cache, the same whatever the run did) are not the run's.</summary>
     static List<FieldInfo> RunStatics(Assembly game) => game.GetTypes()
         .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false))
         .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        .Where(f => !f.IsLiteral && (!f.IsInitOnly || IsCollection(f.FieldType)))
+        .Where(f => !f.IsLiteral && f.FieldType != typeof(Mesh) && (!f.IsInitOnly || IsCollection(f.FieldType)))
         .ToList();
 
     static bool IsCollection(Type t) => !t.IsArray && t.GetProperty("Count") != null && AddMethod(t) != null;
