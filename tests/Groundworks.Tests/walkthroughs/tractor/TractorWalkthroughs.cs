@@ -92,6 +92,11 @@ public class TractorWalkthroughs
             Assert.Equal($"Cuts {i + 1}/{patches.Length}", g.p.Find<Text>("ObjectivePanel/Objective").text);
             Assert.False(patch.CubePart.activeSelf, "the standing hay is cut down");
             Assert.True(patch.ObjAnimated.GetBehaviour<Animator>().enabled, "the cut hay and its bale come up");
+            Assert.Equal($"Patch {i + 1} of {patches.Length} cut", g.p.Find<Groundworks.Game.Scenes.GamePlay.StepNotice>("GamePlayPanel").shown);
+            // The bale lands on the ground behind the mower, not inside it or the tractor.
+            var bale = patch.ObjAnimated.transform.Find("Grown/Bale");
+            float behind = cutter.transform.position.Z - bale.position.Z;
+            Assert.True(behind > 1.2f, $"the bale of patch {i + 1} lands {behind:0.0} m behind the mower");
         }
         float left = g.Completed(2);
         _out.WriteLine($"level 2 mown with {left:0} s of {new HayCutting().Seconds} left");
