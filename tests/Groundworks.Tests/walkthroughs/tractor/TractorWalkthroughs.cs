@@ -136,9 +136,22 @@ public class TractorWalkthroughs
         using var g = new TractorPlay(4);
         var p = g.p;
         var objective = p.Find<Text>("ObjectivePanel/Objective");
-        Assert.Equal("Drive the forks into the marked tree", objective.text);
         var tree = p.Find("OldTree");
-        g.DriveTo(TreeCutting.TreeAt, 0, "the forks into the tree", 1800, () => !tree.activeSelf);
+        var care = p.Find<ForkPlacement>("TractorLevel4");
+        // Forks down, the tractor only passes the trunk: the clamp wants them at the band.
+        Assert.Equal("Raise both forks to the band on the trunk", objective.text);
+        g.DriveTo(TreeCutting.TreeAt, 0, "the low forks at the tree", 1800, () => g.tractor.position.Z > TreeCutting.TreeAt.Z - 1.5f);
+        g.Stop();
+        Assert.True(tree.activeSelf, "low forks took the tree");
+        g.p.Hold(KeyCode.S, 150);
+        g.Stop();
+        p.Press(KeyCode.Q); p.Press(KeyCode.E);
+        p.Until(() => care.ForksUp, "both forks up at the band", 600);
+        p.LetGo(KeyCode.Q); p.LetGo(KeyCode.E);
+        p.Frames(1);
+        Assert.Equal("Drive the forks slowly into the marked tree", objective.text);
+        g.DriveTo(TreeCutting.TreeAt - new Vector3(0, 0, 7), 1, "the run-up to the tree", 1800);
+        g.Creep(() => TreeCutting.TreeAt.Z + 2 - g.tractor.position.Z, 0.1f, "the forks slowly into the tree", 1800, () => !tree.activeSelf);
         g.Stop();
         var cut = p.Find<Button>("CutButton");
         Assert.True(p.Find("MachineWood").activeInHierarchy, "the tree is on the forks");
