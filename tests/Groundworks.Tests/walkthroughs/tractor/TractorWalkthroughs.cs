@@ -107,8 +107,12 @@ public class TractorWalkthroughs
     {
         using var g = new TractorPlay(3);
         var p = g.p;
-        var (grip, rear) = g.OpenRearArm();
-        Assert.True(p.Find("RearArm").activeInHierarchy, "the arm and jaw are on");
+        // The briefing's pick key works from the opening, with the picker still put away.
+        Assert.False(p.Find("RearArm").activeInHierarchy, "the arm and jaw are on before they are picked");
+        p.Tap(KeyCode.F6);
+        Assert.True(p.Find("RearArm").activeInHierarchy, "ARM & JAW's key did nothing with its picker put away");
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         // The jaw carried high, clear of the crop, while the tractor drives along the row.
         p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
