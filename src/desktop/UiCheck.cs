@@ -24,7 +24,7 @@ internal static class UiCheck
         int seed = o.seed ?? 1;
         var settings = SettingsStore.InMemory();
         var catalogue = GameCatalogue.Create();
-        string scene = o.scene ?? "GamePlay";
+        string scene = o.scene ?? Game.SceneNames.GamePlay;
         if (!catalogue.Contains(scene)) { Console.Error.WriteLine($"Unknown scene '{scene}'"); return 2; }
         using var runtime = Program.QuietRuntime(catalogue, settings);
         Program.ApplyLaunch(o, runtime);

@@ -135,7 +135,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!ReferenceEquals(v.clip, s.clip) || v.loop != s.loop) { Release(v); Bind(v, s.clip, s.loop); }
         if (v.clip == null) return;
 
-        float volume = s.mute ? 0 : s.volume * Mathx.Clamp01(s.loop ? _machines : _effects);
+        float volume = s.mute ? 0 : s.volume * Mathx.Clamp01(s.loop && !s.ambience ? _machines : _effects);
         float pitch = Math.Max(0.01f, MathF.Abs(s.pitch));
         if (v.loop)
         {

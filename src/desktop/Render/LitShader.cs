@@ -27,8 +27,12 @@ uniform vec3 groundTint;
 uniform vec3 viewPos;
 uniform vec2 surface;
 uniform vec3 viewForward;
+uniform mat4 lightVP;
 out vec2 fragTexCoord;
 out vec3 fragLight;
+// The sun's share of the light, kept apart so the shadow map can take it away; and where the pixel sits in that map.
+out vec3 fragSun;
+out vec3 fragShadow;
 out float fragSpecular;
 out float fragDepth;
 void Shade(vec3 worldPos, vec3 normal)
@@ -37,7 +41,9 @@ void Shade(vec3 worldPos, vec3 normal)
     // large ground triangle, and the pixels need no position or square root.
     fragDepth = dot(worldPos - viewPos, viewForward);
     fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-    if (surface.y > 0.5) { fragLight = vertexColor.rgb; fragSpecular = 0.0; return; }
+    vec4 ls = lightVP * vec4(worldPos, 1.0);
+    fragShadow = ls.xyz * 0.5 + 0.5;
+    if (surface.y > 0.5) { fragLight = vertexColor.rgb; fragSun = vec3(0.0); fragSpecular = 0.0; return; }
     vec3 n = normalize(normal);
     vec3 toLight = -lightDir;
     float nl = dot(n, toLight);
@@ -48,7 +54,8 @@ void Shade(vec3 worldPos, vec3 normal)
     vec3 h = normalize(normalize(viewPos - worldPos) + toLight);
     float gloss = surface.x;
     float highlight = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * diffuse;
-    fragLight = (fill + lightColor * wrapped) * vertexColor.rgb;
+    fragLight = (fill + lightColor * 0.2 * (nl * 0.5 + 0.5)) * vertexColor.rgb;
+    fragSun = lightColor * diffuse * 0.8 * vertexColor.rgb;
     fragSpecular = highlight * 0.6;
 }";
 
@@ -79,8 +86,13 @@ in vec2 fragTexCoord;
 in vec3 fragLight;
 in float fragSpecular;
 in float fragDepth;
+in vec3 fragSun;
+in vec3 fragShadow;
 uniform vec3 lightColor;
 uniform sampler2D texture0;
+uniform sampler2D shadowMap;
+// x: 0 no map, 1 one tap, 2 four taps; y: depth bias; z: one texel.
+uniform vec3 shadowParams;
 uniform vec4 colDiffuse;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
@@ -88,7 +100,24 @@ out vec4 finalColor;
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-    vec3 colour = base.rgb * fragLight + lightColor * fragSpecular;
+    float lit = 1.0;
+    if (shadowParams.x > 0.5)
+    {
+        vec2 inside = step(vec2(0.0), fragShadow.xy) * step(fragShadow.xy, vec2(1.0));
+        float z = fragShadow.z - shadowParams.y;
+        if (shadowParams.x > 1.5)
+        {
+            float t = shadowParams.z * 0.5;
+            vec4 d = vec4(dot(texture(shadowMap, fragShadow.xy + vec2(-t, -t)).rg, vec2(1.0, 1.0 / 255.0)),
+                          dot(texture(shadowMap, fragShadow.xy + vec2(t, -t)).rg, vec2(1.0, 1.0 / 255.0)),
+                          dot(texture(shadowMap, fragShadow.xy + vec2(-t, t)).rg, vec2(1.0, 1.0 / 255.0)),
+                          dot(texture(shadowMap, fragShadow.xy + vec2(t, t)).rg, vec2(1.0, 1.0 / 255.0)));
+            lit = dot(step(vec4(z), d), vec4(0.25));
+        }
+        else lit = step(z, dot(texture(shadowMap, fragShadow.xy).rg, vec2(1.0, 1.0 / 255.0)));
+        lit = mix(1.0, lit, inside.x * inside.y);
+    }
+    vec3 colour = base.rgb * (fragLight + fragSun * lit) + lightColor * fragSpecular * lit;
     // fogRange holds the start and one over the length of the fog band.
     float fog = clamp((fragDepth - fogRange.x) * fogRange.y, 0.0, 1.0);
     colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
@@ -96,7 +125,7 @@ void main()
 }";
 
     public Shader shader;
-    public readonly int locUv, locLightDir, locLightColor, locAmbient, locSky, locGround, locViewPos, locViewForward, locFogColor, locFogRange, locSurface;
+    public readonly int locLightVP, locShadowParams, locUv, locLightDir, locLightColor, locAmbient, locSky, locGround, locViewPos, locViewForward, locFogColor, locFogRange, locSurface;
     public bool ok;
     /// <summary>The material values last uploaded, so a run of one material uploads them once.</summary>
     public Vector4 lastUv = new(float.NaN);
@@ -120,7 +149,11 @@ void main()
         locFogColor = Loc("fogColor");
         locFogRange = Loc("fogRange");
         locSurface = Loc("surface");
+        locLightVP = Loc("lightVP");
+        locShadowParams = Loc("shadowParams");
         if (!ok) return;
+        // The shadow map rides in the material's second slot, so every draw binds it with the albedo.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
         if (instanced)
         {
             // Raylib's instanced draw feeds the per-copy matrix through the model-matrix slot.
@@ -139,6 +172,7 @@ void main()
     public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2);
     public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
     public void Set(int loc, Vector4 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
+    public void Set(int loc, Matrix4x4 m) => Raylib.SetShaderValueMatrix(shader, loc, Matrix4x4.Transpose(m));
 
     public void Dispose() { if (ok) Raylib.UnloadShader(shader); }
 }

@@ -82,6 +82,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly NightSky _nightSky = new();
+    readonly ShadowMap _shadowMap = new();
+    /// <summary>Casters drawn into the sun's map last frame (0 with the map off).</summary>
+    public int shadowCasters => _shadowMap.ready ? _shadowMap.casters : 0;
+
+    /// <summary>Draws the sun's shadow map for this frame, before the view's own target is bound (it has its own).</summary>
+    public void PrepareShadows(LiveBehaviours live, PoseBlend poses)
+    {
+        var cam = live.camera;
+        int size = quality.ShadowMapSize;
+        if (cam == null || size == 0 || live.sun == null || (live.environment?.night ?? false)) { _shadowOn = false; return; }
+        var (pos, rot) = poses.Place(cam);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        // The work the camera looks at: where its view meets the ground, not farther than the map can reach.
+        float along = forward.Y < -0.05f ? MathF.Min(pos.Y / -forward.Y, ShadowMap.Reach * 0.8f) : ShadowMap.Reach * 0.6f;
+        var focus = pos + forward * along;
+        _shadowOn = _shadowMap.Render(live.renderers, _cache, poses, focus, live.sun.transform.forward, size);
+    }
+
+    bool _shadowOn;
 
     /// <summary>A new scene was loaded: start the static merge afresh.</summary>
     public void SceneChanged() => _static.Reset();
@@ -128,7 +147,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
 
         Rlgl.DisableDepthMask();
-        if (quality.shadows) DrawShadows(live.shadows);
+        // With the sun's map on, the machines' own shadows take the blobs' place.
+        if (quality.shadows != ShadowQuality.Off && !_shadowOn) DrawShadows(live.shadows);
         SortTransparent();
         for (int i = 0; i < _transparentCount; i++) DrawRenderer(_transparent[i].renderer);
         DrawParticles(live.particles);
@@ -147,11 +167,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = env?.fogColor ?? PColor.Hex(0xCFE4F5);
         var forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, cameraRotation));
         var (fogStart, fogEnd) = quality.Fog(env?.fogStart ?? 60f, env?.fogEnd ?? 320f);
+        var shadowTexture = _shadowOn ? _shadowMap.target.Texture : default;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        _materialInstanced.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
+        var shadowParams = _shadowOn
+            ? new Vector3(quality.shadows == ShadowQuality.High ? 2 : 1, 0.0012f, 1f / _shadowMap.size)
+            : Vector3.Zero;
         Apply(_lit);
         Apply(_litInstanced);
         void Apply(LitShader sh)
         {
             if (!sh.ok) return;
+            sh.Set(sh.locShadowParams, shadowParams);
+            if (_shadowOn) sh.Set(sh.locLightVP, _shadowMap.lightViewProjection);
             sh.Set(sh.locLightDir, Vector3.Normalize(dir));
             sh.Set(sh.locLightColor, new Vector3(lc.r, lc.g, lc.b));
             sh.Set(sh.locAmbient, new Vector3(amb.r, amb.g, amb.b) * 1.25f);
@@ -407,6 +435,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _shadowMap.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         // The materials' maps belong to Raylib; their shaders are the lit ones, unloaded above.

@@ -56,6 +56,8 @@ public class MaxSdkManager : Behaviour
         _manager = MediationSdk.CreateManager(CreateAdView).Initialize();
     }
 
+    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+
     protected override void Start()
     {
         AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(task =>

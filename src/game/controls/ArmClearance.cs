@@ -41,9 +41,44 @@ public sealed class ArmClearance
         return n;
     }
 
+    /// <summary>How deep the arm stands in solids it may not enter: each ball's deepest reach into one, summed, in metres.
+    /// A step that does not add to it is free, so an arm that touches a cab can still lift, swing or curl away.</summary>
+    public float Depth()
+    {
+        var world = Runtime.Current?.physics;
+        if (world == null) return 0;
+        float sum = 0;
+        foreach (var (part, at, radius) in _balls)
+        {
+            _found.Clear();
+            var p = part.TransformPoint(at);
+            world.OverlapSphere(p, radius, _found, _body);
+            float deepest = 0;
+            foreach (var c in _found)
+                if (Stops(c)) { deepest = MathF.Max(deepest, Into(c, p, radius)); blockedBy = c; }
+            sum += deepest;
+        }
+        return sum;
+    }
+
+    /// <summary>How far a ball reaches into a collider: exact for boxes, the whole radius for any other shape.</summary>
+    static float Into(Collider c, Vector3 p, float r)
+    {
+        if (c is not BoxCollider box) return r;
+        var m = box.transform.localToWorldMatrix;
+        if (!Matrix4x4.Invert(m, out var inv)) return r;
+        var l = Vector3.Transform(p, inv) - box.center;
+        var h = box.size / 2;
+        var q = Vector3.Clamp(l, -h, h);
+        if (q != l) return MathF.Max(0, r - Vector3.Distance(Vector3.Transform(q + box.center, m), p));
+        // Inside: out by the nearest face, in metres along that axis.
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length(), sy = new Vector3(m.M21, m.M22, m.M23).Length(), sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        return r + MathF.Min((h.X - MathF.Abs(l.X)) * sx, MathF.Min((h.Y - MathF.Abs(l.Y)) * sy, (h.Z - MathF.Abs(l.Z)) * sz));
+    }
+
     bool Stops(Collider c)
     {
-        if (c.transform.IsChildOf(_machine) || c.CompareTag("Snow")) return false;
+        if (c.transform.IsChildOf(_machine) || c.CompareTag(Tags.Snow)) return false;
         var body = c.attachedRigidbody;
         if (body != null && !body.isKinematic) return false;
         return c.sceneObject.GetBehaviourInParent<BlockDetection>() == null;

@@ -71,7 +71,7 @@ public static class ClearGround
         surface = 0;
         if (!world.Raycast(new Vector3(at.X, sky, at.Z), -Vector3.UnitY, float.PositiveInfinity, out var hit, false, machine)) return false;
         surface = hit.point.Y;
-        return hit.sceneObject.CompareTag("Ground");
+        return hit.sceneObject.CompareTag(Tags.Ground);
     }
 
     /// <summary>Whether any solid reaches into the box, filled with balls that each cover one cell of it.</summary>

@@ -64,9 +64,9 @@ public class ExcavatorControls : Behaviour
         if (v == 0.5f) return;
         bool up = v > 0.5f;
         var from = joint.localEulerAngles;
-        // An arm already in a solid (driven into it) may move any way that does not bury it further.
-        int buried = clearance?.Blocked() ?? 0;
-        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle) || (clearance != null && clearance.Blocked() > buried))
+        // An arm already in a solid (driven into it, or resting on it) may move any way that does not bury it further.
+        float buried = clearance?.Depth() ?? 0;
+        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle) || (clearance != null && clearance.Depth() > buried + 1e-4f))
         {
             joint.localEulerAngles = from;
             Sound.SetActive(false);

@@ -12,18 +12,18 @@ public class ObjectControl : Behaviour
     {
         var gm = GameManager.Instance;
         var obj = other.sceneObject;
-        if (obj.CompareTag("Snow"))
+        if (obj.CompareTag(Tags.Snow))
         {
             if (gm.inHand) return;
             Lift_Object.SetActive(true);
             Destroy(obj);
             gm.inHand = true;
         }
-        else if (obj.CompareTag("FinishPoint")) gm.At_location = true;
+        else if (obj.CompareTag(Tags.FinishPoint)) gm.At_location = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.sceneObject.CompareTag("FinishPoint")) GameManager.Instance.At_location = false;
+        if (other.sceneObject.CompareTag(Tags.FinishPoint)) GameManager.Instance.At_location = false;
     }
 }

@@ -8,7 +8,19 @@ public class PlayerInitilizeScript : Behaviour
 {
     public SceneObject[] CurrentPlayer;
     public SceneObject[] CurrentController;
-    public bool IfMesh;
+    /// <summary>Per mode: whether its tool shows by its mesh renderer and mesh collider instead of by switching its
+    /// object on (its object keeps its activation).</summary>
+    public bool[] ToolByMesh = new bool[1];
+    /// <summary>Mode 0's entry of <see cref="ToolByMesh"/>.</summary>
+    public bool IfMesh
+    {
+        get => ToolByMesh.Length > 0 && ToolByMesh[0];
+        set
+        {
+            if (ToolByMesh.Length == 0) ToolByMesh = new bool[1];
+            ToolByMesh[0] = value;
+        }
+    }
     public SceneObject[] Instrument_Use;
     public Minimap Map;
     public ExcavatorControls ExcavatorControlsScript;
@@ -17,25 +29,27 @@ public class PlayerInitilizeScript : Behaviour
     protected override void Start()
     {
         int m = Mode_selection.mode_nmbr;
-        if (m == 0 || m == 1)
+        // Every mode has its slot in the arrays; a mode without one switches nothing on.
+        if (m >= 0 && m < CurrentPlayer.Length)
         {
             Map.target = CurrentPlayer[m].transform;
             CurrentPlayer[m].SetActive(true);
             CurrentController[m].SetActive(true);
+            ShowTool(Instrument_Use[m], m < ToolByMesh.Length && ToolByMesh[m]);
         }
-        if (m == 0)
-        {
-            var tool = Instrument_Use[0];
-            if (IfMesh)
-            {
-                var mesh = tool.GetBehaviour<MeshRenderer>();
-                if (mesh != null) mesh.enabled = true;
-                var collider = tool.GetBehaviour<MeshCollider>();
-                if (collider != null) collider.enabled = true;
-            }
-            else tool.SetActive(true);
-        }
-        if (m == 1) Instrument_Use[1].SetActive(true);
         ExcavatorControlsScript.ISTextureMovable = MoveAble;
+    }
+
+    static void ShowTool(SceneObject tool, bool byMesh)
+    {
+        if (!byMesh)
+        {
+            tool.SetActive(true);
+            return;
+        }
+        var mesh = tool.GetBehaviour<MeshRenderer>();
+        if (mesh != null) mesh.enabled = true;
+        var collider = tool.GetBehaviour<MeshCollider>();
+        if (collider != null) collider.enabled = true;
     }
 }

@@ -7,6 +7,6 @@ public class SnowCheck : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.sceneObject.CompareTag("DropPoint")) Destroy(this);
+        if (other.sceneObject.CompareTag(Tags.DropPoint)) Destroy(this);
     }
 }

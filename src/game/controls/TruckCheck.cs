@@ -7,14 +7,14 @@ public class TruckCheck : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("FinishPoint")) return;
+        if (!other.CompareTag(Tags.FinishPoint)) return;
         GameManager.Instance.AtDrop = true;
         Log.Info(GameManager.Instance.AtDrop.ToString());
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("FinishPoint")) return;
+        if (!other.CompareTag(Tags.FinishPoint)) return;
         GameManager.Instance.AtDrop = false;
         Log.Info(GameManager.Instance.AtDrop.ToString());
     }

@@ -22,6 +22,8 @@ public class GameManager : Behaviour
     /// <summary>What failed the level: the cause given by the first <see cref="GameOver(LevelFailure)"/>.</summary>
     public LevelFailure failure;
     public static GameManager Instance;
+    /// <summary>The manager of a level being played: null outside a level, and while its manager is switched off or gone.</summary>
+    public static GameManager Running => Singleton.Live(Instance);
     public Text textUI;
     public SceneObject cC_MobileButtons;
     public SceneObject Tractor, Controls, Controls2, Dialog, map, ControllsPanel, DialogImag, DialogImag2;
@@ -35,9 +37,6 @@ public class GameManager : Behaviour
 
     public bool Exc_Body, Exc_Elbow, Exc_Arm, Exc_Hands, Exc_Camera, inHand, ObjectFall, Exc_Down, At_location,
         Truck_Door, Truck_Trailer, AtDrop, DoorDown;
-
-    // A level left for the menus must not stay in memory through this static.
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     protected override void Awake()
     {
@@ -75,6 +74,9 @@ public class GameManager : Behaviour
         Log.Warning($"The chosen {what} {index} is not in this scene (0..{count - 1}); using {clamped}");
         return clamped;
     }
+
+    // A level left for the menus must not stay in memory through this static.
+    protected override void OnDestroy() => Singleton.Release(ref Instance, this);
 
     protected override void Start()
     {
@@ -142,10 +144,10 @@ public class GameManager : Behaviour
     {
         var p = Preferences.Instance;
         if (p.Level < LevelCount) p.Level = p.Level + 1;
-        global::Groundworks.Platform.Scenes.Load("LoadingScene");
+        global::Groundworks.Platform.Scenes.Load(SceneNames.LoadingScene);
     }
 
-    public void btn_Replay() => global::Groundworks.Platform.Scenes.Load("LoadingScene");
+    public void btn_Replay() => global::Groundworks.Platform.Scenes.Load(SceneNames.LoadingScene);
 
     public void btn_MainMenu()
     {
@@ -156,7 +158,7 @@ public class GameManager : Behaviour
     IEnumerator lateMenuGo()
     {
         yield return Wait.Seconds(0.01f);
-        global::Groundworks.Platform.Scenes.Load("MainMenu");
+        global::Groundworks.Platform.Scenes.Load(SceneNames.MainMenu);
     }
 
     public void AdsLink(string LinkGame) => Application.OpenURL(LinkGame);

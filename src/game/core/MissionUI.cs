@@ -17,7 +17,7 @@ public class MissionUI : Behaviour
 
     protected override void Awake() => Instance = this;
     // A level left for the menus must not stay in memory through this static.
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Singleton.Release(ref Instance, this);
 
     protected override void Start()
     {

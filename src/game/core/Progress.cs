@@ -24,7 +24,7 @@ public sealed class Progress
     public readonly KeyFamily offers;
     // Values kept for the rules that write them, and the screens' own small settings (the display, sound and keys
     // live in the settings file apart).
-    public readonly SavedValue score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen;
+    public readonly SavedValue score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen, welcomeGift;
 
     public readonly IReadOnlyList<KeyFamily> families;
     public readonly IReadOnlyList<SavedValue> values;
@@ -53,8 +53,9 @@ public sealed class Progress
         controlChoice = new(this, "controlls", 0, "control choice made on the upgrades screen");
         driverNote = new(this, "Pl", 0, "never written; the driver screen logs it");
         cameraHintSeen = new(this, CameraHint.SeenKey, 0, "the first-level camera hint was shown (1)");
+        welcomeGift = new(this, "welcomeGift", 0, "the driver screen's 500-coin welcome gift was collected (1)");
         families = new[] { level, levelUnlock, tractors, outfits, paints, showroom, drivers, upgrades, offers };
-        values = new[] { coins, score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen };
+        values = new[] { coins, score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen, welcomeGift };
         SplitOutfitsFromTractors();
     }
 

@@ -154,7 +154,7 @@ public partial class CharacterSelection : Behaviour
         Platform.Scenes.Load(NextSceneName);
     }
 
-    public void BackFunction() => Platform.Scenes.Load("PlayerSelection");
+    public void BackFunction() => Platform.Scenes.Load(SceneNames.PlayerSelection);
 
     public void RewardedFunction() => ShopShelf.WatchRewardedOnDriverScreens("CharacterSelection");
 }

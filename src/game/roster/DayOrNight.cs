@@ -21,8 +21,8 @@ public class DayOrNight : Behaviour
             return;
         }
         TimeOfDay = a;
-        Platform.Scenes.Load("LevelSelection");
+        Platform.Scenes.Load(SceneNames.LevelSelection);
     }
 
-    public void BackFunction() => Platform.Scenes.Load("TrackterUpgrades");
+    public void BackFunction() => Platform.Scenes.Load(SceneNames.TrackterUpgrades);
 }

@@ -62,7 +62,7 @@ public class PlayerSelection : Behaviour
         MoneyText.SetActive(false);
     }
 
-    public void PlayGame() => Platform.Scenes.Load("LevelSelection");
+    public void PlayGame() => Platform.Scenes.Load(SceneNames.LevelSelection);
 
-    public void BackButton() => Platform.Scenes.Load("MainMenu");
+    public void BackButton() => Platform.Scenes.Load(SceneNames.MainMenu);
 }

@@ -158,9 +158,9 @@ public partial class PlayerSelectionScript : Behaviour
         PurchaseSuccess.SetActive(false);
     }
 
-    public void nextButtonFunction() => Platform.Scenes.Load("TrackterUpgrades");
+    public void nextButtonFunction() => Platform.Scenes.Load(SceneNames.TrackterUpgrades);
 
-    public void BackFunction() => Platform.Scenes.Load("MainMenu");
+    public void BackFunction() => Platform.Scenes.Load(SceneNames.MainMenu);
 
     public void RewardedFunction() => ShopShelf.WatchRewardedOnDriverScreens("PlayerSelectionScript");
 }

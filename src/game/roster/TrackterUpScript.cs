@@ -121,7 +121,7 @@ public partial class TrackterUpScript : Behaviour
         Log.Info("BuySuccess");
     }
 
-    public void nextScen() => Platform.Scenes.Load("DayORNightScen");
+    public void nextScen() => Platform.Scenes.Load(SceneNames.DayORNightScen);
 
     public void Controlls(int a)
     {

@@ -96,8 +96,8 @@ public class TractorSelection : Behaviour
         PurchasedTrackter.SetActive(false);
     }
 
-    public void Play() => Platform.Scenes.Load("LoadingScene");
-    public void Back() => Platform.Scenes.Load("MainMenu");
+    public void Play() => Platform.Scenes.Load(SceneNames.LoadingScene);
+    public void Back() => Platform.Scenes.Load(SceneNames.MainMenu);
 
     public void OpenControlPanel()
     {

@@ -1,3 +1,4 @@
+// The advert splash's behaviour is SaplashScen.
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"AdSplash": a quiet dusk screen that asks for the splash advert, then the main menu.</summary>
 public sealed class AdSplashSceneFile : SceneFile
 {
-    public override string Name => "AdSplash";
+    public override string Name => SceneNames.AdSplash;
 
     public override void Build(SceneBuilder b)
     {

@@ -1,3 +1,4 @@
+// The scene is named "DayORNightScen"; its behaviour is DayOrNight.
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
@@ -9,7 +10,7 @@ namespace Groundworks.Game.Scenes;
 /// levels, then the level choice.</summary>
 public sealed class DayOrNightSceneFile : SceneFile
 {
-    public override string Name => "DayORNightScen";
+    public override string Name => SceneNames.DayORNightScen;
 
     const int W = 280, H = 200;
 

@@ -8,12 +8,7 @@ namespace Groundworks.Game.Scenes;
 /// </summary>
 public static class GameCatalogue
 {
-    public static readonly string[] BuildOrder =
-    {
-        "Splash", "AdSplash", "MainMenu", "ModeSelection", "TracktorSelection", "PlayerSelection",
-        "Showroom", "TrackterUpgrades", "DayORNightScen", "LevelSelection", "LoadingScene", "GamePlay",
-        "PaintShop", "Outfits", "MachineViewer",
-    };
+    public static readonly string[] BuildOrder = SceneNames.BuildOrder;
 
     /// <summary>The catalogue with the game's scenes in build order, then any extra scenes a host adds.</summary>
     public static SceneCatalogue Create(params SceneFile[] extra)

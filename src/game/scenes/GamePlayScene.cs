@@ -16,7 +16,7 @@ namespace Groundworks.Game.Scenes;
 /// </summary>
 public sealed class GamePlayScene : SceneFile
 {
-    public override string Name => "GamePlay";
+    public override string Name => SceneNames.GamePlay;
 
     /// <summary>What a walkthrough or the host may look up by name.</summary>
     public const string ExcavatorName = ConstructionRig.ExcavatorName;
@@ -45,12 +45,18 @@ public sealed class GamePlayScene : SceneFile
         var player = machines[shown];
 
         var layouts = rig?.Levels() ?? Array.Empty<LevelLayout>();
+        int playIndex = layouts.Length == 0 ? -1 : Math.Clamp(Preferences.Instance.Level, 1, layouts.Length) - 1;
+        // Filled in as its managers are made below; what the levels build reads it only once the scene runs.
+        var session = new LevelSession { mode = mode, level = playIndex + 1 };
         var levelsRoot = b.Create("Levels");
         var levels = new SceneObject[layouts.Length];
         var spawns = new SceneObject[layouts.Length];
-        for (int i = 0; i < layouts.Length; i++) (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
+        for (int i = 0; i < layouts.Length; i++)
+        {
+            layouts[i].session = session;
+            (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
+        }
 
-        int playIndex = layouts.Length == 0 ? -1 : Math.Clamp(Preferences.Instance.Level, 1, layouts.Length) - 1;
         var orbit = OrbitCamera(b, player, playIndex >= 0 ? layouts[playIndex].View : CameraView.Default);
 
         var managers = b.Create("Managers");
@@ -61,6 +67,7 @@ public sealed class GamePlayScene : SceneFile
         managers.AddBehaviour<PadWatch>().gameManager = gm;
         var setUp = managers.AddBehaviour<PlayerInitilizeScript>();
         var mission = managers.AddBehaviour<MissionUI>();
+        (session.gameManager, session.levelManager, session.timer, session.mission) = (gm, lm, timer, mission);
 
         bool story = playIndex >= 0 && rig.OpensWithStory(playIndex);
 
@@ -72,15 +79,15 @@ public sealed class GamePlayScene : SceneFile
         levelCanvas.minimumSize = new Vector2(1800, 1000);
         var recovery = managers.AddBehaviour<MachineRecovery>();
         recovery.machine = player.body;
-        var hud = Hud.Build(canvas, gm, recovery);
+        (session.orbit, session.recovery) = (orbit, recovery);
+        var hud = Hud.Build(canvas, session, recovery);
         var panels = new ControlPanel[rigs.Length];
         for (int m = 0; m < rigs.Length; m++)
         {
             panels[m] = rigs[m].BuildControls(hud.root);
-            var pad = panels[m].root.AddBehaviour<PadContext>();
-            if (rigs[m] is ConstructionRig) pad.excavator = true; else pad.layout = PadLayouts.Tractor;
             if (playIndex >= 0 && m == mode) rigs[m].OpenTools(panels[m], layouts[playIndex].Tools);
         }
+        CompactStrip.Build(hud.root, panels);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);
         hud.root.GetBehaviour<CameraHint>().briefing = briefing;
@@ -108,8 +115,10 @@ public sealed class GamePlayScene : SceneFile
         setUp.CurrentPlayer = new SceneObject[rigs.Length];
         setUp.CurrentController = new SceneObject[rigs.Length];
         setUp.Instrument_Use = new SceneObject[rigs.Length];
+        setUp.ToolByMesh = new bool[rigs.Length];
         for (int m = 0; m < rigs.Length; m++)
-            (setUp.CurrentPlayer[m], setUp.CurrentController[m], setUp.Instrument_Use[m]) = (machines[m].root, panels[m].root, machines[m].tool);
+            (setUp.CurrentPlayer[m], setUp.CurrentController[m], setUp.Instrument_Use[m], setUp.ToolByMesh[m]) =
+                (machines[m].root, panels[m].root, machines[m].tool, rigs[m].ToolShownByMesh);
         setUp.Map = hud.minimap;
         foreach (var r in rigs)
         {
@@ -117,7 +126,7 @@ public sealed class GamePlayScene : SceneFile
             r.Wire(gm, setUp);
         }
 
-        if (story) StoryIntro(levels[playIndex], spawns[playIndex], machinesRoot, panels[mode], hud, orbit, managers, mission);
+        if (story) StoryIntro(levels[playIndex], spawns[playIndex], machinesRoot, panels[mode], hud, orbit, managers, session);
     }
 
     static CameraOrbitEx OrbitCamera(SceneBuilder b, Machine machine, CameraView view)
@@ -139,8 +148,9 @@ public sealed class GamePlayScene : SceneFile
 
     /// <summary>The site manager's story in the level, holding the briefing back until it ends.</summary>
     static void StoryIntro(SceneObject level, SceneObject spawn, SceneObject machines, ControlPanel panel, Hud hud, CameraOrbitEx orbit,
-        SceneObject managers, MissionUI mission)
+        SceneObject managers, LevelSession session)
     {
+        var mission = session.mission;
         var demo = DemoScenePrefab.Build(level, new DemoSceneParts
         {
             // The whole machines root, not the machine: the machine set-up switches the machine on before the intro starts.
@@ -153,6 +163,7 @@ public sealed class GamePlayScene : SceneFile
             // Between the camera and the parked machine, facing the camera.
             figurePosition = spawn.transform.localPosition + new Vector3(-1f, 0, -3f),
             figureYaw = orbit.x + 180,
+            session = session,
         });
         // The briefing opens when the player takes over, not behind the story.
         mission.enabled = false;

@@ -8,7 +8,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>The loading screen between the level choice and the level: a filling bar and a tip for the road.</summary>
 public sealed class LoadingSceneFile : SceneFile
 {
-    public override string Name => "LoadingScene";
+    public override string Name => SceneNames.LoadingScene;
 
     static readonly string[] Tips =
     {

@@ -1,3 +1,4 @@
+// The machine viewer's behaviour is PlayerSelection (the driver screen's is PlayerSelectionScript).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
@@ -12,7 +13,7 @@ namespace Groundworks.Game.Scenes;
 /// what each is for; Play goes to the levels of the machine on show.</summary>
 public sealed class MachineViewerSceneFile : SceneFile
 {
-    public override string Name => "MachineViewer";
+    public override string Name => SceneNames.MachineViewer;
 
     /// <summary>The machines in browsing order, each with the game mode whose levels it works.</summary>
     public static readonly (string name, string line, int mode)[] Machines =

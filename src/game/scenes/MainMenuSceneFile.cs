@@ -9,14 +9,14 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"MainMenu": the yard in 3D behind a column of menu buttons, the coin balance and the banner.</summary>
 public sealed class MainMenuSceneFile : SceneFile
 {
-    public override string Name => "MainMenu";
+    public override string Name => SceneNames.MainMenu;
 
     public override void Build(SceneBuilder b)
     {
         Backdrop.Yard();
 
         var menu = b.Create("MainMenu").AddBehaviour<MainMenuUI>();
-        menu.NextScen = "ModeSelection";
+        menu.NextScen = SceneNames.ModeSelection;
         menu.BtnClickClip = SoundBank.Get("click");
         var burst = b.Create("PlayBurst", menu.sceneObject, new Vector3(-2, 1.5f, 4));
         var fx = burst.AddBehaviour<ParticleSystem>();
@@ -37,11 +37,11 @@ public sealed class MainMenuSceneFile : SceneFile
         var column = Ui.Panel(canvas, "Buttons", Anchor.Left, new(60, 100), new(600, 700), Palette.PanelDark, 30).sceneObject;
         Ui.Button(column, "Play", "Play", Anchor.Top, new(0, 30), new(540, 140), ButtonStyle.Primary, menu.btn_Play, KeyCode.Return, Icons.Play, 56);
         Ui.Button(column, "PaintShop", "Paint shop", Anchor.TopLeft, new(30, 200), new(260, 100), ButtonStyle.Farm,
-            () => Platform.Scenes.Load("PaintShop"), MenuKeys.PaintShop, Icons.Brush, 34);
+            () => Platform.Scenes.Load(SceneNames.PaintShop), MenuKeys.PaintShop, Icons.Brush, 34);
         Ui.Button(column, "Outfits", "Outfits", Anchor.TopRight, new(-30, 200), new(260, 100), ButtonStyle.Farm,
-            () => Platform.Scenes.Load("Outfits"), MenuKeys.Outfits, Icons.Star, 34);
+            () => Platform.Scenes.Load(SceneNames.Outfits), MenuKeys.Outfits, Icons.Star, 34);
         Ui.Button(column, "Machines", "Machines", Anchor.TopLeft, new(30, 320), new(260, 100), ButtonStyle.Farm,
-            () => Platform.Scenes.Load("MachineViewer"), MenuKeys.Machines, Icons.Grid, 34);
+            () => Platform.Scenes.Load(SceneNames.MachineViewer), MenuKeys.Machines, Icons.Grid, 34);
         Ui.Button(column, "Settings", "Settings", Anchor.TopRight, new(-30, 320), new(260, 100), ButtonStyle.Light, settings.Open, MenuKeys.MenuSettings,
             Icons.Gear, 34);
         Ui.Button(column, "Rate", "Rate", Anchor.TopLeft, new(30, 440), new(260, 100), ButtonStyle.Light, menu.btn_rate_Now, icon: Icons.Star, textSize: 34);

@@ -8,7 +8,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"ModeSelection": farm fields on one side, a building site on the other, one card for each mode.</summary>
 public sealed class ModeSelectionSceneFile : SceneFile
 {
-    public override string Name => "ModeSelection";
+    public override string Name => SceneNames.ModeSelection;
 
     public override void Build(SceneBuilder b)
     {

@@ -1,3 +1,4 @@
+// The outfits screen's behaviour is CarSelectionMenu.
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"Outfits": the driver's overalls on the turning stand, bought like the tractor variants.</summary>
 public sealed class OutfitsSceneFile : SceneFile
 {
-    public override string Name => "Outfits";
+    public override string Name => SceneNames.Outfits;
 
     public static readonly int[] Prices = { 0, 800, 2000, 5000 };
 
@@ -16,7 +17,7 @@ public sealed class OutfitsSceneFile : SceneFile
     {
         var spot = ShopStage.Showroom(b, cameraDistance: 6.8f, side: 1.5f, lookHeight: 1.5f);
         var s = b.Create("Outfits").AddBehaviour<CarSelectionMenu>();
-        s.NextScenString = "MainMenu";
+        s.NextScenString = SceneNames.MainMenu;
         var overalls = Materials.Tractor.Overalls;
         s.PLayer_Class = new PLayerClass[Prices.Length];
         for (int i = 0; i < Prices.Length; i++)
@@ -38,7 +39,7 @@ public sealed class OutfitsSceneFile : SceneFile
         sparkle.startColor = Palette.Coin; sparkle.endColor = Palette.Paper; sparkle.gravityModifier = 0.3f; sparkle.angle = 60;
         s._plPartical = sparkle;
 
-        (s.Coins, s.plyrPrice) = ShopStage.ShelfScreen(s, "OutfitCanvas", "Outfits", "Dress your driver", () => Platform.Scenes.Load("MainMenu"),
+        (s.Coins, s.plyrPrice) = ShopStage.ShelfScreen(s, "OutfitCanvas", "Outfits", "Dress your driver", () => Platform.Scenes.Load(SceneNames.MainMenu),
             "Outfit", ("Comfort", "Visibility", "Toughness"), "Wear it", s.NextScen, Icons.Check);
     }
 }

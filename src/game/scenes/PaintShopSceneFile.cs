@@ -1,3 +1,4 @@
+// The paint shop's behaviour is TractorSelection (the tractor yard's, one letter away, is TracktorSelection).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"PaintShop": the tractor in the factory paint or the gold-striped one, which costs 3000 coins once.</summary>
 public sealed class PaintShopSceneFile : SceneFile
 {
-    public override string Name => "PaintShop";
+    public override string Name => SceneNames.PaintShop;
 
     /// <summary>The paint the shop chooses, kept for the run: whatever wears it in a later scene wears the choice.</summary>
     public static readonly Material TractorPaint = new("PaintShopTractor", Color.White) { glossiness = 0.6f };

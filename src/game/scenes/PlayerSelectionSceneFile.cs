@@ -1,3 +1,4 @@
+// The driver screen's behaviour is PlayerSelectionScript (PlayerSelection is the machine viewer's).
 using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
@@ -9,7 +10,7 @@ namespace Groundworks.Game.Scenes;
 /// their price; on to the upgrades, or through the engine showroom first.</summary>
 public sealed class PlayerSelectionSceneFile : SceneFile
 {
-    public override string Name => "PlayerSelection";
+    public override string Name => SceneNames.PlayerSelection;
 
     public const string NotEnoughCoins = "Not enough coins to hire this driver.\n" + ShopShelf.WhereCoinsComeFrom;
 
@@ -54,9 +55,11 @@ public sealed class PlayerSelectionSceneFile : SceneFile
 
         // The showroom is the other way on: it leads to the upgrades too, after choosing an engine.
         Ui.Button(canvas, "Showroom", "Engine showroom", Anchor.BottomLeft, new(40, -40), new(460, 110), ButtonStyle.Light,
-            () => Platform.Scenes.Load("Showroom"), MenuKeys.EngineShowroom, Icons.Grid);
+            () => Platform.Scenes.Load(SceneNames.Showroom), MenuKeys.EngineShowroom, Icons.Grid);
         Ui.Button(canvas, "Reward", "Watch a break: +200", Anchor.BottomLeft, new(530, -40), new(520, 110), ButtonStyle.Secondary,
             s.RewardedFunction, icon: Icons.Play);
+
+        RoadParts.WelcomeGift(b, canvas, RoadParts.ScreenCoins(s.Coins));
 
         s.PurchaseSuccess = RoadParts.Banner(canvas, "PurchaseSuccess", "Welcome aboard!");
         var message = ShopStage.MessagePanel(canvas, "NotCoins");

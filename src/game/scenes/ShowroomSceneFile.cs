@@ -1,3 +1,4 @@
+// The engine showroom's behaviour is CharacterSelection.
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// first, and a chosen tractor goes on to the upgrades two seconds later.</summary>
 public sealed class ShowroomSceneFile : SceneFile
 {
-    public override string Name => "Showroom";
+    public override string Name => SceneNames.Showroom;
 
     public readonly record struct Entry(string name, int model, int paint, int price, int hp, int torque, int fuel, float control, float stability);
 
@@ -25,7 +26,7 @@ public sealed class ShowroomSceneFile : SceneFile
     {
         var spot = ShopStage.Showroom(b);
         var s = b.Create("Showroom").AddBehaviour<CharacterSelection>();
-        s.NextSceneName = "TrackterUpgrades";
+        s.NextSceneName = SceneNames.TrackterUpgrades;
         s.playerclass = new PlayerClass[Entries.Length];
         for (int i = 0; i < Entries.Length; i++)
         {
@@ -88,6 +89,8 @@ public sealed class ShowroomSceneFile : SceneFile
 
         Ui.Button(canvas, "Reward", "Watch a break: +200", Anchor.BottomLeft, new(40, -40), new(520, 110), ButtonStyle.Secondary,
             s.RewardedFunction, icon: Icons.Play);
+
+        RoadParts.ScreenCoins(s.CoinText);
 
         s.BuySuccess = RoadParts.Banner(canvas, "BuySuccess", "The tractor is yours!");
         var less = ShopStage.MessagePanel(canvas, "LessCoinPanel");

@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>"Splash": the logo over a painted sunrise, the ad manager for the whole run, and a bar while "AdSplash" preloads.</summary>
 public sealed class SplashSceneFile : SceneFile
 {
-    public override string Name => "Splash";
+    public override string Name => SceneNames.Splash;
 
     public override void Build(SceneBuilder b)
     {
@@ -20,6 +20,7 @@ public sealed class SplashSceneFile : SceneFile
         var canvas = Ui.Canvas("SplashCanvas");
         Ui.Picture(canvas, Paintings.Sunrise);
         var logo = Ui.Panel(canvas, "Logo", Anchor.Center, new(0, -120), new(1180, 430), Palette.PanelDark, 40).sceneObject;
+        RiseIn(logo);
         Ui.Label(logo, "Title", "GROUNDWORKS", Anchor.Top, new(0, 40), new(1120, 170), 150, Palette.Primary, bold: true, shadow: true);
         Ui.Label(logo, "Subtitle", "Farm and construction work", Anchor.Top, new(0, 205), new(1120, 60), 46);
         var tractor = Ui.Rect(logo, "Tractor", Anchor.Bottom, new(-150, -24), new(200, 150));
@@ -32,10 +33,30 @@ public sealed class SplashSceneFile : SceneFile
 
         var splash = b.Create("Splash").AddBehaviour<SplashScene>();
         splash.IfLoading = true;
-        splash.NextSceneName = "AdSplash";
+        splash.NextSceneName = SceneNames.AdSplash;
         splash.FillerImage = fill;
         b.Create("Skip").AddBehaviour<SplashSkip>().skipSound = SoundBank.Get("click");
+
+        // The fade every scene change goes through, held for the whole run; met again, the copy removes itself.
+        var fade = b.Create("ScreenFade");
+        fade.AddBehaviour<DontDestroyOnLoad>();
+        fade.AddBehaviour<ScreenFader>();
     }
+
+    /// <summary>The logo grows into place once; its animator is stopped where the rise ends.</summary>
+    static void RiseIn(SceneObject logo)
+    {
+        var rise = new AnimationClip("logo-rise", RiseSeconds).Track(logo.transform, TrackProperty.LocalScale,
+            new Keyframe(0, new Vector3(0.9f)), new Keyframe(RiseSeconds, Vector3.One));
+        rise.Apply(0);
+        var animator = logo.AddBehaviour<Animator>();
+        animator.BindBool("Show", rise);
+        animator.SetBool("Show", true);
+        var stop = logo.AddBehaviour<FadeScreen>();
+        animator.finished += _ => stop.fadeAnimatorClose();
+    }
+
+    public const float RiseSeconds = 0.8f;
 
     /// <summary>The ad and analytics manager with its house adverts; the first scene that holds it keeps it for the run.</summary>
     public static MaxSdkManager BuildAdManager(SceneBuilder b)

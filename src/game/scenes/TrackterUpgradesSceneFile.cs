@@ -1,3 +1,4 @@
+// The upgrades screen's behaviour is TrackterUpScript (TrackterUpgrades is the tuning on the tractor itself).
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// price, the first one fitted for free; an owned kit goes on to the day or night choice.</summary>
 public sealed class TrackterUpgradesSceneFile : SceneFile
 {
-    public override string Name => "TrackterUpgrades";
+    public override string Name => SceneNames.TrackterUpgrades;
 
     public readonly record struct Kit(string name, float sound, float speed, float power, float brakes, int price);
 
@@ -42,7 +43,7 @@ public sealed class TrackterUpgradesSceneFile : SceneFile
         Ui.Title(canvas, "Upgrades", "Tune your tractor");
         s.Coins = Ui.CoinBalance(canvas).label;
         Ui.Button(canvas, "Back", "Back", Anchor.TopLeft, new(40, 40), new(260, 100), ButtonStyle.Secondary,
-            () => Platform.Scenes.Load("PlayerSelection"), KeyCode.Escape, Icons.Back);
+            () => Platform.Scenes.Load(SceneNames.PlayerSelection), KeyCode.Escape, Icons.Back);
         Text name = null;
         void Named() => name.text = Kits[Math.Clamp(TrackterUpScript.Current, 0, Kits.Length - 1)].name;
         var (previous, next) = ShopStage.BrowseArrows(canvas, () => { s.PreviousFunction(); Named(); }, () => { s.next(); Named(); });

@@ -1,3 +1,4 @@
+// The tractor yard's behaviour is TracktorSelection (the paint shop's, one letter away, is TractorSelection).
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
@@ -8,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// Drive, and a rewarded break for coins.</summary>
 public sealed class TracktorSelectionSceneFile : SceneFile
 {
-    public override string Name => "TracktorSelection";
+    public override string Name => SceneNames.TracktorSelection;
 
     /// <summary>Each model's variant prices, in browsing order; the first variant is free.</summary>
     public static readonly int[][] Prices =
@@ -18,7 +19,7 @@ public sealed class TracktorSelectionSceneFile : SceneFile
     };
 
     /// <summary>The next screen of the tractor road, or the level screen while the driver screen is still to come.</summary>
-    public static string NextScene(SceneCatalogue cat) => cat.Contains("PlayerSelection") ? "PlayerSelection" : "LevelSelection";
+    public static string NextScene(SceneCatalogue cat) => cat.Contains(SceneNames.PlayerSelection) ? SceneNames.PlayerSelection : SceneNames.LevelSelection;
 
     public override void Build(SceneBuilder b)
     {
@@ -49,6 +50,6 @@ public sealed class TracktorSelectionSceneFile : SceneFile
         }
 
         (_, s.Tr_price) = ShopStage.ShelfScreen(s, "TractorCanvas", "Tractor yard", $"Model {shownModel + 1}: choose your tractor",
-            () => Platform.Scenes.Load("ModeSelection"), "Specs", ("Speed", "Brakes", "Handling"), "Drive it", s.NextButtonFunction, Icons.Play);
+            () => Platform.Scenes.Load(SceneNames.ModeSelection), "Specs", ("Speed", "Brakes", "Handling"), "Drive it", s.NextButtonFunction, Icons.Play);
     }
 }

@@ -10,7 +10,7 @@ public sealed class CoinBarPause : Behaviour
 
     protected override void OnEnable()
     {
-        if (GameManager.Instance is not { isActiveAndEnabled: true } || GameTime.timeScale <= 0) return;
+        if (GameManager.Running == null || GameTime.timeScale <= 0) return;
         _was = GameTime.timeScale;
         GameTime.timeScale = 0;
     }

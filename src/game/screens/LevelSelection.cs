@@ -49,10 +49,10 @@ public partial class LevelSelection : Behaviour
     IEnumerator LoadLoading()
     {
         yield return Wait.Seconds(0);
-        Platform.Scenes.Load("LoadingScene");
+        Platform.Scenes.Load(SceneNames.LoadingScene);
     }
 
-    public void btn_back() => Platform.Scenes.Load("MainMenu");
+    public void btn_back() => Platform.Scenes.Load(SceneNames.MainMenu);
 
     public static void Tr_IntSelected(int a) => num = a;
 }

@@ -8,10 +8,10 @@ public partial class Mode_selection : Behaviour
     public void SelectMode(int mode)
     {
         mode_nmbr = mode;
-        if (mode == 0) Platform.Scenes.Load("TracktorSelection");
-        else if (mode == 1) Platform.Scenes.Load("LevelSelection");
+        if (mode == 0) Platform.Scenes.Load(SceneNames.TracktorSelection);
+        else if (mode == 1) Platform.Scenes.Load(SceneNames.LevelSelection);
     }
 
     /// <summary>The screen's back button; the mode screen has no other way home.</summary>
-    public void BackToMenu() => Platform.Scenes.Load("MainMenu");
+    public void BackToMenu() => Platform.Scenes.Load(SceneNames.MainMenu);
 }

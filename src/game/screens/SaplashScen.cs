@@ -1,22 +1,10 @@
-using System.Collections;
-using Groundworks.Platform;
-
 namespace Groundworks.Game;
 
 /// <summary>The advert splash: asks for the splash advert on every GUI pass and opens the main menu after 5 s.</summary>
-public class SaplashScen : Behaviour
+public class SaplashScen : WaitThenLoad
 {
-    protected override void Start()
-    {
-        GameTime.timeScale = 1;
-        StartRoutine(LoadGameplay());
-    }
-
-    IEnumerator LoadGameplay()
-    {
-        yield return Wait.Seconds(5);
-        Platform.Scenes.Load("MainMenu");
-    }
+    protected override float Seconds => 5f;
+    protected override string NextScene => SceneNames.MainMenu;
 
     protected override void OnGUI()
     {

@@ -20,7 +20,7 @@ public class SplashScene : Behaviour
     IEnumerator DealyInMainMenue()
     {
         yield return Wait.Seconds(5);
-        Platform.Scenes.Load("MainMenu");
+        Platform.Scenes.Load(SceneNames.MainMenu);
     }
 
     IEnumerator LoadScene()

@@ -8,7 +8,7 @@ namespace Groundworks.Game;
 /// </summary>
 public class SplashSkip : Behaviour
 {
-    public string MenuScene = "MainMenu";
+    public string MenuScene = SceneNames.MainMenu;
     /// <summary>The press that skips is the start-up screens' one button press, so it sounds like one.</summary>
     public AudioClip skipSound;
     /// <summary>The skip's fade is quicker than the screens' own.</summary>

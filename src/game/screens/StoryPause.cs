@@ -10,11 +10,12 @@ public class StoryPause : Behaviour
 {
     public SceneObject introCanvas;
     public DemoScene demo;
+    public LevelSession session;
     bool _paused;
 
     public void Pause()
     {
-        var gm = GameManager.Instance;
+        var gm = session.gameManager;
         if (gm == null || gm.pnPause == null || gm.pnPause.activeSelf) return;
         gm.btn_pause();
         introCanvas.SetActive(false);
@@ -23,7 +24,7 @@ public class StoryPause : Behaviour
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.Instance;
+        var gm = session.gameManager;
         if (!_paused || gm == null || gm.pnPause.activeSelf) return;
         _paused = false;
         if (demo == null || !demo.DemoObject.activeSelf) return;

@@ -23,10 +23,10 @@ public class BlockDetection : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Jaw") && !isPicked) Pick(other);
-        if (other.CompareTag("TruckPoint") && isPicked) Place(other, solid: false);
-        if (other.CompareTag("Digger") && !isPicked) Pick(other);
-        if (other.CompareTag("NTruckPoint") && isPicked) Place(other, solid: true);
+        if (other.CompareTag(Tags.Jaw) && !isPicked) Pick(other);
+        if (other.CompareTag(Tags.TruckPoint) && isPicked) Place(other, solid: false);
+        if (other.CompareTag(Tags.Digger) && !isPicked) Pick(other);
+        if (other.CompareTag(Tags.NTruckPoint) && isPicked) Place(other, solid: true);
     }
 
     void Pick(Collider part)

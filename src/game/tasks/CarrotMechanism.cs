@@ -22,7 +22,7 @@ public class CarrotMechanism : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Jaw") || isPicked) return;
+        if (!other.CompareTag(Tags.Jaw) || isPicked) return;
         isPicked = true;
         transform.SetParent(other.transform.parent, true);
         Tween.MoveLocal(transform, JLoc, 1f);
@@ -31,7 +31,7 @@ public class CarrotMechanism : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Ring") || !isPicked) return;
+        if (!other.CompareTag(Tags.Ring) || !isPicked) return;
         var ring = other.sceneObject;
         Destroy(ring.GetBehaviour<TweenAnimation>());
         ring.GetBehaviour<MeshRenderer>().enabled = false;

@@ -25,7 +25,7 @@ public class DiggingMechanism : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("Digger") || isDigged || other.transform.position.Y >= _biteY) return;
+        if (!other.CompareTag(Tags.Digger) || isDigged || other.transform.position.Y >= _biteY) return;
         isDigged = true;
         int m = Mode_selection.mode_nmbr;
         if (m != 0 && m != 1) return;

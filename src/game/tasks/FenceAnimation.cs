@@ -16,7 +16,7 @@ public class FenceAnimation : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.sceneObject.CompareTag("Fence")) return;
+        if (!other.sceneObject.CompareTag(Tags.Fence)) return;
         other.sceneObject.SetActive(false);
         transform.GetChild(0).sceneObject.SetActive(false);
         Fenceanm.SetActive(true);

@@ -23,7 +23,7 @@ public class GravelDetectionMechanism : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (isBitten || isDone || !other.CompareTag("Bucket") || !InGravel(other)) return;
+        if (isBitten || isDone || !other.CompareTag(Tags.Bucket) || !InGravel(other)) return;
         isBitten = true;
         Gravel.SetActive(true);
         Tween.Scale(transform, scale, 2f);
@@ -31,7 +31,7 @@ public class GravelDetectionMechanism : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isBitten || isDone || !other.CompareTag("Bucket")) return;
+        if (!isBitten || isDone || !other.CompareTag(Tags.Bucket)) return;
         isDone = true;
         // Closing this heap as the next one opens keeps exactly one heap lit.
         sceneObject.GetBehaviour<BoxCollider>().enabled = false;

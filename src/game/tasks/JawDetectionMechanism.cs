@@ -21,7 +21,7 @@ public class JawDetectionMechanism : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Jaw") && !isPicked)
+        if (other.CompareTag(Tags.Jaw) && !isPicked)
         {
             isPicked = true;
             transform.GetChild(1).sceneObject.SetActive(false);
@@ -32,7 +32,7 @@ public class JawDetectionMechanism : Behaviour
             Tween.MoveLocal(transform, JLoc, 2f);
             Tween.RotateLocal(transform, JRot, 2f);
         }
-        if (other.CompareTag("TruckPoint") && isPicked)
+        if (other.CompareTag(Tags.TruckPoint) && isPicked)
         {
             other.sceneObject.GetBehaviour<MeshRenderer>().enabled = false;
             other.sceneObject.GetBehaviour<BoxCollider>().enabled = false;

@@ -12,7 +12,7 @@ public class MachineDetectionTree : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("tree")) return;
+        if (!other.CompareTag(Tags.Tree)) return;
         GetBehaviour<BoxCollider>().enabled = false;
         GetBehaviour<MeshRenderer>().enabled = false;
         LifterCam.SetActive(false);

@@ -7,7 +7,7 @@ public class MapAreaMechanism : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Tractor")) return;
+        if (!other.CompareTag(Tags.Tractor)) return;
         Minimap.RemoveMarker(sceneObject, true);
         sceneObject.SetActive(false);
     }

@@ -10,7 +10,7 @@ public class PickableWood : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Jaw")) return;
+        if (!other.CompareTag(Tags.Jaw)) return;
         other.transform.GetChild(0).sceneObject.SetActive(true);
         Arrow.SetActive(false);
         DropPlace.SetActive(true);

@@ -21,7 +21,7 @@ public class PipeFillMudMechanism : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("Bucket")) return;
+        if (!other.CompareTag(Tags.Bucket)) return;
         var p = transform.localPosition;
         if (p.Z <= EndThresholdZ)
         {
@@ -37,7 +37,7 @@ public class PipeFillMudMechanism : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Bucket")) BucketMud.SetActive(false);
+        if (other.CompareTag(Tags.Bucket)) BucketMud.SetActive(false);
     }
 
     IEnumerator CompleteMyLevel()

@@ -13,11 +13,12 @@ public sealed class SkipFill : Behaviour
     public SceneObject Owed;
     /// <summary>Where a landed load goes.</summary>
     public SceneObject Contents;
+    public LevelSession session;
     bool _carrying;
 
     protected override void Update()
     {
-        var gm = GameManager.Instance;
+        var gm = session.gameManager;
         // The bucket empties only over the drop place, so a load that leaves the bucket there has landed in the skip.
         if (_carrying && !gm.inHand && gm.At_location && Owed.transform.childCount > 0)
         {

@@ -23,7 +23,7 @@ public class TrigerObject : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.sceneObject.CompareTag("Anm")) return;
+        if (!other.sceneObject.CompareTag(Tags.Anm)) return;
         Anm = other.sceneObject;
         fader.GetBehaviour<Animator>().enabled = true;
         StartRoutine(DelyInObjectFalse(Anm));

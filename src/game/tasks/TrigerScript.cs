@@ -16,7 +16,7 @@ public class TrigerScript : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("Cutter")) return;
+        if (!other.CompareTag(Tags.Cutter)) return;
         WoodParticle.SetActive(true);
         CubePart.SetActive(false);
         num++;
@@ -36,6 +36,6 @@ public class TrigerScript : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Cutter")) WoodParticle.SetActive(false);
+        if (other.CompareTag(Tags.Cutter)) WoodParticle.SetActive(false);
     }
 }

@@ -9,7 +9,7 @@ public class TrigerToFreezPosition : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player)) return;
         other.transform.SetPositionAndRotation(transform.position, transform.rotation);
         other.sceneObject.GetBehaviour<RigidBody>().constraints = RigidBodyConstraints.FreezeAll;
         if (ISLevelComplete) GameManager.Instance.LevelComplete();

@@ -24,7 +24,7 @@ public class TruckDetector : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Digger")) return;
+        if (!other.CompareTag(Tags.Digger)) return;
         var patch = GravelToDig.GetBehaviour<DiggingMechanism>();
         if (!patch.isDigged) return;
         Log.Info("1st triger");

@@ -9,7 +9,7 @@ public class collisionScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.sceneObject.CompareTag("Player")) return;
+        if (!collision.sceneObject.CompareTag(Tags.Player)) return;
         Floor_partical.Play();
         collision.sceneObject.GetBehaviour<RigidBody>().isKinematic = true;
     }

@@ -7,6 +7,6 @@ public class waterMechanism : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Tractor")) GameManager.Instance.GameOver(LevelFailure.Water);
+        if (other.CompareTag(Tags.Tractor)) GameManager.Instance.GameOver(LevelFailure.Water);
     }
 }

@@ -10,6 +10,9 @@ namespace Groundworks.Platform;
 public sealed class AdHost
 {
     public const int AdSortingOrder = 900;
+    /// <summary>A banner shares its screen: over the screen's own canvas, under every dialog on it (the coin bar's
+    /// messages at 30, the story at 40, the settings at 50), so it never hides what the player must answer.</summary>
+    public const int BannerSortingOrder = 20;
     public const int SplashSortingOrder = 950;
 
     readonly ConcurrentQueue<Action> _mainThread = new();

@@ -17,7 +17,7 @@ public sealed class AdView
     {
         this.size = size;
         promo = host.NextPromo();
-        _layer = host.Layer(size == AdSize.Banner ? "BannerAd" : "RectangleAd", AdHost.AdSortingOrder);
+        _layer = host.Layer(size == AdSize.Banner ? "BannerAd" : "RectangleAd", AdHost.BannerSortingOrder);
         Build();
     }
 

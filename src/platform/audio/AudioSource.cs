@@ -6,6 +6,8 @@ public sealed class AudioSource : Behaviour
     public AudioClip clip;
     float _volume = 1f, _pitch = 1f;
     public bool loop;
+    /// <summary>A level's bed of place sound: it loops, but is heard under the effects volume, not the machines'.</summary>
+    public bool ambience;
     public bool playOnAwake = true;
     public bool mute;
     public bool isPlaying { get; private set; }

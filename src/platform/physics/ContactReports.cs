@@ -30,6 +30,8 @@ internal sealed class ContactReports
     public void Record(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
     {
         var n = -V(normal);
+        Pushed(a.collider._body, b.collider, n);
+        Pushed(b.collider._body, a.collider, -n);
         if (a.collider._id > b.collider._id) { (a, b) = (b, a); n = -n; }
         if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
         ref var f = ref _found[_foundCount++];
@@ -38,6 +40,17 @@ internal sealed class ContactReports
         f.point = (V(pointA) + V(pointB)) * 0.5f;
         f.normal = n;
         f.relativeVelocity = Velocity(a) - Velocity(b);
+    }
+
+    /// <summary>A machine on wheels against something it cannot move (a wall, a parked vehicle, not the ground) is told
+    /// which way that pushes it, level with the ground, for its tyres to let it go that way.</summary>
+    void Pushed(RigidBody body, Collider other, Vector3 away)
+    {
+        if (body == null || body.isKinematic || body._wheels.Count == 0 || (object)other == _world.groundCollider) return;
+        if (other._body != null && !other._body.isKinematic && other._body != body) return;
+        if (other._body == body) return;
+        away.Y = 0;
+        if (away.LengthSquared() > 1e-8f) body._pushNext += Vector3.Normalize(away);
     }
 
     static Vector3 Velocity(ColliderShape s) => s.owner == null ? default : V(s.owner.Velocity);

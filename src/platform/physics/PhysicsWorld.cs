@@ -17,6 +17,8 @@ namespace Groundworks.Platform;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    /// <summary>The ground plane's tag.</summary>
+    public const string GroundTag = "Ground";
     public Vector3 gravity = new(0, -9.81f, 0);
     /// <summary>The ground plane at y = 0 that bodies rest on and rays hit.</summary>
     public bool groundEnabled = true;
@@ -64,7 +66,7 @@ public sealed class PhysicsWorld : IDisposable
 
         // The ground is a real object so handlers can read its tag, but it sits in no scene: loads never
         // destroy it and scene order never visits it.
-        ground = new SceneObject("Ground") { tag = "Ground" };
+        ground = new SceneObject("Ground") { tag = GroundTag };
         _ground = ground.AddBehaviour<GroundCollider>();
         ground.scene?.RemoveRoot(ground);
         _ground._world = this;
@@ -584,7 +586,9 @@ public sealed class PhysicsWorld : IDisposable
 
             _filter.BeginStep();
             contacts.BeginStep();
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._pushNext = default;
             engine.Step(dt, false);
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._push = _bodies[i]._pushNext;
             _filter.PushApart();
 
             for (int i = 0; i < _bodies.Count; i++)

@@ -62,6 +62,8 @@ public sealed class RigidBody : Behaviour
     internal Vector3 _stepFromPos;
     internal Quaternion _stepFromRot = Quaternion.Identity;
     internal int _stepVersion = -1;
+    // Which way solids it leans on push a machine, level: summed over this step's contacts, and as the last step left it.
+    internal Vector3 _pushNext, _push;
 
     public bool isDynamic => !isKinematic && _registered;
 

@@ -134,6 +134,10 @@ internal static class WheelModel
         float grip = gripSum / grounded;
         float vLat = Vector3.Dot(v, rightFlat);
         float maxLat = grip * g * dt * groundedShare;
+        // Sliding off a wall it leans on is the wall's shove, not a skid: the tyres let it go, so a machine pressed
+        // flat against one can still turn (its corners push it clear) and back away.
+        var away = b._push;
+        if (away.LengthSquared() > 1e-8f && vLat * Vector3.Dot(rightFlat, away) > 0) vLat = 0;
         v -= rightFlat * Math.Clamp(vLat, -maxLat, maxLat);
 
         // Turning: torque from uneven drive, then the steering's turn rate.

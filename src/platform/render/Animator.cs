@@ -9,6 +9,8 @@ public sealed class Animator : Behaviour
     readonly Dictionary<string, bool> _bools = new();
     readonly List<(string param, AnimationClip clip, float[] t)> _bound = new();
     public float speed = 1f;
+    /// <summary>Raised with the parameter when its clip arrives at the end it was playing towards.</summary>
+    public event Action<string> finished;
 
     public void BindBool(string parameter, AnimationClip clip) => _bound.Add((parameter, clip, new float[1]));
     public void SetBool(string parameter, bool value) => _bools[parameter] = value;
@@ -30,6 +32,7 @@ public sealed class Animator : Behaviour
             if (t[0] == target) continue;
             t[0] = Mathx.MoveTowards(t[0], target, dt * speed);
             clip.Apply(t[0]);
+            if (t[0] == target) finished?.Invoke(param);
         }
     }
 }

@@ -21,7 +21,9 @@ public sealed class PlayerSettings
     /// <summary>A smoothing pass over the finished 3D view: it works on any window and applies at once.</summary>
     public static readonly Setting Antialiasing = new("display.antialiasing", SettingsPage.Display, "Antialiasing",
         new[] { "off", "fxaa" }, new[] { "Off", "FXAA" }, 0);
-    public static readonly Setting Shadows = Setting.Switch("display.shadows", SettingsPage.Display, "Shadows", true);
+    /// <summary>The sun's shadow map: off (soft spots under the machines only), low (one sample of a small map), high.</summary>
+    public static readonly Setting Shadows = new("display.shadows", SettingsPage.Display, "Shadows",
+        new[] { "off", "low", "high" }, new[] { "Off", "Low", "High" }, 1);
     /// <summary>Metres to the far plane; the farthest is the cameras' own reach, so it changes nothing.</summary>
     public static readonly Setting DrawDistance = new("display.drawDistance", SettingsPage.Display, "Draw distance",
         new[] { "100", "200", "400", "800" }, new[] { "100 m", "200 m", "400 m", "800 m" }, 3);
@@ -44,13 +46,15 @@ public sealed class PlayerSettings
 
     public static readonly Setting UiScale = Setting.Range("interface.uiScale", SettingsPage.Interface, "Interface size", 75, 150, 25, 100, " %");
     public static readonly Setting KeyHints = Setting.Switch("interface.keyHints", SettingsPage.Interface, "Key hints on controls", true);
+    /// <summary>For keyboard and pad players: a level's machine panels shrink to a strip of key hints until the mouse is used.</summary>
+    public static readonly Setting CompactControls = Setting.Switch("interface.compactControls", SettingsPage.Interface, "Compact controls", false);
 
     public static readonly IReadOnlyList<Setting> All = new[]
     {
         WindowMode, WindowSize, VSync, FrameCap, RenderScale, Antialiasing, Shadows, DrawDistance,
         MasterVolume, MachineVolume, EffectsVolume, MuteUnfocused,
         LookSpeedX, LookSpeedY, InvertX, InvertY, SliderKeys,
-        UiScale, KeyHints,
+        UiScale, KeyHints, CompactControls,
         PadExcavator, PadDeadZone,
     };
 

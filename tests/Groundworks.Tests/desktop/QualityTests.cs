@@ -8,15 +8,16 @@ namespace Groundworks.Tests.Desktop;
 public class QualityTests
 {
     [Theory]
-    [InlineData("{ }", true, float.PositiveInfinity, false, "")]
-    [InlineData("{ \"display.shadows\": \"off\", \"display.drawDistance\": \"200\", \"display.antialiasing\": \"fxaa\" }", false, 200f, true, "")]
+    [InlineData("{ }", ShadowQuality.Low, float.PositiveInfinity, false, "")]
+    [InlineData("{ \"display.shadows\": \"off\", \"display.drawDistance\": \"200\", \"display.antialiasing\": \"fxaa\" }", ShadowQuality.Off, 200f, true, "")]
+    [InlineData("{ \"display.shadows\": \"high\" }", ShadowQuality.High, float.PositiveInfinity, false, "")]
     // Broken values each fall back on their own and name themselves in the log; the good one beside them holds.
-    [InlineData("{ \"display.shadows\": \"soft\", \"display.drawDistance\": \"far\", \"display.antialiasing\": \"fxaa\" }", true, float.PositiveInfinity, true,
+    [InlineData("{ \"display.shadows\": \"soft\", \"display.drawDistance\": \"far\", \"display.antialiasing\": \"fxaa\" }", ShadowQuality.Low, float.PositiveInfinity, true,
         "display.shadows = 'soft'|display.drawDistance = 'far'")]
-    [InlineData("{ \"display.drawDistance\": \"150\", \"display.antialiasing\": \"8x\" }", true, float.PositiveInfinity, false,
+    [InlineData("{ \"display.drawDistance\": \"150\", \"display.antialiasing\": \"8x\" }", ShadowQuality.Low, float.PositiveInfinity, false,
         "display.drawDistance = '150'|display.antialiasing = '8x'")]
     public void The_stored_quality_reaches_the_renderer_and_a_broken_value_falls_back_with_a_log_line(
-        string json, bool shadows, float distance, bool smooth, string warnings)
+        string json, ShadowQuality shadows, float distance, bool smooth, string warnings)
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File(ConfigFile.FileName), json);
@@ -46,12 +47,12 @@ public class QualityTests
         }
         using var again = new TestRuntime();
         var back = new PlayerSettings(ConfigFile.Open(dir.path, PlayerSettings.Defaults)).Attach(again.rt);
-        Assert.Equal(new RenderQuality(false, 100, true), RenderQuality.From(back));
+        Assert.Equal(new RenderQuality(ShadowQuality.Off, 100, true), RenderQuality.From(back));
 
         back.Set(PlayerSettings.MasterVolume, "50");
         back.ResetPage(SettingsPage.Display);
         var q = RenderQuality.From(back);
-        Assert.Equal((true, false, 800f), (q.shadows, q.smoothEdges, q.Far(800)));
+        Assert.Equal((ShadowQuality.Low, false, 800f), (q.shadows, q.smoothEdges, q.Far(800)));
         Assert.Equal("50", back.Value(PlayerSettings.MasterVolume));
         Assert.Contains("\"display.drawDistance\": \"800\"", File.ReadAllText(dir.File(ConfigFile.FileName)));
     }
@@ -64,10 +65,10 @@ public class QualityTests
     [InlineData(100, 20, 140, 12.857, 90)]
     public void A_short_draw_distance_pulls_the_fog_in_ahead_of_the_far_plane(float distance, float start, float end, float wantStart, float wantEnd)
     {
-        var (s, e) = new RenderQuality(true, distance, false).Fog(start, end);
+        var (s, e) = new RenderQuality(ShadowQuality.Low, distance, false).Fog(start, end);
         Assert.Equal(wantStart, s, 2);
         Assert.Equal(wantEnd, e, 2);
-        Assert.True(e < new RenderQuality(true, distance, false).Far(800));
+        Assert.True(e < new RenderQuality(ShadowQuality.Low, distance, false).Far(800));
     }
 
     /// <summary>Level 2 of the construction site with its briefing up, drawn with the given settings: the picture and the log.</summary>
@@ -109,7 +110,7 @@ public class QualityTests
         var flat = Draw("{ \"display.shadows\": \"off\" }");
         var near = Draw("{ \"display.drawDistance\": \"100\" }");
         var smooth = Draw("{ \"display.antialiasing\": \"fxaa\" }");
-        Assert.Contains("antialiasing off, shadows on, draw distance 800 m", full.log);
+        Assert.Contains("antialiasing off, shadows low, draw distance 800 m", full.log);
         Assert.Contains("shadows off", flat.log);
         Assert.Contains("draw distance 100 m", near.log);
         Assert.Contains("antialiasing fxaa", smooth.log);

@@ -136,6 +136,17 @@ public sealed partial class TestPlayer
         return GameTime.time - start;
     }
 
+    /// <summary>From the main menu through the mode screen into the first tractor model's yard.</summary>
+    public void MainMenuToTractorYard()
+    {
+        Click("Play");
+        UntilScene("ModeSelection", 2 * 60);
+        Frames(1);
+        Click("TractorModel1");
+        UntilScene("TracktorSelection", 5);
+        Frames(1);
+    }
+
     // ---- keys ----
 
     /// <summary>Presses the key for one frame and lets go.</summary>

@@ -21,7 +21,9 @@ public sealed class ConstructionRig : MachineRig
     public override ControlPanel BuildControls(SceneObject hud)
     {
         var panel = ExcavatorPanel.Build(hud, _excavator);
-        foreach (var level in _levels) level.BuildControls(panel.root);
+        foreach (var level in _levels) level.BuildControls(panel);
+        // The excavator's pad layout follows the player's ISO or SAE choice.
+        panel.root.AddBehaviour<PadContext>().excavator = true;
         return panel;
     }
 

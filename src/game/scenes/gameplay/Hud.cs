@@ -9,8 +9,9 @@ namespace Groundworks.Game.Scenes.GamePlay;
 /// briefing buttons and the minimap. The machines' control panels go on it too.</summary>
 public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, SceneObject minimapFrame)
 {
-    public static Hud Build(SceneObject canvas, GameManager gm, MachineRecovery recovery)
+    public static Hud Build(SceneObject canvas, LevelSession session, MachineRecovery recovery)
     {
+        var gm = session.gameManager;
         var hud = Stretch(canvas, "GamePlayPanel");
         // The arrows drive here; the focus belongs to the panels over the level.
         hud.AddBehaviour<NoKeyboardFocus>();
@@ -26,7 +27,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary, gm.btn_pause,
             KeyCode.Escape, 44);
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
-            () => MissionUI.Instance.btnOpenBriefing2(), KeyCode.F1, 44);
+            session.mission.btnOpenBriefing2, KeyCode.F1, 44);
 
         // Backspace works the button, so the key and the click are one recovery.
         HudButton(hud, "RecoverButton", "RECOVER", Anchor.TopRight, new Vector2(-250, 30), new Vector2(190, 96), ButtonStyle.Secondary,
@@ -38,7 +39,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         // wide). Wide enough for the longest step on one line ("Tip the load into the truck - Loads in the truck 0/3").
         var objective = Panel(hud, "ObjectivePanel", Anchor.TopLeft, new Vector2(330, 132), new Vector2(860, 58), Palette.PanelDark, 29).sceneObject;
         var line = hud.AddBehaviour<ObjectiveLine>();
-        line.strip = objective;
+        (line.strip, line.session) = (objective, session);
         line.text = Label(objective, "Objective", "", Anchor.Center, Vector2.Zero, new Vector2(830, 50), 30, bold: true, shadow: true);
 
         // Under the objective line and as narrow as two short lines, clear of the minimap and the tool cards.

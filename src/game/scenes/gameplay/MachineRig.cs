@@ -14,9 +14,12 @@ public abstract class MachineRig
     /// <summary>Builds the machine, switched off, under the scene's machines root.</summary>
     public abstract Machine BuildMachine(SceneObject machines);
 
-    /// <summary>Builds the machine's controls on the HUD, switched off until the machine set-up shows them; asked after
-    /// the levels are built, so a level can add controls of its own.</summary>
+    /// <summary>Builds the machine's controls on the HUD, switched off until the machine set-up shows them, with the pad
+    /// layout they put in force; asked after the levels are built, so a level can add controls of its own.</summary>
     public abstract ControlPanel BuildControls(SceneObject hud);
+
+    /// <summary>Whether the machine's tool shows by its mesh and collider rather than by switching its object on.</summary>
+    public virtual bool ToolShownByMesh => false;
 
     /// <summary>The mode's levels in play order. Asked after every machine is built: a level fits the machine's tool
     /// with what its tasks look for.</summary>

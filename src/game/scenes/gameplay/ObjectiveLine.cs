@@ -12,12 +12,13 @@ public sealed class ObjectiveLine : Behaviour
     public SceneObject strip;
     /// <summary>Says what step was just done, as the line moves on.</summary>
     public StepNotice notice;
+    /// <summary>The level being played, whose level manager says which level is on.</summary>
+    public LevelSession session;
     public IObjective objective { get; private set; }
     readonly StringBuilder _line = new(64);
     readonly Dictionary<int, string> _made = new(256);
     readonly Dictionary<long, string> _notices = new(64);
     int _shown = int.MinValue;
-    LevelManager _levels;
 
     protected override void Update()
     {
@@ -46,8 +47,7 @@ public sealed class ObjectiveLine : Behaviour
     // The level manager switches its level on in its own start, so the line keeps looking until one is on.
     bool Find()
     {
-        _levels ??= SceneObject.FindObjectOfType<LevelManager>();
-        var roots = _levels?.Levels;
+        var roots = session.levelManager.Levels;
         if (roots == null) return false;
         foreach (var root in roots)
         {

@@ -59,7 +59,7 @@ public static class TractorPanel
             () => saw.Cut(), CutKey, 34).sceneObject;
         cut.SetActive(false);
         (tools.tree.clamp.cutBtn, saw.cutButton) = (cut, cut);
-        return new ControlPanel(panel, drive, toolGroup);
+        return new ControlPanel(panel, drive, toolGroup) { toolCards = attach };
     }
 
     static ToolControl[] Concat(ToolControl[] a, ToolControl[] b)

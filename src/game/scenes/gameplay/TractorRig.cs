@@ -57,20 +57,24 @@ public sealed class TractorRig : MachineRig
         // The engine catching or dying is this button's answer; a click over it would be noise.
         engine.pressSound = null;
         VehicleKeys.WireEngine(engine, _upgrades);
-        foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel.root);
+        panel = panel with { engine = engine.sceneObject };
+        foreach (var level in _levels ?? Array.Empty<LevelLayout>()) level.BuildControls(panel);
+        panel.root.AddBehaviour<PadContext>().layout = PadLayouts.Tractor;
         return panel;
     }
 
     public override void OpenTools(ControlPanel panel, OpeningTools tools)
     {
-        var attach = panel.tools.FindDeep("ToolPanels")?.GetBehaviour<AttachableMechanism>();
-        if (attach == null) return;
+        var attach = panel.toolCards;
         // Off the window rather than switched off: the rear tools' keys still work through the card's buttons.
         if (tools == OpeningTools.None) attach.RearControls.transform.localPosition = AttachableMechanism.PutAway;
         else if (tools == OpeningTools.Front) attach.FrontControllers(attach.FrontPreviousID);
     }
 
     public override LevelLayout[] Levels() => _levels = TractorLevels.All(_tractor);
+
+    // The mower's cutter is the tool, shown by its mesh and collider.
+    public override bool ToolShownByMesh => true;
 
     public override void BuildWorld() => FarmScenery.Build(null);
 
@@ -93,8 +97,6 @@ public sealed class TractorRig : MachineRig
         var overalls = Materials.Tractor.Overalls;
         gm.DriverTexture = new Texture[overalls.Length];
         for (int d = 0; d < overalls.Length; d++) gm.DriverTexture[d] = Texture.Solid(overalls[d], "Overalls" + d);
-        // The mower's cutter is the tool, shown by its mesh and collider.
-        setUp.IfMesh = true;
         _tractor.tools.tree.clamp.LifterCam = orbit.sceneObject;
     }
 

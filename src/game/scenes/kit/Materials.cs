@@ -10,6 +10,9 @@ namespace Groundworks.Game.Scenes.Kit;
 /// </summary>
 public static class Materials
 {
+    /// <summary>The far hills round every level: painted in their vertices.</summary>
+    public static readonly Material Hills = new("hills", Color.White) { glossiness = 0.05f };
+
     /// <summary>The props and ground works of the construction levels.</summary>
     public static class Site
     {
@@ -66,6 +69,8 @@ public static class Materials
         public static readonly Material CabinTrim = new("CabinTrim", Color.Hex(0x2F6DB0));
         public static readonly Material CabinGlass = new("CabinGlass", Color.Hex(0x6F9CC0, 0.7f)) { glossiness = 0.9f };
         public static readonly Material Bark = new("Bark", Color.Hex(0x5A4330));
+        /// <summary>Cut logs: bark and end grain are in the mesh's colours.</summary>
+        public static readonly Material LogWood = new("LogWood", Color.White) { glossiness = 0.1f };
         public static readonly Material Leaves = new("Leaves", Color.White,
             Texture.Noise(Color.Hex(0x2F5A25), Color.Hex(0x4C7F35), seed: 8, name: "Leaves"));
         public static readonly Material ConcretePipe = new("Pipe", Color.Hex(0xA8A49C));

@@ -312,6 +312,37 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Moves every vertex made so far (lumps on a heap); normals stay as they were, which suits gentle changes.</summary>
+    public MeshBuilder Displace(Func<Vector3, Vector3, Vector3> move)
+    {
+        for (int k = 0; k < _p.Count; k++) _p[k] = move(_p[k], _n[k]);
+        return this;
+    }
+
+    /// <summary>A smooth sheet through a grid of points (terrain), each with its colour; normals from the neighbours.</summary>
+    public MeshBuilder Grid(Vector3[,] points, Color[,] colours)
+    {
+        int w = points.GetLength(0), h = points.GetLength(1);
+        int first = _p.Count;
+        for (int i = 0; i < w; i++)
+            for (int j = 0; j < h; j++)
+            {
+                var du = points[Math.Min(i + 1, w - 1), j] - points[Math.Max(i - 1, 0), j];
+                var dv = points[i, Math.Min(j + 1, h - 1)] - points[i, Math.Max(j - 1, 0)];
+                var n = Vector3.Cross(du, dv);
+                if (n.Y < 0) n = -n;
+                color = colours[i, j];
+                V(points[i, j], n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            }
+        for (int i = 0; i + 1 < w; i++)
+            for (int j = 0; j + 1 < h; j++)
+            {
+                int a = first + i * h + j;
+                Quad(a, a + h, a + h + 1, a + 1);
+            }
+        return this;
+    }
+
     /// <summary>Darkens what faces down and what sits low: the light the ground and the machine itself keep off.</summary>
     public MeshBuilder Occlude(float groundY, float fadeHeight, float floor = 0.55f)
     {

@@ -17,4 +17,16 @@ public static class Scenery
     /// <summary>A box that also blocks: walls, kerbs, cabins.</summary>
     public static SceneObject Solid(SceneObject parent, string name, Material material, Vector3 position, Vector3 size)
         => Parts.Block(Box(parent, name, material, position, size));
+
+    /// <summary>The quiet bed of sound a place has (birds on the farm, the site's far rumble), under the effects volume.</summary>
+    public static SceneObject PlaceSound(SceneObject world, string clip, float volume)
+    {
+        var o = Parts.Pivot(world, "PlaceSound");
+        var a = o.AddBehaviour<AudioSource>();
+        a.clip = Groundworks.Platform.Audio.SoundBank.Get(clip);
+        a.loop = true;
+        a.ambience = true;
+        a.volume = volume;
+        return o;
+    }
 }

@@ -42,7 +42,7 @@ public sealed class ConstructionYard : LevelLayout
             var p = Rocks[i];
             var load = Part(pile, "Rock" + (i + 1), i % 3 == 1 ? Mesh.Box : Mesh.Sphere, i % 3 == 1 ? R.Brick : R.Rock, p,
                 new Vector3(0.8f, 0.6f, 0.7f), new Vector3(0, 25 * i, 8 * (i % 2)));
-            load.tag = "Snow";
+            load.tag = Tags.Snow;
             load.AddBehaviour<BoxCollider>();
             load.AddBehaviour<SnowCheck>();
         }
@@ -63,7 +63,7 @@ public sealed class ConstructionYard : LevelLayout
         Scenery.Solid(skip, "WallRight", R.Skip, new Vector3(1.1f, 0.6f, 0), new Vector3(0.1f, 1.2f, 3.0f));
         Scenery.Box(skip, "Heap", R.Rock, new Vector3(0, 0.35f, 0.2f), new Vector3(1.6f, 0.3f, 2.0f), new Vector3(0, 0, 4));
         var drop = Pivot(skip, "DropPlace", new Vector3(0, 2.2f, 0));
-        drop.tag = "FinishPoint";
+        drop.tag = Tags.FinishPoint;
         Volume(drop, new Vector3(2.6f, 2.4f, 3.2f));
         var flag = drop.AddBehaviour<MinimapMarker>();
         flag.shape = MarkerShape.Flag;

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.Levels;
@@ -6,6 +7,9 @@ namespace Groundworks.Game.Scenes.Levels;
 /// level under its root (built inactive; the level manager switches on the one being played).</summary>
 public abstract class LevelLayout
 {
+    /// <summary>The level being played, handed to what the layout builds; the gameplay scene sets it before the build.</summary>
+    public LevelSession session = new();
+
     public abstract string Mission { get; }
     public abstract int Seconds { get; }
     /// <summary>What the level-complete panel says was done.</summary>
@@ -20,7 +24,7 @@ public abstract class LevelLayout
 
     /// <summary>Adds what this level alone puts on its machine's control panel, once the level is built; the level
     /// shows it while it is played.</summary>
-    public virtual void BuildControls(SceneObject panel) { }
+    public virtual void BuildControls(ControlPanel panel) { }
 
     /// <summary>Which of the machine's tool cards the level's work needs up when it opens; a level that is only driven
     /// opens with the cards put away, so they do not stand over the view, and picking a tool brings its card back.</summary>

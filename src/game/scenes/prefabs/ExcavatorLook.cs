@@ -78,7 +78,7 @@ internal static class ExcavatorLook
         b.Paint(Yellow).Box(new(0.15f, 0.5f, -0.45f), new(2.5f, 0.6f, 2.6f), 0.07f);
         // Engine hood over the right rear, with its cooling vents.
         b.Paint(Yellow).Box(new(0.6f, 0.93f, -1.0f), new(1.55f, 0.32f, 1.4f), 0.1f);
-        for (int k = 0; k < 6; k++) b.Paint(Dark).Box(new(0.6f, 1.09f, -1.55f + k * 0.2f), new(1.05f, 0.03f, 0.09f), 0.01f);
+        for (int k = 0; k < 6; k++) b.Paint(YellowDark * 0.6f).Box(new(0.6f, 1.09f, -1.55f + k * 0.2f), new(1.05f, 0.03f, 0.09f), 0.01f);
         b.Paint(Dark).Box(new(1.42f, 0.55f, -1.0f), new(0.04f, 0.35f, 0.8f), 0.01f);
         // The counterweight rounds off the back.
         b.Paint(Yellow).Raise(MeshBuilder.Rounded(new(-1.1f, -2.35f), new(1.4f, -1.6f), 0.4f, 4), 0.1f, 0.98f, Vector3.Zero, 0.08f);

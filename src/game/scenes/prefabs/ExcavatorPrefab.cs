@@ -44,6 +44,7 @@ public sealed class ExcavatorPrefab
         scoop.clip = SoundBank.Get("dig");
         scoop.volume = 0.8f;
         load.SetActive(false);
+        DustOnShow.Fit(bucket.sceneObject, new Vector3(0, -0.6f, -0.2f), load, Color.Hex(0xB89A74));
         return load;
     }
 
@@ -195,6 +196,7 @@ public sealed class ExcavatorPrefab
         x.drive.maxTurnRate = 24;
         x.drive.engineSound = engine;
         x.drive.maxEngineSoundVolume = 0.7f;
+        ExhaustSmoke.Fit(body, new Vector3(0.95f, 1.9f, -1.25f), x.drive);
 
         x.controls = root.AddBehaviour<ExcavatorControls>();
         var c = x.controls;
@@ -209,7 +211,12 @@ public sealed class ExcavatorPrefab
         c.clearance = new ArmClearance(root.transform, x.rigidBody,
             (x.boom, new Vector3(0, 1.03f, 1.47f), 0.3f), (x.boom, boomTip, 0.3f),
             (x.stick, new Vector3(0, -0.75f, 0.27f), 0.25f), (x.stick, new Vector3(0, -1.5f, 0.55f), 0.25f),
-            (x.bucket, new Vector3(0, -0.45f, 0.1f), 0.4f), (x.bucket, new Vector3(0, -0.85f, -0.3f), 0.2f));
+            (x.bucket, new Vector3(0, -0.45f, 0.1f), 0.4f), (x.bucket, new Vector3(0, -0.85f, -0.3f), 0.2f),
+            // The bucket's corners, so its full width rests on a roof instead of sinking into it.
+            (x.bucket, new Vector3(-0.32f, -0.78f, -0.3f), 0.16f), (x.bucket, new Vector3(0.32f, -0.78f, -0.3f), 0.16f),
+            (x.bucket, new Vector3(-0.32f, -0.72f, 0.1f), 0.2f), (x.bucket, new Vector3(0.32f, -0.72f, 0.1f), 0.2f),
+            (x.bucket, new Vector3(-0.32f, -0.3f, 0.25f), 0.15f), (x.bucket, new Vector3(0.32f, -0.3f, 0.25f), 0.15f),
+            (x.bucket, new Vector3(-0.32f, -0.87f, -0.56f), 0.1f), (x.bucket, new Vector3(0, -0.87f, -0.56f), 0.1f), (x.bucket, new Vector3(0.32f, -0.87f, -0.56f), 0.1f));
 
         var oc = x.bucketTrigger.AddBehaviour<ObjectControl>();
         oc.Lift_Object = x.bucketLoad;

@@ -60,6 +60,9 @@ public static class SiteProps
         Box(bar, "Board", S.Barrier, new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.25f, 0.05f));
         Box(bar, "LegL", S.Timber, new Vector3(-0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
         Box(bar, "LegR", S.Timber, new Vector3(0.9f, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.5f));
+        // Solid from the ground to the board's top over the trestles' spread: a machine stops at it.
+        var block = Parts.Pivot(bar, "Block", new Vector3(0, 0.52f, 0)).AddBehaviour<BoxCollider>();
+        block.size = new Vector3(2.2f, 1.04f, 0.5f);
     }
 
     /// <summary>The site office: a cabin on blocks with a window and a door.</summary>

@@ -44,6 +44,8 @@ public static class SiteScenery
     {
         var world = Parts.Pivot(parent, "Site");
         Fields(world);
+        PlaceSound(world, "site", 0.3f);
+        Part(world, "Hills", Shapes.Hills(105, 420, 24, 7), Materials.Hills, Vector3.Zero, Vector3.One);
         Part(world, "Yard", Mesh.Plane, G.Gravel, new Vector3(0, 0.01f, 0), new Vector3(2 * YardHalf, 1, 2 * YardHalf));
         Part(world, "DiggingPatch", Mesh.Plane, G.Dirt, new Vector3(0, 0.015f, 6), new Vector3(10, 1, 8));
         Part(world, "Road", Mesh.Plane, G.Road, new Vector3(0, 0.012f, -YardHalf - 8), new Vector3(10, 1, 300), new Vector3(0, 90, 0));
@@ -92,8 +94,8 @@ public static class SiteScenery
         // Stores of the trade: concrete pipes, a sand heap, cones, pallets.
         for (int i = 0; i < 5; i++)
             Parts.Roller(world, "Pipe" + i, G.ConcretePipe, new Vector3(-20 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, 12 + (i / 3) * 0.65f), 1.2f, 3.2f);
-        Part(world, "SandHeap", Mesh.Cone, G.Sand, new Vector3(18, 1.4f, 14), new Vector3(7, 2.8f, 6));
-        Part(world, "GravelHeap", Mesh.Cone, G.Gravel, new Vector3(21, 1.0f, 4), new Vector3(5, 2.0f, 5));
+        Part(world, "SandHeap", Shapes.Mound, G.Sand, new Vector3(18, 1.4f, 14), new Vector3(7, 2.8f, 6));
+        Part(world, "GravelHeap", Shapes.Mound, G.Gravel, new Vector3(21, 1.0f, 4), new Vector3(5, 2.0f, 5));
         for (int i = 0; i < 8; i++)
             Part(world, "Cone" + i, Mesh.Cone, G.Cone, new Vector3(-4 + i * 1.6f, 0.35f, -YardHalf + 3), new Vector3(0.4f, 0.7f, 0.4f));
         for (int i = 0; i < 3; i++)
@@ -107,7 +109,7 @@ public static class SiteScenery
             if (at.Z < -YardHalf - 2 && at.Z > -YardHalf - 14) continue;
             float h = 4 + (i % 4);
             Part(world, "Trunk" + i, Mesh.Cylinder, G.Bark, at + new Vector3(0, h / 2, 0), new Vector3(0.5f, h, 0.5f));
-            Part(world, "Crown" + i, i % 3 == 0 ? Mesh.Cone : Mesh.Sphere, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
+            Part(world, "Crown" + i, i % 3 == 0 ? Shapes.Fir : Shapes.Crown, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
                 i % 3 == 0 ? new Vector3(3.2f, 5, 3.2f) : new Vector3(4, 3.6f, 4));
         }
         return world;

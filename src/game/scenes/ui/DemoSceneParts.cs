@@ -22,4 +22,6 @@ public sealed class DemoSceneParts
     public float figureYaw;
     /// <summary>Hide the machine and the touch canvas until the intro ends.</summary>
     public bool hideMachineUntilEnd = true;
+    /// <summary>The level the story opens, whose pause panel Esc brings up; a story shown outside a level has no pause.</summary>
+    public LevelSession session;
 }

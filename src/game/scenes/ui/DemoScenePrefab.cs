@@ -53,9 +53,12 @@ public static class DemoScenePrefab
         var skip = Ui.Button(canvas, "SkipButton", "Skip", Anchor.TopRight, new(-40, 40), new(240, 100), ButtonStyle.Primary, demo.SkipFunction,
             KeyCode.Return);
         skip.sceneObject.SetActive(false);
-        var pause = demoObject.AddBehaviour<StoryPause>();
-        (pause.introCanvas, pause.demo) = (canvas, demo);
-        Ui.HudButton(canvas, "PauseButton", "II", Anchor.TopRight, new(-300, 40), new(100, 100), ButtonStyle.Secondary, pause.Pause, KeyCode.Escape, 44);
+        if (parts.session != null)
+        {
+            var pause = demoObject.AddBehaviour<StoryPause>();
+            (pause.introCanvas, pause.demo, pause.session) = (canvas, demo, parts.session);
+            Ui.HudButton(canvas, "PauseButton", "II", Anchor.TopRight, new(-300, 40), new(100, 100), ButtonStyle.Secondary, pause.Pause, KeyCode.Escape, 44);
+        }
 
         demo.infoText = info1;
         demo.infoText2 = info2;

@@ -59,6 +59,42 @@ public static class RoadParts
         return n;
     }
 
+    /// <summary>
+    /// The driver and showroom screens' coin behaviour: one for the run, which each visit points at its own balance, on a
+    /// canvas of its own so that its reward panel outlives the reload its grant asks for.
+    /// </summary>
+    public static InAppPurchaseScript ScreenCoins(Text balance)
+    {
+        var ip = InAppPurchaseScript._instance;
+        if (ip == null || ip.isDestroyed || ip.runtime != Runtime.Current)
+        {
+            var canvas = Canvas("ScreenCoinsCanvas");
+            canvas.GetBehaviour<Canvas>().sortingOrder = 30;
+            ip = canvas.AddBehaviour<InAppPurchaseScript>();
+            var panel = Stretch(canvas, "GiftGiven");
+            Paint(panel, Palette.Shadow, raycastTarget: true);
+            var card = Panel(panel, "Card", Anchor.Center, Vector2.Zero, new(1000, 380), Palette.Dialog, 34).sceneObject;
+            card.GetBehaviour<Image>().outline = 4;
+            card.GetBehaviour<Image>().outlineColor = Palette.Coin;
+            Paint(Rect(card, "Coin", Anchor.Top, new(0, 40), new(96, 96)), Color.White).sprite = new Sprite("coin", Icons.Coin);
+            Label(card, "Text", $"Welcome gift: {InAppPurchaseScript.GiftCoins} coins are yours", Anchor.Top, new(0, 150), new(940, 80), 46,
+                Palette.Paper, bold: true);
+            Button(card, "Close", "OK", Anchor.Bottom, new(0, -36), new(300, 100), ButtonStyle.Primary, () => panel.SetActive(false), KeyCode.Return);
+            panel.SetActive(false);
+            ip.RewardedGiven = panel;
+        }
+        ip.CoinsText = balance;
+        return ip;
+    }
+
+    /// <summary>The welcome gift's button, under Back, while the save has not collected it.</summary>
+    public static void WelcomeGift(SceneBuilder b, SceneObject canvas, InAppPurchaseScript coins)
+    {
+        var gift = Button(canvas, "WelcomeGift", $"Welcome gift: +{InAppPurchaseScript.GiftCoins}", Anchor.TopLeft, new(40, 160), new(460, 100),
+            ButtonStyle.Farm, coins.WelcomeGift, icon: Icons.Coin, textSize: 36).sceneObject;
+        gift.SetActive(Progress.For(b.runtime).welcomeGift.value == 0);
+    }
+
     // "Driving skills" names its objects "DrivingSkills...".
     static string Key(string caption) => string.Concat(caption.Split(' ').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 

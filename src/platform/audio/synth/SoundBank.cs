@@ -4,7 +4,7 @@ namespace Groundworks.Platform.Audio;
 
 /// <summary>
 /// The game's sounds, made by synthesis the first time each is asked for and kept. Mono, 22050 Hz.
-/// "engine" and "hydraulics" are loops whose ends meet without a click; the rest are one-shots.
+/// "engine", "hydraulics", "birds" and "site" are loops whose ends meet without a click; the rest are one-shots.
 /// </summary>
 public static class SoundBank
 {
@@ -18,6 +18,8 @@ public static class SoundBank
         ("dig", false, Dig),
         ("dump", false, Dump),
         ("horn", false, Horn),
+        ("birds", true, Birds),
+        ("site", true, SiteNoise),
     };
 
     // At most one clip per recipe (about half a megabyte in all), made as scenes first ask: a run's memory rises once by it.
@@ -115,6 +117,62 @@ public static class SoundBank
         }
         var loop = FinishLoop(x);
         Scale(loop, 0.6f);
+        return loop;
+    }
+
+    /// <summary>The farm's bed of sound: a breeze through the grass and birds calling now and then, six seconds round.</summary>
+    static float[] Birds()
+    {
+        int n = Samples(6f);
+        var table = LoopNoise(n, 31);
+        var breeze = new LowPass(420);
+        var x = new float[2 * n];
+        // (start in seconds, pitch in Hz, notes): each call a few quick rising-falling chirps.
+        (float at, float f, int notes)[] calls = { (0.4f, 3400, 3), (1.7f, 4200, 2), (2.9f, 2900, 4), (4.1f, 3800, 3), (5.2f, 4600, 2), (3.5f, 5200, 1) };
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = (i % n) / (float)Rate;
+            float gust = 0.6f + 0.4f * Sine(t / 6f) * Sine(2 * t / 6f + 0.3f);
+            float s = breeze.Run(table[i % n]) * 1.6f * gust;
+            foreach (var (at, f, notes) in calls)
+                for (int k = 0; k < notes; k++)
+                {
+                    float u = t - at - k * 0.13f;
+                    if (u < 0 || u > 0.09f) continue;
+                    float sweep = f * (1 + 0.25f * MathF.Sin(MathF.PI * u / 0.09f));
+                    s += 0.35f * MathF.Sin(MathF.PI * u / 0.09f) * Sine(sweep * u);
+                }
+            x[i] = s;
+        }
+        var loop = FinishLoop(x);
+        Scale(loop, 0.5f);
+        return loop;
+    }
+
+    /// <summary>A building site heard from across the road: a low rumble of engines, a far reversing beeper and a clank now and then.</summary>
+    static float[] SiteNoise()
+    {
+        int n = Samples(6f);
+        var table = LoopNoise(n, 41);
+        var rumble = new LowPass(160);
+        var x = new float[2 * n];
+        float[] clanks = { 0.9f, 3.3f, 4.8f };
+        for (int i = 0; i < x.Length; i++)
+        {
+            float t = (i % n) / (float)Rate;
+            float s = rumble.Run(table[i % n]) * 3f * (0.8f + 0.2f * Sine(t / 3f));
+            // The beeper: two seconds of half-second beeps at 1 kHz, far off.
+            if (t > 1.5f && t < 3.5f && (t * 2) % 1 < 0.5f) s += 0.06f * Sine(1000 * t);
+            foreach (float c in clanks)
+            {
+                float u = t - c;
+                if (u < 0 || u > 0.6f) continue;
+                s += 0.25f * MathF.Exp(-u / 0.12f) * (Sine(410 * u) + 0.6f * Sine(1130 * u) + 0.3f * Sine(2390 * u));
+            }
+            x[i] = s;
+        }
+        var loop = FinishLoop(x);
+        Scale(loop, 0.5f);
         return loop;
     }
 

@@ -50,4 +50,28 @@ public class PlayerInitilizeScriptTests
         Assert.Equal(meshShown, s.tools[0].GetBehaviour<MeshCollider>().enabled);
         Assert.True(s.ex.ISTextureMovable);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_third_mode_given_its_slots_is_switched_on_like_the_first_two(bool byMesh)
+    {
+        using var t = new TestRuntime();
+        Mode_selection.mode_nmbr = 2;
+        var s = new Slots(ifMesh: true, moveAble: false);
+        SceneObject Off(string n) { var o = new SceneObject(n); o.SetActive(false); return o; }
+        var (machine, panel, tool) = (Off("Machine2"), Off("Panel2"), Off("Tool2"));
+        var mesh = tool.AddBehaviour<MeshRenderer>();
+        mesh.enabled = false;
+        s.init.CurrentPlayer = s.machines.Append(machine).ToArray();
+        s.init.CurrentController = s.panels.Append(panel).ToArray();
+        s.init.Instrument_Use = s.tools.Append(tool).ToArray();
+        s.init.ToolByMesh = new[] { true, false, byMesh };
+        t.Step(1);
+        Assert.True(machine.activeSelf && panel.activeSelf, "the third mode's machine and panel stay off");
+        Assert.Equal(!byMesh, tool.activeSelf);
+        Assert.Equal(byMesh, mesh.enabled);
+        Assert.Same(machine.transform, s.map.target);
+        Assert.All(s.machines, m => Assert.False(m.activeSelf));
+    }
 }

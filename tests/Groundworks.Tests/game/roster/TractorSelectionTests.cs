@@ -23,6 +23,27 @@ public class TractorSelectionTests
         Assert.False(s.RewardedVideoBtn.activeSelf);
     }
 
+    [Fact]
+    public void A_control_scheme_button_wired_to_select_control_has_it_to_call_and_changes_nothing()
+    {
+        // Found by name, as a scene's button finds the operation it is wired to.
+        var select = typeof(TractorSelection).GetMethod("SelectControl", new[] { typeof(int) });
+        Assert.True(select != null, "the paint shop has no SelectControl(int) for a control scheme's button");
+        var m = NewMaterial();
+        using var t = Open(m, ShopRig.Store(3000));
+        var s = Screen;
+        var before = Groundworks.Robustness.SavePlay.Snapshot(t.rt.settings);
+        var shown = t.rt.sceneManager.FindObjectsOfType<Image>().Select(i => (i.sceneObject.path, i.sceneObject.activeInHierarchy)).ToList();
+        int saves = t.rt.settings.saveCount;
+        foreach (int id in new[] { 0, 1, 7 }) select.Invoke(s, new object[] { id });
+        t.Step();
+        Assert.Equal(before, Groundworks.Robustness.SavePlay.Snapshot(t.rt.settings));
+        Assert.Equal(saves, t.rt.settings.saveCount);
+        Assert.Equal(shown, t.rt.sceneManager.FindObjectsOfType<Image>().Select(i => (i.sceneObject.path, i.sceneObject.activeInHierarchy)).ToList());
+        AssertPaint(m, 0, owned: true);
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(2999, false)]
     [InlineData(3000, true)]

@@ -22,6 +22,26 @@ public class TractorRoadScreensTests
     static string Shown(TestRuntime t, string text) => t.player.Find<Text>(text).text;
     static bool Showing(TestRuntime t, string name) => t.player.Find(name).activeInHierarchy;
 
+    // Finishing a level pays nothing: a panel that says so sends the player to look in the wrong place.
+    [Theory]
+    [InlineData("PlayerSelection", "NotCoins", null)]
+    [InlineData("Showroom", "LessCoinPanel", "ConfirmPanel/Card/Yes")]
+    [InlineData("TrackterUpgrades", "NotHaveMoney", null)]
+    public void Short_of_coins_each_screen_says_where_coins_really_come_from(string scene, string panel, string confirm)
+    {
+        using var t = Open(scene, 0);
+        var p = t.player;
+        p.Click("Next");
+        p.Click("Buy");
+        if (confirm != null) p.Click(confirm);
+        Assert.True(Showing(t, panel));
+        string said = Shown(t, panel + "/Card/Text");
+        Assert.DoesNotContain("level", said);
+        Assert.Contains("coin bar", said);
+        p.Click(panel + "/Card/GetCoins");
+        Assert.True(Showing(t, "CoinBar/Card/WatchBreak"), "the panel's way to the coins opens the coin bar");
+    }
+
     [Fact]
     public void The_driver_screen_hires_a_driver_it_can_pay_for_and_closes_its_refusal_with_nothing_changed()
     {

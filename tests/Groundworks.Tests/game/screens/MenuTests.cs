@@ -26,6 +26,20 @@ public class MenuTests
         t.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_banner_is_drawn_over_the_menu_and_under_the_coin_bar_and_the_settings()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        t.Step(2);
+        t.player.Click("MenuCanvas/Buttons/Settings");
+        Assert.True(MaxSdkManager._lastBannerView.isVisible);
+        var order = t.rt.ui.CanvasesInDrawOrder().Select(c => c.sceneObject.name).ToList();
+        int At(string name) => order.IndexOf(name) is int i and >= 0 ? i : throw new Xunit.Sdk.XunitException($"no canvas {name} in {string.Join(", ", order)}");
+        Assert.True(At("MenuCanvas") < At("BannerAd") && At("BannerAd") < At("CoinBarCanvas") && At("BannerAd") < At("SettingsCanvas"),
+            $"drawn in the order {string.Join(", ", order)}");
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(NetworkReachability.NotReachable, "Error. Check internet connection!")]
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "Else Condition")]
@@ -145,5 +159,24 @@ public class MenuTests
         // The load is asked for one frame after the choice and takes effect at the next frame's start.
         t.Step();
         Assert.Equal("LoadingScene", t.player.SceneName);
+    }
+}
+
+public class LevelScreenLookTests
+{
+    [Fact]
+    public void A_locked_levels_number_is_not_drawn_under_its_padlock()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        Mode_selection.mode_nmbr = 0;
+        Preferences.Instance.LevelUnlock = 2;
+        t.rt.sceneManager.LoadNow("LevelSelection");
+        t.Step(2);
+        var p = t.player;
+        Text Number(int level) => p.Find<Text>($"Level{level}/Label");
+        Assert.Equal((true, true), (Number(1).isActiveAndEnabled, Number(2).isActiveAndEnabled));
+        Assert.True(p.Find("Level3/lock").activeInHierarchy);
+        Assert.False(Number(3).isActiveAndEnabled, "the 3 shows round the padlock over it");
+        t.AssertNoErrors();
     }
 }

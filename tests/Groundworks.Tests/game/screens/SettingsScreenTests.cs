@@ -57,15 +57,15 @@ public class SettingsScreenTests
         var p = t.player;
         p.Frames(2);
         p.Click("MenuCanvas/Buttons/Settings");
-        // Shadows start on, the last of off and on; the draw distance at its farthest.
-        Assert.False(p.Find<Button>("display.shadows/More").interactable);
-        Assert.True(p.Find<Button>("display.shadows/Less").interactable);
+        // Smoothing starts off, the first of off and FXAA; the draw distance at its farthest.
+        Assert.False(p.Find<Button>("display.antialiasing/Less").interactable);
+        Assert.True(p.Find<Button>("display.antialiasing/More").interactable);
         Assert.False(p.Find<Button>("display.drawDistance/More").interactable);
-        p.Click("display.shadows/Less");
-        Assert.Equal((true, false), (p.Find<Button>("display.shadows/More").interactable, p.Find<Button>("display.shadows/Less").interactable));
-        Assert.True(p.Find<Text>("display.shadows/Less/Label").color.a < 0.5f);
-        p.Click("display.shadows/More");
-        Assert.False(p.Find<Button>("display.shadows/More").interactable);
+        p.Click("display.antialiasing/More");
+        Assert.Equal((false, true), (p.Find<Button>("display.antialiasing/More").interactable, p.Find<Button>("display.antialiasing/Less").interactable));
+        Assert.True(p.Find<Text>("display.antialiasing/More/Label").color.a < 0.5f);
+        p.Click("display.antialiasing/Less");
+        Assert.False(p.Find<Button>("display.antialiasing/Less").interactable);
         t.AssertNoErrors();
     }
 
@@ -90,7 +90,7 @@ public class SettingsScreenTests
         Assert.Contains("\"display.drawDistance\": \"400\"", File.ReadAllText(dir.File(ConfigFile.FileName)));
 
         p.Click("ResetButton");
-        Assert.Equal(("On", "800 m", "Off", "100 %"), (p.Find<Text>("display.shadows/Value").text, p.Find<Text>("display.drawDistance/Value").text,
+        Assert.Equal(("Low", "800 m", "Off", "100 %"), (p.Find<Text>("display.shadows/Value").text, p.Find<Text>("display.drawDistance/Value").text,
             p.Find<Text>("display.antialiasing/Value").text, p.Find<Text>("display.renderScale/Value").text));
         t.AssertNoErrors();
     }

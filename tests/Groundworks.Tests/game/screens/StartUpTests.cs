@@ -36,7 +36,7 @@ public class StartUpTests
             if (bar == null || bar.isDestroyed) break;
             if (bar.fillAmount > 0 && loadStart < 0) loadStart = GameTime.time - TestRuntime.Dt;
             if (loadStart >= 0 && fills.Count < 5) fills.Add(bar.fillAmount);
-            if (fadeStart < 0 && SceneObject.FindObjectOfType<ScreenFader>() != null) fadeStart = GameTime.time;
+            if (fadeStart < 0 && t.rt.fade.alpha > 0) fadeStart = GameTime.time - TestRuntime.Dt;
         }
         Assert.Equal("AdSplash", t.player.SceneName);
         // Progress grows 0.9 over the load time, a frame at a time; the bar shows ten times the progress.

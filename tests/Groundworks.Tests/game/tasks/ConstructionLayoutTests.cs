@@ -34,13 +34,14 @@ public class ConstructionLayoutTests
             rig = ExcavatorRig.Fit(bucket, load);
             Park();
             level = layout(rig);
+            level.session.gameManager = s.gm;
             Assert.Contains("R/F", KeyText.AtHome(level.Mission));
             Assert.Contains("W/A/S/D", KeyText.AtHome(level.Mission));
             Assert.True(level.Seconds >= 120, $"{level.Seconds} s");
             (root, spawn) = level.Build(null);
             Assert.False(root.activeSelf, "a level is built switched off");
             Assert.Same(root, spawn.transform.parent.sceneObject);
-            level.BuildControls(panel);
+            level.BuildControls(new Groundworks.Game.Scenes.GamePlay.ControlPanel(panel));
             root.SetActive(true);
             s.Frames(1);
         }
@@ -216,7 +217,9 @@ public class ConstructionLayoutTests
     public void The_rubble_yard_is_won_on_the_last_load_dumped_into_the_skip_not_on_the_last_lift()
     {
         using var s = new TaskScene();
-        var (root, _) = new RubbleClearing(new Yard()).Build(null);
+        var rubble = new RubbleClearing(new Yard());
+        rubble.session.gameManager = s.gm;
+        var (root, _) = rubble.Build(null);
         Assert.Equal("ConstructionLevel3", root.name);
         root.SetActive(true);
         var pile = root.Find("Rubble");

@@ -18,12 +18,7 @@ public class ShopFlowTests
 
     static void ToSecondVariantOfModel1(TestPlayer p)
     {
-        p.Click("Play");
-        p.UntilScene("ModeSelection", 2 * 60);
-        p.Frames(1);
-        p.Click("TractorModel1");
-        p.UntilScene("TracktorSelection", 3);
-        p.Frames(1);
+        p.MainMenuToTractorYard();
         p.Click("Next");
     }
 

@@ -41,12 +41,7 @@ public class TractorRoadFlowTests
             t.rt.sceneManager.LoadNow("Splash");
             p.UntilScene("MainMenu", 20 * 60);
             p.Frames(1);
-            p.Click("Play");
-            p.UntilScene("ModeSelection", 2 * 60);
-            p.Frames(1);
-            p.Click("TractorModel1");
-            p.UntilScene("TracktorSelection", 5);
-            p.Frames(1);
+            p.MainMenuToTractorYard();
 
             int driverPrice = PlayerSelectionScript.PriceOf(1), kitPrice = TrackterUpgradesSceneFile.Kits[1].price;
             EarnCoins(p, driverPrice + kitPrice);
@@ -115,6 +110,50 @@ public class TractorRoadFlowTests
             p.Click("Next");
             Assert.True(p.Find("Select").activeSelf && !p.Find("Buy").activeSelf, "the bought kit is still fitted");
             t.AssertNoErrors();
+        }
+    }
+
+    [Fact]
+    public void The_run_keeps_the_splash_fade_holder_and_the_driver_screen_pays_its_500_coin_welcome_gift_once()
+    {
+        var store = SettingsStore.InMemory();
+        using (var t = new TestRuntime(GameCatalogue.Create(), store))
+        {
+            var p = t.player;
+            t.rt.sceneManager.LoadNow("Splash");
+            var logo = p.Find("SplashCanvas/Logo");
+            p.Seconds(1);
+            Assert.False(logo.GetBehaviour<Animator>().enabled, "the logo's animator still runs after its rise");
+            p.UntilScene("MainMenu", 20 * 60);
+            p.Frames(1);
+            var holder = Assert.Single(t.rt.sceneManager.FindObjectsOfType<DontDestroyOnLoad>()).sceneObject;
+            Assert.Equal("ScreenFade", holder.name);
+            Assert.Same(holder, Assert.Single(t.rt.sceneManager.FindObjectsOfType<ScreenFader>()).sceneObject);
+
+            p.MainMenuToTractorYard();
+            p.Click("Play");
+            p.UntilScene("PlayerSelection", 5);
+            p.Frames(1);
+            Assert.Equal("0", p.Find<Text>("DriverCanvas/CoinBalance/Coins").text);
+
+            // A double click: the second press lands before the screen is built again, and pays nothing more.
+            p.DoubleClickAt(p.Find<Button>("WelcomeGift"));
+            Assert.Equal(500, store.Reopen().GetInt("coins"));
+            p.Frames(2);
+            Assert.Equal("PlayerSelection", p.SceneName);
+            Assert.True(p.Find("GiftGiven").activeInHierarchy, "the gift's panel is over the rebuilt screen");
+            Assert.Equal("500", p.Find<Text>("DriverCanvas/CoinBalance/Coins").text);
+            Assert.False(p.Find("WelcomeGift").activeSelf);
+            p.Click("GiftGiven/Card/Close");
+            Assert.False(p.Find("GiftGiven").activeInHierarchy);
+            t.AssertNoErrors();
+        }
+        using (var t = new TestRuntime(GameCatalogue.Create(), store.Reopen()))
+        {
+            t.rt.sceneManager.LoadNow("PlayerSelection");
+            t.player.Frames(1);
+            Assert.False(t.player.Find("WelcomeGift").activeSelf, "the gift is offered again after a restart");
+            Assert.Equal("500", t.player.Find<Text>("DriverCanvas/CoinBalance/Coins").text);
         }
     }
 }

@@ -44,7 +44,7 @@ public sealed class BlockLoading : LevelLayout
         for (int i = 0; i < n; i++)
         {
             var pad = pads[i] = Part(truck.trailer, "TruckPoint" + (i + 1), Mesh.Plane, S.BeaconArrow, PadPos[i], new(1.2f, 1f, 1.2f));
-            pad.tag = "TruckPoint";
+            pad.tag = Tags.TruckPoint;
             // A low catch on the pad: a block counts once it is let down onto the bed, not while it hangs over it.
             Volume(pad, new(1.1f, PadCatch, 1.1f)).center = new(0, PadCatch / 2, 0);
             pad.SetActive(i == 0);

@@ -60,7 +60,7 @@ public static class ConstructionSite
     internal static DiggingMechanism DigPatch(SceneObject parent, Vector3 pos, float radius, ExcavatorRig rig)
     {
         var patch = Pivot(parent, "DigPatch", pos);
-        Part(patch, "Mound", Mesh.Sphere, S.Dirt, new(0, 0.1f, 0), new(radius * 2, 0.9f, radius * 2));
+        Part(patch, "Mound", Shapes.Mound, S.Dirt, new(0, 0.1f, 0), new(radius * 2, 0.9f, radius * 2));
         Part(patch, "Ring", Mesh.Cylinder, S.DugDirt, new(0, -0.02f, 0), new(radius * 2.4f, 0.08f, radius * 2.4f));
         Volume(patch, new(radius * 2, 1.6f, radius * 2)).center = new(0, 0.4f, 0);
         var dig = patch.AddBehaviour<DiggingMechanism>();

@@ -17,10 +17,10 @@ public sealed class ExcavatorRig
     {
         var mount = Pivot(bucket, "DiggerMount", new Vector3(0, -0.85f, -0.2f));
         var tip = Pivot(mount, "DiggerTip");
-        tip.tag = "Digger";
+        tip.tag = Tags.Digger;
         Volume(tip, new Vector3(0.9f, 0.35f, 0.5f));
         var scoop = Pivot(bucket, "BucketScoop", new Vector3(0, -0.5f, 0));
-        scoop.tag = "Bucket";
+        scoop.tag = Tags.Bucket;
         Volume(scoop, new Vector3(1f, 0.9f, 0.8f));
         // The level volumes carry no bodies, so the tips bring their own: their pairs report whatever moves the arm.
         tip.AddBehaviour<RigidBody>().isKinematic = true;
@@ -42,11 +42,11 @@ public sealed class ExcavatorRig
     public ExcavatorRig WithHull(SceneObject machine)
     {
         this.machine = machine;
-        machine.tag = "Player";
+        machine.tag = Tags.Player;
         var hull = Volume(machine, new Vector3(3.1f, 2.6f, 4.2f));
         hull.center = new Vector3(0, 1.3f, 0);
         foreach (var t in machine.transform.children)
-            if (t.name.StartsWith("Track", StringComparison.Ordinal) && t.sceneObject.GetBehaviour<BoxCollider>() != null) t.sceneObject.tag = "Tractor";
+            if (t.name.StartsWith("Track", StringComparison.Ordinal) && t.sceneObject.GetBehaviour<BoxCollider>() != null) t.sceneObject.tag = Tags.Tractor;
         return this;
     }
 

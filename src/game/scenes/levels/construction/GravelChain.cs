@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using System.Numerics;
 using Groundworks.Platform;
 using Groundworks.Game.Scenes.Prefabs;
@@ -24,7 +25,7 @@ public sealed class GravelChain : LevelLayout
         for (int i = HeapPos.Length - 1; i >= 0; i--)
         {
             var heap = Pivot(root, "GravelHeap" + (i + 1), HeapPos[i]);
-            Part(heap, "Top", Mesh.Cone, S.Gravel, new(0, 0.7f, 0), new(3f, 1.4f, 3f));
+            Part(heap, "Top", Shapes.Mound, S.Gravel, new(0, 0.7f, 0), new(3f, 1.4f, 3f));
             Part(heap, "Base", Mesh.Sphere, S.Gravel, new(0, 0.1f, 0), new(3.4f, 0.5f, 3.4f));
             // Only the first heap of the chain reacts until the one before it opens it.
             var vol = Volume(heap, new(2.6f, 1.8f, 2.6f), enabled: i == 0);

@@ -19,6 +19,7 @@ public sealed class LoadTip : Behaviour
     /// <summary>Switched on once the load is out: the next step.</summary>
     public BoxCollider opens;
     public bool tipped;
+    public LevelSession session;
     float _dustLeft;
 
     protected override void Update()
@@ -28,7 +29,7 @@ public sealed class LoadTip : Behaviour
             if (_dustLeft > 0 && (_dustLeft -= GameTime.deltaTime) <= 0) dust.SetActive(false);
             return;
         }
-        var gm = GameManager.Instance;
+        var gm = session.gameManager;
         if (!gm.AtDrop || !gm.DoorDown || Mathx.Signed(bed.localEulerAngles.X) > tipAngle) return;
         tipped = true;
         load.SetActive(false);

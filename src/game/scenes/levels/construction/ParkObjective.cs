@@ -18,13 +18,13 @@ public sealed class ParkObjective : IObjective
     /// <summary>How far the bed is towards the angle that lets the load out.</summary>
     public int BedPercent => _tip.tipped ? 100 : Math.Clamp((int)(Mathx.Signed(_tip.bed.localEulerAngles.X) / _tip.tipAngle * 100), 0, 99);
 
-    public int State => Parked ? -2 : _tip.tipped ? -1 : BedPercent * 2 + (GameManager.Instance.DoorDown ? 1 : 0);
+    public int State => Parked ? -2 : _tip.tipped ? -1 : BedPercent * 2 + (_tip.session.gameManager.DoorDown ? 1 : 0);
 
     public void Describe(StringBuilder line)
     {
         if (Parked) line.Append("Excavator on the low loader");
         else if (_tip.tipped) line.Append("Stop in the marked bay at the low loader's ramp");
-        else line.Append("Empty the truck: bed tipped ").Append(BedPercent).Append("%, tailgate ").Append(GameManager.Instance.DoorDown ? "down" : "up");
+        else line.Append("Empty the truck: bed tipped ").Append(BedPercent).Append("%, tailgate ").Append(_tip.session.gameManager.DoorDown ? "down" : "up");
     }
 
     public string Notice(int from, int to) => to switch

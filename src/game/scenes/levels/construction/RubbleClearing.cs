@@ -36,7 +36,7 @@ public sealed class RubbleClearing : LevelLayout
         var pile = root.Find("Rubble");
         var skip = root.Find("Skip");
         int loads = 0;
-        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag("Snow")) loads++;
+        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag(Tags.Snow)) loads++;
 
         // One hidden rock in the skip per load; each shows as its load is dumped.
         var owed = Pivot(skip, "LoadsOwed");
@@ -50,13 +50,14 @@ public sealed class RubbleClearing : LevelLayout
         var fill = Pivot(skip, "SkipLoads").AddBehaviour<SkipFill>();
         fill.Owed = owed;
         fill.Contents = fill.sceneObject;
+        fill.session = session;
 
         var counter = Pivot(root, "RubbleCounter").AddBehaviour<ChildCounter>();
         counter.Breakable = owed;
         counter.ring = root.Find("DropRing");
         counter.minNumOfChildToWin = 0;
 
-        var gm = () => GameManager.Instance;
+        var gm = () => session.gameManager;
         // The marker stands over the next load to lift, in the pile's order, and moves on as each goes.
         var pileBeacon = SiteProps.Beacon(root, "PileBeacon", Vector3.Zero, () => !gm().inHand && !counter.isComplete && NextLoad(pile) != null);
         pileBeacon.follow = () => NextLoad(pile)?.localPosition * new Vector3(1, 0, 1);

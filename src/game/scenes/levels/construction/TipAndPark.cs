@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
 using Groundworks.Game.Scenes.Kit;
@@ -66,7 +67,7 @@ public sealed class TipAndPark : LevelLayout
 
         // The unloading place: big enough that the tipped bed never leaves it.
         var drop = Pivot(root, "UnloadingPlace", TruckPos + new Vector3(0, 4f, -0.2f));
-        drop.tag = "FinishPoint";
+        drop.tag = Tags.FinishPoint;
         Volume(drop, new(6f, 8f, 12f));
         Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.02f, -4.6f), new(4.5f, 0.02f, 4.5f));
         var heap = SiteProps.Heap(root, "TippedLoad", S.Dirt, TruckPos + new Vector3(0, 0, -4.6f), 1.7f, 1.3f);
@@ -79,6 +80,7 @@ public sealed class TipAndPark : LevelLayout
         tip.heap = heap;
         tip.dust = t.throwDust[1];
         tip.opens = spotVolume;
+        tip.session = session;
         var bay = root.AddBehaviour<LoadingBay>();
         (bay.spot, bay.machine, bay.tip) = (spotVolume, rig.machine?.GetBehaviour<RigidBody>(), tip);
         bay.centre = BayPos;
@@ -98,9 +100,9 @@ public sealed class TipAndPark : LevelLayout
     }
 
     /// <summary>The truck's two sliders, on the left of the screen above the steering, shown while this level is played.</summary>
-    public override void BuildControls(SceneObject panel)
+    public override void BuildControls(ControlPanel panel)
     {
-        var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel, "TruckSliders");
+        var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel.root, "TruckSliders");
         group.SetActive(false);
         TruckSliders.Build(group, truck, truckSound, new Vector2(-1760, -230), new Vector2(100, 320));
         sliderGroup.target = group;

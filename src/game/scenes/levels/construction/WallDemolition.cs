@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Prefabs;
@@ -124,5 +125,5 @@ public sealed class WallDemolition : LevelLayout
     }
 
     /// <summary>The counter hides the controls during the cut to the tank and brings them back after it.</summary>
-    public override void BuildControls(SceneObject panel) => counter.Player = panel;
+    public override void BuildControls(ControlPanel panel) => counter.Player = panel.root;
 }

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using System.Numerics;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
@@ -37,7 +38,7 @@ public sealed class BaleStacking : TrailerLoading<BlockDetection>
         var bales = new BlockDetection[BaleZ.Length];
         for (int i = 0; i < bales.Length; i++)
         {
-            var bale = Part(root, "Bale" + (i + 1), Mesh.Box, F.Bale, new Vector3(RowX, BaleHeight / 2, BaleZ[i]), new Vector3(1.1f, BaleHeight, 0.6f));
+            var bale = Part(root, "Bale" + (i + 1), Shapes.SquareBale, F.Bale, new Vector3(RowX, BaleHeight / 2, BaleZ[i]), new Vector3(1.1f, BaleHeight, 0.6f));
             var flag = MapFlag(bale, 0xD8BC62);
             var box = bale.AddBehaviour<BoxCollider>();
             // In the bale's own units: a little over the bale, so a jaw coming down on it takes it.

@@ -91,7 +91,7 @@ public sealed class CarrotPulling : LevelLayout
         // The ring is what the carrot has to leave: its own mesh, a pulse, and a feel as tall as a pulled carrot rises.
         // Unscaled, so the carrot laid in it keeps its shape.
         var ring = Part(root, "Ring" + (index + 1), RingMesh, F.Ring, at + new Vector3(0, 0.03f, 0), Vector3.One);
-        ring.tag = "Ring";
+        ring.tag = Tags.Ring;
         var box = ring.AddBehaviour<BoxCollider>();
         (box.isTrigger, box.size, box.center) = (true, new Vector3(1.6f, 0.8f, 1.6f), new Vector3(0, 0.4f, 0));
         var pulse = ring.AddBehaviour<TweenAnimation>();
@@ -113,6 +113,6 @@ public sealed class CarrotsObjective : CarryObjective
     }
 
     /// <summary>Carrots out of the ground and laid by their rings.</summary>
-    public override int Done => Tally.Count(_carrots, static c => Tally.LaidOn(c, "Ring"));
+    public override int Done => Tally.Count(_carrots, static c => Tally.LaidOn(c, Tags.Ring));
     protected override bool Holds(int next) => _carrots[next].isPicked;
 }

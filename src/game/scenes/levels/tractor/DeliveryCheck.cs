@@ -17,6 +17,7 @@ public sealed class DeliveryCheck : Behaviour
     /// <summary>The way the pickup's nose must point to be taken: a floor met side-on or backing in pins nothing.</summary>
     public System.Numerics.Vector3 noseTo = System.Numerics.Vector3.UnitZ;
     public float noseWithin = 35f;
+    public LevelSession session;
     bool _delivered;
 
     public bool RoadDriven
@@ -57,6 +58,6 @@ public sealed class DeliveryCheck : Behaviour
     IEnumerator Complete()
     {
         yield return Wait.Seconds(settle);
-        GameManager.Instance.LevelComplete();
+        session.gameManager.LevelComplete();
     }
 }

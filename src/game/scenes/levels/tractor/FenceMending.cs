@@ -63,7 +63,7 @@ public sealed class FenceMending : LevelLayout
 
         // The new section lies flat in the meadow, on the tractor's way.
         var section = Pivot(root, "NewFence", new Vector3(GapX, 0.05f, SectionZ), new Vector3(90, 0, 0));
-        section.tag = "Fence";
+        section.tag = Tags.Fence;
         var sectionFlag = Pivot(section, "MapFlag").AddBehaviour<MinimapMarker>();
         (sectionFlag.shape, sectionFlag.color, sectionFlag.size) = (MarkerShape.Flag, Color.Hex(0x9C7A50), 1.2f);
         Rails(section);

@@ -87,7 +87,7 @@ public sealed class HayCutting : LevelLayout
         var grown = Pivot(cut, "Grown", Vector3.Zero);
         grown.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         Box(grown, "Swath", F.Hay, new Vector3(0, 0.08f, 0), new Vector3(1.0f, 0.16f, PatchSize));
-        Roller(grown, "Bale", F.Bale, new Vector3(0, 0.65f, -BaleBehind), 1.3f, 1.2f);
+        Part(grown, "Bale", Shapes.Bale, F.Bale, new Vector3(0, 0.65f, -BaleBehind), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(0, 0, 90));
         var anim = cut.AddBehaviour<Animator>();
         anim.BindBool("Cut", new AnimationClip("CutHay", 0.8f).Track(grown.transform, TrackProperty.LocalScale,
             new Keyframe(0, new Vector3(0.01f, 0.01f, 0.01f)), new Keyframe(0.8f, Vector3.One)));

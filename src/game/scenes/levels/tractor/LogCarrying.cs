@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using System.Numerics;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
@@ -53,7 +54,7 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
         for (int i = 1; i < LogZ.Length; i++)
         {
             var o = Log(root, "WoodLog" + (i + 1), new Vector3(RowX, 0.22f, LogZ[i]));
-            Part(o, "Carried", Mesh.Cylinder, G.Bark, Vector3.Zero, Vector3.One).SetActive(false);
+            Part(o, "Carried", Shapes.Log, G.LogWood, Vector3.Zero, Vector3.One).SetActive(false);
             MapFlag(o, 0x8D6E4A).sceneObject.SetActive(false);
             o.GetBehaviour<BoxCollider>().enabled = false;
             var j = logs[i] = o.AddBehaviour<JawDetectionMechanism>();
@@ -81,7 +82,7 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
     /// <summary>A log lying across the row, felt by the jaw.</summary>
     static SceneObject Log(SceneObject root, string name, Vector3 at)
     {
-        var o = Part(root, name, Mesh.Cylinder, G.Bark, at, new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
+        var o = Part(root, name, Shapes.Log, G.LogWood, at, new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
         var feel = o.AddBehaviour<BoxCollider>();
         // In the log's own units: a little fatter than the log, so a jaw coming down on it takes it.
         (feel.isTrigger, feel.size) = (true, new Vector3(1.3f, 1f, 1.3f));
@@ -92,7 +93,7 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
     static JawDetectionMechanism HeldLog(SceneObject grip, SceneObject tooth)
     {
         // The grip's first child: the piece a taken log shows in the jaw. The grip hangs a little above where a gripped log rides.
-        var o = Part(grip, "HeldLog", Mesh.Cylinder, G.Bark, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
+        var o = Part(grip, "HeldLog", Shapes.Log, G.LogWood, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
         var feel = o.AddBehaviour<BoxCollider>();
         (feel.isTrigger, feel.size) = (true, new Vector3(1.3f, 1f, 1.3f));
         var j = o.AddBehaviour<JawDetectionMechanism>();
@@ -115,7 +116,7 @@ public sealed class LogsObjective : CarryObjective
         _first = first; _logs = logs; _marks = marks;
     }
 
-    public override int Done => Tally.Count(_logs, static l => Tally.LaidOn(l, "TruckPoint"));
+    public override int Done => Tally.Count(_logs, static l => Tally.LaidOn(l, Tags.TruckPoint));
     // The first log goes straight into the jaw, so it is held once it has left the ground.
     protected override bool Holds(int next) => next == 0 ? !_first.activeSelf : _logs[next].isPicked;
 }

@@ -72,12 +72,12 @@ public sealed class NightDelivery : LevelLayout
         var floor = LoadingFloor(root);
         var check = root.AddBehaviour<DeliveryCheck>();
         check.noseTo = Vector3.UnitZ;
-        (check.waypoints, check.floor, check.pickup) = (waypoints, floor, _pickup.body);
+        (check.waypoints, check.floor, check.pickup, check.session) = (waypoints, floor, _pickup.body, session);
         SiteProps.Beacon(root, "FloorBeacon", FloorFace + new Vector3(0, 0, -2.5f), () => check.RoadDriven && !check.Delivered);
         LevelObjective.Attach(root, new DeliveryObjective(check));
 
         _handover = root.AddBehaviour<PickupHandover>();
-        (_handover.tractor, _handover.pickup) = (tractor, _pickup);
+        (_handover.tractor, _handover.pickup, _handover.session) = (tractor, _pickup, session);
         _cabButtons = root.AddBehaviour<ShownWith>();
         return (root, spawn);
     }
@@ -110,12 +110,12 @@ public sealed class NightDelivery : LevelLayout
     }
 
     /// <summary>The pickup's cab buttons on the tractor panel, in the place the tool cards take, shown while this level is played.</summary>
-    public override void BuildControls(SceneObject panel)
+    public override void BuildControls(ControlPanel panel)
     {
-        var card = TractorPanel.ControlCard(panel, "CabControls", "PICKUP CAB", VehicleKeys.Cabin, null);
+        var card = TractorPanel.ControlCard(panel.root, "CabControls", "PICKUP CAB", VehicleKeys.Cabin, null);
         card.SetActive(false);
         _cabButtons.target = card;
-        _handover.toolControls = panel.Find("ToolControls");
-        _handover.engineButton = panel.Find("DrivePad/EngineButton");
+        _handover.toolControls = panel.tools ?? throw new InvalidOperationException("The delivery needs the tractor panel's tool group to put away");
+        _handover.engineButton = panel.engine ?? throw new InvalidOperationException("The delivery needs the tractor's engine button to put away");
     }
 }

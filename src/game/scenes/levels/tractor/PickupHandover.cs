@@ -13,6 +13,8 @@ public sealed class PickupHandover : Behaviour
     public PickupPrefab pickup;
     /// <summary>The tractor panel's tool group and its engine switch, hidden while the pickup is driven.</summary>
     public SceneObject toolControls, engineButton;
+    /// <summary>The level's camera and recovery key, which follow the pickup from the first frame.</summary>
+    public LevelSession session;
     bool _done;
 
     // In the first frame's update, after the machine set-up's start has pointed everything at the tractor.
@@ -25,16 +27,12 @@ public sealed class PickupHandover : Behaviour
         tractor.drive.engineSound?.Stop();
         var marker = tractor.root.GetBehaviour<MinimapMarker>();
         if (marker != null) marker.enabled = false;
-        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
-        if (orbit != null)
-        {
-            (orbit.target_Car, orbit.cabAnchor) = (pickup.cameraTarget, pickup.cabAnchor);
-            orbit.Home();
-        }
+        var orbit = session.orbit;
+        (orbit.target_Car, orbit.cabAnchor) = (pickup.cameraTarget, pickup.cabAnchor);
+        orbit.Home();
         if (Minimap.current != null) Minimap.current.target = pickup.root.transform;
-        var recovery = SceneObject.FindObjectOfType<MachineRecovery>();
-        if (recovery != null) recovery.machine = pickup.body;
-        toolControls?.SetActive(false);
-        engineButton?.SetActive(false);
+        session.recovery.machine = pickup.body;
+        toolControls.SetActive(false);
+        engineButton.SetActive(false);
     }
 }

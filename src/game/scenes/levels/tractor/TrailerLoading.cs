@@ -46,7 +46,7 @@ public abstract class TrailerLoading<TLoad> : LevelLayout where TLoad : Behaviou
         {
             // Unscaled, so a load set on it keeps its shape.
             var mark = marks[i] = Part(root, r.mark + (i + 1), Mesh.Plane, F.Ring, markAt + new Vector3(0, 0.01f + MarkRise(i), 0), Vector3.One);
-            mark.tag = "TruckPoint";
+            mark.tag = Tags.TruckPoint;
             var feel = mark.AddBehaviour<BoxCollider>();
             (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(1.2f, r.markFeel, 1.2f), new Vector3(0, r.markFeel / 2, 0));
             mark.SetActive(MarkShown(i));

@@ -21,6 +21,7 @@ public static class FarmScenery
     {
         var world = Parts.Pivot(parent, "Farm");
         Part(world, "Ground", Mesh.Plane, G.Grass, Vector3.Zero, new Vector3(400, 1, 400));
+        Part(world, "Hills", Shapes.Hills(110, 420, 28, 3), Materials.Hills, new Vector3(0, 0, 30), Vector3.One);
         Part(world, "PloughedField", Mesh.Plane, F.Ploughed, new Vector3(-34, 0.012f, 24), new Vector3(22, 1, 44));
         // The farm track from the gate to the barn door.
         Track(world, new Vector3(0, 0, -18), new Vector3(0, 0, 18));
@@ -28,6 +29,8 @@ public static class FarmScenery
         Track(world, new Vector3(-9, 0, 34), new Vector3(-6, 0, 56));
         Track(world, new Vector3(0, 0, 6), new Vector3(34, 0, 6));
         Fence(world);
+        // Birds by day; by night only the breeze and a late call or two, further off.
+        PlaceSound(world, "birds", DayOrNight.IsNight ? 0.12f : 0.3f);
         Barn(world);
         Pond(world);
 
@@ -54,7 +57,7 @@ public static class FarmScenery
     static void Tree(SceneObject world, Vector3 at, float h, bool conifer)
     {
         Part(world, "Trunk", Mesh.Cylinder, G.Bark, at + new Vector3(0, h / 2, 0), new Vector3(0.5f, h, 0.5f));
-        Part(world, "Crown", conifer ? Mesh.Cone : Mesh.Sphere, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
+        Part(world, "Crown", conifer ? Shapes.Fir : Shapes.Crown, G.Leaves, at + new Vector3(0, h + 1.2f, 0),
             conifer ? new Vector3(3.2f, 5, 3.2f) : new Vector3(4.4f, 3.8f, 4.4f));
     }
 
@@ -126,7 +129,7 @@ public static class FarmScenery
         var siloBlock = Parts.Pivot(barn, "SiloBlock", new Vector3(w / 2 + 3.2f, 2, 2));
         siloBlock.AddBehaviour<BoxCollider>().size = new Vector3(3.6f, 4, 3.6f);
         for (int i = 0; i < 5; i++)
-            Parts.Roller(barn, "Bale" + i, F.Bale, new Vector3(-w / 2 - 2.2f, 0.7f + (i / 3) * 1.3f, -3 + (i % 3) * 1.5f + (i / 3) * 0.75f), 1.4f, 1.3f)
+            Part(barn, "Bale" + i, Shapes.Bale, F.Bale, new Vector3(-w / 2 - 2.2f, 0.7f + (i / 3) * 1.3f, -3 + (i % 3) * 1.5f + (i / 3) * 0.75f), new Vector3(1.4f, 1.3f, 1.4f), new Vector3(0, 0, 90))
                 .GetBehaviour<MeshRenderer>().isStatic = true;
     }
 

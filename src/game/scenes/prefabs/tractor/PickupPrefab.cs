@@ -38,7 +38,7 @@ public sealed class PickupPrefab
     {
         var p = new PickupPrefab();
         var root = p.root = Pivot(parent, name, at, new Vector3(0, yaw, 0));
-        root.tag = "Player";
+        root.tag = Tags.Player;
         p.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.3f, 0)).transform;
 
         Box(root, "Chassis", T.Steel, new Vector3(0, 0.5f, 0), new Vector3(1.5f, 0.22f, 4.7f));

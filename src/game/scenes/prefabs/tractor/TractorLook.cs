@@ -157,6 +157,53 @@ internal static class TractorLook
         }
     });
 
+    static readonly Dictionary<(float, float, Color), Mesh> _tubes = new(), _tines = new(), _scoops = new();
+
+    /// <summary>A round ram piece along +Z from its pin, one unit long: the part's Z scale is its length, as the tools reckon it.</summary>
+    public static Mesh RamTube(float width, bool rod) => Cached(_tubes, (width, 0, rod ? Chrome : Steel), rod ? "ram rod" : "ram barrel", b =>
+    {
+        float r = width / 2;
+        b.Paint(rod ? Chrome : Steel).Tube(Vector3.Zero, new(0, 0, 1), r, 8);
+        b.Paint(Dark).Tube(new(0, 0, 0), new(0, 0, 0.04f), r * 1.25f, 8);
+    });
+
+    /// <summary>A fork's tine from its heel forwards along +Z: flat below, tapering to a thin point.</summary>
+    public static Mesh Tine(float length) => Cached(_tines, (length, 0, Steel), "tine", b =>
+        b.Paint(Steel).At(new Vector3(0, 0, 0)).Extrude(new Vector2[] { new(0, -0.025f), new(length, -0.025f), new(length, -0.012f), new(length * 0.7f, 0.02f), new(0, 0.028f) }, 0.12f, 0.01f));
+
+    /// <summary>A loader's scoop, its mouth to -Z and its back at z = 0 standing up to <paramref name="height"/>: a back that curls
+    /// into the floor, two side plates; drawn in the paint, the chrome lip is the tool's own.</summary>
+    public static Mesh Scoop(float width, float depth, float height) => Cached(_scoops, (width, depth, new Color(height, 0, 0)), "scoop", b =>
+    {
+        float r = MathF.Min(0.22f, height * 0.4f), t = 0.05f;
+        var shell = new List<Vector2>();
+        var side = new List<Vector2>();
+        // Outside: from the back's top down, round the heel, along under the floor to the lip; then back inside.
+        shell.Add(new(0.03f, height)); shell.Add(new(0.03f, r));
+        for (int k = 0; k <= 6; k++) { float a = k * MathF.PI / 12; shell.Add(new(0.03f - r + MathF.Cos(a) * r, r - MathF.Sin(a) * r - 0.08f)); }
+        shell.Add(new(-depth, -0.08f)); shell.Add(new(-depth, -0.08f + t));
+        for (int k = 6; k >= 0; k--) { float a = k * MathF.PI / 12; shell.Add(new(0.03f - r + MathF.Cos(a) * (r - t), r - MathF.Sin(a) * (r - t) - 0.08f)); }
+        shell.Add(new(0.03f - t, height));
+        b.Paint(Color.White).Extrude(shell, width, 0.015f);
+        side.Add(new(0.04f, height)); side.Add(new(0.04f, -0.08f)); side.Add(new(-depth, -0.09f)); side.Add(new(-depth * 0.75f, height * 0.55f));
+        foreach (float x in new[] { -width / 2, width / 2 }) b.At(new Vector3(x, 0, 0)).Extrude(side, 0.05f, 0.012f);
+        b.At(Vector3.Zero).MapUv((_, _) => new Vector2(0.3f, 0.2f));
+        b.Occlude(-0.1f, height, 0.7f);
+    });
+
+    static Mesh _deck;
+
+    /// <summary>The mower's housing: a rounded, domed cover with skirts down both ends and a rib along its top.</summary>
+    public static Mesh MowerDeck => _deck ??= Build("mower deck", b =>
+    {
+        b.Paint(Color.White).Raise(MeshBuilder.Rounded(new(-1.05f, -0.375f), new(1.05f, 0.375f), 0.3f, 4), 0.05f, 0.15f, Vector3.Zero, 0.04f);
+        b.Box(new(0, 0.17f, 0.05f), new(1.9f, 0.05f, 0.4f), 0.02f);
+        foreach (float x in new[] { -1.03f, 1.03f }) b.Box(new(x, -0.02f, 0), new(0.04f, 0.22f, 0.72f), 0.012f);
+        b.Paint(Color.White * 0.75f).Box(new(0, -0.04f, -0.36f), new(2.0f, 0.12f, 0.03f), 0.01f);
+        b.MapUv((_, _) => new Vector2(0.3f, 0.2f));
+        b.Occlude(-0.1f, 0.25f, 0.7f);
+    });
+
     static Mesh Cached(Dictionary<(float, float, Color), Mesh> cache, (float, float, Color) key, string name, Action<MeshBuilder> make)
     {
         if (!cache.TryGetValue(key, out var m)) cache[key] = m = Build(name, make);

@@ -15,7 +15,7 @@ namespace Groundworks.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class TractorPrefab
 {
-    public const string SensorTag = "Tractor";
+    public const string SensorTag = Tags.Tractor;
 
     /// <summary>The proportions of one model, in metres; the tractor faces +z and stands on y = 0.</summary>
     public sealed record Shape(float rearRadius, float rearWidth, float rearX, float rearZ, float frontRadius, float frontWidth, float frontX,
@@ -50,7 +50,7 @@ public sealed class TractorPrefab
         // Only model 0 wears the arm paint; model 1's arms are in its body colour.
         t.armMaterial = model == 0 ? armMaterial : bodyMaterial;
         var root = t.root = Pivot(parent, name);
-        root.tag = "Player";
+        root.tag = Tags.Player;
         root.SetActive(false);
         t.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.6f, 0.2f)).transform;
 
@@ -91,6 +91,7 @@ public sealed class TractorPrefab
         d.maxEngineSoundVolume = 0.6f;
         d.minEnginePitch = 0.6f;
         d.maxEnginePitch = 1.5f;
+        ExhaustSmoke.Fit(root, new Vector3(s.bonnetWidth * 0.3f, s.bonnetY + s.bonnetHeight / 2 + 0.98f, s.cabFront + 0.42f), d);
 
         root.AddBehaviour<BlobShadow>().radius = 2.6f + model * 0.4f;
         var marker = root.AddBehaviour<MinimapMarker>();

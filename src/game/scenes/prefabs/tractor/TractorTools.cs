@@ -14,7 +14,7 @@ namespace Groundworks.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class TractorTools
 {
-    public const string CutterTag = "Cutter", JawTag = "Jaw";
+    public const string CutterTag = Tags.Cutter, JawTag = Tags.Jaw;
     // Joint windows (degrees) and slide travel (metres).
     public const float MowerDown = 0, MowerUp = 40;
     public const float SwingMax = 60, BoomMin = -30, BoomMax = 40, StickMin = -40, StickMax = 60, JawMin = 0, JawMax = 45;
@@ -52,8 +52,8 @@ public sealed class TractorTools
         var cyl = Pivot(cylinderOn, name + "Cylinder", cylinderAt);
         var rod = Pivot(rodOn, name + "Rod", rodAt);
         float c = MathF.Min(MathF.Max(span * 0.62f, longest * 0.53f), span + 0.04f), r = MathF.Min(MathF.Max(span * 0.6f, longest * 0.52f), span + 0.04f);
-        Box(cyl, "Barrel", M.Steel, new Vector3(0, 0, c / 2), new Vector3(width, width, c));
-        Box(rod, "Shaft", M.Chrome, new Vector3(0, 0, r / 2), new Vector3(width * 0.55f, width * 0.55f, r));
+        Part(cyl, "Barrel", TractorLook.RamTube(width, rod: false), M.Parts, Vector3.Zero, new Vector3(1, 1, c));
+        Part(rod, "Shaft", TractorLook.RamTube(width * 0.55f, rod: true), M.Parts, Vector3.Zero, new Vector3(1, 1, r));
         // Aimed once here, so they look right before the first frame.
         cyl.transform.LookAt(rod.transform.position);
         rod.transform.LookAt(cyl.transform.position);
@@ -127,9 +127,7 @@ public sealed class TractorTools
         Beam(hinge, "ArmL", arms, new Vector3(-0.3f, 0, 0), new Vector3(-0.3f, -0.62f, -0.75f), 0.08f, 0.08f);
         Beam(hinge, "ArmR", arms, new Vector3(0.3f, 0, 0), new Vector3(0.3f, -0.62f, -0.75f), 0.08f, 0.08f);
         var deck = Pivot(hinge, "Deck", new Vector3(0, -0.7f, -0.95f));
-        Box(deck, "Cover", paint, new Vector3(0, 0.1f, 0), new Vector3(2.1f, 0.1f, 0.75f));
-        Box(deck, "SkirtL", paint, new Vector3(-1.05f, -0.02f, 0), new Vector3(0.04f, 0.22f, 0.75f));
-        Box(deck, "SkirtR", paint, new Vector3(1.05f, -0.02f, 0), new Vector3(0.04f, 0.22f, 0.75f));
+        Part(deck, "Cover", TractorLook.MowerDeck, paint, Vector3.Zero, Vector3.One);
         Box(deck, "Stripe", M.Chrome, new Vector3(0, 0.16f, -0.38f), new Vector3(2.1f, 0.03f, 0.02f));
         // Discs that spin under the deck; the cutter bar is what the hay points feel.
         for (int i = 0; i < 4; i++)
@@ -227,7 +225,7 @@ public sealed class TractorTools
             up = new Vector3(x, 0.75f, 0.15f);
             var o = Pivot(tool, name, down);
             Box(o, "Back", arms, new Vector3(0, 0.2f, 0), new Vector3(0.14f, 0.45f, 0.06f));
-            Box(o, "Tine", M.Steel, new Vector3(0, -0.02f, 0.55f), new Vector3(0.12f, 0.05f, 1.1f));
+            Part(o, "Tine", TractorLook.Tine(1.1f), M.Parts, new Vector3(0, -0.02f, 0), Vector3.One);
             return o.transform;
         }
         f.targetA_L = Fork("ForkL", -0.3f, out f.forwardPos_L, out f.rearPos_L);
@@ -242,11 +240,8 @@ public sealed class TractorTools
         Box(tool, "Bracket", M.Steel, new Vector3(0, 0.15f, 0.05f), new Vector3(0.7f, 0.5f, 0.12f));
         // Turned round, so a positive tilt lifts the bucket's lip.
         var pivot = Pivot(tool, "BucketPivot", new Vector3(0, -0.15f, 0.2f), new Vector3(0, 180, 0));
-        Box(pivot, "Back", paint, new Vector3(0, 0.25f, 0), new Vector3(1.9f, 0.6f, 0.06f));
-        Box(pivot, "Floor", paint, new Vector3(0, -0.05f, -0.35f), new Vector3(1.9f, 0.06f, 0.72f));
+        Part(pivot, "Back", TractorLook.Scoop(1.9f, 0.72f, 0.55f), paint, new Vector3(0, 0.03f, 0), Vector3.One);
         Box(pivot, "Lip", M.Chrome, new Vector3(0, -0.06f, -0.73f), new Vector3(1.9f, 0.03f, 0.08f));
-        Box(pivot, "SideL", paint, new Vector3(-0.95f, 0.15f, -0.3f), new Vector3(0.05f, 0.45f, 0.62f));
-        Box(pivot, "SideR", paint, new Vector3(0.95f, 0.15f, -0.3f), new Vector3(0.05f, 0.45f, 0.62f));
         var b = bucket = tool.AddBehaviour<FrontBucket>();
         TractorKeys.Assign(b);
         (b.target, b.myRotAxis, b.speed, b.minValue, b.maxValue, b.soundT) = (pivot.transform, FrontBucket.RotAxis.XAxis, 30, BucketMin, BucketMax, rear);
@@ -275,11 +270,8 @@ public sealed class TractorTools
         Beam(arm, "BeamR", arms, new Vector3(side, 0, 0), tip + new Vector3(side, 0, 0), 0.12f, 0.18f);
         Box(arm, "Cross", arms, tip * 0.7f, new Vector3(2 * side, 0.12f, 0.12f));
         var plate = Pivot(arm, "BucketPlate", tip);
-        Box(plate, "Back", arms, new Vector3(0, 0.3f, 0.05f), new Vector3(2.0f, 0.7f, 0.06f));
-        Box(plate, "Floor", arms, new Vector3(0, -0.02f, -0.4f), new Vector3(2.0f, 0.06f, 0.8f));
+        Part(plate, "Back", TractorLook.Scoop(2.0f, 0.8f, 0.65f), arms, new Vector3(0, 0.06f, 0.05f), Vector3.One);
         Box(plate, "Lip", M.Chrome, new Vector3(0, -0.03f, -0.82f), new Vector3(2.0f, 0.03f, 0.08f));
-        Box(plate, "SideL", arms, new Vector3(-1.0f, 0.22f, -0.3f), new Vector3(0.05f, 0.5f, 0.7f));
-        Box(plate, "SideR", arms, new Vector3(1.0f, 0.22f, -0.3f), new Vector3(0.05f, 0.5f, 0.7f));
         // The levelling link turns back against the arm, as the plate does.
         var det = Pivot(arm, "LevelLink", tip * 0.5f + new Vector3(0, 0.25f, 0));
         Box(det, "Bar", M.Steel, new Vector3(0, 0, -0.25f), new Vector3(0.08f, 0.08f, 0.5f));

@@ -14,7 +14,7 @@ namespace Groundworks.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class TreeRig
 {
-    public const string TreeTag = "tree";
+    public const string TreeTag = Tags.Tree;
     public MachineDetectionTree clamp;
     public WoodCutter saw;
     public SceneObject animCam;

@@ -16,7 +16,7 @@ public static class TruckPrefab
     {
         var t = new TruckParts();
         var root = t.root = Pivot(parent, name, pos);
-        root.tag = "Truck";
+        root.tag = Tags.Truck;
         root.transform.localEulerAngles = new Vector3(0, yaw, 0);
         // Parked: held by the world until a level hands it to the player.
         t.body = root.AddBehaviour<RigidBody>();
@@ -66,7 +66,9 @@ public static class TruckPrefab
         Part(gravel, "Crown", Mesh.Sphere, Materials.Site.Dirt, new(0, 0.3f, 0), new(2.0f, 0.35f, BedLength - 0.8f));
 
         var vol = t.loadingVolume = Pivot(trailer, "LoadingVolume", new(0, 1.4f, BedLength / 2));
-        Volume(vol, new(2.3f, 2.6f, BedLength - 0.2f));
+        // Narrower and shorter than the bed by the bucket's own mouth, so a bucket touches it only when it is over the
+        // bed: a dump over the cab or beside the truck does not count.
+        Volume(vol, new(1.3f, 2.6f, BedLength - 1.2f));
         t.detector = vol.AddBehaviour<TruckDetector>();
         t.detector.TruckGravel = gravel;
         t.throwDust = new SceneObject[2];

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Groundworks.Game;
+using Groundworks.Game.Scenes;
+using Groundworks.Platform;
+using Xunit;
+
+namespace Groundworks.Tests.Walkthroughs.Construction;
+
+/// <summary>Where players pushed the excavator on the real levels and it went through or wedged: it stops, turns and backs away.</summary>
+public class PushedAgainstSolidsTests
+{
+    static (TestRuntime t, TestPlayer p, SceneObject machine, RigidBody body) Open(int level)
+    {
+        var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        p.OpenLevel(mode: 1, level);
+        p.Frames(1);
+        if (SceneObject.FindObjectOfType<DemoScene>() != null) Flow.FirstLevel.SkipIntro(p);
+        p.CloseBriefing();
+        var machine = p.Find(GamePlayScene.ExcavatorName);
+        return (t, p, machine, machine.GetBehaviour<RigidBody>());
+    }
+
+    /// <summary>The furthest the machine's solid hull reaches along a world direction.</summary>
+    static float Reach(SceneObject machine, RigidBody body, Vector3 dir)
+    {
+        float most = float.MinValue;
+        foreach (var c in machine.GetBehavioursInChildren<BoxCollider>().Where(b => !b.isTrigger && b.attachedRigidbody == body))
+        {
+            var (min, max) = c.bounds;
+            most = MathF.Max(most, Vector3.Dot(dir, new Vector3(dir.X > 0 ? max.X : min.X, 0, dir.Z > 0 ? max.Z : min.Z)));
+        }
+        return most;
+    }
+
+    [Fact]
+    public void Short_taps_of_W_stop_the_excavator_at_the_trench_barrier()
+    {
+        var (t, p, machine, body) = Open(5);
+        using (t)
+        {
+            var barrier = p.Find("ConstructionLevel5/Barrier");
+            float near = barrier.transform.position.Z - 0.25f;
+            p.HoldUntil(KeyCode.W, () => Reach(machine, body, Vector3.UnitZ) > near - 2.5f, "the excavator to come up to the barrier", 1200);
+            for (int i = 0; i < 5; i++) { p.Hold(KeyCode.W, 6); p.Frames(12); }
+            p.Hold(KeyCode.W, 120);
+            float front = Reach(machine, body, Vector3.UnitZ);
+            Assert.True(front < near + 0.1f, $"the tracks reached z {front:0.00}, through the barrier at {near:0.00}");
+            t.AssertNoErrors();
+        }
+    }
+
+    /// <summary>Driven slantwise into the east fence until it lies along it, as after tipping the truck's load: it turns
+    /// either way and backs off.</summary>
+    [Theory]
+    [InlineData(135f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    public void Against_the_east_fence_of_the_tipping_level_the_excavator_turns_both_ways_and_backs_away(float heading)
+    {
+        var (t, p, machine, body) = Open(8);
+        using (t)
+        {
+            machine.transform.SetPositionAndRotation(new Vector3(10, machine.transform.position.Y, 14), Mathx.Euler(0, heading, 0));
+            p.Hold(KeyCode.W, 240);
+            p.Hold(KeyCode.Space, 30);
+            foreach (var (key, sign) in new[] { (KeyCode.A, -1), (KeyCode.D, 1) })
+            {
+                float before = TestPlayer.Yaw(machine.transform);
+                p.Hold(key, 180);
+                float turned = TestPlayer.Signed(TestPlayer.Yaw(machine.transform) - before) * sign;
+                Assert.True(turned > 25, $"heading {heading}: {key} held 3 s turned the excavator {turned:0.0} degrees at {machine.transform.position}");
+            }
+            var at = machine.transform.position;
+            p.Hold(KeyCode.S, 120);
+            float backed = Vector3.Distance(at, machine.transform.position);
+            Assert.True(backed > 1.5f, $"heading {heading}: S held 2 s moved it {backed:0.00} m from {at}");
+            t.AssertNoErrors();
+        }
+    }
+
+    /// <summary>Points on the bucket's shell, lip and teeth, in the bucket's own frame.</summary>
+    static readonly Vector3[] BucketShell = new[] { -0.44f, 0f, 0.44f }
+        .SelectMany(x => new[] { (-0.92f, -0.4f), (-0.92f, 0f), (-0.6f, 0.35f), (-0.89f, -0.64f), (-0.1f, 0.35f), (-0.3f, -0.45f) }
+            .Select(yz => new Vector3(x, yz.Item1, yz.Item2))).ToArray();
+
+    /// <summary>How far the bucket's deepest point stands inside a box given in the truck's frame.</summary>
+    static float Into(ExcavatorControls c, Matrix4x4 toTruck, Vector3 centre, Vector3 size)
+    {
+        float worst = float.MinValue;
+        foreach (var q in BucketShell)
+        {
+            var l = Vector3.Abs(Vector3.Transform(c.Hand_T.TransformPoint(q), toTruck) - centre);
+            var h = size / 2;
+            worst = MathF.Max(worst, MathF.Min(h.X - l.X, MathF.Min(h.Y - l.Y, h.Z - l.Z)));
+        }
+        return worst;
+    }
+
+    /// <summary>A loaded bucket swung over the truck's cab and worked down onto it stays on its roof and tips nothing;
+    /// swung on over the bed, it tips there.</summary>
+    [Theory]
+    [InlineData(1, KeyCode.R)]
+    [InlineData(4, KeyCode.F)]
+    public void The_bucket_rests_on_the_truck_cab_and_only_a_dump_over_the_bed_counts(int level, KeyCode swing)
+    {
+        var (t, p, machine, _) = Open(level);
+        using (t)
+        {
+            var c = machine.GetBehaviour<ExcavatorControls>();
+            var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
+            var truck = t.rt.sceneManager.FindObjectsOfType<TruckDetector>().First(d => d.sceneObject.activeInHierarchy).transform.parent.parent;
+            var mouth = machine.Find("BucketTrigger") ?? machine.GetBehavioursInChildren<ObjectControl>().First().sceneObject;
+            Matrix4x4.Invert(truck.localToWorldMatrix, out var toTruck);
+            Vector3 Mouth() => Vector3.Transform(mouth.transform.position, toTruck);
+            // The cab's body in the truck's frame, and the bed inside its walls.
+            var (cabAt, cabSize) = (new Vector3(0, 2.05f, 2.8f), new Vector3(2.45f, 2.1f, 1.9f));
+            bool OverCab() { var m = Mouth(); return MathF.Abs(m.X) < 1.1f && m.Z > 2.0f && m.Z < 3.6f; }
+            bool OverBed() { var m = Mouth(); return MathF.Abs(m.X) < 1.25f && m.Z < 1.65f && m.Z > -3.6f; }
+
+            p.DragUntil(c.Elbow, 1, () => TestPlayer.Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+            p.DragUntil(c.Arm, 0, () => patch.isDigged || TestPlayer.Pitch(c.Arm_T) <= -39, "the bucket to bite the mound", 1500);
+            Assert.True(patch.isDigged, "the bucket did not load");
+            p.Seconds(2.2f);
+            p.DragUntil(c.Elbow, 0, () => TestPlayer.Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
+            p.DragUntil(c.Arm, 0, () => TestPlayer.Pitch(c.Arm_T) <= -30, "the stick to reach out", 1500);
+            p.HoldUntil(swing, OverCab, "the bucket to swing over the cab", 900);
+
+            float deepest = float.MinValue;
+            foreach (var (key, frames) in new[] { (KeyCode.G, 180), (KeyCode.J, 60), (KeyCode.H, 90), (KeyCode.G, 60), (KeyCode.U, 60), (KeyCode.G, 60) })
+                for (int f = 0; f < frames; f++)
+                {
+                    p.Hold(key, 1);
+                    deepest = MathF.Max(deepest, Into(c, toTruck, cabAt, cabSize));
+                    Assert.True(patch.isDigged, $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, over the cab");
+                }
+            Assert.True(deepest < 0.06f, $"level {level}: the bucket sank {deepest:0.00} m into the cab's roof");
+            Assert.True(deepest > -0.3f, $"level {level}: the bucket never came down onto the cab ({-deepest:0.00} m above it), so this shows nothing");
+
+            // Up off the roof, then on over the bed: the load goes in there.
+            p.Hold(KeyCode.T, 60);
+            p.HoldUntil(swing, () => !patch.isDigged, "the load to tip into the truck", 900);
+            Assert.True(OverBed(), $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, not over the bed");
+            t.AssertNoErrors();
+        }
+    }
+}
