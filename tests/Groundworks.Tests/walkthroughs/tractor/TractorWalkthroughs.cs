@@ -46,6 +46,23 @@ public class TractorWalkthroughs
         _out.WriteLine($"model {model}: level 1 driven in {frames / 60f:0.0} s of game time, {left:0} s of {new DriveToBarn(null).Seconds} left");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Let_go_of_the_throttle_the_tractor_pulls_up_within_a_few_metres(int model)
+    {
+        using var g = new TractorPlay(1, model);
+        var body = g.tractor.sceneObject.GetBehaviour<RigidBody>();
+        g.p.Hold(KeyCode.W, 180);
+        float v = body.velocity.Length();
+        Assert.True(v > 3, $"the tractor only got to {v:0.0} m/s");
+        var from = g.tractor.position;
+        g.p.Until(() => body.velocity.Length() < 0.1f, "the tractor to pull up with the throttle let go", 600);
+        float rolled = Vector3.Distance(from, g.tractor.position);
+        _out.WriteLine($"model {model}: from {v:0.0} m/s it rolled {rolled:0.0} m");
+        Assert.True(rolled < 4f, $"from {v:0.0} m/s the tractor rolled on {rolled:0.0} m");
+    }
+
     [Fact]
     public void Level_1_driving_into_the_pond_fails_it_once()
     {

@@ -83,9 +83,9 @@ public sealed class CarrotPulling : LevelLayout
         for (int k = 0; k < 3; k++)
             Part(o, "Leaf" + k, Mesh.Cone, F.CarrotTop, new Vector3(0, 0.45f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Vector3(20, k * 120, 0));
         var feel = o.AddBehaviour<BoxCollider>();
-        // Tall and wide enough that a jaw brought straight down on it with the boom alone takes it; its foot stays where
-        // it was, so a pulled carrot leaves its ring at the same height.
-        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.75f, 1.3f, 0.75f), new Vector3(0, 0.5f, 0));
+        // Wide enough that a jaw brought straight down on it with the boom alone takes it, and a little above its leaves;
+        // no higher, or the grip alone would lift it out of its ring.
+        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.75f, 0.75f, 0.75f), new Vector3(0, 0.225f, 0));
         var carrot = o.AddBehaviour<CarrotMechanism>();
 
         // The ring is what the carrot has to leave: its own mesh, a pulse, and a feel as tall as a pulled carrot rises.
