@@ -10,6 +10,8 @@ public sealed class SiteBeacon : Behaviour
 {
     /// <summary>Shown while this holds; set by the level file.</summary>
     public Func<bool> showWhen;
+    /// <summary>Where the marker stands in its parent's space, read while it shows; null for where it was put.</summary>
+    public Func<System.Numerics.Vector3?> follow;
     public SceneObject visual;
     public float bobSpeed = 2f;
     Transform _arrow;
@@ -46,5 +48,6 @@ public sealed class SiteBeacon : Behaviour
     {
         bool show = showWhen == null || showWhen();
         if (visual.activeSelf != show) visual.SetActive(show);
+        if (show && follow?.Invoke() is { } at && at != transform.localPosition) transform.localPosition = at;
     }
 }
