@@ -51,7 +51,7 @@ public class GamePlayBuildBench
     public void BuildGamePlay()
     {
         _rt.MakeCurrent();
-        _rt.sceneManager.LoadNow("GamePlay");
+        _rt.sceneManager.LoadNow(Groundworks.Game.SceneNames.GamePlay);
     }
 
     [GlobalCleanup] public void Cleanup() => _rt.Dispose();

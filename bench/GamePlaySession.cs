@@ -33,7 +33,7 @@ public sealed class GamePlaySession : IDisposable
         GameStatics.Reset();
         Mode_selection.mode_nmbr = mode;
         using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
-        rt.sceneManager.LoadNow("GamePlay");
+        rt.sceneManager.LoadNow(Groundworks.Game.SceneNames.GamePlay);
         return _levelCounts[mode] = rt.sceneManager.FindObjectOfType<LevelManager>()?.Levels?.Length ?? 0;
     }
 
@@ -52,7 +52,7 @@ public sealed class GamePlaySession : IDisposable
         rt.settings.SetInt("levelUnlock" + mode, level);
         this.level = level;
         this.mode = mode;
-        rt.sceneManager.LoadNow("GamePlay");
+        rt.sceneManager.LoadNow(Groundworks.Game.SceneNames.GamePlay);
         rt.Step(Dt);
         // Level 1 opens with the story intro; a player skips it, then closes the briefing.
         var demo = rt.sceneManager.FindObjectOfType<DemoScene>();

@@ -91,13 +91,13 @@ public static class Goals
         Mode_selection.mode_nmbr = 1;
         using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
         var sw = Stopwatch.StartNew();
-        rt.sceneManager.LoadNow("GamePlay");
+        rt.sceneManager.LoadNow(Groundworks.Game.SceneNames.GamePlay);
         double cold = sw.Elapsed.TotalMilliseconds;
         var warm = new double[warmBuilds];
         for (int i = 0; i < warmBuilds; i++)
         {
             sw.Restart();
-            rt.sceneManager.LoadNow("GamePlay");
+            rt.sceneManager.LoadNow(Groundworks.Game.SceneNames.GamePlay);
             warm[i] = sw.Elapsed.TotalMilliseconds;
         }
         Array.Sort(warm);

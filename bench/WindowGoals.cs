@@ -42,7 +42,7 @@ public static partial class WindowGoals
             {
                 var sw = Stopwatch.StartNew();
                 double firstSeen = -1;
-                var args = new[] { "--scene", "GamePlay", "--mode", mode.ToString(Inv), "--level", level.ToString(Inv), "--frames", frames.ToString(Inv), "--no-vsync" };
+                var args = new[] { "--scene", Groundworks.Game.SceneNames.GamePlay, "--mode", mode.ToString(Inv), "--level", level.ToString(Inv), "--frames", frames.ToString(Inv), "--no-vsync" };
                 var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), line =>
                 {
                     if (firstSeen < 0 && FirstFrame().IsMatch(line)) firstSeen = sw.Elapsed.TotalSeconds;
@@ -75,7 +75,7 @@ public static partial class WindowGoals
     /// benchmark; working, the machine drives back and forth with the boom and swing moving, and its frame rate counts too.</summary>
     static void DrawCost(int mode, string name, int level, string home, bool working, bool night = false)
     {
-        var args = new List<string> { "--bench-draw", "--scene", "GamePlay", "--mode", mode.ToString(Inv), "--level", level.ToString(Inv) };
+        var args = new List<string> { "--bench-draw", "--scene", Groundworks.Game.SceneNames.GamePlay, "--mode", mode.ToString(Inv), "--level", level.ToString(Inv) };
         if (working) args.Add("--working");
         if (night) args.Add("--night");
         var run = WindowRunner.Start(args, home, TimeSpan.FromMinutes(3), screen: _size);

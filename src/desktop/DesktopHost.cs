@@ -78,7 +78,10 @@ internal sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowReady())
         {
-            runtime.Log.Write(LogLevel.Error, "Could not open a window. Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/desktop");
+            openProblem = NoWindow.playerBuild
+                ? "Could not open the game's window. It needs graphics with OpenGL 3.3; an update of the graphics driver may bring it."
+                : "Could not open a window. Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/desktop";
+            runtime.Log.Write(LogLevel.Error, openProblem);
             return false;
         }
         _open = true;
@@ -113,6 +116,9 @@ internal sealed class DesktopHost : IDisposable
         fixed (byte* p = pixels)
             Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
+
+    /// <summary>Why the window did not open, as logged; null while it has not failed.</summary>
+    public string openProblem { get; private set; }
 
     public bool closeRequested => Raylib.WindowShouldClose() || runtime.app.quitRequested;
 

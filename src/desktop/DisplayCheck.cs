@@ -8,7 +8,11 @@ namespace Groundworks.Desktop;
 /// </summary>
 internal static class DisplayCheck
 {
+#if PLAYER_BUILD
+    const string Hint = "Start Groundworks from your desktop session.";
+#else
     const string Hint = "Run it on a desktop, or without one under a virtual display: xvfb-run -a dotnet run --project src/desktop";
+#endif
 
     /// <summary>Null when an X display answers (or the system has no X); else what is wrong and what to do.</summary>
     public static string Problem() =>

@@ -20,11 +20,7 @@ public static class Program
         if (o.help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (o.version) { Console.WriteLine(GameVersion.Line); return 0; }
         if (o.writeIcon != null) return WriteIcon(o.writeIcon);
-        if (!o.headless && DisplayCheck.Problem() is string noWindow)
-        {
-            Console.Error.WriteLine(noWindow);
-            return 1;
-        }
+        if (!o.headless && DisplayCheck.Problem() is string noWindow) return NoWindow.Tell(noWindow);
         if (o.benchDraw) return DrawBench.Run(o);
         if (o.checkUi) return UiCheck.Run(o);
 
@@ -41,7 +37,7 @@ public static class Program
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = ToFileAndConsole(logFile);
         ApplyLaunch(o, runtime);
-        return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o);
+        return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o, logFile?.path);
     }
 
     static int WriteIcon(string folder)
@@ -102,7 +98,7 @@ public static class Program
         if (o.level is int n) Progress.For(runtime).level.Set(o.mode ?? Mode_selection.mode_nmbr, n);
     }
 
-    static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o)
+    static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o, string logPath)
     {
         using var host = new DesktopHost(runtime, settings);
         // The scene needs no window: build it first and paint its textures while the window opens.
@@ -110,6 +106,7 @@ public static class Program
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
+        if (!opened) NoWindow.ShowBox(host.openProblem, logPath);
         if (o.view is System.Numerics.Vector3 v)
             DrawBench.CloseBriefing(host, (rt, _) =>
             {

@@ -87,7 +87,7 @@ public class InappPurchasing : Behaviour
         if (asked == null || asked.NumForRewardedSeq < 1) return;
         int offer = asked.NumForRewardedSeq;
         asked.NumForRewardedSeq = 0;
-        (asked.isActiveAndEnabled ? asked : payer).Purchase(offer);
+        (Singleton.Live(asked) ?? payer).Purchase(offer);
     }
 
     public void WatchVideo()
@@ -137,8 +137,8 @@ public class InappPurchasing : Behaviour
         var asked = _breakFor;
         _breakFor = null;
         if (asked == null || _breakEarned) return;
-        var teller = asked.isActiveAndEnabled ? asked : _instance;
-        if (teller != null && teller.isActiveAndEnabled) teller.StartRoutine(teller.ShowText(ClosedEarlyText));
+        var teller = Singleton.Live(asked) ?? Singleton.Live(_instance);
+        if (teller != null) teller.StartRoutine(teller.ShowText(ClosedEarlyText));
     }
 
     public void Rewarded()

@@ -48,6 +48,7 @@ public static class ControlActions
             new(Machine, "Engine on and off", VehicleKeys.Engine, true),
             new(GameKeys, "Pause", KeyCode.Escape, true),
             new(GameKeys, "Help", KeyCode.F1, true),
+            new(GameKeys, "Compact controls", CompactControls.ToggleKey, true),
             new(GameKeys, "Freeze time", KeyCode.Alpha7, true),
             new(GameKeys, "Very slow time", KeyCode.Alpha8, true),
             new(GameKeys, "Slow time", KeyCode.Alpha9, true),

@@ -32,6 +32,8 @@ public class Timer : Behaviour
         TmBool = true;
         Log.Info("Timer Start");
         timeTxt.transform.parent?.sceneObject.SetActive(true);
+        // The clock shows its full time as it appears, not a blank card until the first second has gone.
+        timeTxt.text = Digits(time);
         StartRoutine(Repeat());
     }
 

@@ -138,7 +138,7 @@ public abstract class ShopShelf : Behaviour
     public const string NotEnoughCoins = "You donot have enough Coins to buy";
     public const string Purchased = "Cograts!You purchase this charecter";
     /// <summary>Where coins really come from, said wherever the player is short of them.</summary>
-    public const string WhereCoinsComeFrom = "Watch breaks in the coin bar to earn more.";
+    public const string WhereCoinsComeFrom = "Breaks in the coin bar earn coins.";
 
     public static string MessageFor(Sale sale) => sale == Sale.Bought ? Purchased : NotEnoughCoins;
 

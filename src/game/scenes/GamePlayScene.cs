@@ -87,6 +87,7 @@ public sealed class GamePlayScene : SceneFile
             panels[m] = rigs[m].BuildControls(hud.root);
             if (playIndex >= 0 && m == mode) rigs[m].OpenTools(panels[m], layouts[playIndex].Tools);
         }
+        CompactStrip.Build(hud.root, panels);
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);
         hud.root.GetBehaviour<CameraHint>().briefing = briefing;

@@ -50,6 +50,8 @@ public sealed class LevelSelectionSceneFile : SceneFile
         // The level screen puts the lock picture on this child and hides it for open levels.
         var shut = Ui.Rect(o, "lock", Anchor.Center, new(0, 14), new(130, 130));
         Ui.Paint(shut, Color.White).sprite = new Sprite("lock", Icons.Lock);
+        var hide = o.AddBehaviour<HideUnder>();
+        (hide.text, hide.cover) = (o.Find("Label").GetBehaviour<Text>(), shut);
         return b;
     }
 }

@@ -46,13 +46,15 @@ public sealed class PlayerSettings
 
     public static readonly Setting UiScale = Setting.Range("interface.uiScale", SettingsPage.Interface, "Interface size", 75, 150, 25, 100, " %");
     public static readonly Setting KeyHints = Setting.Switch("interface.keyHints", SettingsPage.Interface, "Key hints on controls", true);
+    /// <summary>For keyboard and pad players: a level's machine panels shrink to a strip of key hints until the mouse is used.</summary>
+    public static readonly Setting CompactControls = Setting.Switch("interface.compactControls", SettingsPage.Interface, "Compact controls", false);
 
     public static readonly IReadOnlyList<Setting> All = new[]
     {
         WindowMode, WindowSize, VSync, FrameCap, RenderScale, Antialiasing, Shadows, DrawDistance,
         MasterVolume, MachineVolume, EffectsVolume, MuteUnfocused,
         LookSpeedX, LookSpeedY, InvertX, InvertY, SliderKeys,
-        UiScale, KeyHints,
+        UiScale, KeyHints, CompactControls,
         PadExcavator, PadDeadZone,
     };
 

@@ -107,6 +107,8 @@ public sealed class EventSystem
 
     /// <summary>Whether the mouse is over a graphic that takes the pointer (the camera should not take that drag).</summary>
     public bool pointerOverUi { get; private set; }
+    /// <summary>Where the mouse (pointer 0) was last fed, in pixels.</summary>
+    public Vector2 mousePosition => _pointers[0].px;
     /// <summary>A finger or the mouse went down in this frame, on a control or not.</summary>
     public bool pointerWentDown { get; private set; }
 

@@ -46,7 +46,11 @@ public class BriefingLayout : Behaviour
 {
     public Text mission, help;
     public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 560, Margin = 30;
-    public const float MissionSize = 32, SmallestMissionSize = 22;
+    /// <summary>Kept free above and below the card: the objective line ends 190 from the top, the bottom row's captions start 194 from the bottom.</summary>
+    public const float ClearOfHud = 200;
+    /// <summary>The text's width when the card widens, still short of the arm's sliders on the narrowest canvas (1800).</summary>
+    public const float WideWidth = 1060, CardMargin = 80;
+    public const float MissionSize = 32, SmallestMissionSize = 22, HelpSize = 27;
 
     string _mission, _help;
     Vector2 _screen;
@@ -73,30 +77,41 @@ public class BriefingLayout : Behaviour
     public void Lay(float canvasHeight)
     {
         var ui = runtime.ui;
-        float helpHeight = ui.TextHeight(help.text, help.fontSize, help.bold, Width);
-        float room = canvasHeight - 2 * Margin;
-        float size = MissionSize, missionHeight;
-        while (true)
+        // Between the objective line and the bottom row's captions where the mission fits there, widening the card before
+        // the text gets small; only a mission too long for that takes the window's whole height.
+        float band = canvasHeight - 2 * ClearOfHud, whole = canvasHeight - 2 * Margin;
+        (float room, float width)[] tries = { (band, Width), (band, WideWidth), (whole, Width) };
+        float size = MissionSize, missionHeight = 0, helpHeight = 0, room = whole, width = Width;
+        foreach (var t in tries)
         {
-            missionHeight = ui.TextHeight(mission.text, size, mission.bold, Width);
-            if (Needed(missionHeight, helpHeight) <= room || size <= SmallestMissionSize) break;
-            size -= 2;
+            (room, width) = t;
+            bool fits = false;
+            for (size = MissionSize; ; size -= 2)
+            {
+                // The help under the mission gives way with it, a point for two, never below the smallest size.
+                help.fontSize = Math.Max(SmallestMissionSize, Math.Min(HelpSize, HelpSize - (MissionSize - size) / 2));
+                helpHeight = ui.TextHeight(help.text, help.fontSize, help.bold, width);
+                missionHeight = ui.TextHeight(mission.text, size, mission.bold, width);
+                fits = Needed(missionHeight, helpHeight) <= room;
+                if (fits || size <= SmallestMissionSize) break;
+            }
+            if (fits) break;
         }
         mission.fontSize = size;
         float y = Top;
-        Place(mission, y, missionHeight);
+        Place(mission, y, missionHeight, width);
         y += missionHeight + Gap;
-        Place(help, y, helpHeight);
+        Place(help, y, helpHeight, width);
         var card = sceneObject.GetBehaviour<UiRect>();
-        card.sizeDelta = new Vector2(card.sizeDelta.X, Math.Min(Math.Max(MinHeight, Needed(missionHeight, helpHeight)), Math.Max(room, MinHeight)));
+        card.sizeDelta = new Vector2(width + CardMargin, Math.Min(Math.Max(MinHeight, Needed(missionHeight, helpHeight)), Math.Max(room, MinHeight)));
     }
 
     static float Needed(float mission, float help) => Top + mission + Gap + help + ButtonRoom;
 
-    static void Place(Text t, float y, float height)
+    static void Place(Text t, float y, float height, float width)
     {
         var r = t.sceneObject.GetBehaviour<UiRect>();
         r.anchoredPosition = new Vector2(r.anchoredPosition.X, y);
-        r.sizeDelta = new Vector2(Width, height);
+        r.sizeDelta = new Vector2(width, height);
     }
 }

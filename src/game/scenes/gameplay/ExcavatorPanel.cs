@@ -84,7 +84,7 @@ public static class ExcavatorPanel
     /// <summary>A joint's slider: pressing it, by pointer or by either key, selects the joint; letting go centres
     /// it and ends the selection.</summary>
     internal static Slider JointSlider(SceneObject panel, string name, string joint, string caption, (string name, KeyCode key) low,
-        (string name, KeyCode key) high, SliderDirection direction, Vector2 fromBottomRight, Vector2 size, SceneObject hydraulics)
+        (string name, KeyCode key) high, SliderDirection direction, Vector2 fromBottomRight, Vector2 size, SceneObject hydraulics, float endWidth = 140)
     {
         var o = Rect(panel, name, Anchor.BottomRight, fromBottomRight, size);
         var track = Paint(o, Palette.PanelDark, 40, raycastTarget: true);
@@ -115,15 +115,16 @@ public static class ExcavatorPanel
         switch (direction)
         {
             case SliderDirection.LeftToRight:
-                Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -44), new Vector2(300, 36), 28, Palette.Primary, bold: true, shadow: true);
-                Ends(End("LowEnd", Anchor.Left, new Vector2(-150, 0), new Vector2(140, 44)),
-                    End("HighEnd", Anchor.Right, new Vector2(150, 0), new Vector2(140, 44)));
+                // Clear of the track's frame by more than the frame's own outline.
+                Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -54), new Vector2(300, 36), 28, Palette.Primary, bold: true, shadow: true);
+                Ends(End("LowEnd", Anchor.Left, new Vector2(-170, 0), new Vector2(160, 44)),
+                    End("HighEnd", Anchor.Right, new Vector2(170, 0), new Vector2(160, 44)));
                 break;
             default:
                 bool lowOnTop = direction == SliderDirection.TopToBottom;
                 Label(o, "Caption", caption, Anchor.Top, new Vector2(0, -86), new Vector2(150, 38), 27, Palette.Primary, bold: true, shadow: true);
-                var top = End(lowOnTop ? "LowEnd" : "HighEnd", Anchor.Top, new Vector2(0, -44), new Vector2(136, 38));
-                var bottom = End(lowOnTop ? "HighEnd" : "LowEnd", Anchor.Bottom, new Vector2(0, 44), new Vector2(136, 38));
+                var top = End(lowOnTop ? "LowEnd" : "HighEnd", Anchor.Top, new Vector2(0, -44), new Vector2(endWidth, 38));
+                var bottom = End(lowOnTop ? "HighEnd" : "LowEnd", Anchor.Bottom, new Vector2(0, 44), new Vector2(endWidth, 38));
                 if (lowOnTop) Ends(top, bottom); else Ends(bottom, top);
                 break;
         }

@@ -75,6 +75,8 @@ public static class Backdrop
         var orbit = cam.AddBehaviour<BackdropOrbit>();
         orbit.center = new(1, 1.5f, 0);
         orbit.radius = 17; orbit.height = 6; orbit.degreesPerSecond = 4;
+        // The menu's buttons take the left third of the window: the machines turn on the rest.
+        orbit.lookAside = 12;
         orbit.Place(0);
         return root;
     }

@@ -90,6 +90,8 @@ public class LevelSetupTests
         var (timer, txt, s) = TimerScene(3);
         t.Step(1, Dt);
         Assert.True(GameTimer.TmBool && t.rt.Log.Contains("Timer Start") && txt.transform.parent.sceneObject.activeSelf);
+        // The card shows the whole time from the frame it appears.
+        Assert.Equal("3", txt.text);
         var shown = new List<string>();
         for (int second = 1; second <= 5; second++)
         {

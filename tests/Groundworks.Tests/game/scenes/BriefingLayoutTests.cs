@@ -32,14 +32,15 @@ public class BriefingLayoutTests
             if (level > 1) p.OpenLevel(mode, level);
             if (SceneObject.FindObjectOfType<DemoScene>()?.DemoObject?.activeSelf == true) Walkthroughs.Flow.FirstLevel.SkipIntro(p);
             p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing", 10);
-            CheckCard(t, p, $"level {level}");
+            p.BriefingIn(240);
+            CheckCard(t, p, $"level {level}", clearOfHud: true);
         }
         p.Find<Text>("MissionPanel/Instructions/MissionText").text = LongMission;
         CheckCard(t, p, "a mission far longer than any level's");
         t.AssertNoErrors();
     }
 
-    static void CheckCard(TestRuntime t, TestPlayer p, string what)
+    static void CheckCard(TestRuntime t, TestPlayer p, string what, bool clearOfHud = false)
     {
         var ui = t.rt.ui;
         foreach (var (screen, uiScale) in Windows)
@@ -67,6 +68,15 @@ public class BriefingLayoutTests
                 }
                 Assert.True(r.y >= c.y && r.yMax <= c.yMax, $"{at}: {name} ({r.y} to {r.yMax}) sticks out of the card ({c.y} to {c.yMax})");
                 boxes.Add((name, r));
+            }
+            // A level's own mission leaves the objective line and the bottom row's captions (the swing's) in sight.
+            foreach (var name in clearOfHud ? new[] { "GamePlayPanel/ObjectivePanel", "BodySlider/Caption" } : Array.Empty<string>())
+            {
+                var o = p.Find(name);
+                if (!o.activeInHierarchy) continue;
+                var r = UiLayout.RefRect(o.transform, size);
+                Assert.False(r.x < c.xMax && c.x < r.xMax && r.y < c.yMax && c.y < r.yMax,
+                    $"{at}: the card ({c.x},{c.y} to {c.xMax},{c.yMax}) covers {name} ({r.x},{r.y} to {r.xMax},{r.yMax})");
             }
             for (int i = 1; i < boxes.Count; i++)
                 Assert.True(boxes[i].r.y >= boxes[i - 1].r.yMax, $"{at}: {boxes[i].name} starts at {boxes[i].r.y}, inside {boxes[i - 1].name} (to {boxes[i - 1].r.yMax})");

@@ -161,3 +161,22 @@ public class MenuTests
         Assert.Equal("LoadingScene", t.player.SceneName);
     }
 }
+
+public class LevelScreenLookTests
+{
+    [Fact]
+    public void A_locked_levels_number_is_not_drawn_under_its_padlock()
+    {
+        using var t = MenuKit.Open("MainMenu");
+        Mode_selection.mode_nmbr = 0;
+        Preferences.Instance.LevelUnlock = 2;
+        t.rt.sceneManager.LoadNow("LevelSelection");
+        t.Step(2);
+        var p = t.player;
+        Text Number(int level) => p.Find<Text>($"Level{level}/Label");
+        Assert.Equal((true, true), (Number(1).isActiveAndEnabled, Number(2).isActiveAndEnabled));
+        Assert.True(p.Find("Level3/lock").activeInHierarchy);
+        Assert.False(Number(3).isActiveAndEnabled, "the 3 shows round the padlock over it");
+        t.AssertNoErrors();
+    }
+}

@@ -159,6 +159,8 @@ public class ConstructionSiteSolidsTests
             Key(t.rt, KeyCode.W, false);
         }
 
+        WallPlay.AtEachEdge(t, machine, body, tracked: true, west, east, south, north, Watch, $"level {level}");
+
         // Then all over the yard: throttle or reverse with the steering flung about, a second at a time.
         var rnd = new Random(seed);
         for (int s = 0; s < 60; s++)

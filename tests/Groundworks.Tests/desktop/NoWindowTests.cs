@@ -1,0 +1,24 @@
+using Groundworks.Desktop;
+using Xunit;
+
+namespace Groundworks.Tests.Desktop;
+
+public class NoWindowTests
+{
+    const string Reason = "No OpenGL 3.3 <here> & 'now'; $(rm -rf ~) `x`";
+
+    [Fact]
+    public void The_box_takes_the_first_tool_found_and_hands_it_the_reason_as_one_argument_shown_as_written()
+    {
+        var all = new[] { "zenity", "kdialog", "xmessage", "notify-send" };
+        var boxes = NoWindow.DesktopBoxes(Reason, name => all.Contains(name) ? "/usr/bin/" + name : null).ToList();
+        Assert.Equal(all.Select(n => "/usr/bin/" + n), boxes.Select(b => b.file));
+        // zenity reads markup: the reason's own < and & must show, not vanish into tags.
+        Assert.Contains("No OpenGL 3.3 &lt;here&gt; &amp; 'now'; $(rm -rf ~) `x`", boxes[0].args);
+        Assert.Contains(Reason, boxes[1].args);
+        Assert.All(boxes, b => Assert.All(b.args, a => Assert.False(a.StartsWith('-') && a.Contains(Reason), $"the reason could be read as an option: {a}")));
+
+        Assert.Equal("/opt/bin/xmessage", Assert.Single(NoWindow.DesktopBoxes(Reason, n => n == "xmessage" ? "/opt/bin/xmessage" : null)).file);
+        Assert.Empty(NoWindow.DesktopBoxes(Reason, _ => null));
+    }
+}
