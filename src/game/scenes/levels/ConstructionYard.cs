@@ -76,7 +76,7 @@ public sealed class ConstructionYard : LevelLayout
                 (new Vector3(-1.16f, 1.05f, 0), new Vector3(0.02f, 0.12f, 2.6f)), (new Vector3(1.16f, 1.05f, 0), new Vector3(0.02f, 0.12f, 2.6f)) })
                 Scenery.Box(skip, "Reflector", Materials.Night.LitWindow, at, size);
         // A painted ring on the ground tells the player where the skip stands from the cab.
-        Scenery.Part(root, "DropRing", Mesh.Cylinder, R.DropRing, SkipCentre + new Vector3(0, 0.02f, 0), new Vector3(4.2f, 0.02f, 4.2f));
+        Scenery.Part(root, "DropRing", Mesh.Cylinder, R.DropRing, SkipCentre + new Vector3(0, 0.045f, 0), new Vector3(4.2f, 0.02f, 4.2f));
         Prefabs.SiteProps.SiteEdge(root, new Vector3(1, 0, 3), new Vector2(22, 20));
         return (root, spawn);
     }

@@ -66,7 +66,8 @@ public sealed class TipAndPark : LevelLayout
         var drop = Pivot(root, "UnloadingPlace", TruckPos + new Vector3(0, 4f, -0.2f));
         drop.tag = Tags.FinishPoint;
         Volume(drop, new(6f, 8f, 12f));
-        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.02f, -4.6f), new(4.5f, 0.02f, 4.5f));
+        // Its top clears the yard pad's (at 3 cm) by a margin the depth buffer keeps apart, so it never flickers through it.
+        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.045f, -4.6f), new(4.5f, 0.02f, 4.5f));
         var heap = SiteProps.Heap(root, "TippedLoad", S.Dirt, TruckPos + new Vector3(0, 0, -4.6f), 1.7f, 1.3f);
         heap.SetActive(false);
 
