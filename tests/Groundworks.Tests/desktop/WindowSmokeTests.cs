@@ -90,7 +90,7 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
-    public void A_level_opens_and_its_screenshot_shows_sky_grass_the_objective_line_and_the_brake()
+    public void A_level_opens_and_its_screenshot_shows_the_world_the_objective_line_and_the_brake()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
         try
@@ -107,18 +107,19 @@ public class WindowSmokeTests
                 for (int x = 0; x < img.width; x += 2) { var (r, g, b) = img[x, y]; colours.Add(r << 16 | g << 8 | b); }
             Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours: the picture looks blank");
 
-            // Sky along the top between the HUD's boxes, and grass beyond the site's fence under it: counted over the
-            // band, since trees stand in both wherever the level's camera starts.
-            int sky = 0, grass = 0, band = 0;
+            // Along the top between the HUD's boxes, the world: sky, or the far meadow where the hills round the site
+            // rise into view; and grass beyond the site's fence under it. Counted over the band, since trees stand in
+            // both wherever the level's camera starts.
+            int world = 0, grass = 0, band = 0;
             for (int x = 260; x < 980; x += 2)
             {
                 band++;
                 var (r, g, bl) = img[x, 4];
-                if (bl > r + 25 && bl >= g) sky++;
+                if ((bl > r + 25 && bl >= g) || (g > r && g > bl)) world++;
                 var (gr, gg, gb) = img[x, 70];
                 if (gg > gr && gg > gb) grass++;
             }
-            Assert.True(sky > band / 5, $"the top is not sky: {sky} of {band} pixels");
+            Assert.True(world > band / 2, $"the top is neither sky nor meadow: {world} of {band} pixels");
             Assert.True(grass > band / 4, $"beyond the fence is not grass: {grass} of {band} pixels");
 
             // The objective line's dark strip at the top beside the minimap (x 220 to 793), either side of its words
@@ -127,7 +128,8 @@ public class WindowSmokeTests
             for (int y = 96; y < 120; y++)
                 for (int x = 240; x < 780; x++)
                 {
-                    if (x >= 420 && x < 680) continue;
+                    // The words of the longest line the level opens with ("Pick up the lit load - Loads in the skip 0/6").
+                    if (x >= 290 && x < 725) continue;
                     var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
                 }
             Assert.True(dark > total * 9 / 10, $"the objective line is missing: {dark} of {total} pixels dark");

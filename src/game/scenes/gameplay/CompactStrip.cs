@@ -37,8 +37,8 @@ public static class CompactStrip
         (compact.rowPitch, compact.linePitch) = (RowPitch, LinePitch);
 
         // Over the right edge's free band, under the top buttons and above the arm's sliders.
-        var tip = Panel(hud, "CompactTip", Anchor.TopRight, new Vector2(-24, Top), new Vector2(560, 74), Palette.PanelDark, 20).sceneObject;
-        KeyTextLabel.On(Label(tip, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(530, 70), 24, shadow: true),
+        var tip = Panel(hud, "CompactTip", Anchor.TopRight, new Vector2(-24, Top), new Vector2(620, 84), Palette.PanelDark, 20).sceneObject;
+        KeyTextLabel.On(Label(tip, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(590, 80), 28, shadow: true),
             $"Playing on the keyboard or a pad? {KeyText.Key(CompactControls.ToggleKey)} shrinks these controls to a strip of key hints.");
         tip.SetActive(false);
         compact.tip = tip;
