@@ -24,7 +24,9 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         Label(timerDisplay, "Caption", "TIME", Anchor.Top, new Vector2(0, 4), new Vector2(240, 32), 27, Palette.Primary, shadow: true);
         var timeText = Label(timerDisplay, "Value", "", Anchor.Bottom, new Vector2(0, -8), new Vector2(240, 56), 48, bold: true, shadow: true);
 
-        HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary, gm.btn_pause,
+        HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary,
+            // Esc over the briefing closes the briefing (its own key); the pause does not open on top of it.
+            () => { if (!session.mission.panelMission.activeSelf) gm.btn_pause(); },
             KeyCode.Escape, 44);
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
             session.mission.btnOpenBriefing2, KeyCode.F1, 44);

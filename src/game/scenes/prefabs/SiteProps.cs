@@ -75,11 +75,29 @@ public static class SiteProps
         Box(cabin, "Roof", S.Fence, new Vector3(0, 2.85f, 0), new Vector3(6.2f, 0.1f, 2.7f));
     }
 
-    /// <summary>A heap of loose material: a squat cone on a wider base.</summary>
+    /// <summary>A site's work light on its mast, leaning over what it lights; at night its lamp glows and a pool of light lies
+    /// round <paramref name="lit"/>, so the place is found by its own light.</summary>
+    public static SceneObject WorkLight(SceneObject parent, string name, Vector3 foot, Vector3 lit, bool night)
+    {
+        var mast = Parts.Pivot(parent, name, foot);
+        var head = foot + new Vector3(0, 5.2f, 0);
+        var look = new MeshBuilder().Paint(Color.Hex(0x3A3F45)).Tube(Vector3.Zero, new Vector3(0, 5.2f, 0), 0.07f, 8)
+            .Paint(Color.Hex(0xF2B01E)).Box(new Vector3(0, 0.1f, 0), new Vector3(0.6f, 0.2f, 0.6f), 0.04f)
+            .Paint(Color.Hex(0x24272B)).Box(new Vector3(0, 5.25f, 0), new Vector3(0.7f, 0.35f, 0.25f), 0.04f);
+        Part(mast, "Mast", look.ToMesh("work light"), Materials.Excavator.Paint, Vector3.Zero, Vector3.One);
+        var toward = lit - head; toward.Y = 0;
+        float yaw = MathF.Atan2(toward.X, toward.Z) * Mathx.Rad2Deg;
+        Part(mast, "Lamp", Mesh.Box, night ? Materials.Night.LitWindow : S.Window, new Vector3(0, 5.2f, 0), new Vector3(0.6f, 0.26f, 0.04f), new Vector3(-30, yaw, 0));
+        if (night)
+            Part(parent, name + "Pool", Mesh.Plane, Materials.Night.Headlamps, lit + new Vector3(0, 0.04f, 0), new Vector3(10, 1, 10));
+        return mast;
+    }
+
+    /// <summary>A heap of loose material: a rounded mound on a wider base.</summary>
     public static SceneObject Heap(SceneObject parent, string name, Material material, Vector3 pos, float radius, float height)
     {
         var heap = Parts.Pivot(parent, name, pos);
-        Part(heap, "Top", Mesh.Cone, material, new Vector3(0, height / 2, 0), new Vector3(radius * 2, height, radius * 2));
+        Part(heap, "Top", Shapes.Mound, material, new Vector3(0, height / 2, 0), new Vector3(radius * 2, height, radius * 2));
         Part(heap, "Base", Mesh.Sphere, material, new Vector3(0, 0.05f, 0), new Vector3(radius * 2.3f, height * 0.35f, radius * 2.3f));
         return heap;
     }

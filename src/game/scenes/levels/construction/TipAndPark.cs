@@ -69,7 +69,8 @@ public sealed class TipAndPark : LevelLayout
         var drop = Pivot(root, "UnloadingPlace", TruckPos + new Vector3(0, 4f, -0.2f));
         drop.tag = Tags.FinishPoint;
         Volume(drop, new(6f, 8f, 12f));
-        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.02f, -4.6f), new(4.5f, 0.02f, 4.5f));
+        // Its top clears the yard pad's (at 3 cm) by a margin the depth buffer keeps apart, so it never flickers through it.
+        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.045f, -4.6f), new(4.5f, 0.02f, 4.5f));
         var heap = SiteProps.Heap(root, "TippedLoad", S.Dirt, TruckPos + new Vector3(0, 0, -4.6f), 1.7f, 1.3f);
         heap.SetActive(false);
 
@@ -113,16 +114,18 @@ public sealed class TipAndPark : LevelLayout
     {
         var loader = Pivot(root, "LowLoader", LoaderPos);
         var m = Materials.Truck.Chassis;
-        Parts.Solid(loader, "Deck", m, new(0, DeckHeight / 2, DeckLength / 2), new(3.2f, DeckHeight, DeckLength));
-        Box(loader, "DeckBoards", S.Timber, new(0, DeckHeight + 0.01f, DeckLength / 2), new(3.0f, 0.02f, DeckLength - 0.2f));
-        // Its ramps only look the part: the parking spot takes the machine up.
-        foreach (float x in new[] { -1.1f, 1.1f })
-            Box(loader, "Ramp", m, new(x, DeckHeight / 2, -1f), new(0.8f, 0.08f, 2.1f), new(-16, 0, 0));
+        Parts.Hitbox(loader, "Deck", new(0, DeckHeight / 2, DeckLength / 2), new(3.2f, DeckHeight, DeckLength));
+        Part(loader, "Trailer", TruckLook.LowLoader(DeckLength, DeckHeight), Materials.Truck.Paint, Vector3.Zero, Vector3.One);
         var cab = Pivot(loader, "Tractor", new(0, 0, DeckLength + 2f));
-        Parts.Solid(cab, "CabBody", Materials.Truck.Cab, new(0, 1.9f, 0), new(2.5f, 2.2f, 2.2f));
-        Box(cab, "Windscreen", Materials.Truck.Glass, new(0, 2.4f, 1.11f), new(2.2f, 0.9f, 0.04f));
+        Parts.Hitbox(cab, "CabBody", new(0, 1.9f, 0), new(2.5f, 2.2f, 2.2f));
+        Part(cab, "CabShell", TruckLook.Cab, Materials.Truck.Paint, new(0, -0.1f, 0.15f), Vector3.One);
+        Box(cab, "Windscreen", Materials.Truck.Glass, new(0, 2.35f, 1.08f), new(2.2f, 0.95f, 0.04f), new(-7, 0, 0));
         for (int i = 0; i < 4; i++)
-            Roller(loader, "LoaderWheel", Materials.Truck.Tyre, new(i % 2 == 0 ? -1.35f : 1.35f, 0.45f, i < 2 ? 1f : DeckLength - 1f), 0.9f, 0.4f);
+        {
+            var at = new Vector3(i % 2 == 0 ? -1.35f : 1.35f, 0.45f, i < 2 ? 1f : DeckLength - 1f);
+            Part(loader, "LoaderWheel", TractorLook.Tyre(0.45f, 0.4f), Materials.Tractor.Rubber, at, Vector3.One);
+            Part(loader, "LoaderRim", TractorLook.Rim(0.45f, 0.4f, Color.Hex(0xB8BCC2)), Materials.Truck.Paint, at, Vector3.One);
+        }
 
         // The bay: a painted box at the ramp's foot with a stop line across its front.
         Box(root, "BayMarking", S.BeaconArrow, BayPos + new Vector3(0, 0.02f, 0), new(BaySize.X + 0.6f, 0.01f, BaySize.Y + 1.2f));

@@ -98,6 +98,54 @@ internal static class TruckLook
         foreach (float x in new[] { -1.1f, 1.1f }) b.Box(new(x, 1.0f, 0), new(0.12f, 0.12f, 0.14f), 0.02f);
     });
 
+    static Mesh _lowLoader, _farmTrailer;
+
+    /// <summary>A low loader's trailer in its own space (deck from z = 0 to <paramref name="length"/>): a steel deck with its
+    /// outer beams and stake pockets, timber boards, a gooseneck up to the tractor, folding ramps at the back and its wheels.</summary>
+    public static Mesh LowLoader(float length, float height) => _lowLoader ??= Build("low loader", b =>
+    {
+        b.Paint(Dark).Box(new(0, height / 2, length / 2), new(3.2f, height, length), 0.05f);
+        b.Paint(Color.Hex(0x8A6A44)).Box(new(0, height + 0.01f, length / 2), new(3.0f, 0.03f, length - 0.2f), 0.01f);
+        b.Paint(Yellow);
+        foreach (float x in new[] { -1.58f, 1.58f })
+        {
+            b.Box(new(x, height - 0.05f, length / 2), new(0.1f, 0.3f, length), 0.02f);
+            for (int k = 0; k < 6; k++) b.Paint(Dark).Box(new(x * 1.02f, height + 0.02f, 0.5f + k * (length - 1) / 5), new(0.08f, 0.1f, 0.12f), 0.01f);
+            b.Paint(Yellow);
+        }
+        // The gooseneck rises to the fifth wheel over the tractor's rear axle.
+        b.Paint(Dark).Extrude(new Vector2[] { new(length - 0.1f, 0.2f), new(length + 0.6f, 1.05f), new(length + 1.6f, 1.05f), new(length + 1.6f, 1.35f), new(length + 0.4f, 1.35f), new(length - 0.2f, height + 0.2f) }, 2.4f, 0.04f);
+        // Ramps folded down at the back, with their grip bars.
+        foreach (float x in new[] { -1.1f, 1.1f })
+        {
+            b.At(new Vector3(x, height / 2, -1f), new(-16, 0, 0)).Paint(Steel).Box(Vector3.Zero, new(0.8f, 0.08f, 2.1f), 0.02f);
+            for (int k = 0; k < 7; k++) b.Paint(Dark).Box(new(0, 0.05f, -0.9f + k * 0.3f), new(0.75f, 0.03f, 0.04f), 0.005f);
+        }
+        b.At(Vector3.Zero).Occlude(0, 1.0f, 0.6f);
+    });
+
+    /// <summary>A farm trailer in its own space (bed centred, drawbar to +Z): plank bed, dropside boards with stakes, a
+    /// headboard with rails, mudguards and an A-frame drawbar.</summary>
+    public static Mesh FarmTrailer(float length, float width, float bedTop) => _farmTrailer ??= Build("farm trailer", b =>
+    {
+        var wood = Color.Hex(0x9A7048); var green = Color.Hex(0x2E7D32);
+        b.Paint(Dark).Box(new(0, bedTop - 0.22f, 0), new(0.9f, 0.14f, length - 0.3f), 0.02f);
+        for (int k = 0; k < 9; k++) b.Paint(k % 2 == 0 ? wood : wood * 0.9f).Box(new(0, bedTop - 0.08f, -length / 2 + (k + 0.5f) * length / 9), new(width, 0.16f, length / 9 - 0.02f), 0.015f);
+        foreach (float x in new[] { -1f, 1f })
+        {
+            b.Paint(green).Box(new(x * (width / 2 - 0.03f), bedTop + 0.12f, 0), new(0.06f, 0.24f, length), 0.02f);
+            for (int k = 0; k < 4; k++) b.Paint(Dark).Box(new(x * (width / 2 + 0.01f), bedTop + 0.1f, -length / 2 + 0.3f + k * (length - 0.6f) / 3), new(0.05f, 0.3f, 0.07f), 0.01f);
+            b.Paint(Black).Box(new(x * (width / 2 - 0.2f), 0.82f, 0), new(0.36f, 0.05f, 2.2f), 0.02f);
+        }
+        b.Paint(green).Box(new(0, bedTop + 0.35f, length / 2 - 0.03f), new(width, 0.7f, 0.06f), 0.02f);
+        b.Paint(Dark);
+        for (int k = 0; k < 3; k++) b.Box(new(0, bedTop + 0.2f + k * 0.2f, length / 2 + 0.01f), new(width - 0.1f, 0.04f, 0.04f), 0.01f);
+        b.Tube(new(-0.45f, 0.5f, length / 2 - 0.2f), new(0, 0.45f, length / 2 + 1.4f), 0.05f, 6);
+        b.Tube(new(0.45f, 0.5f, length / 2 - 0.2f), new(0, 0.45f, length / 2 + 1.4f), 0.05f, 6);
+        b.Tube(new(0, 0.45f, length / 2 + 1.3f), new(0, 0.45f, length / 2 + 1.45f), 0.08f, 8);
+        b.Occlude(0, 0.9f, 0.6f);
+    });
+
     static Mesh Build(string name, Action<MeshBuilder> make)
     {
         var b = new MeshBuilder();
