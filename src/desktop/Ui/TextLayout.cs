@@ -39,22 +39,33 @@ internal sealed unsafe class TextLayout
             int lineStart = i;
             while (true)
             {
-                int breakAt = -1; float widthAtBreak = 0, run = 0;
+                int breakAt = -1, softAt = -1; float widthAtBreak = 0, widthAtSoft = 0, run = 0;
+                bool tooLong = false;
                 int j = lineStart;
                 for (; j < end; j++)
                 {
                     float adv = Advance(f, s[j]) * scale + Spacing;
                     if (s[j] == ' ') { breakAt = j; widthAtBreak = run; }
-                    if (width > 0 && run + adv > width && j > lineStart && breakAt > lineStart) break;
+                    if (width > 0 && run + adv > width && j > lineStart)
+                    {
+                        // A word longer than the line (a folder's path) is broken too: after a slash or dash, else at the edge.
+                        tooLong = breakAt <= lineStart;
+                        break;
+                    }
                     run += adv;
+                    if (s[j] is '/' or '\\' or '-' or '_') { softAt = j + 1; widthAtSoft = run; }
                 }
-                int stop = j < end ? breakAt : end;
-                float lineWidth = j < end ? widthAtBreak : run;
+                int stop, next;
+                float lineWidth;
+                if (j >= end) (stop, next, lineWidth) = (end, end, run);
+                else if (!tooLong) (stop, next, lineWidth) = (breakAt, breakAt + 1, widthAtBreak);
+                else if (softAt > lineStart + 1) (stop, next, lineWidth) = (softAt, softAt, widthAtSoft);
+                else (stop, next, lineWidth) = (j, j, run);
                 lines.Add((w, lineWidth));
                 w += Encoding.UTF8.GetBytes(s.AsSpan(lineStart, stop - lineStart), buffer.AsSpan(w));
                 buffer[w++] = 0;
                 if (stop >= end) break;
-                lineStart = stop + 1;
+                lineStart = next;
             }
             i = end + 1;
         }

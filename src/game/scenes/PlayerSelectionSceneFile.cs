@@ -61,7 +61,8 @@ public sealed class PlayerSelectionSceneFile : SceneFile
 
         RoadParts.WelcomeGift(b, canvas, RoadParts.ScreenCoins(s.Coins));
 
-        s.PurchaseSuccess = RoadParts.Banner(canvas, "PurchaseSuccess", "Welcome aboard!");
+        // Under the driver's feet and left of the details card: at the top it would sit on the driver's head.
+        s.PurchaseSuccess = RoadParts.Banner(canvas, "PurchaseSuccess", "Welcome aboard!", Anchor.Bottom, new(-200, -190));
         var message = ShopStage.MessagePanel(canvas, "NotCoins");
         message.text = NotEnoughCoins;
         s.NotCoins = RoadParts.PanelOf(message);

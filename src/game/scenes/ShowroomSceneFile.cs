@@ -24,7 +24,8 @@ public sealed class ShowroomSceneFile : SceneFile
 
     public override void Build(SceneBuilder b)
     {
-        var spot = ShopStage.Showroom(b);
+        // Back and up enough that the tallest model's roof stays under the title band as the stand turns it.
+        var spot = ShopStage.Showroom(b, cameraDistance: 12f, lookHeight: 1.8f);
         var s = b.Create("Showroom").AddBehaviour<CharacterSelection>();
         s.NextSceneName = SceneNames.TrackterUpgrades;
         s.playerclass = new PlayerClass[Entries.Length];

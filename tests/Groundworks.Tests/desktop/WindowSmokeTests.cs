@@ -128,7 +128,8 @@ public class WindowSmokeTests
             for (int y = 96; y < 120; y++)
                 for (int x = 240; x < 780; x++)
                 {
-                    if (x >= 420 && x < 680) continue;
+                    // The words of the longest line the level opens with ("Pick up the lit load - Loads in the skip 0/6").
+                    if (x >= 290 && x < 725) continue;
                     var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
                 }
             Assert.True(dark > total * 9 / 10, $"the objective line is missing: {dark} of {total} pixels dark");

@@ -27,14 +27,23 @@ public static class Briefing
         KeyTextLabel.On(help, string.Join("\n", CameraHelp.Lines));
         var layout = c.AddBehaviour<BriefingLayout>();
         (layout.mission, layout.help) = (text, help);
+        Action close = () => { mission.btnCloseBriefing(); clock.StartTime(); };
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
-            () => { mission.btnCloseBriefing(); clock.StartTime(); }, KeyCode.Return);
+            close, KeyCode.Return);
+        panel.AddBehaviour<BackKey>().back = close;
         mission.txtMission = text;
         mission.panelMission = panel;
         mission.InsPanel = c;
         mission.missions = layouts.Select(l => l.Mission).ToArray();
         return panel;
     }
+}
+
+/// <summary>Esc closes the panel it sits on, as a menu's back does.</summary>
+public class BackKey : Behaviour
+{
+    public Action back;
+    protected override void Update() { if (TouchInput.GetKeyDown(KeyCode.Escape)) back?.Invoke(); }
 }
 
 /// <summary>

@@ -53,7 +53,8 @@ public static class DriverFigures
         {
             string n = x < 0 ? "L" : "R";
             Box(f, "Leg" + n, Denim, new(x * g, 0.47f * h, 0), new(0.18f * g, 0.86f * h, 0.22f));
-            Box(f, "Boot" + n, Boots, new(x * g, 0.05f, 0.05f), new(0.2f * g, 0.1f, 0.32f));
+            // The soles reach a little below the feet's level: flush with the floor they stand on, the two would flicker.
+            Box(f, "Boot" + n, Boots, new(x * g, 0.0425f, 0.05f), new(0.2f * g, 0.115f, 0.32f));
         }
         Box(f, "Body", clothes, new(0, 1.22f * h, 0), new(0.5f * g, 0.66f * h, 0.28f * g));
         if (driver == 1) Box(f, "Shirt", Shirts[1], new(0, 1.3f * h, 0.13f * g), new(0.3f * g, 0.4f * h, 0.04f));

@@ -3,12 +3,24 @@ using Groundworks.Platform;
 
 namespace Groundworks.Game.Scenes.UI;
 
-/// <summary>The screens' background pictures, painted by code at 320 x 180 and drawn smooth.</summary>
+/// <summary>The screens' background pictures, painted by code at 320 x 180 and drawn smooth; those with a sharp line
+/// across them (a hill, stars) at twice that, their edges shaded by how much of each pixel they cover.</summary>
 public static class Paintings
 {
-    const int W = 320, H = 180;
+    const int W = 320, H = 180, Fine = 2;
 
-    static Texture Make(string name, Func<float, float, Color> px) => new(name, W, H, (x, y) => px(x / (float)W, y / (float)H));
+    static Texture Make(string name, Func<float, float, Color> px, int scale = 1) =>
+        new(name, W * scale, H * scale, (x, y) => px((x + 0.5f) / (W * scale), (y + 0.5f) / (H * scale)));
+
+    /// <summary>How much of a pixel lies past an edge at signed distance d, in pixels: a one-pixel ramp, not a step.</summary>
+    static float Cover(float d) => Mathx.Clamp01(d + 0.5f);
+
+    static uint Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 2147483647);
+        h = (h ^ (h >> 13)) * 1274126177;
+        return h ^ (h >> 16);
+    }
 
     static float Noise(float u, float v, int seed, int cells = 16) => Texture.ValueNoise(u * cells, v * cells, cells, seed);
 
@@ -17,27 +29,36 @@ public static class Paintings
     /// <summary>Sunrise over rolling fields: the splash.</summary>
     public static readonly Texture Sunrise = Make("paint-sunrise", (u, v) =>
     {
+        const float px = H * Fine;
         float hill = 0.62f + 0.05f * MathF.Sin(u * 7.1f) + 0.03f * MathF.Sin(u * 17f + 1);
-        if (v < hill)
-        {
-            float sun = MathF.Sqrt((u - 0.7f) * (u - 0.7f) * 3.2f + (v - 0.5f) * (v - 0.5f));
-            var sky = Sky(v, Color.Hex(0x2B4C7E), Color.Hex(0xF6A85C));
-            if (sun < 0.09f) return Color.Hex(0xFFE7A3);
-            return Color.Lerp(Color.Hex(0xFFD27A), sky, Mathx.Clamp01((sun - 0.09f) * 6));
-        }
-        float depth = (v - hill) / (1 - hill);
-        float rows = MathF.Sin((u - 0.5f) * 90f / (0.3f + depth) ) * 0.5f + 0.5f;
-        var field = Color.Lerp(Color.Hex(0x3E6B2A), Color.Hex(0x7A9A3A), rows * 0.6f + Noise(u, v, 3) * 0.4f);
-        return field * (0.65f + 0.35f * depth);
-    });
+        // Right of the logo card, rising from behind the hill, so the card never shows it as a grey disc.
+        float sun = MathF.Sqrt((u - 0.86f) * (u - 0.86f) * 3.2f + (v - 0.56f) * (v - 0.56f));
+        var sky = Sky(v, Color.Hex(0x2B4C7E), Color.Hex(0xF6A85C));
+        var glow = Color.Lerp(Color.Hex(0xFFD27A), sky, Mathx.Clamp01((sun - 0.09f) * 6));
+        var air = Color.Lerp(Color.Hex(0xFFE7A3), glow, Cover((sun - 0.09f) * px));
+        float depth = Math.Max(0, (v - hill) / (1 - hill));
+        // The rows fade out towards the horizon, where they would be finer than a pixel.
+        float rows = (MathF.Sin((u - 0.5f) * 90f / (0.3f + depth)) * 0.5f + 0.5f) * Mathx.Clamp01(depth * 5);
+        var field = Color.Lerp(Color.Hex(0x3E6B2A), Color.Hex(0x7A9A3A), rows * 0.6f + Noise(u, v, 3) * 0.4f) * (0.65f + 0.35f * depth);
+        return Color.Lerp(air, field, Cover((v - hill) * px));
+    }, Fine);
 
-    /// <summary>Dusk behind the advert splash: dark, so the card stands out.</summary>
+    /// <summary>Dusk behind the advert splash: dark, so the card stands out, with round stars of a pixel or two.</summary>
     public static readonly Texture Dusk = Make("paint-dusk", (u, v) =>
     {
+        const int cell = 18;
         var c = Color.Lerp(Color.Hex(0x121826), Color.Hex(0x2E3D5C), v);
-        float stars = Noise(u, v, 11, 64);
-        return v < 0.7f && stars > 0.93f ? Color.Lerp(c, Color.White, (stars - 0.93f) * 10) : c;
-    });
+        if (v >= 0.7f) return c;
+        float x = u * W * Fine, y = v * H * Fine;
+        int cx = (int)(x / cell), cy = (int)(y / cell);
+        uint h = Hash(cx, cy, 11);
+        if (h % 100 >= 30) return c;
+        // One star a cell, kept inside it so no neighbour's is cut off.
+        float sx = (cx + 0.25f + (h >> 8 & 255) / 255f * 0.5f) * cell, sy = (cy + 0.25f + (h >> 16 & 255) / 255f * 0.5f) * cell;
+        float radius = 0.6f + (h >> 24 & 15) / 15f, bright = 0.5f + (h >> 4 & 15) / 30f;
+        float d = MathF.Sqrt((x - sx) * (x - sx) + (y - sy) * (y - sy));
+        return Color.Lerp(c, Color.White, Cover(radius - d) * bright * (1 - v / 0.7f * 0.6f));
+    }, Fine);
 
     /// <summary>Farm fields on the left, a building site on the right: the mode choice.</summary>
     public static readonly Texture SplitModes = Make("paint-modes", (u, v) =>

@@ -39,9 +39,9 @@ public static class RoadParts
     }
 
     /// <summary>A green banner under the title that a purchase shows for a moment; starts hidden.</summary>
-    public static SceneObject Banner(SceneObject canvas, string name, string text)
+    public static SceneObject Banner(SceneObject canvas, string name, string text, Anchor? at = null, Vector2? position = null)
     {
-        var banner = Panel(canvas, name, Anchor.Top, new(0, 230), new(760, 100), Palette.FarmDark, 50).sceneObject;
+        var banner = Panel(canvas, name, at ?? Anchor.Top, position ?? new(0, 230), new(760, 100), Palette.FarmDark, 50).sceneObject;
         var look = banner.GetBehaviour<Image>();
         look.outline = 4; look.outlineColor = Palette.Paper;
         Paint(Rect(banner, "Tick", Anchor.Left, new(24, 0), new(64, 64)), Color.White).sprite = new Sprite("check", Icons.Check);

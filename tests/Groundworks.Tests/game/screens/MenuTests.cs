@@ -180,3 +180,27 @@ public class LevelScreenLookTests
         t.AssertNoErrors();
     }
 }
+
+public class DriverStandTests
+{
+    [Fact]
+    public void The_drivers_soles_reach_below_the_stand_they_stand_on_rather_than_lying_flush_with_it()
+    {
+        using var t = MenuKit.Open("PlayerSelection");
+        t.Step(2);
+        var spot = t.player.Find("SpwnPoints").transform;
+        var boots = new List<Transform>();
+        void Collect(Transform tr)
+        {
+            if (tr.sceneObject.name.StartsWith("Boot", StringComparison.Ordinal)) boots.Add(tr);
+            foreach (var c in tr.children) Collect(c);
+        }
+        Collect(spot);
+        Assert.NotEmpty(boots);
+        foreach (var b in boots)
+        {
+            float sole = b.TransformPoint(new System.Numerics.Vector3(0, -0.5f, 0)).Y;
+            Assert.True(sole < spot.position.Y - 0.005f, $"{b.sceneObject.path}: sole at {sole}, the stand's top at {spot.position.Y}");
+        }
+    }
+}
