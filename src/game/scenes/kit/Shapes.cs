@@ -36,14 +36,15 @@ public static class Shapes
     /// <summary>A tree's crown in the sphere's box: a central clump with smaller ones round and above it, lighter on top.</summary>
     public static Mesh Crown => _crown ??= MeshBuilder.Make("crown", b =>
     {
-        b.Paint(new Color(0.92f, 0.95f, 0.9f)).Ball(new(0, -0.02f, 0), new(0.36f, 0.34f, 0.36f), 5, 9);
-        for (int k = 0; k < 5; k++)
+        // Few rings a clump: a crown is seen small and there are dozens of them, merged into the scenery.
+        b.Paint(new Color(0.92f, 0.95f, 0.9f)).Ball(new(0, -0.02f, 0), new(0.36f, 0.34f, 0.36f), 4, 8);
+        for (int k = 0; k < 4; k++)
         {
-            float a = k * MathF.Tau / 5 + 0.4f;
+            float a = k * MathF.Tau / 4 + 0.4f;
             b.Paint(k % 2 == 0 ? new Color(0.82f, 0.9f, 0.8f) : Color.White)
-                .Ball(new(MathF.Cos(a) * 0.22f, -0.08f + (k % 3) * 0.06f, MathF.Sin(a) * 0.22f), new(0.24f, 0.22f, 0.24f), 4, 7);
+                .Ball(new(MathF.Cos(a) * 0.23f, -0.08f + (k % 3) * 0.06f, MathF.Sin(a) * 0.23f), new(0.25f, 0.22f, 0.25f), 3, 6);
         }
-        b.Paint(new Color(1.08f, 1.08f, 1f)).Ball(new(0.04f, 0.24f, -0.03f), new(0.22f, 0.2f, 0.22f), 4, 7);
+        b.Paint(new Color(1.08f, 1.08f, 1f)).Ball(new(0.04f, 0.24f, -0.03f), new(0.22f, 0.2f, 0.22f), 3, 6);
         b.ProjectUv(2f);
         b.Occlude(-0.5f, 0.7f, 0.6f);
     });
