@@ -16,7 +16,7 @@ internal static class TruckLook
 
     static Mesh _frame, _cab, _bed, _gate;
 
-    public static Mesh Frame => _frame ??= Build("truck frame", b =>
+    public static Mesh Frame => _frame ??= MeshBuilder.Make("truck frame", b =>
     {
         foreach (float x in new[] { -0.45f, 0.45f }) b.Paint(Dark).Box(new(x, 0.92f, -0.4f), new(0.16f, 0.32f, 7.4f), 0.03f);
         for (int k = 0; k < 6; k++) b.Box(new(0, 0.95f, -3.6f + k * 1.3f), new(0.9f, 0.14f, 0.14f), 0.02f);
@@ -40,7 +40,7 @@ internal static class TruckLook
 
     /// <summary>The cab, in its pivot's space: a body with a raked screen and rounded corners, the grille and bumper,
     /// steps, visor, mirrors on arms, a horn and an exhaust stack behind.</summary>
-    public static Mesh Cab => _cab ??= Build("truck cab", b =>
+    public static Mesh Cab => _cab ??= MeshBuilder.Make("truck cab", b =>
     {
         var side = new Vector2[] { new(-0.95f, 1.0f), new(0.95f, 1.0f), new(0.98f, 1.9f), new(0.85f, 3.0f), new(0.6f, 3.1f), new(-0.95f, 3.1f) };
         b.Paint(Red).Extrude(side, 2.45f, 0.14f);
@@ -70,7 +70,7 @@ internal static class TruckLook
 
     /// <summary>The tipping body from its rear pin forwards: a floor, ribbed side walls with top rails, a front wall with a
     /// canopy over the cab's back, and the ram's housing under the front.</summary>
-    public static Mesh Bed(float length) => _bed ??= Build("tipper body", b =>
+    public static Mesh Bed(float length) => _bed ??= MeshBuilder.Make("tipper body", b =>
     {
         b.Paint(Yellow).Box(new(0, 0.075f, length / 2), new(2.45f, 0.15f, length), 0.03f);
         foreach (float x in new[] { -1.17f, 1.17f })
@@ -90,7 +90,7 @@ internal static class TruckLook
         b.Occlude(-0.5f, 1.0f, 0.7f);
     });
 
-    public static Mesh Gate => _gate ??= Build("tailgate", b =>
+    public static Mesh Gate => _gate ??= MeshBuilder.Make("tailgate", b =>
     {
         b.Paint(Yellow).Box(new(0, 0.5f, 0), new(2.4f, 1.0f, 0.08f), 0.025f);
         for (int k = 0; k < 4; k++) b.Paint(YellowDark).Box(new(-0.9f + k * 0.6f, 0.5f, -0.05f), new(0.08f, 0.9f, 0.05f), 0.015f);
@@ -102,7 +102,7 @@ internal static class TruckLook
 
     /// <summary>A low loader's trailer in its own space (deck from z = 0 to <paramref name="length"/>): a steel deck with its
     /// outer beams and stake pockets, timber boards, a gooseneck up to the tractor, folding ramps at the back and its wheels.</summary>
-    public static Mesh LowLoader(float length, float height) => _lowLoader ??= Build("low loader", b =>
+    public static Mesh LowLoader(float length, float height) => _lowLoader ??= MeshBuilder.Make("low loader", b =>
     {
         b.Paint(Dark).Box(new(0, height / 2, length / 2), new(3.2f, height, length), 0.05f);
         b.Paint(Color.Hex(0x8A6A44)).Box(new(0, height + 0.01f, length / 2), new(3.0f, 0.03f, length - 0.2f), 0.01f);
@@ -126,7 +126,7 @@ internal static class TruckLook
 
     /// <summary>A farm trailer in its own space (bed centred, drawbar to +Z): plank bed, dropside boards with stakes, a
     /// headboard with rails, mudguards and an A-frame drawbar.</summary>
-    public static Mesh FarmTrailer(float length, float width, float bedTop) => _farmTrailer ??= Build("farm trailer", b =>
+    public static Mesh FarmTrailer(float length, float width, float bedTop) => _farmTrailer ??= MeshBuilder.Make("farm trailer", b =>
     {
         var wood = Color.Hex(0x9A7048); var green = Color.Hex(0x2E7D32);
         b.Paint(Dark).Box(new(0, bedTop - 0.22f, 0), new(0.9f, 0.14f, length - 0.3f), 0.02f);
@@ -146,10 +146,4 @@ internal static class TruckLook
         b.Occlude(0, 0.9f, 0.6f);
     });
 
-    static Mesh Build(string name, Action<MeshBuilder> make)
-    {
-        var b = new MeshBuilder();
-        make(b);
-        return b.ToMesh(name);
-    }
 }
