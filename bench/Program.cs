@@ -13,7 +13,7 @@ public static class Program
           screens                    the shop screens: build time and bytes per steady frame
           window [--mode M] [--size 1280x720|1920x1080] [--render-scale 50..100]
                                      the desktop host under Xvfb: start to first frame, fps and memory per level
-          soak [--frames N] [--seed N] [--folder PATH]
+          soak [--frames N] [--seed N] [--folder PATH] [--mode M --level N]
                                      random fingers and keys from the first scene (default 100000 frames)
           anything else              BenchmarkDotNet (for example --filter '*GamePlay*')
         """;
@@ -81,7 +81,7 @@ public static class Program
 
     static int Soak(ReadOnlySpan<string> args)
     {
-        int frames = 100_000, seed = System.Environment.TickCount;
+        int frames = 100_000, seed = System.Environment.TickCount, mode = -1, level = 0;
         string folder = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -91,6 +91,8 @@ public static class Program
                 case "--frames": frames = ParseInt(args[i], value); break;
                 case "--seed": seed = ParseInt(args[i], value); break;
                 case "--folder": folder = value; break;
+                case "--mode": mode = ParseInt(args[i], value); break;
+                case "--level": level = ParseInt(args[i], value); break;
                 default: throw new ArgumentException($"Unknown soak option '{args[i]}'");
             }
             i++;
@@ -99,7 +101,9 @@ public static class Program
         bool temp = folder == null;
         folder ??= Directory.CreateTempSubdirectory("groundworks-soak-").FullName;
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        var result = new RandomSoak(new SoakOptions { seed = seed, frames = frames, folder = folder, progress = Console.WriteLine }).Run();
+        if ((mode >= 0) != (level > 0) || mode > 1) throw new ArgumentException("--mode (0 or 1) and --level (1 or more) aim the soak at one level together");
+        var result = new RandomSoak(new SoakOptions { seed = seed, frames = frames, folder = folder, progress = Console.WriteLine,
+            aim = mode >= 0 ? (mode, level) : null }).Run();
         Console.WriteLine(result.Summary());
         Console.WriteLine($"soak took {sw.Elapsed.TotalSeconds:F1} s");
         if (result.ok)

@@ -25,6 +25,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The logic's clock: one per host, so a frame cap can pace the drawn frames around it.</summary>
     public readonly FixedRateLoop loop = new();
     readonly PoseBlend _poses = new();
+    internal PoseBlend poses => _poses;
     readonly List<AudioClip> _bank = new();
     GpuCache _cache;
     SceneRenderer _scene;

@@ -166,6 +166,8 @@ internal static unsafe class DrawBench
         var sr = host.sceneRenderer;
         var lit = sr.lit;
         var material = sr.material;
+        // The same sun's map the host draws: its depth pass is part of the frame's list, in plain draw calls.
+        sr.PrepareShadows(host.runtime.live, host.poses);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));

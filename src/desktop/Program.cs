@@ -36,6 +36,8 @@ public static class Program
         using var logFile = OpenLog(settings);
         using var runtime = new Runtime(catalogue, settings);
         runtime.Log.Sink = ToFileAndConsole(logFile);
+        // Said on the console and on screen while the store opened, before the log was there.
+        if (settings.loadProblem != null) logFile?.Write(new LogLine(LogLevel.Warning, settings.loadProblem));
         ApplyLaunch(o, runtime);
         return o.headless ? RunHeadless(runtime, settings, scene, o) : RunWindow(runtime, settings, scene, o, logFile?.path);
     }
@@ -79,14 +81,14 @@ public static class Program
     internal static Action<LogLine> ToFileAndConsole(LogFile file) => line =>
     {
         file?.Write(line);
-        if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+        if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Printable}");
     };
 
     /// <summary>A runtime for the measuring and checking runs: only warnings and errors reach the console.</summary>
     internal static Runtime QuietRuntime(SceneCatalogue catalogue, SettingsStore settings)
     {
         var runtime = new Runtime(catalogue, settings);
-        runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}"); };
+        runtime.Log.Sink = line => { if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Printable}"); };
         return runtime;
     }
 
@@ -95,7 +97,8 @@ public static class Program
     {
         if (o.mode is int m) Mode_selection.mode_nmbr = m;
         if (o.night) DayOrNight.TimeOfDay = DayOrNight.Night;
-        if (o.level is int n) Progress.For(runtime).level.Set(o.mode ?? Mode_selection.mode_nmbr, n);
+        // A level to start at is for this run: the player's own place in the levels stays saved as it was.
+        if (o.level is int n) runtime.settings.SetForThisRun(Progress.For(runtime).level.Key(o.mode ?? Mode_selection.mode_nmbr), n);
     }
 
     static int RunWindow(Runtime runtime, SettingsStore settings, string scene, LaunchOptions o, string logPath)

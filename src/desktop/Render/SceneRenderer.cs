@@ -131,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(Rl(PColor.Lerp(skyHorizon, env?.fogColor ?? skyHorizon, 0.5f)));
         DrawSky(width, height, skyTop, skyHorizon);
+        if (env == null || !env.night) DrawClouds(width, height, skyHorizon);
         if (env != null && env.night)
             _nightSky.Draw(viewProjection, cameraPosition, live.sun != null ? -live.sun.transform.forward : null, width, height);
 
@@ -423,6 +424,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (horizonY <= 0) return;
         if (topY > 0) Raylib.DrawRectangle(0, 0, w, topY, Rl(top));
         Raylib.DrawRectangleGradientV(0, topY, w, band, Rl(top), Rl(horizon));
+    }
+
+    // Clouds as seen from the work: an azimuth, a height above the horizon (degrees), a breadth and a seed for their puffs.
+    static readonly (float az, float el, float size, int puffs)[] Clouds =
+    {
+        (10, 9, 1.2f, 5), (48, 14, 0.8f, 4), (95, 7, 1.5f, 6), (140, 12, 1f, 5), (185, 8, 1.3f, 5), (230, 16, 0.7f, 3),
+        (275, 10, 1.1f, 5), (320, 6, 1.6f, 6), (70, 22, 0.6f, 3), (250, 5, 1.8f, 6),
+    };
+
+    /// <summary>A few soft clouds low over the horizon, drifting slowly; flat shapes in the sky band, cheap to fill.</summary>
+    void DrawClouds(int w, int h, PColor horizon)
+    {
+        // Game time, so a stepped run pictures the same sky each time.
+        float drift = Runtime.Current != null ? GameTime.unscaledTime * 0.15f % 360f : 0;
+        var screen = new Vector2(w, h);
+        float pxPerRad = _pixelsPerUnitAtOne;
+        var lit = new RColor(255, 255, 255, 215);
+        var shade = Rl(PColor.Lerp(horizon, new PColor(0.75f, 0.78f, 0.84f), 0.6f), 0.85f);
+        foreach (var (az, el, size, puffs) in Clouds)
+        {
+            float a = (az + drift) * MathF.PI / 180, e = el * MathF.PI / 180;
+            var dir = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
+            if (!ViewMath.ToScreen(viewProjection, cameraPosition + dir * 1000f, screen, out var c)) continue;
+            // About six degrees across for a size of 1, scaled with the view's zoom.
+            float r = size * 0.05f * pxPerRad;
+            if (c.X < -4 * r || c.X > w + 4 * r || c.Y < -2 * r || c.Y > h + r) continue;
+            for (int k = 0; k < puffs; k++)
+            {
+                float t = puffs == 1 ? 0 : k / (float)(puffs - 1) - 0.5f;
+                float px = c.X + t * r * 3.2f, py = c.Y - (1 - 4 * t * t) * r * 0.35f;
+                float pr = r * (0.75f + 0.35f * (1 - 4 * t * t)) * (0.85f + 0.15f * ((k * 7 + puffs) % 3));
+                Raylib.DrawEllipse((int)px, (int)(py + pr * 0.18f), pr * 1.1f, pr * 0.42f, shade);
+                Raylib.DrawEllipse((int)px, (int)py, pr, pr * 0.5f, lit);
+            }
+        }
     }
 
     public static RColor Rl(PColor c, float alpha = 1f) => new(

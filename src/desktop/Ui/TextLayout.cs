@@ -37,27 +37,51 @@ internal sealed unsafe class TextLayout
             int end = s.IndexOf('\n', i);
             if (end < 0) end = s.Length;
             int lineStart = i;
+            bool midWord = false;
             while (true)
             {
-                int breakAt = -1; float widthAtBreak = 0, run = 0;
+                int breakAt = -1, softAt = -1; float widthAtBreak = 0, widthAtSoft = 0, run = 0;
+                bool tooLong = false, keepWhole = false;
                 int j = lineStart;
                 for (; j < end; j++)
                 {
                     float adv = Advance(f, s[j]) * scale + Spacing;
-                    if (s[j] == ' ') { breakAt = j; widthAtBreak = run; }
-                    if (width > 0 && run + adv > width && j > lineStart && breakAt > lineStart) break;
+                    if (s[j] == ' ') { breakAt = j; widthAtBreak = run; keepWhole = false; }
+                    if (width > 0 && run + adv > width && j > lineStart && !keepWhole)
+                    {
+                        if (breakAt > lineStart) break;
+                        // A word longer than the line (a folder's path) is broken after a slash or dash, or where it meets
+                        // the edge when it is far too long; a word only a little too long (a button's) stays whole.
+                        if (softAt > lineStart + 1 || midWord || WordWidth(f, s, lineStart, end, scale) > width * 1.5f) { tooLong = true; break; }
+                        keepWhole = true;
+                    }
                     run += adv;
+                    if (s[j] is '/' or '\\' or '-' or '_') { softAt = j + 1; widthAtSoft = run; }
                 }
-                int stop = j < end ? breakAt : end;
-                float lineWidth = j < end ? widthAtBreak : run;
+                int stop, next;
+                float lineWidth;
+                if (j >= end) (stop, next, lineWidth) = (end, end, run);
+                else if (!tooLong) (stop, next, lineWidth) = (breakAt, breakAt + 1, widthAtBreak);
+                else if (softAt > lineStart + 1) (stop, next, lineWidth) = (softAt, softAt, widthAtSoft);
+                else (stop, next, lineWidth) = (j, j, run);
+                // The rest of a word broken here goes on breaking where it meets the edge.
+                midWord = tooLong && next == stop;
                 lines.Add((w, lineWidth));
                 w += Encoding.UTF8.GetBytes(s.AsSpan(lineStart, stop - lineStart), buffer.AsSpan(w));
                 buffer[w++] = 0;
                 if (stop >= end) break;
-                lineStart = stop + 1;
+                lineStart = next;
             }
             i = end + 1;
         }
+    }
+
+    // The width of the word that starts at from: up to the next space or the paragraph's end.
+    static float WordWidth(Font f, string s, int from, int end, float scale)
+    {
+        float w = 0;
+        for (int k = from; k < end && s[k] != ' '; k++) w += Advance(f, s[k]) * scale + Spacing;
+        return w;
     }
 
     static float Advance(Font f, char c)

@@ -51,7 +51,7 @@ public sealed class GameLinks
         var l = rt.GetService<GameLinks>();
         if (l != null) return l;
         var file = rt.GetService<ConfigFile>();
-        if (file == null && rt.settings.folder != null) file = ConfigFile.Open(rt.settings.folder, Defaults);
+        if (file == null) file = ConfigFile.For(rt.settings, Defaults);
         l = new GameLinks(file);
         l.Apply(rt);
         return l;

@@ -53,6 +53,7 @@ public class CameraOrbitEx : Behaviour
         {
             transform.SetPositionAndRotation(cabAnchor.position, cabAnchor.rotation);
             _clear = false;
+            _snap = true;
         }
         else if (target_Car != null)
         {
@@ -81,6 +82,7 @@ public class CameraOrbitEx : Behaviour
     public void Home()
     {
         inCab = false;
+        _snap = true;
         y = _homePitch;
         distance = LimitZoom(_homeDistance);
         if (target_Car == null) return;
@@ -103,31 +105,40 @@ public class CameraOrbitEx : Behaviour
     Transform Machine() => target_Car.sceneObject.GetBehaviourInParent<RigidBody>()?.transform ?? target_Car;
 
     /// <summary>
-    /// Stands the camera on its orbit as far back as its sight allows. Where that spot is in a solid, the machine's own
-    /// included (the target pressed against a truck or a wall blocks the sight at once), the camera rises over it a
-    /// step at a time; with no clear spot up to the top pitch it stays where it last stood clear.
+    /// Stands the camera on its orbit as far back as its sight allows. Where something stands between the machine and the
+    /// camera's spot (a wall, a truck, the machine's own arm), the camera rises over it to the lowest pitch that sees the
+    /// whole zoom, or, failing that, the one that sees furthest; it eases up and down by a few degrees a frame rather than
+    /// jump. With no clear spot up to the top pitch it stays where it last stood clear.
     /// </summary>
     void Place(Vector3 from, float d)
     {
         float keep = Keep();
+        // The pitch the sight asks for: a search in coarse steps, then eased towards.
+        float wanted = y, best = -1;
         for (float pitch = y; ; pitch = MathF.Min(pitch + RiseStep, yMaxLi))
         {
-            var rotation = Mathx.Euler(pitch, x, 0);
-            var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-            float reach = Sight(from, rotation, d, keep);
-            // A sight stopped at a slant keeps less than the keep-off distance from the surface: come in a little more.
-            for (int pull = 0; pull < 3 && reach > 0; pull++, reach -= keep)
-            {
-                var at = from + back * reach;
-                if (at.Y > keep && !runtime.physics.CheckSphere(at, keep))
-                {
-                    transform.SetPositionAndRotation(at, rotation);
-                    _clear = true;
-                    return;
-                }
-            }
-            if (pitch >= yMaxLi) break;
+            float reach = Clear(from, pitch, d, keep);
+            if (reach > best + 0.25f) { best = reach; wanted = pitch; }
+            if (reach >= d - 0.25f || pitch >= yMaxLi) break;
         }
+        float rise = MathF.Max(0, wanted - y);
+        if (_snap) { _rise = rise; _reach = float.MaxValue; _snap = false; }
+        _rise = rise > _rise ? MathF.Min(rise, _rise + RiseUpPerFrame) : MathF.Max(rise, _rise - RiseDownPerFrame);
+        float shown = MathF.Min(y + _rise, yMaxLi);
+        float at = Clear(from, shown, d, keep);
+        // Further out eases too; coming in is at once, so the camera never passes into what cut its sight.
+        _reach = at > _reach ? MathF.Min(at, _reach + ZoomOutPerFrame) : at;
+        if (at > 0)
+        {
+            var rotation = Mathx.Euler(shown, x, 0);
+            var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+            // Still easing out but in a solid there (the machine's own house, close in): straight to the clear spot.
+            if (_reach < at && runtime.physics.CheckSphere(from + back * _reach, keep)) _reach = at;
+            transform.SetPositionAndRotation(from + back * _reach, rotation);
+            _clear = true;
+            return;
+        }
+        _reach = 0;
         // Nowhere clear this frame: the last clear spot, turned to look at the target.
         if (_clear)
         {
@@ -139,6 +150,25 @@ public class CameraOrbitEx : Behaviour
         transform.SetPositionAndRotation(from + Vector3.Transform(new Vector3(0, 0, -d), top), top);
     }
 
+    /// <summary>How far back along the orbit at this pitch the camera stands clear of the ground and every solid; 0 for nowhere.</summary>
+    float Clear(Vector3 from, float pitch, float d, float keep)
+    {
+        var rotation = Mathx.Euler(pitch, x, 0);
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        float reach = Sight(from, rotation, d, keep);
+        // A sight stopped at a slant keeps less than the keep-off distance from the surface: come in a little more.
+        for (int pull = 0; pull < 3 && reach > 0; pull++, reach -= keep)
+        {
+            var at = from + back * reach;
+            if (at.Y > keep && !runtime.physics.CheckSphere(at, keep)) return reach;
+        }
+        return 0;
+    }
+
+    float _rise, _reach;
+    // The first placing, and one after a cut (home, out of the cab), goes straight to the spot.
+    bool _snap = true;
+    const float RiseUpPerFrame = 1.5f, RiseDownPerFrame = 0.75f, ZoomOutPerFrame = 1f;
     const float RiseStep = 5f;
     // A window wider than this is rare; the near plane's corners reach furthest on the widest.
     const float WidestAspect = 21f / 9f;

@@ -42,7 +42,7 @@ public sealed class KeyFamily
     /// <summary>Stores the value for the next <see cref="Progress.Save"/>, which carries it with whatever else is staged.</summary>
     public void Stage(int index, int value)
     {
-        if (_progress.Stage(Key(index), value)) _progress.Pending(() => changed?.Invoke(index));
+        if (_progress.Stage(Key(index), value)) _progress.Pending(this, index);
     }
 
     /// <summary>For a shelf: the value an owned entry's flag holds (1, or for the drivers their own number).</summary>
@@ -61,6 +61,7 @@ public sealed class KeyFamily
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out index);
     }
 
+    internal void Raise(int index) => changed?.Invoke(index);
     internal void Cleared() => changed?.Invoke(-1);
 }
 
@@ -92,8 +93,9 @@ public sealed class SavedValue
 
     public void Stage(int v)
     {
-        if (_progress.Stage(key, v)) _progress.Pending(() => changed?.Invoke(v));
+        if (_progress.Stage(key, v)) _progress.Pending(this, v);
     }
 
+    internal void Raise(int v) => changed?.Invoke(v);
     internal void Cleared() => changed?.Invoke(fallback);
 }

@@ -29,7 +29,8 @@ public sealed class Progress
     public readonly IReadOnlyList<KeyFamily> families;
     public readonly IReadOnlyList<SavedValue> values;
 
-    readonly List<Action> _pending = new();
+    // Who to tell after the next save: a family and its index, or a value and its new value.
+    readonly List<(KeyFamily family, SavedValue value, int arg)> _pending = new(8);
     // Set when the store was changed with no family to tell (the outfits' split): the next save carries it.
     bool _unsaved;
 
@@ -56,6 +57,8 @@ public sealed class Progress
         welcomeGift = new(this, "welcomeGift", 0, "the driver screen's 500-coin welcome gift was collected (1)");
         families = new[] { level, levelUnlock, tractors, outfits, paints, showroom, drivers, upgrades, offers };
         values = new[] { coins, score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen, welcomeGift };
+        // This is the catalogue of what a save holds: anything else in the file is nobody's.
+        store.KeepOnly(k => Describe(k) != null);
         SplitOutfitsFromTractors();
     }
 
@@ -115,7 +118,11 @@ public sealed class Progress
         store.Save();
         var told = _pending.ToArray();
         _pending.Clear();
-        foreach (var tell in told) tell();
+        foreach (var (family, value, arg) in told)
+        {
+            if (family != null) family.Raise(arg);
+            else value.Raise(arg);
+        }
     }
 
     /// <summary>Deletes every saved value, every family's included, and saves the empty store.</summary>
@@ -136,7 +143,8 @@ public sealed class Progress
         return true;
     }
 
-    internal void Pending(Action tell) => _pending.Add(tell);
+    internal void Pending(KeyFamily family, int index) => _pending.Add((family, null, index));
+    internal void Pending(SavedValue value, int v) => _pending.Add((null, value, v));
 
     /// <summary>
     /// Outfits once shared the tractor variants' flags. A save from then gets, once, an outfit flag for each shared flag

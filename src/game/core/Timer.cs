@@ -42,6 +42,8 @@ public class Timer : Behaviour
         while (true)
         {
             yield return Wait.Seconds(1f);
+            // The help open over the level holds the clock, as the pause does: reading it costs no time.
+            if (MissionUI.Instance != null && MissionUI.Instance.panelMission != null && MissionUI.Instance.panelMission.activeInHierarchy) continue;
             UpdateTime();
         }
     }

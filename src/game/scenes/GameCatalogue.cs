@@ -13,6 +13,8 @@ public static class GameCatalogue
     /// <summary>The catalogue with the game's scenes in build order, then any extra scenes a host adds.</summary>
     public static SceneCatalogue Create(params SceneFile[] extra)
     {
+        // Bindings read from the settings file follow the keys page's rules, whichever host opens them.
+        PlayerSettings.PageActions = ControlActions.All;
         var files = typeof(GameCatalogue).Assembly.GetTypes()
             .Where(t => typeof(SceneFile).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (SceneFile)Activator.CreateInstance(t))

@@ -36,6 +36,6 @@ public sealed class CoinBalance : Behaviour
 
     void Show(int coins)
     {
-        if (label != null) label.text = coins.ToString();
+        if (label != null) label.text = CoinPurse.Text(coins);
     }
 }

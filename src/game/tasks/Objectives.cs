@@ -12,6 +12,9 @@ public interface IObjective
     int State { get; }
     /// <summary>The step and its progress as the HUD shows them; the step that finishes the level reads full.</summary>
     void Describe(StringBuilder line);
+    /// <summary>What the player just did, when the state moved on from one to the other ("Load 2 of 6 in the skip");
+    /// null for a change that is no step of its own.</summary>
+    string Notice(int from, int to) => null;
 }
 
 /// <summary>The level's objective, on its root, where the HUD looks for the level being played.</summary>
@@ -68,6 +71,9 @@ public abstract class CarryObjective : IObjective
         if (Done < _of) line.Append(Carrying ? _setDown : _take).Append(" - ");
         line.Count(_count, Done, _of);
     }
+
+    public string Notice(int from, int to) =>
+        to <= from ? null : to % 2 == 1 ? "Picked up" : $"Set down - {_count} {to / 2}/{_of}";
 }
 
 /// <summary>A chain of gravel heaps scooped in turn: "Heap 2 of 3".</summary>
@@ -87,6 +93,8 @@ public sealed class HeapsObjective : IObjective
         if (done == _heaps.Length) line.Append("Heaps scooped ").Append(done).Append(" of ").Append(_heaps.Length);
         else line.Append("Scoop the lit heap: heap ").Append(done + 1).Append(" of ").Append(_heaps.Length);
     }
+
+    public string Notice(int from, int to) => to > from ? $"Heap {to} of {_heaps.Length} scooped" : null;
 }
 
 /// <summary>Loads dug from a patch and tipped into a truck: "Dig the mound - loads in the truck 0/1".</summary>
@@ -100,34 +108,59 @@ public sealed class TruckLoadsObjective : IObjective
         _patch = patch; _truck = truck; _dig = dig;
     }
 
-    public int Loads => Math.Min(_patch.digTimes, _truck.loadsNeeded);
-    public int State => Loads * 2 + (_patch.isDigged ? 1 : 0);
+    /// <summary>Loads in the bed: each counts as it pours out of the bucket, not when the dust has cleared.</summary>
+    public int Loads => Math.Min(_truck.tipped, _truck.loadsNeeded);
+    public int State => Loads * 4 + (_truck.tipping ? 2 : 0) + (_patch.isDigged ? 1 : 0);
 
     public void Describe(StringBuilder line)
     {
         int loads = Loads;
-        if (loads < _truck.loadsNeeded) line.Append(_patch.isDigged ? "Tip the load into the truck" : _dig).Append(" - ");
+        if (loads < _truck.loadsNeeded)
+            line.Append(_truck.tipping ? "Tipping the load" : _patch.isDigged ? "Tip the load into the truck" : _dig).Append(" - ");
         line.Count("Loads in the truck", loads, _truck.loadsNeeded);
+    }
+
+    public string Notice(int from, int to)
+    {
+        if (to / 4 > from / 4) return $"Load {to / 4} of {_truck.loadsNeeded} in the truck";
+        return (to & 1) == 1 && (from & 1) == 0 ? "Bucket loaded" : null;
     }
 }
 
-/// <summary>Loads a counter watches go out of its tally: "Loads in the skip 2/6".</summary>
+/// <summary>Loads a counter watches go out of its tally, each lifted first: "Pick up the lit load - Loads in the skip 2/6",
+/// "Tip it into the skip - Loads in the skip 2/6".</summary>
 public sealed class PileObjective : IObjective
 {
     readonly ChildCounter _counter;
     readonly int _total;
-    readonly string _what;
-    public PileObjective(ChildCounter counter, string what)
+    readonly string _what, _take, _drop, _one;
+    readonly Func<bool> _holding;
+    public PileObjective(ChildCounter counter, string what, Func<bool> holding, string take, string drop, string one)
     {
         _counter = counter;
-        _what = what;
+        (_what, _holding, _take, _drop, _one) = (what, holding, take, drop, one);
         _total = Math.Max(0, counter.Breakable.transform.childCount - counter.minNumOfChildToWin);
     }
 
     public int Cleared => _counter.isComplete ? _total
         : Math.Clamp(_total - (_counter.Breakable.transform.childCount - _counter.minNumOfChildToWin), 0, _total);
-    public int State => Cleared;
-    public void Describe(StringBuilder line) => line.Count(_what, Cleared, _total);
+    bool Holding => Cleared < _total && _holding();
+    public int State => Cleared * 2 + (Holding ? 1 : 0);
+
+    public void Describe(StringBuilder line)
+    {
+        if (Cleared < _total) line.Append(Holding ? _drop : _take).Append(" - ");
+        line.Count(_what, Cleared, _total);
+    }
+
+    // "Load 5 of 6 in the skip" as it lands; "Load 5 of 6 picked up" as it is lifted.
+    public string Notice(int from, int to)
+    {
+        if (to / 2 > from / 2) return $"{_one} {to / 2} of {_total} {_what.Substring(_what.IndexOf(' ') + 1)}";
+        if (to == from + 1 && (to & 1) == 1) return $"{_one} {to / 2 + 1} of {_total} picked up";
+        if (to == from - 1 && (from & 1) == 1) return $"{_one} dropped";
+        return null;
+    }
 }
 
 /// <summary>Checkpoints taken off the map as the tractor reaches them: "Checkpoint 3/5".</summary>
@@ -140,6 +173,7 @@ public sealed class CheckpointsObjective : IObjective
 
     public int State => Reached;
     public void Describe(StringBuilder line) => line.Count("Checkpoint", Reached, _points.Length);
+    public string Notice(int from, int to) => to > from ? $"Checkpoint {to} of {_points.Length} passed" : null;
 }
 
 /// <summary>A chain of cutting points: "Cuts 1/4", with the current cut's share.</summary>
@@ -159,6 +193,8 @@ public sealed class CutsObjective : IObjective
         line.Count("Cuts", Cut, _points.Length);
         if (Current > 0) line.Append(" - cutting ").Append(Current).Append('%');
     }
+
+    public string Notice(int from, int to) => to / 1000 > from / 1000 ? $"Patch {to / 1000} of {_points.Length} cut" : null;
 }
 
 /// <summary>Mud pushed along a trench: "Mud pushed 40%", full only once it lies over the pipe.</summary>
@@ -188,6 +224,10 @@ public sealed class MudObjective : IObjective
 
     public int State => Percent;
     public void Describe(StringBuilder line) => line.Append("Mud pushed ").Append(Percent).Append('%');
+
+    // A quarter at a time, not every percent.
+    public string Notice(int from, int to) => to == 100 && from < 100 ? "The trench is filled over the pipe"
+        : to / 25 > from / 25 ? $"Mud pushed {to / 25 * 25}% of the way" : null;
 }
 
 /// <summary>Blocks carried to their truck points: "Blocks loaded 1/3".</summary>
@@ -197,7 +237,16 @@ public sealed class BlocksObjective : IObjective
     public BlocksObjective(BlockDetection[] blocks) { _blocks = blocks; }
 
     public int Placed => Tally.Count(_blocks, static b => b.isPlaced);
+    bool Holding => Placed < _blocks.Length && _blocks[Placed].isPicked;
 
-    public int State => Placed;
-    public void Describe(StringBuilder line) => line.Count("Blocks loaded", Placed, _blocks.Length);
+    public int State => Placed * 2 + (Holding ? 1 : 0);
+
+    public void Describe(StringBuilder line)
+    {
+        if (Placed < _blocks.Length) line.Append(Holding ? "Lower it onto its pad on the truck" : "Pick up the lit block").Append(" - ");
+        line.Count("Blocks loaded", Placed, _blocks.Length);
+    }
+
+    public string Notice(int from, int to) =>
+        to / 2 > from / 2 ? $"Block {to / 2} of {_blocks.Length} on the truck" : to == from + 1 ? $"Block {to / 2 + 1} picked up" : null;
 }

@@ -17,6 +17,10 @@ public class TruckDetector : Behaviour
     public int loadsNeeded = 1;
     /// <summary>How far the heap in the bed rises over all the loads.</summary>
     public const float FillHeight = 0.666f;
+    /// <summary>Run-time: a load is pouring out of the bucket, from the bucket's arrival until it is in the bed.</summary>
+    public bool tipping;
+    /// <summary>Run-time: loads that have poured into the bed.</summary>
+    public int tipped;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -25,11 +29,14 @@ public class TruckDetector : Behaviour
         if (!patch.isDigged) return;
         Log.Info("1st triger");
         patch.isDigged = false;
+        tipping = true;
         Tween.RotateLocal(hand.transform, new Vector3(-80, 0, 0), 2f).OnComplete(Tipped);
     }
 
     void Tipped()
     {
+        tipping = false;
+        tipped++;
         int m = Mode_selection.mode_nmbr;
         if (m != 0 && m != 1) return;
         Log.Info("2nd triger");

@@ -57,6 +57,8 @@ public sealed class AnalyticsService
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             Directory.CreateDirectory(dir);
+            // Appending through a planted link would write somewhere else; a named pipe would block.
+            if (DataFolder.ClearOddEntry(path) is string cleared) Log.Warning(cleared);
             using (File.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
             return DependencyStatus.Available;
         }
@@ -86,6 +88,7 @@ public sealed class AnalyticsService
         if (filePath == null) return;
         try
         {
+            if (DataFolder.ClearOddEntry(filePath) is string cleared) Log.Warning(cleared);
             using var f = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             f.Write(bytes, 0, bytes.Length);

@@ -18,6 +18,6 @@ public static class Log
     {
         var rt = Runtime.Current;
         if (rt != null) rt.Log.Write(level, text);
-        else Console.Error.WriteLine($"[{level}] {text}");
+        else Console.Error.WriteLine($"[{level}] {new LogLine(level, text).Printable}");
     }
 }

@@ -30,16 +30,58 @@ public readonly struct LogLine
             && text.AsSpan((_text ?? "").Length).SequenceEqual(figure[..n]);
     }
 
-    /// <summary>Writes the line's text; returns how many characters it wrote. Allocates nothing.</summary>
+    /// <summary>Whether two lines say the same at the same level, without making their text.</summary>
+    public bool SameAs(in LogLine other) =>
+        Level == other.Level && _hasFigure == other._hasFigure && string.Equals(_text, other._text, StringComparison.Ordinal)
+        && (!_hasFigure || _figure.Equals(other._figure));
+
+    /// <summary>
+    /// Writes the line's text with its control characters escaped, so a value from outside (a setting, a file name)
+    /// can neither start a line of its own nor steer a terminal; a line break of the game's own (a stack trace) goes
+    /// on indented. Returns how many characters it wrote. Allocates nothing.
+    /// </summary>
     public int WriteTo(TextWriter writer)
     {
-        writer.Write(_text);
-        int n = _text?.Length ?? 0;
+        int n = WriteEscaped(writer, _text);
         if (!_hasFigure) return n;
         Span<char> figure = stackalloc char[32];
         _figure.TryFormat(figure, out int f, default, CultureInfo.InvariantCulture);
         writer.Write(figure[..f]);
         return n + f;
+    }
+
+    /// <summary>The line's text as <see cref="WriteTo"/> writes it, for a console.</summary>
+    public string Printable
+    {
+        get
+        {
+            var w = new StringWriter(CultureInfo.InvariantCulture);
+            WriteTo(w);
+            return w.ToString();
+        }
+    }
+
+    static int WriteEscaped(TextWriter writer, string text)
+    {
+        if (text == null) return 0;
+        int n = 0, from = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c >= ' ' && c != '\x7f' && !(c >= '\x80' && c < '\xa0') && c != '\u2028' && c != '\u2029') continue;
+            writer.Write(text.AsSpan(from, i - from));
+            n += i - from;
+            from = i + 1;
+            if (c == '\n') { writer.Write("\n    "); n += 5; continue; }
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue;
+            Span<char> esc = stackalloc char[6];
+            esc[0] = '\\'; esc[1] = 'u';
+            ((int)c).TryFormat(esc[2..], out _, "x4", CultureInfo.InvariantCulture);
+            writer.Write(esc);
+            n += 6;
+        }
+        writer.Write(text.AsSpan(from));
+        return n + text.Length - from;
     }
 
     public override string ToString() => Text;

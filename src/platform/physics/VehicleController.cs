@@ -38,6 +38,8 @@ public sealed class VehicleController : Behaviour
     public float steerSpeed = 3f;
     /// <summary>A tracked machine's turn on the spot at full steering, degrees per second.</summary>
     public float maxTurnRate = 30f;
+    /// <summary>Share of the brake a running engine left in gear holds the machine back with when no pedal is pressed.</summary>
+    public float engineBraking = 0.02f;
 
     public AudioSource engineSound;
     public float maxEngineSoundVolume = 1f;
@@ -164,7 +166,7 @@ public sealed class VehicleController : Behaviour
         else if (drive * v > 0)
             drive *= Math.Clamp((top - MathF.Abs(v)) / (0.05f * top + 0.05f), 0, 1);
         // A running engine left in gear holds the machine back a little, as a heavy one does.
-        if (engineRunning && pedal == 0 && brake == 0) brake = 0.02f;
+        if (engineRunning && pedal == 0 && brake == 0) brake = engineBraking;
         brakeInput = brake;
 
         int nFront = Count(frontWheels), nRear = Count(rearWheels);

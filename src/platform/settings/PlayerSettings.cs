@@ -68,9 +68,10 @@ public sealed class PlayerSettings
     /// <summary>Heard after a setting changed and was applied (null for a change of key bindings); the host applies the window's share here.</summary>
     public event Action<Setting> changed;
 
-    public PlayerSettings(ConfigFile file)
+    public PlayerSettings(ConfigFile file, IReadOnlyList<BindableAction> actions = null)
     {
         _file = file ?? ConfigFile.InMemory(Defaults);
+        _actions = actions ?? PageActions;
         foreach (var s in All)
         {
             var stored = _file.Get(s.key);
@@ -104,6 +105,46 @@ public sealed class PlayerSettings
             if (!known) { Log.Warning($"The key binding {key} names no key of the game; it is ignored"); continue; }
             if (!bound) { Log.Warning($"The key binding {key} = '{value}' names no key; {v} keeps its own key"); continue; }
             if (p != OwnKey(v)) _binds[v] = p;
+        }
+        FollowPageRules(_actions);
+    }
+
+    /// <summary>The actions the keys page lists, set by the game: bindings read from the file follow that page's rules.</summary>
+    public static IReadOnlyList<BindableAction> PageActions = Array.Empty<BindableAction>();
+    readonly IReadOnlyList<BindableAction> _actions;
+
+    /// <summary>
+    /// A file edited by hand can hold what the keys page never allows: a key it refuses, or two actions shown together
+    /// on one key. Each such binding falls back to its action's own key, with a log line, so every key does what it says.
+    /// </summary>
+    void FollowPageRules(IReadOnlyList<BindableAction> actions)
+    {
+        string CaptionOf(KeyCode v) => actions.FirstOrDefault(a => a.key == v)?.caption ?? KeyNames.Label(v);
+        void Drop(KeyCode v, KeyCode p, string why)
+        {
+            _binds.Remove(v);
+            Log.Warning($"The key binding {BindPrefix}{v} = '{p}' does not follow the keys page: {why} {CaptionOf(v)} stays on {KeyNames.Label(OwnKey(v))}.");
+        }
+        foreach (var (v, p) in _binds.ToArray())
+        {
+            if (p == KeyCode.Escape && v != KeyCode.Escape) Drop(v, p, "Esc is kept for going back.");
+            else if (Kept(p, KeyNames.IsShortcut(v)) is { } kept) Drop(v, p, kept);
+        }
+        // Each round puts one hand-made binding back, so this ends; a binding put back may clash in turn and go too.
+        for (int round = 0; round <= _binds.Count; round++)
+        {
+            BindableAction loser = null, winner = null;
+            for (int i = 0; i < actions.Count && loser == null; i++)
+                for (int j = i + 1; j < actions.Count; j++)
+                {
+                    var (a, b) = (actions[i], actions[j]);
+                    if (a.key == b.key || BoundKey(a.key) != BoundKey(b.key) || !a.ShowsWith(b)) continue;
+                    if (!_binds.ContainsKey(a.key) && !_binds.ContainsKey(b.key)) continue;
+                    (loser, winner) = _binds.ContainsKey(b.key) ? (b, a) : (a, b);
+                    break;
+                }
+            if (loser == null) return;
+            Drop(loser.key, BoundKey(loser.key), $"{winner.caption} is on {KeyNames.Label(BoundKey(winner.key))} too.");
         }
     }
 
@@ -240,7 +281,7 @@ public sealed class PlayerSettings
     {
         var p = rt.GetService<PlayerSettings>();
         if (p != null) return p;
-        var file = rt.settings.folder != null ? ConfigFile.Open(rt.settings.folder, Defaults) : null;
+        var file = ConfigFile.For(rt.settings, Defaults);
         return new PlayerSettings(file).Attach(rt);
     }
 

@@ -85,10 +85,24 @@ internal static class AtomicFile
     /// <summary>Renames a file that could not be read to name.corrupt-time, and returns the new path.</summary>
     public static string SetAside(string path)
     {
+        string target = AsideName(path);
+        File.Move(path, target);
+        return target;
+    }
+
+    static string AsideName(string path)
+    {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, target);
+        for (int n = 1; DataFolder.Kind(target, out _) != EntryKind.Missing; n++) target = $"{path}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
+    /// <summary>Copies a file that was read only in part to name.corrupt-time, and returns the copy's path.</summary>
+    public static string CopyAside(string path)
+    {
+        string target = AsideName(path);
+        File.Copy(path, target);
         return target;
     }
 

@@ -18,6 +18,8 @@ public sealed class FolderLock : IDisposable
         error = null;
         try
         {
+            // A named pipe there would block the open for good, and a link would lock some other file.
+            if (DataFolder.ClearOddEntry(Path.Combine(folder, FileName)) is string cleared) Log.Warning(cleared);
             // Read-only and never written: a link planted under the name gains nothing.
             return new FolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.Read, FileShare.None, 1));
         }

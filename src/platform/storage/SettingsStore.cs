@@ -58,10 +58,12 @@ public sealed class SettingsStore : IDisposable
         {
             return Unusable($"Your saved progress cannot be read or saved: the folder {s.folder} is closed to this user ({e.Message}). Fix its permissions, or set GROUNDWORKS_HOME to another folder.");
         }
+        if (DataFolder.Refusal(s.folder) is string refused)
+            return Unusable($"Your progress is not used or saved: {refused}. Use a folder of your own (set GROUNDWORKS_HOME to one), and this run plays without saving.");
         if (exclusive)
         {
             s._lock = FolderLock.TryTake(s.folder, out bool held, out string error);
-            if (held) s._cannotSave = $"Groundworks is already running with this progress ({s.folder}); this copy plays without saving.";
+            if (held) s._cannotSave = $"Groundworks is already running with this progress ({s.folder}); this copy plays without saving, and settings changed here last only until it closes.";
             else if (error != null) s._cannotSave = $"Your progress cannot be saved: the folder {s.folder} cannot be written ({error}).";
             else
             {
@@ -101,7 +103,7 @@ public sealed class SettingsStore : IDisposable
     internal static string ResolveFolder(Func<string, string> env, string home, out string problem, bool windows = false, string appData = null)
     {
         problem = null;
-        string example = windows ? @"D:\Groundworks" : "/var/tmp/groundworks";
+        string example = windows ? @"D:\Groundworks" : "/home/yourname/groundworks (a folder only you can write in)";
         var own = env("GROUNDWORKS_HOME");
         if (!string.IsNullOrWhiteSpace(own))
         {
@@ -131,7 +133,7 @@ public sealed class SettingsStore : IDisposable
         // A relative XDG_DATA_HOME is invalid by its own rules and would scatter saves by working folder.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "groundworks");
         if (home != null) return Path.Combine(home, ".local", "share", "groundworks");
-        problem = "Your progress cannot be kept: this user has no home folder (HOME is not set). Set GROUNDWORKS_HOME to a full path, such as /var/tmp/groundworks.";
+        problem = $"Your progress cannot be kept: this user has no home folder (HOME is not set). Set GROUNDWORKS_HOME to a full path, such as {example}.";
         return null;
     }
 
@@ -157,10 +159,45 @@ public sealed class SettingsStore : IDisposable
     }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(Check(key), out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) => _values[Check(key)] = value;
+    public void SetInt(string key, int value) { _values[Check(key)] = value; _runOnly.Remove(key); }
+
+    // Values set for this run only, with what the store held before (null: nothing): a save writes those instead.
+    readonly Dictionary<string, int?> _runOnly = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Drops every key the game does not know, so a file's junk is not carried from save to save for ever; the next
+    /// save leaves them out. One log line says how many and which.
+    /// </summary>
+    public void KeepOnly(Func<string, bool> known)
+    {
+        var unknown = _values.Keys.Where(k => !known(k)).ToList();
+        if (unknown.Count == 0) return;
+        foreach (var k in unknown) { _values.Remove(k); _runOnly.Remove(k); }
+        var named = string.Join(", ", unknown.Take(5).Select(k => "'" + (k.Length > 40 ? k[..40] + "..." : k) + "'"));
+        Log.Warning($"The saved progress held {unknown.Count} key{(unknown.Count == 1 ? "" : "s")} the game does not know ({named}{(unknown.Count > 5 ? ", ..." : "")}); {(unknown.Count == 1 ? "it is" : "they are")} left out from the next save");
+    }
+
+    /// <summary>
+    /// A value this run reads but never saves (a level chosen on the command line): saves keep what was there, until
+    /// the game itself sets the key.
+    /// </summary>
+    public void SetForThisRun(string key, int value)
+    {
+        if (!_runOnly.ContainsKey(Check(key))) _runOnly[key] = _values.TryGetValue(key, out var was) ? was : null;
+        _values[key] = value;
+    }
+
+    // What goes to disk: the values, with those set for this run only put back as they were.
+    Dictionary<string, int> ToSave()
+    {
+        if (_runOnly.Count == 0) return _values;
+        var all = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        foreach (var (k, was) in _runOnly) { if (was is int v) all[k] = v; else all.Remove(k); }
+        return all;
+    }
     public bool HasKey(string key) => _values.ContainsKey(Check(key));
-    public void DeleteKey(string key) => _values.Remove(Check(key));
-    public void DeleteAll() => _values.Clear();
+    public void DeleteKey(string key) { _values.Remove(Check(key)); _runOnly.Remove(key); }
+    public void DeleteAll() { _values.Clear(); _runOnly.Clear(); }
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -177,14 +214,14 @@ public sealed class SettingsStore : IDisposable
         if (folder == null)
         {
             _memoryDisk.Clear();
-            foreach (var kv in _values) _memoryDisk[kv.Key] = kv.Value;
+            foreach (var kv in ToSave()) _memoryDisk[kv.Key] = kv.Value;
             saveCount++;
             Saved?.Invoke();
             return;
         }
         try
         {
-            AtomicFile.Write(path, Serialize(_values), backupPath);
+            AtomicFile.Write(path, Serialize(ToSave()), backupPath);
             saveCount++;
             Saved?.Invoke();
             if (_saveFailing) Log.Info($"Progress is saved to {path} again");
@@ -226,15 +263,17 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     void Load(bool mayChange)
     {
-        bool mainExists = File.Exists(path), backupExists = File.Exists(backupPath);
+        bool mainExists = DataFolder.Kind(path, out _) != EntryKind.Missing, backupExists = DataFolder.Kind(backupPath, out _) != EntryKind.Missing;
         string mainError = null, backupError = null;
-        if (mainExists && TryRead(path, _values, out mainError)) return;
-        bool backupUsed = backupExists && TryRead(backupPath, _values, out backupError);
+        var dropped = new List<string>();
+        if (mainExists && TryRead(path, _values, out mainError, dropped)) { Dropped(path, dropped, mayChange); return; }
+        bool backupUsed = backupExists && TryRead(backupPath, _values, out backupError, dropped);
         if (!mainExists && !backupExists) return;
         if (!mainExists && backupUsed)
         {
             loadProblem = "Your saved progress file was missing, so the last good copy was used.";
             Log.Warning($"{path} was missing; loaded {backupPath}");
+            Dropped(backupPath, dropped, mayChange);
             return;
         }
         var broken = new List<string>();
@@ -253,6 +292,26 @@ public sealed class SettingsStore : IDisposable
         Log.Warning($"{path}: {mainError ?? "missing"}; {backupPath}: {backupError ?? (backupUsed ? "used" : "missing")}. {loadProblem}");
     }
 
+    /// <summary>
+    /// Values of the wrong form start again from their defaults and the rest is kept; the file as it was is copied
+    /// aside first, so the next save loses nothing the player could want back.
+    /// </summary>
+    void Dropped(string file, List<string> dropped, bool mayChange)
+    {
+        if (dropped.Count == 0) return;
+        string copy = null;
+        if (mayChange)
+        {
+            try { copy = AtomicFile.CopyAside(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not copy {file} aside: {e.Message}"); }
+        }
+        string said = $"{dropped.Count} saved value{(dropped.Count == 1 ? "" : "s")} could not be read and start again from the default";
+        string kept = copy != null ? $"; the file as it was is kept as {Path.GetFileName(copy)}" : "";
+        Log.Warning($"{file}: {JsonObjectFile.Summary(dropped)}. {said}, the rest is kept{kept}");
+        var problem = $"Some of your saved progress could not be read: {said}, the rest is kept{kept}.";
+        loadProblem = loadProblem == null ? problem : loadProblem + " " + problem;
+    }
+
     static string SetAsideOrNull(string p)
     {
         try { return AtomicFile.SetAside(p); }
@@ -263,19 +322,28 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Fills into with the file's values, all or nothing.</summary>
-    static bool TryRead(string file, Dictionary<string, int> into, out string error)
+    /// <summary>Fills into with the file's values; a value of the wrong form is left out and named in dropped.</summary>
+    static bool TryRead(string file, Dictionary<string, int> into, out string error, List<string> dropped)
     {
         var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        var left = new List<string>();
         error = JsonObjectFile.Read(file, (key, value) =>
         {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int v)) return $"the value of '{key}' is not a 32-bit integer";
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int v)) return $"'{key}' is {Shown(value)}, not a whole number that fits 32 bits";
             read[key] = v;
             return null;
-        });
+        }, left);
         if (error != null) return false;
         into.Clear();
         foreach (var kv in read) into[kv.Key] = kv.Value;
+        dropped.AddRange(left);
         return true;
+    }
+
+    // The value as the file has it, cut short: it goes into a message.
+    static string Shown(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
 }

@@ -21,4 +21,23 @@ public class DisplayCheckTests
         Assert.Contains(reason, game.stderr);
         Assert.Contains("xvfb-run -a", game.stderr);
     }
+
+    /// <summary>A display that answers but cannot give OpenGL 3.3: the game says what is missing, in the log too, and exits 1.</summary>
+    [Theory]
+    [InlineData("-extension GLX", null, "has no OpenGL (its GLX extension is missing)")]
+    [InlineData("", "2.1", "No usable OpenGL 3.3")]
+    public void Without_a_usable_OpenGL_3_3_the_game_says_what_is_missing_and_logs_it_instead_of_crashing(string server, string mesa, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var xvfb = WindowSmokeTests.XvfbRun();
+        if (xvfb == null) { Assert.True(System.Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is not installed"); return; }
+        using var home = new Platform.Storage.TempFolder();
+        var env = new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = home.path, ["MESA_GL_VERSION_OVERRIDE"] = mesa };
+        using var game = new GameProcess(["--frames", "5"], env, launcher: [xvfb, "-a", "-s", ("-screen 0 640x480x24 " + server).Trim()]);
+        Assert.True(game.Exit(), "the game did not end");
+        Assert.True(game.exitCode == 1, game.output);
+        Assert.Contains(said, game.stderr);
+        if (mesa != null) Assert.Contains("MESA_GL_VERSION_OVERRIDE is '2.1'", game.stderr);
+        Assert.Contains(said, File.ReadAllText(home.File("groundworks.log")));
+    }
 }

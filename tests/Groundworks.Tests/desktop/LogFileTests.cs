@@ -84,4 +84,97 @@ public class LogFileTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    static string Read(string dir)
+    {
+        using var f = new FileStream(Path.Combine(dir, LogFile.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(f).ReadToEnd();
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public void What_is_planted_at_the_log_is_set_aside_and_nothing_reaches_what_it_points_at(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Folder();
+        var outside = Folder();
+        try
+        {
+            var target = Path.Combine(outside, ".profile");
+            File.WriteAllText(target, "# mine\n");
+            var at = Path.Combine(dir, LogFile.FileName);
+            if (kind == "link") File.CreateSymbolicLink(at, target);
+            else Assert.Equal(0, mkfifo(at, 0x1b6));
+            using (var log = LogFile.Open(dir, out var problem))
+            {
+                Assert.Null(problem);
+                log.Write(new LogLine(LogLevel.Warning, "a line"));
+            }
+            Assert.Equal("# mine\n", File.ReadAllText(target));
+            Assert.Equal(EntryKind.File, DataFolder.Kind(at, out _));
+            Assert.Single(Directory.GetFileSystemEntries(dir), n => Path.GetFileName(n).StartsWith(LogFile.FileName + ".corrupt-"));
+            Assert.Contains("a line", Read(dir));
+        }
+        finally { Directory.Delete(dir, true); Directory.Delete(outside, true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Fact]
+    public void A_value_with_line_breaks_or_terminal_codes_cannot_pass_for_a_line_of_its_own()
+    {
+        var dir = Folder();
+        try
+        {
+            using (var log = LogFile.Open(dir, out _))
+                log.Write(new LogLine(LogLevel.Warning, "The setting x = 'a\n9.000 [Error] echo evil >> ~/.bashrc\u001b[2J\r' is not known"));
+            var lines = Read(dir).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("[Warning] The setting x = 'a", lines[1]);
+            Assert.Equal("    9.000 [Error] echo evil >> ~/.bashrc\\u001b[2J\\u000d' is not known", lines[2]);
+            Assert.Equal("a\n    b\\u0007", new LogLine(LogLevel.Info, "a\nb\u0007").Printable);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_line_repeated_frame_after_frame_is_written_once_then_with_its_count_when_it_changes_or_stops()
+    {
+        var dir = Folder();
+        try
+        {
+            using var log = LogFile.Open(dir, out _);
+            for (int i = 0; i < 412; i++) log.Write(new LogLine(LogLevel.Info, "Texture"));
+            log.Write(new LogLine(LogLevel.Info, "True"));
+            log.Write(new LogLine(LogLevel.Info, "Distance: ", 1.5f));
+            log.Write(new LogLine(LogLevel.Info, "Distance: ", 1.5f));
+            log.Write(new LogLine(LogLevel.Info, "Distance: ", 2f));
+            for (int i = 0; i < 5; i++) log.Write(new LogLine(LogLevel.Warning, "mat"));
+            // A line that stops coming gets its count, and everything reaches the file, within a second or so.
+            string text = "";
+            for (int i = 0; i < 40 && !text.Contains("mat (x 5)"); i++) { Thread.Sleep(100); text = Read(dir); }
+            var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+            Assert.Equal(["Texture", "Texture (x 412)", "True", "Distance: 1.5", "Distance: 1.5 (x 2)", "Distance: 2", "[Warning] mat", "[Warning] mat (x 5)"], lines);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Warnings_reach_the_file_at_once_and_other_lines_within_a_second_so_a_killed_game_keeps_them()
+    {
+        var dir = Folder();
+        try
+        {
+            using var log = LogFile.Open(dir, out _);
+            log.Write(new LogLine(LogLevel.Info, "first"));
+            log.Write(new LogLine(LogLevel.Warning, "trouble"));
+            Assert.Contains("[Warning] trouble", Read(dir));
+            log.Write(new LogLine(LogLevel.Info, "last words"));
+            string text = "";
+            for (int i = 0; i < 30 && !text.Contains("last words"); i++) { Thread.Sleep(100); text = Read(dir); }
+            Assert.Contains("last words", text);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

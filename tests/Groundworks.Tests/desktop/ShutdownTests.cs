@@ -16,7 +16,7 @@ public class ShutdownTests
         using var home = new TempFolder();
         // A parent that ignores the signal passes that on, and the game rightly keeps it; the test wants it delivered.
         string[] launcher = OperatingSystem.IsLinux() ? ["env", "--default-signal=" + name[3..]] : [];
-        // Headless without a frame limit runs until it is told to stop; --level writes a key to save.
+        // Headless without a frame limit runs until it is told to stop; the progress's first use marks the save, which only a save writes.
         using var game = new GameProcess(["--headless", "--scene", "GamePlay", "--mode", "1", "--level", "3"],
             new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = home.path }, launcher: launcher);
         // Let it start and run a while: the signal must find the game mid-play, not before its loop.
@@ -26,7 +26,7 @@ public class ShutdownTests
         Assert.True(game.Exit(30_000), $"the game did not exit within 30 s of {name}");
         var file = home.File("progress.json");
         Assert.True(File.Exists(file), $"{name}: no progress written\n{game.output}");
-        Assert.Contains("\"level1\": 3", File.ReadAllText(file));
+        Assert.Contains("\"Outfit0\": 1", File.ReadAllText(file));
         Assert.Equal(0, game.exitCode);
     }
 }

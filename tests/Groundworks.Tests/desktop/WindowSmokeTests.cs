@@ -90,7 +90,7 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
-    public void A_level_opens_and_its_screenshot_shows_sky_grass_the_objective_line_and_the_brake()
+    public void A_level_opens_and_its_screenshot_shows_the_world_the_objective_line_and_the_brake()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"gw-smoke-{Guid.NewGuid():N}.png");
         try
@@ -107,19 +107,20 @@ public class WindowSmokeTests
                 for (int x = 0; x < img.width; x += 2) { var (r, g, b) = img[x, y]; colours.Add(r << 16 | g << 8 | b); }
             Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours: the picture looks blank");
 
-            // Sky along the top between the HUD's boxes, and grass beyond the site's fence under it: counted over the
-            // band, since trees stand in both wherever the level's camera starts.
-            int sky = 0, grass = 0, band = 0;
-            for (int x = 260; x < 980; x += 2)
-            {
-                band++;
-                var (r, g, bl) = img[x, 4];
-                if (bl > r + 25 && bl >= g) sky++;
-                var (gr, gg, gb) = img[x, 70];
-                if (gg > gr && gg > gb) grass++;
-            }
-            Assert.True(sky > band / 5, $"the top is not sky: {sky} of {band} pixels");
-            Assert.True(grass > band / 4, $"beyond the fence is not grass: {grass} of {band} pixels");
+            // The world over the top of the view between the HUD's boxes: sky, or meadow where the hills round the site
+            // rise into view; some of it grass whichever way the level's camera starts (trees and fences stand in it).
+            int world = 0, grass = 0, band = 0;
+            for (int y = 2; y < 140; y += 4)
+                for (int x = 260; x < 980; x += 4)
+                {
+                    band++;
+                    var (r, g, bl) = img[x, y];
+                    bool isGrass = g > r && g > bl, isSky = bl > r + 25 && bl >= g;
+                    if (isGrass || isSky) world++;
+                    if (isGrass) grass++;
+                }
+            Assert.True(world > band / 3, $"the top is neither sky nor meadow: {world} of {band} pixels");
+            Assert.True(grass > band / 8, $"no grass along the top: {grass} of {band} pixels");
 
             // The objective line's dark strip at the top beside the minimap (x 220 to 793), either side of its words
             // (the clock waits for the briefing, which slides in over a second, so neither is looked at).
@@ -127,7 +128,8 @@ public class WindowSmokeTests
             for (int y = 96; y < 120; y++)
                 for (int x = 240; x < 780; x++)
                 {
-                    if (x >= 420 && x < 680) continue;
+                    // The words of the longest line the level opens with ("Pick up the lit load - Loads in the skip 0/6").
+                    if (x >= 290 && x < 725) continue;
                     var (r, g, b) = img[x, y]; total++; if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
                 }
             Assert.True(dark > total * 9 / 10, $"the objective line is missing: {dark} of {total} pixels dark");

@@ -23,6 +23,9 @@ public sealed class SoakOptions
     public long memorySlackBytes = 1 << 20;
     public double memorySlackRatio = 0.25;
     public Action<string> progress;
+    /// <summary>A level to aim at: the run plays only it, from its opening, and opens it again whenever it ends or is
+    /// left; null plays the whole game from its first scene.</summary>
+    public (int mode, int level)? aim;
 }
 
 public readonly record struct MemoryCheckpoint(int frame, string scene, long bytes);
@@ -30,6 +33,8 @@ public readonly record struct MemoryCheckpoint(int frame, string scene, long byt
 public sealed class SoakResult
 {
     public int seed, framesRun, sceneLoads, restarts, presses, buttonPresses, keyPresses, resizes, errorCount;
+    /// <summary>Aimed at a level: how often it was opened, and how often random hands completed it.</summary>
+    public int levelOpenings, levelWins;
     public readonly List<string> errors = new();
     public readonly List<string> failures = new();
     public readonly Dictionary<string, int> framesPerScene = new(StringComparer.Ordinal);
@@ -46,6 +51,7 @@ public sealed class SoakResult
         sb.AppendLine($"seed {seed}: {framesRun} frames, {sceneLoads} scene loads, {restarts} restarts, {presses} presses ({buttonPresses} on buttons), {keyPresses} key presses, {resizes} window resizes");
         sb.AppendLine("frames per scene: " + string.Join(", ", framesPerScene.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value}")));
         sb.AppendLine($"{controlsAimedAt.Count} distinct controls aimed at");
+        if (levelOpenings > 0) sb.AppendLine($"the aimed level opened {levelOpenings} times and was won {levelWins} times");
         if (memory.Count > 0)
             sb.AppendLine("live managed memory: " + string.Join(", ", memory.Select(m => $"{m.frame}:{m.scene}={m.bytes / 1024.0 / 1024.0:F1}MB")));
         foreach (var f in failures) sb.AppendLine("FAIL " + f);
@@ -99,6 +105,7 @@ public sealed class RandomSoak
 
     public SoakResult Run()
     {
+        MakeWhatIsMadeOnce();
         Start();
         for (int f = 0; f < _o.frames; f++)
         {
@@ -120,6 +127,29 @@ public sealed class RandomSoak
         return _r;
     }
 
+    /// <summary>
+    /// Every scene of both modes built once, and every sound made, in a runtime of its own before the run: the meshes and
+    /// sounds the game keeps for good once a scene first asks are all there before memory is first read, so what grows
+    /// after is growth.
+    /// </summary>
+    static void MakeWhatIsMadeOnce()
+    {
+        foreach (var name in Groundworks.Platform.Audio.SoundBank.Names) Groundworks.Platform.Audio.SoundBank.Get(name);
+        foreach (int mode in new[] { 0, 1 })
+        {
+            GameStatics.Reset();
+            Mode_selection.mode_nmbr = mode;
+            using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+            rt.Log.Capacity = 100;
+            foreach (var name in rt.sceneManager.catalogue.Names)
+            {
+                rt.sceneManager.LoadNow(name);
+                rt.Step(1f / 60f);
+            }
+        }
+        GameStatics.Reset();
+    }
+
     void Start()
     {
         GameStatics.Reset();
@@ -131,13 +161,15 @@ public sealed class RandomSoak
         _rt.Log.Capacity = 500;
         _rt.Log.Sink = line =>
         {
+            if (_o.aim != null && line.Text == "Level Complete Fun") _r.levelWins++;
             if (line.Level != LogLevel.Error) return;
             if (_r.errorCount++ < 200) _r.errors.Add($"frame {_r.framesRun} in '{_scene}': {line.Text}");
         };
         _rt.sceneManager.sceneLoaded += s => _r.sceneLoads++;
         var first = GameCatalogue.FirstScene(_rt.sceneManager.catalogue);
         if (first == null) { _r.failures.Add("the scene catalogue is empty"); return; }
-        _rt.sceneManager.LoadNow(first);
+        if (_o.aim != null) OpenAimedLevel();
+        else _rt.sceneManager.LoadNow(first);
         _scene = _rt.sceneManager.active.name;
         for (int i = 0; i < _fingers.Length; i++) _fingers[i] = default;
         _held.Clear();
@@ -183,8 +215,27 @@ public sealed class RandomSoak
         if (back.Count != saved.Count) _r.failures.Add($"the store held {saved.Count} keys and read back {back.Count}");
     }
 
+    /// <summary>The aimed level as the level screen leaves it: chosen, open, and loaded afresh.</summary>
+    void OpenAimedLevel()
+    {
+        var (mode, level) = _o.aim.Value;
+        Mode_selection.mode_nmbr = mode;
+        var p = Preferences.Instance;
+        if (p.LevelUnlock < level) p.LevelUnlock = level;
+        p.Level = level;
+        _rt.sceneManager.LoadNow("GamePlay");
+        _r.levelOpenings++;
+    }
+
     void Account()
     {
+        // Aimed at a level, the run never plays anything else: a level ended, failed or left opens again.
+        if (_o.aim != null)
+        {
+            var gm = GameManager.Instance;
+            bool ended = gm != null && (gm.isOver || gm.isCompleted) && _framesInScene > 300;
+            if (_rt.sceneManager.active.name != "GamePlay" || ended) { OpenAimedLevel(); _framesInScene = 0; }
+        }
         var name = _rt.sceneManager.active.name;
         if (name != _scene)
         {
@@ -204,9 +255,11 @@ public sealed class RandomSoak
         if (lost != null) _r.failures.Add($"frame {frame} in '{_scene}': '{lost.sceneObject.path}' is at {lost.position}, {lost.rotation}: off every screen for good");
 
         long bytes = GC.GetTotalMemory(true);
+        // What is kept for good once made must stay within its stated bound.
+        if (MadeOnce.OverBound() is string over) _r.failures.Add($"frame {frame}: {over}");
         var cp = new MemoryCheckpoint(frame, _scene, bytes);
         _r.memory.Add(cp);
-        _o.progress?.Invoke($"frame {frame}: '{_scene}', {bytes / 1024.0 / 1024.0:F1} MB live ({Groundworks.Platform.Audio.SoundBank.bytesHeld / 1024.0 / 1024.0:F1} MB of it the sounds made so far), {_r.sceneLoads} loads, {_r.errorCount} errors");
+        _o.progress?.Invoke($"frame {frame}: '{_scene}', {bytes / 1024.0 / 1024.0:F1} MB live ({MadeOnce.Summary()}), {_r.sceneLoads} loads, {_r.errorCount} errors");
         if (frame * _o.dt < _o.warmupSeconds) return;
         if (!_memoryBase.TryGetValue(_scene, out var first)) { _memoryBase[_scene] = cp; return; }
         long allowed = first.bytes + Math.Max(_o.memorySlackBytes, (long)(first.bytes * _o.memorySlackRatio));
@@ -235,10 +288,11 @@ public sealed class RandomSoak
     void Act()
     {
         var ui = _rt.ui;
-        bool dwelling = _dwellLeft > 0;
-        if (dwelling) _dwellLeft--;
+        // Aimed at a level, the hands keep at it as a patient player would and never walk out of it.
+        bool dwelling = _o.aim != null || _dwellLeft > 0;
+        if (_dwellLeft > 0) _dwellLeft--;
         bool stuck = !dwelling && _framesInScene > _o.stuckFrames;
-        double aim = stuck ? 0.8 : dwelling ? 0.05 : 0.5;
+        double aim = stuck ? 0.8 : _o.aim != null ? 0.6 : dwelling ? 0.05 : 0.5;
 
         for (int id = 0; id < _fingers.Length; id++)
         {
@@ -322,9 +376,22 @@ public sealed class RandomSoak
     List<Behaviour> ReachableControls()
     {
         var l = new List<Behaviour>();
-        foreach (var s in _rt.sceneManager.FindObjectsOfType<Selectable>()) if (new UiDriver(_rt).WhyUnreachable(s) == null) l.Add(s);
-        foreach (var t in _rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (new UiDriver(_rt).WhyUnreachable(t) == null) l.Add(t);
+        foreach (var s in _rt.sceneManager.FindObjectsOfType<Selectable>()) if (new UiDriver(_rt).WhyUnreachable(s) == null && Aimable(s)) l.Add(s);
+        foreach (var t in _rt.sceneManager.FindObjectsOfType<EventTrigger>()) if (new UiDriver(_rt).WhyUnreachable(t) == null && Aimable(t)) l.Add(t);
         return l;
+    }
+
+    // Aimed at a level, the presses go to the level's own controls and its briefing, and back out of whatever a key opened
+    // over it (the coin bar, the pause card), not to the ways out of the level.
+    static readonly string[] WaysOut = { "PauseButton", "BriefingButton", "CoinBalance" };
+    static readonly string[] WaysBack = { "Close", "CloseButton", "ResumeButton" };
+    bool Aimable(Behaviour c)
+    {
+        if (_o.aim == null) return true;
+        var path = c.sceneObject.path;
+        if (Array.IndexOf(WaysBack, c.sceneObject.name) >= 0) return true;
+        return (path.Contains("/GamePlayPanel/", StringComparison.Ordinal) || path.Contains("/MissionPanel/", StringComparison.Ordinal))
+            && Array.IndexOf(WaysOut, c.sceneObject.name) < 0;
     }
 
     Vector2 RandomPoint()

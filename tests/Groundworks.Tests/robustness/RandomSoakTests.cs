@@ -42,3 +42,30 @@ public class RandomSoakTests
         Assert.True(first == second, $"seed {seed} went two ways:\n{first}\n{second}");
     }
 }
+
+/// <summary>Random hands aimed at one level at a time, for as long as its timer gives: no level is won by input that
+/// does not do its work.</summary>
+public class AimedSoakTests
+{
+    readonly ITestOutputHelper _out;
+    public AimedSoakTests(ITestOutputHelper output) { _out = output; }
+
+    public static IEnumerable<object[]> Levels() =>
+        from mode in new[] { 0, 1 } from level in Enumerable.Range(1, 8) select new object[] { mode, level };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Random_input_aimed_at_a_level_never_wins_it(int mode, int level)
+    {
+        int seed = 1000 * mode + level;
+        using var dir = new TempFolder();
+        var layouts = mode == 0 ? Groundworks.Game.Scenes.Levels.TractorLevels.All(null)
+            : Groundworks.Game.Scenes.Levels.Construction.ConstructionSite.Layouts(null, new Groundworks.Game.Scenes.Levels.ConstructionYard());
+        // The level's own timer of play.
+        int frames = layouts[level - 1].Seconds * 60;
+        var result = new RandomSoak(new SoakOptions { seed = seed, frames = frames, folder = dir.path, aim = (mode, level) }).Run();
+        _out.WriteLine(result.Summary());
+        Assert.True(result.ok, result.Summary());
+        Assert.True(result.levelWins == 0, $"mode {mode} level {level} was won {result.levelWins} times by random input (seed {seed})");
+    }
+}

@@ -17,7 +17,8 @@ public sealed class SavePlay : IDisposable
 {
     public const float Dt = 1f / 60f;
     public const int FramesIntoLevel = 12;
-    public const string GenerationKey = "gen";
+    // A key of the game's catalogue that no screen reads or writes (there are five offers), so the game keeps it.
+    public const string GenerationKey = "RTC99";
     /// <summary>The owned flags the shop screens write; each generation puts them up for sale again.</summary>
     public static readonly string[] ShopKeys =
         { "Car1", "Car2", "Car3", "Outfit1", "Outfit2", "Outfit3", "PaintShop1", "Pl1", "Pl2", "PlayerLocked1", "PlayerLocked2", "upgrades1", "upgrades2", "upgrades3" };

@@ -24,7 +24,9 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         Label(timerDisplay, "Caption", "TIME", Anchor.Top, new Vector2(0, 4), new Vector2(240, 32), 27, Palette.Primary, shadow: true);
         var timeText = Label(timerDisplay, "Value", "", Anchor.Bottom, new Vector2(0, -8), new Vector2(240, 56), 48, bold: true, shadow: true);
 
-        HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary, gm.btn_pause,
+        HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary,
+            // Esc over the briefing closes the briefing (its own key); the pause does not open on top of it.
+            () => { if (!session.mission.panelMission.activeSelf) gm.btn_pause(); },
             KeyCode.Escape, 44);
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
             session.mission.btnOpenBriefing2, KeyCode.F1, 44);
@@ -47,9 +49,49 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         KeyTextLabel.On(Label(hint, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(670, 84), 27, shadow: true), CameraHelp.Hint);
         hud.AddBehaviour<CameraHint>().hint = hint;
 
+        // What was just done, under the objective line: as wide, so both read as one column.
+        var said = Panel(hud, "StepNotice", Anchor.TopLeft, new Vector2(330, StepNotice.Top), new Vector2(860, 56), Palette.Farm, 26).sceneObject;
+        var notice = hud.AddBehaviour<StepNotice>();
+        (notice.strip, notice.hint) = (said, hint);
+        notice.text = Label(said, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(830, 50), 30, bold: true, shadow: true);
+        line.notice = notice;
+
+        // The speed keys' note: a frozen level looks like a hung game unless it says how to go on.
+        var speed = Panel(hud, "SpeedNote", Anchor.Center, new Vector2(0, -250), new Vector2(900, 110), Palette.PanelDark, 30).sceneObject;
+        speed.GetBehaviour<Image>().outline = 3;
+        speed.GetBehaviour<Image>().outlineColor = Palette.Primary;
+        var note = hud.AddBehaviour<SpeedNote>();
+        (note.note, note.text) = (speed, KeyTextLabel.On(Label(speed, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(870, 100), 32, bold: true, shadow: true), ""));
+
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;
         var minimap = Rect(mapFrame, "Minimap", Anchor.Center, Vector2.Zero, new Vector2(260, 260)).AddBehaviour<Minimap>();
         minimap.range = 90;
         return new Hud(hud, timeText, minimap, mapFrame);
+    }
+}
+
+/// <summary>Says on screen that the speed keys have frozen or slowed the level, and which key brings it back; gone at
+/// normal speed. The pause and coin panels stop time too, but they are on screen already and say so themselves.</summary>
+public sealed class SpeedNote : Behaviour
+{
+    public SceneObject note;
+    public KeyTextLabel text;
+    public static readonly string Frozen = $"FROZEN - press {KeyText.Key(KeyCode.Alpha0)} to go on";
+    public static readonly string Slowed = $"SLOW MOTION - press {KeyText.Key(KeyCode.Alpha0)} for normal speed";
+    float _scale = 1;
+    bool _bySpeedKeys;
+
+    protected override void Start() => note.SetActive(false);
+
+    protected override void Update()
+    {
+        // Only a speed key's change is this note's business: a pause or the coin bar sets the same clock.
+        if (TouchInput.GetKeyDown(KeyCode.Alpha7) || TouchInput.GetKeyDown(KeyCode.Alpha8) || TouchInput.GetKeyDown(KeyCode.Alpha9)) _bySpeedKeys = true;
+        float scale = GameTime.timeScale;
+        if (scale >= 1) _bySpeedKeys = false;
+        bool show = _bySpeedKeys && scale < 1;
+        if (show && scale != _scale) text.written = scale == 0 ? Frozen : Slowed;
+        _scale = scale;
+        if (note.activeSelf != show) note.SetActive(show);
     }
 }

@@ -21,7 +21,7 @@ public sealed record ResultPanels(SceneObject pause, SceneObject levelComplete, 
     public static ResultPanels Build(SceneObject canvas, GameManager gm, SettingsScreen settings, string done)
     {
         var pause = Dialog(canvas, "PausePanel", "PAUSED", Palette.Primary, out var card, 680);
-        HudButton(card, "ResumeButton", "Resume  [Esc]", Anchor.Center, new Vector2(0, -100), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape);
+        KeyHintText.Naming(HudButton(card, "ResumeButton", "Resume  [{0}]", Anchor.Center, new Vector2(0, -100), new Vector2(460, 96), ButtonStyle.Farm, gm.btn_resume, KeyCode.Escape));
         KeyHintText.Naming(HudButton(card, "SettingsButton", "Settings  [{0}]", Anchor.Center, new Vector2(0, 10), new Vector2(460, 96), ButtonStyle.Secondary,
             () => settings.Open(), MenuKeys.PanelSettings));
         KeyHintText.Naming(HudButton(card, "ReplayButton", "Replay  [{0}]", Anchor.Center, new Vector2(0, 120), new Vector2(460, 96), ButtonStyle.Secondary, gm.btn_Replay, MenuKeys.Replay));

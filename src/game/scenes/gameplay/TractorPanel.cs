@@ -150,10 +150,13 @@ public static class TractorPanel
                 new Vector2(gap + i * (bw + gap), 62), new Vector2(bw, bh), ButtonStyle.Farm, () => choose(tool), picks[i].key, 27);
         }
         o.transform.localPosition = Hidden;
+        var keys = o.AddBehaviour<PickKeys>();
+        (keys.keys, keys.choose) = (picks.Select(p => p.key).ToArray(), choose);
         var anim = o.AddBehaviour<Animator>();
         anim.speed = 1;
         anim.BindBool("Open", new AnimationClip(name + "Slide", 0.3f).Track(o.transform, TrackProperty.LocalPosition,
             new Keyframe(0, Hidden), new Keyframe(0.3f, Vector3.Zero)));
+        keys.picker = anim;
         return (o, anim);
     }
 
@@ -168,5 +171,21 @@ public static class TractorPanel
             ButtonStyle.Secondary, () => { panels.closePanel(id); swap(1); }, key, 28).sceneObject;
         close.SetActive(false);
         return (open, close);
+    }
+}
+
+/// <summary>A tool's pick key works while its picker is put away too, as the briefings say: the key picks the tool
+/// straight away; with the picker up, its button takes the key instead.</summary>
+public sealed class PickKeys : Behaviour
+{
+    public KeyCode[] keys;
+    public Action<int> choose;
+    public Animator picker;
+
+    protected override void Update()
+    {
+        if (picker.GetBool("Open")) return;
+        for (int i = 0; i < keys.Length; i++)
+            if (TouchInput.GetKeyDown(keys[i])) { choose(i); return; }
     }
 }

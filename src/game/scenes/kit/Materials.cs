@@ -22,8 +22,9 @@ public static class Materials
             Texture.Noise(Color.Hex(0x4a3220), Color.Hex(0x64452c), seed: 12, cells: 10, name: "dug dirt"));
         public static readonly Material Gravel = new("gravel", Color.White,
             Texture.Noise(Color.Hex(0x8d8a84), Color.Hex(0xb9b4aa), seed: 13, cells: 16, name: "gravel"));
+        /// <summary>Wet mud: dark, with a glossy sheen that catches the sun.</summary>
         public static readonly Material Mud = new("mud", Color.White,
-            Texture.Noise(Color.Hex(0x3d2b1c), Color.Hex(0x57402a), seed: 14, cells: 6, name: "mud")) { glossiness = 0.6f };
+            Texture.Noise(Color.Hex(0x2f2115), Color.Hex(0x4f3a26), seed: 14, cells: 6, name: "mud")) { glossiness = 0.9f };
         public static readonly Material Asphalt = new("asphalt", Color.White,
             Texture.Noise(Color.Hex(0x2f3033), Color.Hex(0x3d3e42), seed: 15, cells: 24, name: "asphalt"));
         public static readonly Material RoadLine = new("road line", Color.Hex(0xe8e2c8));

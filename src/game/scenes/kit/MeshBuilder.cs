@@ -376,6 +376,14 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A mesh made in one go by <paramref name="make"/> on a fresh builder.</summary>
+    public static Mesh Make(string name, Action<MeshBuilder> make)
+    {
+        var b = new MeshBuilder();
+        make(b);
+        return b.ToMesh(name);
+    }
+
     public Mesh ToMesh(string name)
         => Mesh.Custom(name, _p.ToArray(), _t.ToArray(), _n.ToArray(), _uv.ToArray(), _c.ToArray());
 

@@ -12,8 +12,11 @@ public static class Shapes
 {
     static Mesh _mound, _crown, _fir, _log, _bale;
 
+    static Shapes() => MadeOnce.Register("scenery meshes", 6, () => Made().Count(), () => Made().Sum(MadeOnce.Bytes));
+    static IEnumerable<Mesh> Made() => new[] { _mound, _crown, _fir, _log, _bale, _squareBale }.Where(m => m != null);
+
     /// <summary>A heap of loose stuff in the cone's box: base radius 0.5 at y = -0.5, a rounded top at 0.5, lumpy round the side.</summary>
-    public static Mesh Mound => _mound ??= Make("mound", b =>
+    public static Mesh Mound => _mound ??= MeshBuilder.Make("mound", b =>
     {
         var prof = new List<Vector2>();
         for (int k = 0; k <= 8; k++)
@@ -34,22 +37,23 @@ public static class Shapes
     });
 
     /// <summary>A tree's crown in the sphere's box: a central clump with smaller ones round and above it, lighter on top.</summary>
-    public static Mesh Crown => _crown ??= Make("crown", b =>
+    public static Mesh Crown => _crown ??= MeshBuilder.Make("crown", b =>
     {
-        b.Paint(new Color(0.92f, 0.95f, 0.9f)).Ball(new(0, -0.02f, 0), new(0.36f, 0.34f, 0.36f), 5, 9);
-        for (int k = 0; k < 5; k++)
+        // Few rings a clump: a crown is seen small and there are dozens of them, merged into the scenery.
+        b.Paint(new Color(0.92f, 0.95f, 0.9f)).Ball(new(0, -0.02f, 0), new(0.36f, 0.34f, 0.36f), 4, 8);
+        for (int k = 0; k < 4; k++)
         {
-            float a = k * MathF.Tau / 5 + 0.4f;
+            float a = k * MathF.Tau / 4 + 0.4f;
             b.Paint(k % 2 == 0 ? new Color(0.82f, 0.9f, 0.8f) : Color.White)
-                .Ball(new(MathF.Cos(a) * 0.22f, -0.08f + (k % 3) * 0.06f, MathF.Sin(a) * 0.22f), new(0.24f, 0.22f, 0.24f), 4, 7);
+                .Ball(new(MathF.Cos(a) * 0.23f, -0.08f + (k % 3) * 0.06f, MathF.Sin(a) * 0.23f), new(0.25f, 0.22f, 0.25f), 3, 6);
         }
-        b.Paint(new Color(1.08f, 1.08f, 1f)).Ball(new(0.04f, 0.24f, -0.03f), new(0.22f, 0.2f, 0.22f), 4, 7);
+        b.Paint(new Color(1.08f, 1.08f, 1f)).Ball(new(0.04f, 0.24f, -0.03f), new(0.22f, 0.2f, 0.22f), 3, 6);
         b.ProjectUv(2f);
         b.Occlude(-0.5f, 0.7f, 0.6f);
     });
 
     /// <summary>A fir in the cone's box: three drooping layers of boughs, each narrower, up to a point.</summary>
-    public static Mesh Fir => _fir ??= Make("fir", b =>
+    public static Mesh Fir => _fir ??= MeshBuilder.Make("fir", b =>
     {
         float[] bottoms = { -0.5f, -0.18f, 0.12f };
         float[] radii = { 0.5f, 0.38f, 0.26f };
@@ -64,7 +68,7 @@ public static class Shapes
     });
 
     /// <summary>A log in the cylinder's box (radius 0.5, height 1 along Y): bark round it, pale end grain with rings on its ends.</summary>
-    public static Mesh Log => _log ??= Make("log", b =>
+    public static Mesh Log => _log ??= MeshBuilder.Make("log", b =>
     {
         b.Paint(Color.Hex(0x5A4330)).Lathe(new Vector2[] { new(0.47f, -0.5f), new(0.5f, -0.46f), new(0.49f, 0f), new(0.5f, 0.46f), new(0.47f, 0.5f) }, 12);
         foreach (float y in new[] { -0.5f, 0.5f })
@@ -81,7 +85,7 @@ public static class Shapes
     });
 
     /// <summary>A round bale in the cylinder's box: a rounded rim of straw and spiralled ends.</summary>
-    public static Mesh Bale => _bale ??= Make("bale", b =>
+    public static Mesh Bale => _bale ??= MeshBuilder.Make("bale", b =>
     {
         b.Lathe(new Vector2[] { new(0, -0.5f), new(0.42f, -0.5f), new(0.49f, -0.45f), new(0.5f, -0.35f), new(0.5f, 0.35f), new(0.49f, 0.45f), new(0.42f, 0.5f), new(0, 0.5f) }, 16);
         b.MapUv((p, n) => MathF.Abs(n.Y) > 0.7f ? new Vector2(p.X, p.Z) * 2 : new Vector2(MathF.Atan2(p.Z, p.X) / MathF.PI, p.Y));
@@ -91,7 +95,7 @@ public static class Shapes
     static Mesh _squareBale;
 
     /// <summary>A small square bale in the box's unit cube: rounded edges, its straw running along it, two twine bands round it.</summary>
-    public static Mesh SquareBale => _squareBale ??= Make("square bale", b =>
+    public static Mesh SquareBale => _squareBale ??= MeshBuilder.Make("square bale", b =>
     {
         b.Box(Vector3.Zero, Vector3.One, 0.09f);
         b.MapUv((p, n) => MathF.Abs(n.X) > 0.7f ? new Vector2(p.Y, p.Z) * 3 : new Vector2(p.X * 0.4f, p.Y + p.Z));
@@ -127,10 +131,4 @@ public static class Shapes
         return b.ToMesh("hills");
     }
 
-    static Mesh Make(string name, Action<MeshBuilder> make)
-    {
-        var b = new MeshBuilder();
-        make(b);
-        return b.ToMesh(name);
-    }
 }

@@ -68,8 +68,15 @@ public sealed class ConstructionYard : LevelLayout
         var flag = drop.AddBehaviour<MinimapMarker>();
         flag.shape = MarkerShape.Flag;
         flag.color = Color.Hex(0x3FA34D);
+        // Lit by its own light at night: found by it from across the yard, not by the marker alone.
+        Prefabs.SiteProps.WorkLight(root, "SkipLight", SkipCentre + new Vector3(2.4f, 0, -2.2f), SkipCentre, DayOrNight.IsNight);
+        // Reflective bands round the skip's rim catch the light, as a real skip's do.
+        if (DayOrNight.IsNight)
+            foreach (var (at, size) in new[] { (new Vector3(0, 1.05f, 1.56f), new Vector3(2.0f, 0.12f, 0.02f)), (new Vector3(0, 1.05f, -1.56f), new Vector3(2.0f, 0.12f, 0.02f)),
+                (new Vector3(-1.16f, 1.05f, 0), new Vector3(0.02f, 0.12f, 2.6f)), (new Vector3(1.16f, 1.05f, 0), new Vector3(0.02f, 0.12f, 2.6f)) })
+                Scenery.Box(skip, "Reflector", Materials.Night.LitWindow, at, size);
         // A painted ring on the ground tells the player where the skip stands from the cab.
-        Scenery.Part(root, "DropRing", Mesh.Cylinder, R.DropRing, SkipCentre + new Vector3(0, 0.02f, 0), new Vector3(4.2f, 0.02f, 4.2f));
+        Scenery.Part(root, "DropRing", Mesh.Cylinder, R.DropRing, SkipCentre + new Vector3(0, 0.045f, 0), new Vector3(4.2f, 0.02f, 4.2f));
         Prefabs.SiteProps.SiteEdge(root, new Vector3(1, 0, 3), new Vector2(22, 20));
         return (root, spawn);
     }

@@ -28,14 +28,14 @@ internal static class ExcavatorLook
         .Band(MeshBuilder.Rounded(new(-TrackEnd - TrackRadius, -TrackRadius), new(TrackEnd + TrackRadius, TrackRadius), TrackRadius, 6), TrackWidth, BandDepth)
         .ToMesh("excavator track");
 
-    public static Mesh Guard => _guard ??= Build("track frame", b =>
+    public static Mesh Guard => _guard ??= MeshBuilder.Make("track frame", b =>
     {
         b.Paint(Dark).Box(new(0, 0.0f, 0), new(0.42f, 0.34f, 2.9f), 0.06f);
         b.Paint(Steel).Box(new(0, -0.02f, TrackEnd - 0.25f), new(0.46f, 0.22f, 0.5f), 0.04f);
         b.Paint(YellowDark).Box(new(0, 0.2f, -0.2f), new(0.3f, 0.06f, 2.2f), 0.02f);
     });
 
-    public static Mesh Sprocket => _sprocket ??= Build("sprocket", b =>
+    public static Mesh Sprocket => _sprocket ??= MeshBuilder.Make("sprocket", b =>
     {
         var star = new List<Vector2>();
         const int teeth = 11;
@@ -49,20 +49,20 @@ internal static class ExcavatorLook
         b.Paint(Dark).At(Vector3.Zero, new(0, 0, 90)).Lathe(Hub(0.16f, 0.3f), 12);
     });
 
-    public static Mesh Idler => _idler ??= Build("idler", b =>
+    public static Mesh Idler => _idler ??= MeshBuilder.Make("idler", b =>
     {
         b.Paint(Steel).At(Vector3.Zero, new(0, 0, 90)).Lathe(Wheel(SprocketRadius, 0.22f, 0.03f), 18);
         b.Paint(Dark).Lathe(Hub(0.12f, 0.28f), 10);
     });
 
-    public static Mesh Roller => _roller ??= Build("track roller", b =>
+    public static Mesh Roller => _roller ??= MeshBuilder.Make("track roller", b =>
         b.Paint(Steel).At(Vector3.Zero, new(0, 0, 90)).Lathe(Wheel(RollerRadius, 0.3f, 0.02f), 10));
 
-    public static Mesh Carrier => _carrier ??= Build("carrier roller", b =>
+    public static Mesh Carrier => _carrier ??= MeshBuilder.Make("carrier roller", b =>
         b.Paint(Steel).At(Vector3.Zero, new(0, 0, 90)).Lathe(Wheel(CarrierRadius, 0.18f, 0.02f), 8));
 
     /// <summary>The frame between the tracks and the slewing ring the body turns on.</summary>
-    public static Mesh Frame => _frame ??= Build("undercarriage", b =>
+    public static Mesh Frame => _frame ??= MeshBuilder.Make("undercarriage", b =>
     {
         b.Paint(Dark).Box(new(0, 0.55f, 0), new(1.8f, 0.38f, 2.2f), 0.08f);
         b.Paint(Steel).Box(new(0, 0.5f, 0), new(2.3f, 0.22f, 0.9f), 0.05f);
@@ -72,7 +72,7 @@ internal static class ExcavatorLook
 
     /// <summary>The turning house: deck, engine hood with its vents, rounded counterweight, cab frame with its seat,
     /// tool box, exhaust stack, handrail, steps, mirror and the boom's foot brackets.</summary>
-    public static Mesh House => _house ??= Build("excavator house", b =>
+    public static Mesh House => _house ??= MeshBuilder.Make("excavator house", b =>
     {
         b.Paint(Dark).Box(new(0.15f, 0.13f, -0.4f), new(2.4f, 0.2f, 2.6f), 0.04f);
         b.Paint(Yellow).Box(new(0.15f, 0.5f, -0.45f), new(2.5f, 0.6f, 2.6f), 0.07f);
@@ -122,7 +122,7 @@ internal static class ExcavatorLook
     });
 
     /// <summary>The two work lamps' glass, drawn unlit so the machine is found in the dark.</summary>
-    public static Mesh Lenses => _lenses ??= Build("excavator lamps", b =>
+    public static Mesh Lenses => _lenses ??= MeshBuilder.Make("excavator lamps", b =>
     {
         b.Paint(Lens).Box(new(-0.95f, 2.46f, 1.165f), new(0.12f, 0.08f, 0.02f), 0.005f);
         b.Box(new(-0.45f, 2.46f, 1.165f), new(0.12f, 0.08f, 0.02f), 0.005f);
@@ -130,7 +130,7 @@ internal static class ExcavatorLook
     });
 
     /// <summary>A bent, tapered boom from its foot pin to its tip pin, with bosses round the pins.</summary>
-    public static Mesh Boom(Vector3 tip) => _boom ??= Build("boom", b =>
+    public static Mesh Boom(Vector3 tip) => _boom ??= MeshBuilder.Make("boom", b =>
     {
         var knee = new Vector2(1.5f, 2.05f);
         var t = new Vector2(tip.Z, tip.Y);
@@ -152,7 +152,7 @@ internal static class ExcavatorLook
     });
 
     /// <summary>The stick from a little above its pin down to the bucket's pin, narrowing towards the bucket.</summary>
-    public static Mesh Stick(Vector3 tip) => _stick ??= Build("stick", b =>
+    public static Mesh Stick(Vector3 tip) => _stick ??= MeshBuilder.Make("stick", b =>
     {
         var t = new Vector2(tip.Z, tip.Y);
         b.Paint(Yellow).Extrude(new Vector2[]
@@ -166,7 +166,7 @@ internal static class ExcavatorLook
     });
 
     /// <summary>A bucket curled round its pin: a curved back plate, two side plates, a lip and five teeth.</summary>
-    public static Mesh Bucket => _bucket ??= Build("bucket", b =>
+    public static Mesh Bucket => _bucket ??= MeshBuilder.Make("bucket", b =>
     {
         // The back curls from above the pin round behind and under to the floor, which runs forward to the lip.
         var c = new Vector2(-0.05f, -0.5f);
@@ -207,7 +207,7 @@ internal static class ExcavatorLook
     });
 
     /// <summary>Earth heaped in the bucket, rounded and lumpy, over the rim.</summary>
-    public static Mesh Load => _load ??= Build("bucket load", b =>
+    public static Mesh Load => _load ??= MeshBuilder.Make("bucket load", b =>
     {
         b.Paint(Color.White).Ball(Vector3.Zero, new(0.5f, 0.5f, 0.5f), 6, 12);
         b.Ball(new(0.22f, 0.12f, 0.05f), new(0.25f, 0.22f, 0.24f), 4, 8);
@@ -245,16 +245,10 @@ internal static class ExcavatorLook
     static Mesh RamPiece(float length, float radius, bool rod, Action<MeshBuilder> make)
     {
         var key = (MathF.Round(length, 3), radius, rod);
-        if (!_rams.TryGetValue(key, out var m)) _rams[key] = m = Build(rod ? "ram rod" : "ram barrel", make);
+        if (!_rams.TryGetValue(key, out var m)) _rams[key] = m = MeshBuilder.Make(rod ? "ram rod" : "ram barrel", make);
         return m;
     }
 
-    static Mesh Build(string name, Action<MeshBuilder> make)
-    {
-        var b = new MeshBuilder();
-        make(b);
-        return b.ToMesh(name);
-    }
 
     /// <summary>A short round boss across the axis: a pin's end, a hub.</summary>
     static Vector2[] Hub(float radius, float width) => new Vector2[]

@@ -36,7 +36,11 @@ public sealed class ExcavatorPrefab
     /// <summary>Height of the bucket's side walls' top edge in the bucket's space: a load heaped over it shows from the seat.</summary>
     public const float BucketRim = -0.14f;
 
+    /// <summary>Where the cab view looks from, in the turning body's frame.</summary>
+    public static readonly Vector3 CabEye = new(-0.75f, 2.0f, 1.2f);
+
     /// <summary>A load heaped over the bucket's rim, hidden until a task shows it; showing it plays the scoop's sound.</summary>
+
     public static SceneObject LoadInBucket(Transform bucket, string name, Material material)
     {
         var load = Part(bucket.sceneObject, name, ExcavatorLook.Load, material, new Vector3(0, -0.45f, 0.0f), new Vector3(0.84f, 0.8f, 0.62f));
@@ -95,7 +99,9 @@ public sealed class ExcavatorPrefab
         Box(body, "WindowLeft", M.Glass, new Vector3(-1.18f, 1.75f, 0.55f), new Vector3(0.02f, 1.1f, 1.15f));
         Box(body, "WindowRight", M.Glass, new Vector3(-0.22f, 1.75f, 0.55f), new Vector3(0.02f, 1.1f, 1.15f));
         Box(body, "WindowBack", M.Glass, new Vector3(-0.7f, 1.75f, -0.08f), new Vector3(0.86f, 1.1f, 0.02f));
-        x.cabAnchor = Pivot(body, "CabAnchor", new Vector3(-0.7f, 1.95f, 0.6f), new Vector3(10, 0, 0)).transform;
+        // The driver's eye just ahead of the front glass (seen from inside, the glass tints the whole view), turned a
+        // little left so the boom beside the cab takes the right edge and not half the view; the bucket stays in sight.
+        x.cabAnchor = Pivot(body, "CabAnchor", CabEye, new Vector3(12, -6, 0)).transform;
         Part(body, "Beacon", Mesh.Sphere, M.Beacon, new Vector3(-0.95f, 2.46f, 0.05f), new Vector3(0.16f, 0.16f, 0.16f));
 
         // Boom: pinned at its foot between the body's brackets; raised by two rams from the body.

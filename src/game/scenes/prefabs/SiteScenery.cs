@@ -45,7 +45,7 @@ public static class SiteScenery
         var world = Parts.Pivot(parent, "Site");
         Fields(world);
         PlaceSound(world, "site", 0.3f);
-        Part(world, "Hills", Shapes.Hills(105, 420, 24, 7), Materials.Hills, Vector3.Zero, Vector3.One);
+        Part(world, "Hills", Shapes.Hills(250, 560, 45, 7), Materials.Hills, Vector3.Zero, Vector3.One);
         Part(world, "Yard", Mesh.Plane, G.Gravel, new Vector3(0, 0.01f, 0), new Vector3(2 * YardHalf, 1, 2 * YardHalf));
         Part(world, "DiggingPatch", Mesh.Plane, G.Dirt, new Vector3(0, 0.015f, 6), new Vector3(10, 1, 8));
         Part(world, "Road", Mesh.Plane, G.Road, new Vector3(0, 0.012f, -YardHalf - 8), new Vector3(10, 1, 300), new Vector3(0, 90, 0));

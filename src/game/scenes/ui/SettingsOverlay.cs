@@ -64,8 +64,8 @@ public static class SettingsOverlay
 
         Button(card, "ResetButton", "Reset this page", Anchor.BottomLeft, new Vector2(40, -18), new Vector2(380, 66), ButtonStyle.Light,
             screen.ResetPage, textSize: 34);
-        Button(card, "BackButton", "Back  [Esc]", Anchor.BottomRight, new Vector2(-40, -18), new Vector2(300, 66), ButtonStyle.Farm,
-            screen.Close, KeyCode.Escape, textSize: 34);
+        KeyHintText.Naming(Button(card, "BackButton", "Back  [{0}]", Anchor.BottomRight, new Vector2(-40, -18), new Vector2(300, 66), ButtonStyle.Farm,
+            screen.Close, KeyCode.Escape, textSize: 34));
         screen.ShowPage(SettingsPage.Display);
         return screen;
     }

@@ -93,9 +93,10 @@ public class CameraOrbitExTests
     public static TheoryData<string, Vector3, Vector3, float, bool> Obstacles => new()
     {
         // What stands in the way: its centre and size; the lowest pitch the scene allows; whether the camera must rise
-        // off that pitch, as the ground at that pitch leaves no clear spot outside the machine's own body.
-        { "a wall between the camera and the machine", new Vector3(5, 2, -10), new Vector3(12, 4, 0.5f), 5f, false },
-        { "a bank rising behind the machine", new Vector3(5, 2, -14), new Vector3(20, 4, 10), 5f, false },
+        // off that pitch: over what cuts its sight short, and where the ground at that pitch leaves no clear spot.
+        { "a wall between the camera and the machine", new Vector3(5, 2, -10), new Vector3(12, 4, 0.5f), 5f, true },
+        { "a bank rising behind the machine", new Vector3(5, 2, -14), new Vector3(20, 4, 10), 5f, true },
+        { "a kerb the sight passes over", new Vector3(5, 0.1f, -10), new Vector3(12, 0.2f, 0.5f), 5f, false },
         { "the ground under a scene's low pitch limit", new Vector3(40, 1, 40), Vector3.One, -30f, true },
     };
 
@@ -109,12 +110,14 @@ public class CameraOrbitExTests
         (r.orbit.distance, r.orbit.yMinLi) = (17, yMin);
         r.orbit.y = 10;
         for (int i = 0; i < 30; i++) { t.rt.input.AddFrameAxis("Mouse Y", 1f); t.Step(); }
+        // The rise eases in over a few frames.
+        t.Step(60);
 
         var from = r.target.position;
         float reach = Vector3.Distance(r.camera, from);
         var seen = Vector3.Normalize(r.camera - from);
         float pitch = MathF.Asin(seen.Y) * Mathx.Rad2Deg;
-        Assert.True(reach < 16.5f, $"{name}: the camera stayed {reach} m out");
+        if (!rises) Assert.True(reach > 16.5f, $"{name}: the camera came in to {reach} m");
         if (rises) Assert.True(pitch > r.orbit.y + 1, $"{name}: the camera kept its pitch {pitch} into the machine's body");
         else Assert.Equal(r.orbit.y, pitch, 1);
         Near(from + Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(pitch, r.orbit.x, 0)) * reach, r.camera, $"{name}: off its line of sight");

@@ -51,6 +51,37 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Bindings_edited_by_hand_follow_the_keys_page_and_the_captions_name_the_keys_that_work()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(ConfigFile.FileName), "{\"bind.S\": \"W\", \"bind.D\": \"Tab\", \"bind.Escape\": \"Q\", \"bind.T\": \"Escape\", \"bind.F1\": \"Z\"}");
+        using var store = SettingsStore.Open(dir.path);
+        using var t = MenuKit.Open("MainMenu", store);
+        var s = PlayerSettings.For(t.rt);
+        // A clash with throttle, a key the page refuses, a clash with a tractor tool and Esc taken from going back: each
+        // falls back to its own key; a binding the page would allow (help on Z) stays.
+        Assert.Equal([KeyCode.W, KeyCode.S, KeyCode.D, KeyCode.Escape, KeyCode.T, KeyCode.Z],
+            new[] { KeyCode.W, KeyCode.S, KeyCode.D, KeyCode.Escape, KeyCode.T, KeyCode.F1 }.Select(s.BoundKey).ToArray());
+        foreach (var said in new[] { "bind.S = 'W'", "bind.D = 'Tab'", "bind.Escape = 'Q'", "bind.T = 'Escape'" })
+            Assert.Contains(t.rt.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(said));
+
+        var p = t.player;
+        p.Frames(2);
+        p.Click("MenuCanvas/Buttons/Settings");
+        Assert.Equal("Back  [Esc]", p.Find("BackButton").GetBehaviourInChildren<Text>(true).text);
+        p.Tap(KeyCode.Escape);
+        Assert.False(p.Find("SettingsPanel").activeSelf);
+
+        // A binding the page allows is what the caption names.
+        File.WriteAllText(dir.File(ConfigFile.FileName), "{\"bind.Escape\": \"F12\"}");
+        using var again = MenuKit.Open("MainMenu", SettingsStore.Open(dir.path));
+        again.player.Frames(2);
+        again.player.Click("MenuCanvas/Buttons/Settings");
+        Assert.Equal("Back  [F12]", again.player.Find("BackButton").GetBehaviourInChildren<Text>(true).text);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void An_arrow_with_no_value_beyond_it_is_switched_off_and_comes_back_when_the_value_moves()
     {
         using var t = MenuKit.Open("MainMenu");

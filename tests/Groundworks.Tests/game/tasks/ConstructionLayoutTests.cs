@@ -109,7 +109,12 @@ public class ConstructionLayoutTests
             Assert.False(site.s.Completed, $"completed after {load} loads");
             site.Reach(site.rig.digger, truckAt);
             site.Park();
-            site.s.Until(() => patch.digTimes == load + 1, "the load to land in the truck", 300);
+            // Through the tip the line says what is happening and never goes back to the dig it has done.
+            var seen = new HashSet<string>();
+            site.s.Until(() => { seen.Add(site.Line()); return patch.digTimes == load + 1; }, "the load to land in the truck", 300);
+            Assert.DoesNotContain($"{dig} - Loads in the truck {load}/{loads}", seen);
+            Assert.Contains($"Tipping the load - Loads in the truck {load}/{loads}", seen);
+            Assert.Contains(load + 1 < loads ? $"{dig} - Loads in the truck {load + 1}/{loads}" : $"Loads in the truck {loads}/{loads}", seen);
             // The bed fills by an even share with every load.
             site.s.Seconds(2.1f);
             Assert.Equal(bed0 + TruckDetector.FillHeight * (load + 1) / loads, bed.localPosition.Y, 3);
@@ -200,7 +205,7 @@ public class ConstructionLayoutTests
             var root = new SceneObject("Level1", parent);
             root.SetActive(false);
             var pile = new SceneObject("Rubble", root);
-            for (int i = 0; i < 3; i++) new SceneObject("Rock" + i, pile) { tag = "Snow" };
+            for (int i = 0; i < 3; i++) new SceneObject("Rock" + i, pile) { tag = "Snow" }.transform.localPosition = new(i - 1, 0.3f, 4 + i);
             for (int i = 0; i < 2; i++) new SceneObject("Debris" + i, pile);
             new SceneObject("Skip", root);
             new SceneObject("DropRing", root);
@@ -222,10 +227,22 @@ public class ConstructionLayoutTests
         void Carry(int i) { EngineObject.Destroy(pile.Find("Rock" + i)); s.gm.inHand = true; s.Frames(2); }
         void Empty(bool overSkip) { s.gm.At_location = overSkip; s.gm.inHand = false; s.Frames(2); s.gm.At_location = false; s.Frames(1); }
 
-        // Every load lifted: the pile is clear but only what was emptied over the skip counts.
-        Assert.Equal("Loads in the skip 0/3", ObjectiveText(root));
-        for (int i = 0; i < 3; i++) { Carry(i); if (i < 2) Empty(overSkip: true); }
-        Assert.Equal("Loads in the skip 2/3", ObjectiveText(root));
+        // Every load lifted: the pile is clear but only what was emptied over the skip counts. The marker stands over the
+        // next load of the pile each time, and over the skip while one is carried.
+        var marker = root.Find("PileBeacon");
+        s.Frames(1);
+        Assert.Equal("Pick up the lit load - Loads in the skip 0/3", ObjectiveText(root));
+        for (int i = 0; i < 3; i++)
+        {
+            var next = pile.Find("Rock" + i).transform.position;
+            Assert.True(marker.Find("Visual").activeSelf && Vector2.Distance(new(marker.transform.position.X, marker.transform.position.Z), new(next.X, next.Z)) < 0.01f,
+                $"the marker is at {marker.transform.position}, not over rock {i} at {next}");
+            Carry(i);
+            Assert.False(marker.Find("Visual").activeSelf, "the pile's marker shows while a load is carried");
+            Assert.True(root.Find("SkipBeacon/Visual").activeSelf, "no marker over the skip with a load in the bucket");
+            if (i < 2) Empty(overSkip: true);
+        }
+        Assert.Equal("Tip it into the skip - Loads in the skip 2/3", ObjectiveText(root));
         Assert.Equal(2, landed.childCount);
         Assert.False(s.Completed, "the level ended with a load still in the bucket");
         // A bucket emptied away from the drop place lands nothing.
@@ -252,7 +269,7 @@ public class ConstructionLayoutTests
         using var site = new Site(r => new TipAndPark(r));
         var gm = site.s.gm;
         var tip = site.root.GetBehaviourInChildren<LoadTip>();
-        var spot = site.root.FindDeep("ParkingSpot").GetBehaviour<BoxCollider>();
+        var spot = site.root.GetBehaviour<LoadingBay>();
         site.s.Frames(2);
         Assert.True(gm.AtDrop, "the truck stands in the unloading place from the start");
         Assert.True(site.panel.FindDeep("TruckSliders").activeSelf, "the truck's sliders are not shown with the level");
@@ -261,7 +278,7 @@ public class ConstructionLayoutTests
         gm.AtDrop = atDrop;
         site.s.Frames(2);
         Assert.Equal(empties, tip.tipped);
-        Assert.Equal(empties, spot.enabled);
+        Assert.Equal(empties, spot.open);
         Assert.Equal(empties, tip.heap.activeSelf);
         Assert.Equal(!empties, tip.load.activeSelf);
         site.root.SetActive(false);

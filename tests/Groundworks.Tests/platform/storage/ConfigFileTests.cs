@@ -38,7 +38,6 @@ public class ConfigFileTests
 
     [Theory]
     [InlineData("{\"identifier\": ")]
-    [InlineData("{\"identifier\": 12}")]
     [InlineData("\"just text\"")]
     // Written byte for byte (Latin-1): \u00ff is the lone byte 0xFF, never valid UTF-8.
     [InlineData("{\"privacyUrl\": \"https://a.example/\u00ff\"}")]

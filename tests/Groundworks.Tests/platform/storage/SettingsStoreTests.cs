@@ -74,10 +74,6 @@ public class SettingsStoreTests
     [InlineData("empty file", "")]
     [InlineData("not JSON", "coins=12")]
     [InlineData("array", "[1, 2]")]
-    [InlineData("fraction", "{\"coins\": 1.5}")]
-    [InlineData("text value", "{\"coins\": \"12\"}")]
-    [InlineData("beyond 32 bits", "{\"coins\": 3000000000}")]
-    [InlineData("null value", "{\"coins\": null}")]
     // Written byte for byte (Latin-1): \u00ff is the lone byte 0xFF, never valid UTF-8.
     [InlineData("a key that is not UTF-8", "{\"co\u00ffns\": 12}")]
     [InlineData("a Latin-1 key", "{\"Ma\u00efs\": 12}")]

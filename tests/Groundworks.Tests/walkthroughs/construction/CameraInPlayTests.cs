@@ -32,13 +32,21 @@ public class CameraInPlayTests
         p.Frames(1);
         void InSeat(string when)
         {
-            var seat = body.TransformPoint(new Vector3(-0.7f, 1.95f, 0.6f));
+            var seat = body.TransformPoint(ExcavatorPrefab.CabEye);
             Assert.True(Vector3.Distance(cam.position, seat) < 1e-3f, $"{when}: camera at {cam.position}, seat at {seat}");
             // Along the arm, tipped a little down towards the bucket.
             var look = cam.forward;
             Assert.True(Vector3.Dot(look, body.forward) > 0.95f && look.Y < -0.1f, $"{when}: looking {look}, the arm points {body.forward}");
         }
         InSeat("in the cab");
+        // The go-here columns near the seat stand down, so the view is not seen through their light.
+        p.Frames(1);
+        foreach (var beacon in t.rt.sceneManager.FindObjectsOfType<SiteBeacon>().Where(b => b.sceneObject.activeInHierarchy && b.visual.activeSelf))
+        {
+            var column = beacon.visual.transform.Find("Column").sceneObject.GetBehaviour<MeshRenderer>();
+            var d = beacon.transform.position - cam.position;
+            Assert.True(!column.enabled || d.X * d.X + d.Z * d.Z > 8 * 8, $"{beacon.sceneObject.path}'s light column shows {MathF.Sqrt(d.X * d.X + d.Z * d.Z):0.0} m from the cab view");
+        }
         p.Hold(KeyCode.R, 60);
         p.Frames(1);
         InSeat("after a swing");
@@ -77,6 +85,92 @@ public class CameraInPlayTests
             $"home looks {cam.forward}, the machine faces {machine.forward}");
         Assert.True(Vector3.Distance(new Vector3(cam.position.X, 0, cam.position.Z), new Vector3(behind.X, 0, behind.Z)) < 12,
             $"home put the camera at {cam.position}, not behind the machine");
+        t.AssertNoErrors();
+    }
+
+    /// <summary>Dragged down to the lowest pitch with the yard's edge wall behind: the wheel still zooms out, the camera
+    /// rising over the wall by small steps each frame rather than in jumps, and it keeps looking at the machine.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void At_the_lowest_pitch_the_wheel_still_zooms_out_and_the_camera_rises_over_the_wall_smoothly(int level)
+    {
+        using var t = Open(level);
+        var p = t.player;
+        var orbit = SceneObject.FindObjectOfType<CameraOrbitEx>();
+        var cam = Camera.main.transform;
+        float Out() => Vector3.Distance(cam.position, orbit.target_Car.position);
+        float Pitch() => MathF.Asin(Math.Clamp(-cam.forward.Y, -1, 1)) * Mathx.Rad2Deg;
+        for (int i = 0; i < 60; i++) { t.rt.input.AddFrameAxis("Mouse Y", 1f); p.Frames(1); }
+        Assert.Equal(orbit.yMinLi, orbit.y);
+        for (int i = 0; i < 30; i++) { t.rt.input.AddFrameAxis("Mouse ScrollWheel", 0.1f); p.Frames(1); }
+        float near = Out();
+        float last = Pitch(), steepest = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            if (i < 30) t.rt.input.AddFrameAxis("Mouse ScrollWheel", -0.1f);
+            p.Frames(1);
+            steepest = MathF.Max(steepest, MathF.Abs(Pitch() - last));
+            last = Pitch();
+        }
+        p.Shot("zoomed out at the lowest pitch");
+        Assert.True(Out() > near + 8, $"level {level}: the wheel zoomed the camera out from {near:0.0} m only to {Out():0.0} m (zoom {orbit.distance})");
+        Assert.True(steepest <= 2f, $"level {level}: the camera's pitch jumped {steepest:0.0} degrees in one frame");
+        Assert.False(t.rt.physics.CheckSphere(cam.position, 0.3f), $"level {level}: the camera ended in a solid at {cam.position}");
+        t.AssertNoErrors();
+    }
+
+    /// <summary>The same right-drag turns the view by the same angle whichever way the excavator's body is swung.</summary>
+    [Fact]
+    public void A_drag_turns_the_view_the_same_whatever_the_bodys_swing()
+    {
+        using var t = Open();
+        var p = t.player;
+        var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
+        var cam = Camera.main.transform;
+        float Heading() => MathF.Atan2(cam.forward.X, cam.forward.Z) * Mathx.Rad2Deg;
+        var turns = new List<(float swing, float turned)>();
+        foreach (var swing in new[] { 0f, 45f, 90f, 135f })
+        {
+            p.HoldUntil(TestPlayer.Signed(swing - TestPlayer.Yaw(c.Body_T)) > 0 ? KeyCode.R : KeyCode.F,
+                () => MathF.Abs(TestPlayer.Signed(swing - TestPlayer.Yaw(c.Body_T))) < 1, $"the body to swing to {swing}", 900);
+            p.Frames(30);
+            float before = Heading();
+            for (int i = 0; i < 10; i++) { t.rt.input.AddFrameAxis("Mouse X", 1f); p.Frames(1); }
+            p.Frames(60);
+            turns.Add((swing, TestPlayer.Signed(Heading() - before)));
+        }
+        foreach (var (swing, turned) in turns)
+            Assert.True(MathF.Abs(turned - turns[0].turned) < 2f, $"the drag turned the view {string.Join(", ", turns.Select(x => $"{x.turned:0.0} with the body at {x.swing}"))}");
+        t.AssertNoErrors();
+    }
+
+    /// <summary>F1's help holds the level's clock while it is open, as the pause does; Esc over it closes it and opens no
+    /// pause on top.</summary>
+    [Fact]
+    public void The_help_holds_the_clock_and_Esc_over_it_closes_it_without_a_pause_on_top()
+    {
+        using var t = Open();
+        var p = t.player;
+        var clock = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
+        var help = p.Find("MissionPanel");
+        var paused = p.Find("PausePanel");
+        p.Seconds(2.5f);
+        int before = clock.time;
+        p.Tap(KeyCode.F1);
+        p.Until(() => help.activeSelf, "F1 to open the help", 10);
+        p.Seconds(6);
+        Assert.Equal(before, clock.time);
+        p.Tap(KeyCode.Escape);
+        p.Frames(2);
+        Assert.False(help.activeSelf, "Esc left the help open");
+        Assert.False(paused.activeInHierarchy, "Esc over the help opened the pause on top of it");
+        p.Seconds(3);
+        Assert.True(clock.time <= before - 2, $"the clock did not go on after the help: {before} then {clock.time}");
+        // With the help closed, Esc pauses as before.
+        p.Tap(KeyCode.Escape);
+        p.Frames(2);
+        Assert.True(paused.activeInHierarchy, "Esc no longer pauses");
         t.AssertNoErrors();
     }
 

@@ -45,6 +45,8 @@ public class ConstructionWalkthroughs
 
         /// <summary>The objective line on the HUD, as the player reads it.</summary>
         public string Objective => p.Find<Text>("GamePlayPanel/ObjectivePanel/Objective").text;
+        /// <summary>The line under it that says what was just done, or null while none shows.</summary>
+        public string Notice => p.Find<Groundworks.Game.Scenes.GamePlay.StepNotice>("GamePlayPanel").shown;
 
         /// <summary>The level-complete panel inside the timer, the objective line full, the next level open and on
         /// disk, and the level's log lines.</summary>
@@ -141,7 +143,12 @@ public class ConstructionWalkthroughs
         while (Rocks().Count > 0)
         {
             var rocks = Rocks();
-            var rock = rocks.MinBy(r => MathF.Abs(Off(r)));
+            // The lit load, the one the marker stands over.
+            var rock = rocks[0];
+            var marker = g.p.Find("PileBeacon");
+            Assert.True(marker.Find("Visual").activeSelf && MathF.Abs(marker.transform.position.X - rock.position.X) + MathF.Abs(marker.transform.position.Z - rock.position.Z) < 0.01f,
+                $"the marker stands at {marker.transform.position}, not over {rock.name} at {rock.position}");
+            Assert.Equal($"Pick up the lit load - Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
             // Empty, curled and high enough to swing over the pile.
             if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise over the pile", 1500);
@@ -156,8 +163,9 @@ public class ConstructionWalkthroughs
             }
             Assert.True(gm.inHand, $"the bucket missed {rock.name} at reach {Reach(rock.position):0.00}");
             g.p.Frames(1);
-            // A lift is not a load in the skip.
-            Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            // A lift is not a load in the skip, but it says so.
+            Assert.Equal($"Tip it into the skip - Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            Assert.Equal($"Load {loads + 1} of {ConstructionYard.Rocks.Length} picked up", g.Notice);
             Assert.True(c.SnowObject.activeSelf, "the load shows in the bucket");
             // Heaped over the rim, so it shows from the seat and the orbit, and heard as it is taken.
             var heap = c.SnowObject.transform;
@@ -187,7 +195,8 @@ public class ConstructionWalkthroughs
             loads++;
             g.p.Frames(2);
             Assert.Equal(loads, landed.childCount);
-            Assert.Equal($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            Assert.EndsWith($"Loads in the skip {loads}/{ConstructionYard.Rocks.Length}", g.Objective);
+            Assert.Equal($"Load {loads} of {ConstructionYard.Rocks.Length} in the skip", g.Notice);
         }
         Assert.Equal(ConstructionYard.Rocks.Length, loads);
         Assert.False(counter.ring.activeSelf, "the drop ring goes with the last load");
@@ -213,6 +222,8 @@ public class ConstructionWalkthroughs
             var pad = g.p.Find("TruckPoint" + i).transform;
             var vol = block.GetBehaviour<BoxCollider>();
             g.p.Until(() => vol.enabled, $"block {i} to light up", 6 * 60);
+            g.p.Frames(1);
+            Assert.Equal($"Pick up the lit block - Blocks loaded {i - 1}/{BlockLoading.BlockPos.Length}", g.Objective);
             Assert.True(block.transform.GetChild(0).sceneObject.activeSelf && pad.sceneObject.activeSelf, $"block {i} and its pad are lit");
             if (Pitch(c.Hand_T) < 0) g.p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= 0, "the bucket to curl back", 1500);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -15, "the boom to rise", 1500);
@@ -226,6 +237,9 @@ public class ConstructionWalkthroughs
                     $"the stick to reach block {i}", 1500);
             }
             Assert.True(block.isPicked, $"the bucket missed block {i} at reach {g.Reach(block.transform.position):0.00}");
+            g.p.Frames(1);
+            Assert.Equal($"Block {i} picked up", g.Notice);
+            Assert.Equal($"Lower it onto its pad on the truck - Blocks loaded {i - 1}/{BlockLoading.BlockPos.Length}", g.Objective);
             Assert.False(block.transform.GetChild(0).sceneObject.activeSelf, "the picked block's marker goes out");
             g.p.Seconds(1f);
             Assert.Same(tip, block.transform.parent);
@@ -239,9 +253,15 @@ public class ConstructionWalkthroughs
             g.SwingOver(pad, block.transform, $"block {i} to hang over its pad");
             if (g.Reach(block.transform.position) > g.Reach(pad.position))
                 g.p.HoldUntil(KeyCode.H, () => g.Reach(block.transform.position) <= g.Reach(pad.position), $"block {i} to come in over its pad", 1500);
-            g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad || Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f,
+            // Where its underside was as it counted: as it came down onto the bed, not while it hung above it.
+            float half = BlockLoading.BlockSize / 2, hung = float.MaxValue;
+            float Underside() => new[] { -1, 1 }.SelectMany(x => new[] { -1, 1 }.SelectMany(y => new[] { -1, 1 }.Select(z => new Vector3(x, y, z) * half)))
+                .Min(corner => block.transform.TransformPoint(corner).Y - pad.position.Y);
+            g.p.HoldUntil(KeyCode.G, () => { if (block.transform.parent != pad) { hung = Underside(); return Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f; } return true; },
                 $"block {i} to be lowered onto its pad", 1500);
             Assert.Same(pad, block.transform.parent);
+            Assert.True(hung < BlockLoading.PadCatch + 0.05f, $"block {i} counted {hung:0.00} m over its pad");
+            Assert.Equal($"Block {i} of {BlockLoading.BlockPos.Length} on the truck", g.Notice);
             Assert.False(pad.sceneObject.GetBehaviour<MeshRenderer>().enabled, "the pad's light goes out under its block");
             Assert.Equal(2, block.GetBehaviour<AudioSource>().playCount);
             g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise off the block", 1500);
@@ -376,6 +396,27 @@ public class ConstructionWalkthroughs
     }
 
     [Fact]
+    public void Level_5_a_bucket_carried_over_the_mud_or_backed_through_it_pushes_nothing()
+    {
+        using var g = new Play(5, output);
+        var c = g.controls;
+        var mud = SceneObject.FindObjectOfType<PipeFillMudMechanism>().transform;
+        var scoop = g.p.Find("BucketScoop").transform;
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        float start = mud.position.Z;
+        // Over the mud with the boom up, then the bucket down past it and back through it in reverse.
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -20, "the boom to rise", 1500);
+        g.p.HoldUntil(KeyCode.W, () => scoop.position.Z > start + 2.5f, "the raised bucket to pass over the mud", 900);
+        g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.2f, "the machine to stop", 300);
+        Assert.True(MathF.Abs(mud.position.Z - start) < 0.05f, $"the bucket carried over the mud pushed it {mud.position.Z - start:0.00} m");
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= 10, "the boom to lower the bucket into the trench", 1500);
+        g.p.HoldUntil(KeyCode.S, () => scoop.position.Z < start - 2f, "the bucket to back through the mud", 1200);
+        g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.2f, "the machine to stop", 300);
+        Assert.True(MathF.Abs(mud.position.Z - start) < 0.05f, $"backing through the mud pushed it {mud.position.Z - start:0.00} m");
+        Assert.Equal("Mud pushed 0%", g.Objective);
+    }
+
+    [Fact]
     public void Level_7_the_old_wall_is_knocked_down_with_the_bucket_and_the_tank_empties()
     {
         using var g = new Play(7, output);
@@ -451,16 +492,23 @@ public class ConstructionWalkthroughs
         Assert.Equal("Empty the truck: bed tipped 0%, tailgate down", g.Objective);
         g.p.HoldUntil(KeyCode.I, () => tip.tipped || Pitch(truck.Trailer_T) <= truck.minTrailer + 0.01f, "the bed to tip the load out", 600);
         Assert.True(tip.tipped, $"the bed at {Pitch(truck.Trailer_T):0.0} tipped nothing");
-        Assert.True(spot.enabled && tip.heap.activeSelf, "the heap or the low loader did not open");
+        Assert.True(g.p.Find<LoadingBay>("ConstructionLevel8").open && tip.heap.activeSelf, "the heap or the low loader did not open");
         Assert.False(tip.load.activeSelf, "the load stayed in the bed");
-        Assert.Equal("Drive onto the low loader", g.Objective);
+        Assert.Equal("Stop in the marked bay at the low loader's ramp", g.Objective);
+        Assert.Equal("Load tipped out of the truck", g.Notice);
 
-        // Round the flooded ditch on its east side, then north onto the low loader.
+        // Round the flooded ditch on its east side, then north up to the low loader.
         g.DriveTo(new Vector3(10, 0, 3), "the ditch's east end");
         g.DriveTo(new Vector3(10, 0, 21), "the far side of the ditch");
-        g.DriveTo(TipAndPark.LoaderPos - new Vector3(0, 0, 6), "the ramp of the low loader");
+        // Clear of the ditch's corner, so the tracks turning on the spot stay out of the water.
+        g.DriveTo(TipAndPark.BayPos - new Vector3(0, 0, 2.5f), "the approach to the loading bay");
         g.TurnTo(0, "the machine to face the low loader");
-        g.p.HoldUntil(KeyCode.W, () => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 600);
+        // Rolling into the bay the loader takes nothing: the machine must stop there first.
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        g.p.HoldUntil(KeyCode.W, () => machine.transform.position.Z > TipAndPark.BayPos.Z - 0.6f, "the machine to roll into the bay", 600);
+        Assert.True(drive.signedSpeed > 1 && machine.constraints != RigidBodyConstraints.FreezeAll, $"taken at {drive.signedSpeed:0.0} m/s");
+        g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.1f || machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to stop in the bay", 300);
+        g.p.Until(() => machine.constraints == RigidBodyConstraints.FreezeAll, "the machine to be chained down on the deck", 120);
         Assert.True(Vector3.Distance(TipAndPark.ParkPos, machine.transform.position) < 0.01f, $"parked at {machine.transform.position}");
         g.Completed(8, "Excavator on the low loader", "Load tipped");
         Assert.False(gm.nextButton.activeSelf, "the last level offers a next one");
@@ -540,6 +588,7 @@ public class ConstructionWalkthroughs
             g.p.HoldUntil(KeyCode.Y, () => g.Reach(block.transform.position) >= g.Reach(pad.position), "the block to go out over its pad", 1500);
         g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad, "the block to be lowered onto its pad", 1500);
         g.p.Seconds(1f);
+        g.p.Shot("the block set on its pad by the briefing's route");
         output.WriteLine($"the swing stopped {stalls} times on the way");
         Assert.True(Vector3.Distance(truckAt, truck.position) < 0.02f, $"the truck slid from {truckAt} to {truck.position} as the block was set on it");
     }

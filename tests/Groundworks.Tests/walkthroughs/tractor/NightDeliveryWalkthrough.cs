@@ -166,6 +166,29 @@ public class NightDeliveryWalkthrough
     }
 
     [Fact]
+    public void The_floor_takes_the_pickup_nose_first_only()
+    {
+        using var g = new TractorPlay(Level);
+        var p = g.p;
+        var car = new Pickup(p);
+        for (int i = 0; i < NightDelivery.Waypoints.Length; i++)
+        {
+            var gate = p.Find("Waypoint" + (i + 1));
+            car.DriveTo(NightDelivery.Waypoints[i], 0.5f, $"waypoint {i + 1}", 1800, () => !gate.activeSelf);
+        }
+        Assert.Equal($"Waypoint {NightDelivery.Waypoints.Length} of {NightDelivery.Waypoints.Length} passed", p.Find<Groundworks.Game.Scenes.GamePlay.StepNotice>("GamePlayPanel").shown);
+        // Side-on into the floor's east end: a bump, not a delivery.
+        var east = NightDelivery.FloorAt + new Vector3(NightDelivery.FloorWidth / 2 + 5, 0, 0);
+        car.DriveTo(east, 1.5f, "the floor's east side", 1500);
+        car.DriveTo(NightDelivery.FloorAt, NightDelivery.FloorWidth / 2 + PickupPrefab.HalfLength + 0.6f, "the floor's side", 600, cruise: 3);
+        p.Hold(KeyCode.W, 60);
+        Assert.True(car.t.position.X - PickupPrefab.HalfLength < NightDelivery.FloorAt.X + NightDelivery.FloorWidth / 2 + 0.3f, $"the pickup never met the floor's side: {car.t.position}");
+        p.Seconds(2);
+        Assert.False(car.body.isKinematic, "the floor took the pickup side-on");
+        Assert.Equal("Pull up at the loading floor", p.Find<Text>("ObjectivePanel/Objective").text);
+    }
+
+    [Fact]
     public void The_loading_floor_pins_nothing_until_the_road_is_driven()
     {
         using var g = new TractorPlay(Level);

@@ -91,11 +91,12 @@ sealed class TractorPlay : IDisposable
 
     /// <summary>Inches the tractor forward or back, slower the nearer it is, until what ahead measures (metres still to
     /// go along its heading, negative when past) is within reach and it stands; the frames it took.</summary>
-    public int Creep(Func<float> ahead, float within, string what, int maxFrames = 1200)
+    public int Creep(Func<float> ahead, float within, string what, int maxFrames = 1200, Func<bool> done = null)
     {
         var body = tractor.sceneObject.GetBehaviour<RigidBody>();
         for (int i = 0; i < maxFrames; i++)
         {
+            if (done?.Invoke() ?? false) { p.LetGo(KeyCode.W); p.LetGo(KeyCode.S); p.LetGo(KeyCode.Space); return i; }
             float d = ahead(), v = body.velocity.Length();
             if (MathF.Abs(d) <= within)
             {

@@ -46,6 +46,23 @@ public class TractorWalkthroughs
         _out.WriteLine($"model {model}: level 1 driven in {frames / 60f:0.0} s of game time, {left:0} s of {new DriveToBarn(null).Seconds} left");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Let_go_of_the_throttle_the_tractor_pulls_up_within_a_few_metres(int model)
+    {
+        using var g = new TractorPlay(1, model);
+        var body = g.tractor.sceneObject.GetBehaviour<RigidBody>();
+        g.p.Hold(KeyCode.W, 180);
+        float v = body.velocity.Length();
+        Assert.True(v > 3, $"the tractor only got to {v:0.0} m/s");
+        var from = g.tractor.position;
+        g.p.Until(() => body.velocity.Length() < 0.1f, "the tractor to pull up with the throttle let go", 600);
+        float rolled = Vector3.Distance(from, g.tractor.position);
+        _out.WriteLine($"model {model}: from {v:0.0} m/s it rolled {rolled:0.0} m");
+        Assert.True(rolled < 4f, $"from {v:0.0} m/s the tractor rolled on {rolled:0.0} m");
+    }
+
     [Fact]
     public void Level_1_driving_into_the_pond_fails_it_once()
     {
@@ -92,6 +109,11 @@ public class TractorWalkthroughs
             Assert.Equal($"Cuts {i + 1}/{patches.Length}", g.p.Find<Text>("ObjectivePanel/Objective").text);
             Assert.False(patch.CubePart.activeSelf, "the standing hay is cut down");
             Assert.True(patch.ObjAnimated.GetBehaviour<Animator>().enabled, "the cut hay and its bale come up");
+            Assert.Equal($"Patch {i + 1} of {patches.Length} cut", g.p.Find<Groundworks.Game.Scenes.GamePlay.StepNotice>("GamePlayPanel").shown);
+            // The bale lands on the ground behind the mower, not inside it or the tractor.
+            var bale = patch.ObjAnimated.transform.Find("Grown/Bale");
+            float behind = cutter.transform.position.Z - bale.position.Z;
+            Assert.True(behind > 1.2f, $"the bale of patch {i + 1} lands {behind:0.0} m behind the mower");
         }
         float left = g.Completed(2);
         _out.WriteLine($"level 2 mown with {left:0} s of {new HayCutting().Seconds} left");
@@ -102,8 +124,12 @@ public class TractorWalkthroughs
     {
         using var g = new TractorPlay(3);
         var p = g.p;
-        var (grip, rear) = g.OpenRearArm();
-        Assert.True(p.Find("RearArm").activeInHierarchy, "the arm and jaw are on");
+        // The briefing's pick key works from the opening, with the picker still put away.
+        Assert.False(p.Find("RearArm").activeInHierarchy, "the arm and jaw are on before they are picked");
+        p.Tap(KeyCode.F6);
+        Assert.True(p.Find("RearArm").activeInHierarchy, "ARM & JAW's key did nothing with its picker put away");
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
         var objective = p.Find<Text>("ObjectivePanel/Objective");
         // The jaw carried high, clear of the crop, while the tractor drives along the row.
         p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
@@ -131,9 +157,22 @@ public class TractorWalkthroughs
         using var g = new TractorPlay(4);
         var p = g.p;
         var objective = p.Find<Text>("ObjectivePanel/Objective");
-        Assert.Equal("Drive the forks into the marked tree", objective.text);
         var tree = p.Find("OldTree");
-        g.DriveTo(TreeCutting.TreeAt, 0, "the forks into the tree", 1800, () => !tree.activeSelf);
+        var care = p.Find<ForkPlacement>("TractorLevel4");
+        // Forks down, the tractor only passes the trunk: the clamp wants them at the band.
+        Assert.Equal("Raise both forks to the band on the trunk", objective.text);
+        g.DriveTo(TreeCutting.TreeAt, 0, "the low forks at the tree", 1800, () => g.tractor.position.Z > TreeCutting.TreeAt.Z - 1.5f);
+        g.Stop();
+        Assert.True(tree.activeSelf, "low forks took the tree");
+        g.p.Hold(KeyCode.S, 150);
+        g.Stop();
+        p.Press(KeyCode.Q); p.Press(KeyCode.E);
+        p.Until(() => care.ForksUp, "both forks up at the band", 600);
+        p.LetGo(KeyCode.Q); p.LetGo(KeyCode.E);
+        p.Frames(1);
+        Assert.Equal("Drive the forks slowly into the marked tree", objective.text);
+        g.DriveTo(TreeCutting.TreeAt - new Vector3(0, 0, 7), 1, "the run-up to the tree", 1800);
+        g.Creep(() => TreeCutting.TreeAt.Z + 2 - g.tractor.position.Z, 0.1f, "the forks slowly into the tree", 1800, () => !tree.activeSelf);
         g.Stop();
         var cut = p.Find<Button>("CutButton");
         Assert.True(p.Find("MachineWood").activeInHierarchy, "the tree is on the forks");

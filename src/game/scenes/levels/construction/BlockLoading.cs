@@ -22,6 +22,8 @@ public sealed class BlockLoading : LevelLayout
     /// <summary>The pads along the bed, in the trailer's own space, front of the bed first.</summary>
     public static readonly Vector3[] PadPos = { new(0, 0.16f, 4.0f), new(0, 0.16f, 2.6f), new(0, 0.16f, 1.2f) };
     public const float BlockSize = 0.8f;
+    /// <summary>How high over its pad a block's underside may hang and still be set down on it.</summary>
+    public const float PadCatch = 0.3f;
 
     public override string Mission => $"Load the three concrete blocks onto the truck. Lower the boom ({Key(KeyCode.G)}) and reach with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}) until the bucket's teeth touch the lit block: it hangs from the bucket. Raise the boom ({Key(KeyCode.T)}) clear of the truck's sides, swing right ({Key(KeyCode.R)}) over the lit pad on the truck bed and lower the block onto it. The next block lights up once the last one has settled." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
@@ -43,8 +45,8 @@ public sealed class BlockLoading : LevelLayout
         {
             var pad = pads[i] = Part(truck.trailer, "TruckPoint" + (i + 1), Mesh.Plane, S.BeaconArrow, PadPos[i], new(1.2f, 1f, 1.2f));
             pad.tag = Tags.TruckPoint;
-            // A tall catch over the pad, so a block lowered anywhere over it settles on it.
-            Volume(pad, new(1f, 1.4f, 1f)).center = new(0, 0.8f, 0);
+            // A low catch on the pad: a block counts once it is let down onto the bed, not while it hangs over it.
+            Volume(pad, new(1.1f, PadCatch, 1.1f)).center = new(0, PadCatch / 2, 0);
             pad.SetActive(i == 0);
         }
         for (int i = n - 1; i >= 0; i--)

@@ -31,7 +31,7 @@ public sealed class ExcavatorRig
         solid.AddBehaviour<RigidBody>().isKinematic = true;
         solid.AddBehaviour<BoxCollider>().size = new Vector3(1.0f, 0.85f, 0.65f);
         solid.SetActive(false);
-        return new ExcavatorRig { bucket = bucket, digger = tip, bucketLoad = bucketLoad, bucketMud = mud, bucketSolid = solid };
+        return new ExcavatorRig { bucket = bucket, digger = tip, scoop = scoop, bucketLoad = bucketLoad, bucketMud = mud, bucketSolid = solid };
     }
 
     /// <summary>
@@ -56,6 +56,8 @@ public sealed class ExcavatorRig
     public SceneObject bucket;
     /// <summary>The trigger tagged "Digger", two levels below the bucket.</summary>
     public SceneObject digger;
+    /// <summary>The bucket's scoop volume tagged "Bucket", which heaps and mud feel.</summary>
+    public SceneObject scoop;
     /// <summary>The load shown in the bucket after a scoop.</summary>
     public SceneObject bucketLoad;
     /// <summary>A solid box round the bucket, off until a level that knocks things over switches it on.</summary>

@@ -5,7 +5,7 @@ namespace Groundworks.Game.Scenes.Levels.Construction;
 
 /// <summary>
 /// The truck emptied, then the excavator parked: "Empty the truck: bed tipped 40%, tailgate up", then
-/// "Drive onto the low loader", then "Excavator on the low loader".
+/// "Stop in the marked bay at the low loader's ramp", then "Excavator on the low loader".
 /// </summary>
 public sealed class ParkObjective : IObjective
 {
@@ -23,7 +23,15 @@ public sealed class ParkObjective : IObjective
     public void Describe(StringBuilder line)
     {
         if (Parked) line.Append("Excavator on the low loader");
-        else if (_tip.tipped) line.Append("Drive onto the low loader");
+        else if (_tip.tipped) line.Append("Stop in the marked bay at the low loader's ramp");
         else line.Append("Empty the truck: bed tipped ").Append(BedPercent).Append("%, tailgate ").Append(_tip.session.gameManager.DoorDown ? "down" : "up");
     }
+
+    public string Notice(int from, int to) => to switch
+    {
+        -2 => "Excavator chained down on the low loader",
+        -1 when from >= 0 => "Load tipped out of the truck",
+        >= 0 when from >= 0 && (to & 1) == 1 && (from & 1) == 0 => "Tailgate down",
+        _ => null,
+    };
 }

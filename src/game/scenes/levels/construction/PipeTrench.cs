@@ -59,8 +59,12 @@ public sealed class PipeTrench : LevelLayout
         trail.mud = mud.transform;
         trail.fromZ = TrenchEnd.Z - PushLength - 0.25f - startZ;
         LevelObjective.Attach(root, new MudObjective(fill));
+        var gate = root.AddBehaviour<MudPush>();
+        (gate.scoop, gate.mud) = (rig.scoop?.GetBehaviour<BoxCollider>(), mud.transform);
         SiteProps.Beacon(mud, "MudBeacon", new(0, 0.5f, 0), () => mudCollider.enabled);
-        SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled);
+        // Where the mud goes shows once it is on its way, so the opening has one marker: the mud to push.
+        var startedAt = mud.transform.localPosition.Z;
+        SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled && mud.transform.localPosition.Z > startedAt + 0.05f);
 
         SiteProps.BarrierBoard(root, TrenchEnd + new Vector3(0, -0.25f, 2.5f), 0);
         for (int i = 0; i < 6; i++) SiteProps.TrafficCone(root, new(-3.2f, 0, startZ + 2 + i * 2.8f));
@@ -71,5 +75,35 @@ public sealed class PipeTrench : LevelLayout
         SiteProps.SiteCabin(root, new(8, 0, 14), -90);
         SiteProps.Road(root, "AccessRoad", new(-12, 0, -6), 24, 90);
         return (root, spawn);
+    }
+}
+
+/// <summary>
+/// The mud feels the bucket only while the bucket pushes it as a real one would: down in the trench, on the mud's near
+/// side and moving forward along the trench. A bucket carried over it, driven through it in reverse or resting in it
+/// moves nothing.
+/// </summary>
+public sealed class MudPush : Behaviour
+{
+    public BoxCollider scoop;
+    public Transform mud;
+    /// <summary>Highest the bucket's middle may be over the ground and still be in the mud.</summary>
+    public float maxHeight = 0.75f;
+    float _lastZ = float.NaN;
+
+    protected override void FixedUpdate()
+    {
+        if (scoop == null) return;
+        var at = scoop.transform.position;
+        bool forward = !float.IsNaN(_lastZ) && at.Z - _lastZ > 0.0005f;
+        _lastZ = at.Z;
+        bool push = forward && at.Y <= maxHeight && at.Z < mud.position.Z + 0.3f;
+        if (scoop.enabled != push) scoop.enabled = push;
+    }
+
+    protected override void OnDisable()
+    {
+        if (scoop != null) scoop.enabled = true;
+        _lastZ = float.NaN;
     }
 }

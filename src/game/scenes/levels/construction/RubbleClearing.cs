@@ -19,6 +19,16 @@ public sealed class RubbleClearing : LevelLayout
     public override int Seconds => yard.Seconds;
     public override string Done => "The rubble is in the skip and the yard is clear!";
 
+    /// <summary>Over the pile and the skip from behind the cab's left, high enough to see past the boom to every load.</summary>
+    public override CameraView View => new(40, 28, 18);
+
+    /// <summary>The first load still in the pile, or null when all are lifted.</summary>
+    public static Transform NextLoad(SceneObject pile)
+    {
+        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag("Snow") && !c.sceneObject.isDestroyed) return c;
+        return null;
+    }
+
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = yard.Build(parent);
@@ -48,11 +58,11 @@ public sealed class RubbleClearing : LevelLayout
         counter.minNumOfChildToWin = 0;
 
         var gm = () => session.gameManager;
-        var pileAt = Vector3.Zero;
-        foreach (var c in pile.transform.children) if (c.sceneObject.CompareTag(Tags.Snow)) pileAt += c.localPosition / loads;
-        SiteProps.Beacon(root, "PileBeacon", new(pileAt.X, 0, pileAt.Z), () => !gm().inHand && !counter.isComplete);
+        // The marker stands over the next load to lift, in the pile's order, and moves on as each goes.
+        var pileBeacon = SiteProps.Beacon(root, "PileBeacon", Vector3.Zero, () => !gm().inHand && !counter.isComplete && NextLoad(pile) != null);
+        pileBeacon.follow = () => NextLoad(pile)?.localPosition * new Vector3(1, 0, 1);
         SiteProps.Beacon(root, "SkipBeacon", skip.transform.localPosition, () => gm().inHand);
-        LevelObjective.Attach(root, new PileObjective(counter, "Loads in the skip"));
+        LevelObjective.Attach(root, new PileObjective(counter, "Loads in the skip", () => gm().inHand, "Pick up the lit load", "Tip it into the skip", "Load"));
         return (root, spawn);
     }
 }

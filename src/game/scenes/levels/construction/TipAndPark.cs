@@ -27,13 +27,16 @@ public sealed class TipAndPark : LevelLayout
     public const float DeckHeight = 0.6f, DeckLength = 6f;
     /// <summary>Where the parked excavator stands, on the middle of the deck.</summary>
     public static readonly Vector3 ParkPos = LoaderPos + new Vector3(0, DeckHeight, 1.5f);
+    /// <summary>The marked bay at the foot of the ramp where the machine stops to be winched up and chained down.</summary>
+    public static readonly Vector3 BayPos = LoaderPos + new Vector3(0, 0, -3.6f);
+    public static readonly Vector2 BaySize = new(2.4f, 2.6f);
 
     /// <summary>The truck's controls, for its sliders on the HUD; set by the build.</summary>
     public TruckControls truck;
     public SceneObject truckSound;
     public ShownWith sliderGroup;
 
-    public override string Mission => $"Empty the truck at the unloading place, then load the excavator for the next job. Tip the truck's bed with {Key(KeyCode.I)} ({Key(KeyCode.K)} lowers it) and open its tailgate with {Key(KeyCode.L)} ({Key(KeyCode.O)} closes it) until the load slides out. Then drive round the flooded ditch, keeping out of the water, and up the ramp onto the low loader." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Empty the truck at the unloading place, then load the excavator for the next job. Tip the truck's bed with {Key(KeyCode.I)} ({Key(KeyCode.K)} lowers it) and open its tailgate with {Key(KeyCode.L)} ({Key(KeyCode.O)} closes it) until the load slides out. Then drive round the flooded ditch, keeping out of the water, to the low loader: stop in the marked bay at the foot of its ramp, facing it, and the winch takes the excavator up onto the deck." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
     public override string Done => "The load is tipped and the excavator is on the low loader!";
 
@@ -66,7 +69,8 @@ public sealed class TipAndPark : LevelLayout
         var drop = Pivot(root, "UnloadingPlace", TruckPos + new Vector3(0, 4f, -0.2f));
         drop.tag = Tags.FinishPoint;
         Volume(drop, new(6f, 8f, 12f));
-        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.02f, -4.6f), new(4.5f, 0.02f, 4.5f));
+        // Its top clears the yard pad's (at 3 cm) by a margin the depth buffer keeps apart, so it never flickers through it.
+        Scenery.Part(root, "UnloadingRing", Mesh.Cylinder, Materials.Rubble.DropRing, TruckPos + new Vector3(0, 0.045f, -4.6f), new(4.5f, 0.02f, 4.5f));
         var heap = SiteProps.Heap(root, "TippedLoad", S.Dirt, TruckPos + new Vector3(0, 0, -4.6f), 1.7f, 1.3f);
         heap.SetActive(false);
 
@@ -78,13 +82,17 @@ public sealed class TipAndPark : LevelLayout
         tip.dust = t.throwDust[1];
         tip.opens = spotVolume;
         tip.session = session;
+        var bay = root.AddBehaviour<LoadingBay>();
+        (bay.spot, bay.machine, bay.tip) = (spotVolume, rig.machine?.GetBehaviour<RigidBody>(), tip);
+        bay.centre = BayPos;
+        bay.size = BaySize;
 
         Pond(root);
         LevelObjective.Attach(root, new ParkObjective(tip, rig.machine?.GetBehaviour<RigidBody>()));
 
         SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3.5f, 0), () => !tip.tipped);
         var body = rig.machine?.GetBehaviour<RigidBody>();
-        SiteProps.Beacon(root, "LoaderBeacon", ParkPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
+        SiteProps.Beacon(root, "LoaderBeacon", BayPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
         SiteProps.SiteCabin(root, new(-10, 0, 20), 90);
         SiteProps.Road(root, "HaulRoad", new(0, 0, 35), 30, 90);
         SiteProps.FenceRun(root, "FenceWest", new(-15, 0, -4), 36, -90);
@@ -106,21 +114,28 @@ public sealed class TipAndPark : LevelLayout
     {
         var loader = Pivot(root, "LowLoader", LoaderPos);
         var m = Materials.Truck.Chassis;
-        Parts.Solid(loader, "Deck", m, new(0, DeckHeight / 2, DeckLength / 2), new(3.2f, DeckHeight, DeckLength));
-        Box(loader, "DeckBoards", S.Timber, new(0, DeckHeight + 0.01f, DeckLength / 2), new(3.0f, 0.02f, DeckLength - 0.2f));
-        // Its ramps only look the part: the parking spot takes the machine up.
-        foreach (float x in new[] { -1.1f, 1.1f })
-            Box(loader, "Ramp", m, new(x, DeckHeight / 2, -1f), new(0.8f, 0.08f, 2.1f), new(-16, 0, 0));
+        Parts.Hitbox(loader, "Deck", new(0, DeckHeight / 2, DeckLength / 2), new(3.2f, DeckHeight, DeckLength));
+        Part(loader, "Trailer", TruckLook.LowLoader(DeckLength, DeckHeight), Materials.Truck.Paint, Vector3.Zero, Vector3.One);
         var cab = Pivot(loader, "Tractor", new(0, 0, DeckLength + 2f));
-        Parts.Solid(cab, "CabBody", Materials.Truck.Cab, new(0, 1.9f, 0), new(2.5f, 2.2f, 2.2f));
-        Box(cab, "Windscreen", Materials.Truck.Glass, new(0, 2.4f, 1.11f), new(2.2f, 0.9f, 0.04f));
+        Parts.Hitbox(cab, "CabBody", new(0, 1.9f, 0), new(2.5f, 2.2f, 2.2f));
+        Part(cab, "CabShell", TruckLook.Cab, Materials.Truck.Paint, new(0, -0.1f, 0.15f), Vector3.One);
+        Box(cab, "Windscreen", Materials.Truck.Glass, new(0, 2.35f, 1.08f), new(2.2f, 0.95f, 0.04f), new(-7, 0, 0));
         for (int i = 0; i < 4; i++)
-            Roller(loader, "LoaderWheel", Materials.Truck.Tyre, new(i % 2 == 0 ? -1.35f : 1.35f, 0.45f, i < 2 ? 1f : DeckLength - 1f), 0.9f, 0.4f);
+        {
+            var at = new Vector3(i % 2 == 0 ? -1.35f : 1.35f, 0.45f, i < 2 ? 1f : DeckLength - 1f);
+            Part(loader, "LoaderWheel", TractorLook.Tyre(0.45f, 0.4f), Materials.Tractor.Rubber, at, Vector3.One);
+            Part(loader, "LoaderRim", TractorLook.Rim(0.45f, 0.4f, Color.Hex(0xB8BCC2)), Materials.Truck.Paint, at, Vector3.One);
+        }
 
+        // The bay: a painted box at the ramp's foot with a stop line across its front.
+        Box(root, "BayMarking", S.BeaconArrow, BayPos + new Vector3(0, 0.02f, 0), new(BaySize.X + 0.6f, 0.01f, BaySize.Y + 1.2f));
+        Box(root, "BayInside", S.Concrete, BayPos + new Vector3(0, 0.025f, 0), new(BaySize.X + 0.3f, 0.01f, BaySize.Y + 0.9f));
+        Box(root, "BayStopLine", S.Barrier, BayPos + new Vector3(0, 0.03f, BaySize.Y / 2 + 0.45f), new(BaySize.X + 0.3f, 0.01f, 0.15f));
+        // The spot pins the machine on the deck, but feels it over the bay, where the loading bay lets it.
         var spotObj = Pivot(root, "ParkingSpot", ParkPos);
         spotObj.AddBehaviour<Ponit>();
-        var vol = Volume(spotObj, new(3.2f, 3f, DeckLength), enabled: false);
-        vol.center = new(0, 1.2f, 0);
+        var vol = Volume(spotObj, new(BaySize.X, 2.5f, BaySize.Y), enabled: false);
+        vol.center = BayPos - ParkPos + new Vector3(0, 1.2f, 0);
         var freeze = spotObj.AddBehaviour<TrigerToFreezPosition>();
         freeze.ISLevelComplete = true;
         var flag = spotObj.AddBehaviour<MinimapMarker>();
@@ -139,5 +154,44 @@ public sealed class TipAndPark : LevelLayout
         Volume(pond, new(PondSize.X, 1.5f, PondSize.Y)).center = new(0, 0.5f, 0);
         pond.AddBehaviour<waterMechanism>();
         for (int i = 0; i < 3; i++) SiteProps.BarrierBoard(root, PondPos + new Vector3(-3f + i * 3f, 0, -PondSize.Y / 2 - 1.2f), 0);
+    }
+}
+
+/// <summary>
+/// The low loader takes the machine only once it has stopped in the marked bay at the ramp's foot, lined up with the
+/// loader and nearly still: the parking spot feels nothing while the machine is driven past, across or into it at speed.
+/// </summary>
+public sealed class LoadingBay : Behaviour
+{
+    /// <summary>The parking spot's volume, which the load's tipping opens.</summary>
+    public BoxCollider spot;
+    public LoadTip tip;
+    public RigidBody machine;
+    public Vector3 centre;
+    public Vector2 size;
+    public float maxSpeed = 0.3f, maxTurn = 15f;
+
+    /// <summary>The load is out, so the loader waits for the machine.</summary>
+    public bool open => tip.tipped;
+
+    /// <summary>The machine stands in the bay, square to the loader and nearly still.</summary>
+    public bool Ready
+    {
+        get
+        {
+            if (machine == null) return false;
+            var at = machine.transform.position - centre;
+            float heading = Mathx.Signed(machine.transform.eulerAngles.Y);
+            return MathF.Abs(at.X) <= size.X / 2 && MathF.Abs(at.Z) <= size.Y / 2 && MathF.Abs(heading) <= maxTurn
+                && machine.velocity.Length() <= maxSpeed;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        // The load's tipping opens the spot; from then on the bay says when it may feel the machine.
+        if (!open) return;
+        bool ready = Ready;
+        if (spot.enabled != ready) spot.enabled = ready;
     }
 }

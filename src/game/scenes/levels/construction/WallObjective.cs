@@ -21,4 +21,8 @@ public sealed class WallObjective : IObjective
 
     public int State => Down;
     public void Describe(StringBuilder line) => line.Append("Bricks knocked down ").Append(Down).Append('/').Append(Needed);
+
+    // A quarter of the wall at a time, not every brick.
+    public string Notice(int from, int to) => to == Needed && from < Needed ? "The wall is down"
+        : to * 4 / Needed > from * 4 / Needed ? $"{to} of {Needed} bricks down" : null;
 }

@@ -23,4 +23,6 @@ public sealed class BarnObjective : IObjective
         else if (Passed < _gates.Length) line.Append("Drive through gate ").Append(Passed + 1).Append(" of ").Append(_gates.Length);
         else line.Append("Park on the spot in the barn");
     }
+
+    public string Notice(int from, int to) => to == -1 ? "Parked in the barn" : to > from && from >= 0 ? $"Gate {to} of {_gates.Length} passed" : null;
 }

@@ -25,7 +25,7 @@ public sealed class CarrotPulling : LevelLayout
 
     public override string Mission =>
         $"Pull the {CarrotZ.Length} carrots out of the ploughed field, one after another: the lit ring is the next one. {FarmProps.PickJaw} "
-        + $"Drive along the row until the jaw hangs over the carrot, lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until the jaw grips the carrot, then pull it out of its ring with BOOM UP [{Key(KeyCode.Alpha3)}]. "
+        + $"Drive along the row until the jaw hangs over the carrot, lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until the jaw grips the carrot (STICK OUT [{Key(KeyCode.Alpha5)}] and STICK IN [{Key(KeyCode.Alpha6)}] reach one a little past or short of the jaw), then pull it out of its ring with BOOM UP [{Key(KeyCode.Alpha3)}]. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 300;
     public override string Done => "Every carrot is pulled. Well picked!";
@@ -83,7 +83,9 @@ public sealed class CarrotPulling : LevelLayout
         for (int k = 0; k < 3; k++)
             Part(o, "Leaf" + k, Mesh.Cone, F.CarrotTop, new Vector3(0, 0.45f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Vector3(20, k * 120, 0));
         var feel = o.AddBehaviour<BoxCollider>();
-        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.45f, 0.6f, 0.45f), new Vector3(0, 0.15f, 0));
+        // Wide enough that a jaw brought straight down on it with the boom alone takes it, and a little above its leaves;
+        // no higher, or the grip alone would lift it out of its ring.
+        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.75f, 0.75f, 0.75f), new Vector3(0, 0.225f, 0));
         var carrot = o.AddBehaviour<CarrotMechanism>();
 
         // The ring is what the carrot has to leave: its own mesh, a pulse, and a feel as tall as a pulled carrot rises.

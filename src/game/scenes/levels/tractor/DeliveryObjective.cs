@@ -19,4 +19,6 @@ public sealed class DeliveryObjective : IObjective
         else if (Passed < _check.waypoints.Length) line.Append("Drive through waypoint ").Append(Passed + 1).Append(" of ").Append(_check.waypoints.Length);
         else line.Append("Pull up at the loading floor");
     }
+
+    public string Notice(int from, int to) => to == -1 ? "Delivered, nose first" : to > from && from >= 0 ? $"Waypoint {to} of {_check.waypoints.Length} passed" : null;
 }

@@ -14,9 +14,9 @@ public static class FarmProps
     public static readonly string DrivingKeys =
         $"Drive with {Key(KeyCode.W)} (forward) and {Key(KeyCode.S)} (reverse), steer with {Key(KeyCode.A)} and {Key(KeyCode.D)}, brake with {Key(KeyCode.Space)}.";
 
-    /// <summary>How the arm and jaw are put on: the rear tools panel, then its pick.</summary>
+    /// <summary>How the arm and jaw are put on: its pick key, or the rear tools panel and its pick.</summary>
     public static readonly string PickJaw =
-        $"Open the rear tools [{Key(TractorPanel.RearToolsKey)}] and pick ARM & JAW [{Key(TractorPanel.RearPicks[1].key)}].";
+        $"Put on the ARM & JAW with [{Key(TractorPanel.RearPicks[1].key)}] (or open the rear tools [{Key(TractorPanel.RearToolsKey)}] and pick it there).";
 
     /// <summary>The arm-and-jaw steps of a level whose loads go back onto the trailer behind the tractor, and the driving keys.</summary>
     public static string JawToTrailer(string what, string setDown) =>

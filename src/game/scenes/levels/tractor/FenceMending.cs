@@ -22,7 +22,7 @@ public sealed class FenceMending : LevelLayout
 
     public override string Mission =>
         $"A section of the paddock fence behind you is down. {FarmProps.PickJaw} Drive up to the new fence section in the meadow, lower the jaw onto it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until it takes it, "
-        + $"raise it with BOOM UP [{Key(KeyCode.Alpha3)}], then back up with {Key(KeyCode.S)} until it hangs over the gap and lower it into place. " + FarmProps.DrivingKeys;
+        + $"raise it with BOOM UP [{Key(KeyCode.Alpha3)}], then back up straight with {Key(KeyCode.S)} until it hangs over the gap, square to the fence, and lower it all the way down into place. " + FarmProps.DrivingKeys;
     public override int Seconds => 300;
     public override string Done => "The fence is mended. Well done!";
 
@@ -75,6 +75,8 @@ public sealed class FenceMending : LevelLayout
         SiteProps.Beacon(root, "SectionBeacon", new Vector3(GapX, 0.3f, SectionZ + 0.55f), () => !pick.isPicked);
         SiteProps.Beacon(root, "GapBeacon", new Vector3(GapX, 1.5f, FenceZ), () => pick.isPicked && broken.activeSelf);
         LevelObjective.Attach(root, new FenceObjective(pick, broken, mended));
+        var fit = root.AddBehaviour<SectionFit>();
+        (fit.gap, fit.section, fit.held) = (feel, section.transform, pick);
         return (root, spawn);
     }
 
@@ -120,4 +122,45 @@ public sealed class FenceObjective : IObjective
         2 => "Mending the fence",
         _ => "Fence mended",
     });
+
+    public string Notice(int from, int to) => to <= from ? null : to switch
+    {
+        1 => "Fence section picked up",
+        2 => "Section set in the gap",
+        _ => "Fence mended",
+    };
+}
+
+/// <summary>
+/// The gap takes the new section only as it is let down into it: low over the ground, over the gap's middle and
+/// roughly square to the fence. A section swung through the gap high, askew or on the move in an arc goes on by.
+/// </summary>
+public sealed class SectionFit : Behaviour
+{
+    public BoxCollider gap;
+    public Transform section;
+    public BlockDetection held;
+    /// <summary>Highest the section's foot may hang over the ground, how far off the gap's middle and how far askew.</summary>
+    public float maxHeight = 0.35f, maxOff = 0.45f, maxTurn = 12f;
+
+    /// <summary>The held section is down in the gap, square to it.</summary>
+    public bool Fits
+    {
+        get
+        {
+            if (!held.isPicked || !section.sceneObject.activeSelf) return false;
+            var at = section.position - gap.transform.position;
+            var across = section.right;
+            float turn = MathF.Abs(MathF.Atan2(across.Z, across.X) * 180 / MathF.PI);
+            turn = MathF.Min(turn, 180 - turn);
+            return at.Y <= maxHeight && MathF.Abs(at.X) <= maxOff && MathF.Abs(at.Z) <= maxOff && turn <= maxTurn;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!gap.sceneObject.activeSelf) return;
+        bool fits = Fits;
+        if (gap.enabled != fits) gap.enabled = fits;
+    }
 }

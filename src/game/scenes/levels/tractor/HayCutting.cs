@@ -19,6 +19,8 @@ public sealed class HayCutting : LevelLayout
     public const float LaneX = 34;
     public static readonly float[] PatchZ = { 18, 27, 36, 45 };
     public const float PatchSize = 3.2f;
+    /// <summary>How far behind a patch's middle its bale lands: past the patch's back edge, clear of the mower in it.</summary>
+    public const float BaleBehind = PatchSize / 2 + 1.6f;
 
     public override string Mission =>
         $"Cut the hay at the {PatchZ.Length} marked patches, one after another. Lower the mower with TILT DOWN [{Key(KeyCode.Period)}] and drive slowly onto the green beacon; "
@@ -79,12 +81,13 @@ public sealed class HayCutting : LevelLayout
         ps.seed = (uint)(index + 3);
         chaff.SetActive(false);
 
-        // What cutting leaves: a swath of cut hay and a bale rolled out beside it, grown in by the animator.
+        // What cutting leaves: a swath of cut hay and a bale dropped on the ground behind it, where the mower has already
+        // been, so it never grows up inside the machine; grown in by the animator.
         var cut = Pivot(patch, "CutHay");
         var grown = Pivot(cut, "Grown", Vector3.Zero);
         grown.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         Box(grown, "Swath", F.Hay, new Vector3(0, 0.08f, 0), new Vector3(1.0f, 0.16f, PatchSize));
-        Part(grown, "Bale", Shapes.Bale, F.Bale, new Vector3(2.3f, 0.65f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(0, 0, 90));
+        Part(grown, "Bale", Shapes.Bale, F.Bale, new Vector3(0, 0.65f, -BaleBehind), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(0, 0, 90));
         var anim = cut.AddBehaviour<Animator>();
         anim.BindBool("Cut", new AnimationClip("CutHay", 0.8f).Track(grown.transform, TrackProperty.LocalScale,
             new Keyframe(0, new Vector3(0.01f, 0.01f, 0.01f)), new Keyframe(0.8f, Vector3.One)));

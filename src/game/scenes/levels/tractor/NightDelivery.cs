@@ -22,8 +22,10 @@ public sealed class NightDelivery : LevelLayout
 
     public const float RoadX = 40, RoadSouth = -18, RoadNorthZ = 50, RoadWidth = 5.5f;
     public static readonly Vector3 PickupStart = new(RoadX, 0, -13);
-    public static readonly Vector3[] Waypoints = { new(RoadX, 0, 10), new(RoadX, 0, 38), new(29, 0, RoadNorthZ) };
+    // The third waits well past the corner, wide, so a pickup that swings out round the turn still drives through it.
+    public static readonly Vector3[] Waypoints = { new(RoadX, 0, 10), new(RoadX, 0, 38), new(25, 0, RoadNorthZ) };
     public static readonly float[] WaypointYaws = { 0, 0, 90 };
+    public static readonly float[] WaypointWidths = { RoadWidth + 1, RoadWidth + 1, RoadWidth + 4 };
     /// <summary>The loading floor's middle; its south face, which the pickup's nose meets, is half its depth nearer.</summary>
     public static readonly Vector3 FloorAt = new(16, 0, 66);
     public const float FloorWidth = 6, FloorDepth = 4, FloorHeight = 0.9f;
@@ -55,6 +57,8 @@ public sealed class NightDelivery : LevelLayout
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel8", DriveToBarn.ParkAt);
         SiteProps.Road(root, "FarmRoad", new Vector3(RoadX, 0, RoadSouth), RoadNorthZ - RoadSouth + RoadWidth / 2, 0, RoadWidth);
         SiteProps.Road(root, "YardRoad", new Vector3(RoadX - RoadWidth / 2, 0, RoadNorthZ), RoadX - FloorAt.X - RoadWidth / 2, -90, RoadWidth);
+        // The corner of the T is paved wide, as a farm gateway is, for the pickup's turning circle.
+        Scenery.Box(root, "JunctionApron", S.Asphalt, new Vector3(RoadX - 3.5f, 0.008f, RoadNorthZ - 1.5f), new Vector3(9, 0.016f, RoadWidth + 5));
         Scenery.Part(root, "Apron", Mesh.Plane, S.Concrete, new Vector3(FloorAt.X, 0.012f, (RoadNorthZ + FloorFace.Z) / 2),
             new Vector3(FloorWidth + 2, 1, FloorFace.Z - RoadNorthZ + RoadWidth));
 
@@ -63,10 +67,11 @@ public sealed class NightDelivery : LevelLayout
 
         var waypoints = new MapAreaMechanism[Waypoints.Length];
         for (int i = 0; i < Waypoints.Length; i++)
-            waypoints[i] = FarmProps.Checkpoint(root, "Waypoint" + (i + 1), Waypoints[i], WaypointYaws[i], RoadWidth + 1).GetBehaviour<MapAreaMechanism>();
+            waypoints[i] = FarmProps.Checkpoint(root, "Waypoint" + (i + 1), Waypoints[i], WaypointYaws[i], WaypointWidths[i]).GetBehaviour<MapAreaMechanism>();
 
         var floor = LoadingFloor(root);
         var check = root.AddBehaviour<DeliveryCheck>();
+        check.noseTo = Vector3.UnitZ;
         (check.waypoints, check.floor, check.pickup, check.session) = (waypoints, floor, _pickup.body, session);
         SiteProps.Beacon(root, "FloorBeacon", FloorFace + new Vector3(0, 0, -2.5f), () => check.RoadDriven && !check.Delivered);
         LevelObjective.Attach(root, new DeliveryObjective(check));
@@ -77,15 +82,17 @@ public sealed class NightDelivery : LevelLayout
         return (root, spawn);
     }
 
-    /// <summary>A raised concrete floor at a pickup's bed height, its face striped, a lamp either side; a contact with
-    /// its face puffs dust and pins what drove into it.</summary>
+    /// <summary>A raised concrete floor at a pickup's bed height, its face striped, a lamp at either back corner out of
+    /// the way of a nose; a contact with its face, and only its face, puffs dust and pins what drove into it.</summary>
     static collisionScript LoadingFloor(SceneObject root)
     {
-        var slab = Scenery.Solid(root, "LoadingFloor", S.Concrete, FloorAt + new Vector3(0, FloorHeight / 2, 0), new Vector3(FloorWidth, FloorHeight, FloorDepth));
+        Scenery.Solid(root, "LoadingFloor", S.Concrete, FloorAt + new Vector3(0, FloorHeight / 2, 0.05f), new Vector3(FloorWidth, FloorHeight, FloorDepth - 0.1f));
+        // The buffer along the face is what a nose meets; the floor's sides and back take a bump and pin nothing.
+        var slab = Scenery.Solid(root, "FloorFace", S.Concrete, FloorFace + new Vector3(0, FloorHeight / 2, 0.05f), new Vector3(FloorWidth, FloorHeight, 0.1f));
         Scenery.Box(root, "FloorEdge", S.Barrier, FloorFace + new Vector3(0, FloorHeight - 0.12f, -0.02f), new Vector3(FloorWidth, 0.2f, 0.03f));
         foreach (float x in new[] { -1f, 1f })
         {
-            var post = FloorAt + new Vector3(x * (FloorWidth / 2 + 0.4f), 0, -FloorDepth / 2 + 0.3f);
+            var post = FloorAt + new Vector3(x * (FloorWidth / 2 + 0.4f), 0, FloorDepth / 2 - 0.3f);
             Scenery.Part(root, "LampPost", Mesh.Cylinder, Materials.Tractor.Steel, post + new Vector3(0, 1.6f, 0), new Vector3(0.14f, 3.2f, 0.14f));
             Scenery.Box(root, "Lamp", Materials.Night.Window(Materials.Tractor.Lamp), post + new Vector3(0, 3.25f, 0), new Vector3(0.45f, 0.18f, 0.45f));
         }

@@ -17,11 +17,14 @@ namespace Groundworks.Game.Scenes.Levels.Tractor;
 public sealed class TreeCutting : LevelLayout
 {
     public static readonly Vector3 TreeAt = new(26, 0, 52);
+    /// <summary>Height of the band on the trunk, about where raised forks meet it.</summary>
+    public const float BandHeight = 1.25f;
     readonly TractorPrefab tractor;
     public TreeCutting(TractorPrefab tractor) { this.tractor = tractor; }
 
     public override string Mission =>
-        "The old tree in the orchard has to go. Drive the forks straight into the marked tree: the clamp takes it onto the machine. "
+        $"The old tree in the orchard has to go. Raise both forks to the lit band on its trunk with LEFT LIFTER UP [{Key(KeyCode.Q)}] and RIGHT LIFTER UP [{Key(KeyCode.E)}], "
+        + "then drive slowly and straight into the marked tree, its trunk between the forks: the clamp takes it onto the machine. "
         + $"Then press CUT THE TREE [{Key(TractorPanel.CutKey)}] and watch the saw cut it into logs. The forks are fitted; the front tools panel [{Key(TractorPanel.FrontToolsKey)}] picks FORKS [{Key(TractorPanel.FrontPicks[0].key)}] if another tool is on. "
         + FarmProps.DrivingKeys;
     public override int Seconds => 240;
@@ -48,31 +51,72 @@ public sealed class TreeCutting : LevelLayout
         tree.tag = TreeRig.TreeTag;
         Part(tree, "Trunk", Mesh.Cylinder, G.Bark, new Vector3(0, 2, 0), new Vector3(0.55f, 4, 0.55f));
         Part(tree, "Crown", Mesh.Sphere, G.Leaves, new Vector3(0, 4.6f, 0), new Vector3(3.6f, 3, 3.6f));
+        // The band shows how high the forks must be; the trunk's feel is as thin as the trunk, so the forks must meet it
+        // square, between the tines.
+        Part(tree, "ForkBand", Mesh.Cylinder, Kit.Materials.Site.BeaconArrow, new Vector3(0, BandHeight, 0), new Vector3(0.6f, 0.3f, 0.6f));
         var feel = tree.AddBehaviour<BoxCollider>();
-        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.8f, 3, 0.8f), new Vector3(0, 1.5f, 0));
+        (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(0.3f, 3, 0.3f), new Vector3(0, 1.5f, 0));
+        var care = root.AddBehaviour<ForkPlacement>();
+        (care.tree, care.lifters, care.tractor) = (feel, tractor?.tools.lifters, tractor?.body);
         var flag = tree.AddBehaviour<MinimapMarker>();
         (flag.shape, flag.color, flag.size) = (MarkerShape.Flag, Color.Hex(0xF2B705), 1.4f);
         SiteProps.Beacon(root, "TreeBeacon", TreeAt + new Vector3(0, 5.5f, 0), () => tree.activeSelf);
-        LevelObjective.Attach(root, new TreeObjective(tree, tractor.tools.tree));
+        LevelObjective.Attach(root, new TreeObjective(tree, tractor.tools.tree, () => care.ForksUp));
         return (root, spawn);
     }
 }
 
-/// <summary>"Drive the forks into the marked tree", "Press CUT THE TREE", "Sawing the trunk", "Tree cut into logs".</summary>
+/// <summary>"Raise both forks to the band on the trunk", "Drive the forks slowly into the marked tree", "Press CUT THE TREE",
+/// "Sawing the trunk", "Tree cut into logs".</summary>
 public sealed class TreeObjective : IObjective
 {
     readonly SceneObject _tree;
     readonly TreeRig _rig;
-    public TreeObjective(SceneObject tree, TreeRig rig) { _tree = tree; _rig = rig; }
+    readonly Func<bool> _forksUp;
+    public TreeObjective(SceneObject tree, TreeRig rig, Func<bool> forksUp = null) { _tree = tree; _rig = rig; _forksUp = forksUp; }
 
     int Step => _rig.saw.woodenBlock.activeSelf ? 3 : _tree.activeSelf ? 0 : _rig.saw.cutButton.activeSelf ? 1 : 2;
-    public int State => Step;
+    bool Up => _forksUp == null || _forksUp();
+    public int State => Step == 0 && !Up ? -1 : Step;
 
-    public void Describe(StringBuilder line) => line.Append(Step switch
+    public void Describe(StringBuilder line) => line.Append(State switch
     {
-        0 => "Drive the forks into the marked tree",
+        -1 => "Raise both forks to the band on the trunk",
+        0 => "Drive the forks slowly into the marked tree",
         1 => "Press CUT THE TREE",
         2 => "Sawing the trunk",
         _ => "Tree cut into logs",
     });
+
+    public string Notice(int from, int to) => to <= from ? null : to switch
+    {
+        0 => "Forks at the band",
+        1 => "The tree is on the forks",
+        2 => "Sawing: the saw runs the length of the trunk",
+        _ => "Tree cut into logs",
+    };
+}
+
+/// <summary>
+/// The clamp takes the tree only from forks placed with care: both raised to the band on the trunk and the tractor
+/// coming on slowly. Until then the trunk's feel is off and the forks only bump it.
+/// </summary>
+public sealed class ForkPlacement : Behaviour
+{
+    public BoxCollider tree;
+    public FrontLift lifters;
+    public RigidBody tractor;
+    /// <summary>How high, in the lifters' own space, both forks must be: most of their travel.</summary>
+    public float forkHeight = 0.5f;
+    public float maxSpeed = 1.6f;
+
+    /// <summary>Both forks are up at the band.</summary>
+    public bool ForksUp => lifters != null && lifters.targetA_L.localPosition.Y >= forkHeight && lifters.targetB_R.localPosition.Y >= forkHeight;
+
+    protected override void FixedUpdate()
+    {
+        if (!tree.sceneObject.activeSelf) return;
+        bool take = ForksUp && tractor != null && tractor.velocity.Length() <= maxSpeed;
+        if (tree.enabled != take) tree.enabled = take;
+    }
 }

@@ -21,7 +21,7 @@ public static class FarmScenery
     {
         var world = Parts.Pivot(parent, "Farm");
         Part(world, "Ground", Mesh.Plane, G.Grass, Vector3.Zero, new Vector3(400, 1, 400));
-        Part(world, "Hills", Shapes.Hills(110, 420, 28, 3), Materials.Hills, new Vector3(0, 0, 30), Vector3.One);
+        Part(world, "Hills", Shapes.Hills(250, 560, 45, 3), Materials.Hills, new Vector3(0, 0, 30), Vector3.One);
         Part(world, "PloughedField", Mesh.Plane, F.Ploughed, new Vector3(-34, 0.012f, 24), new Vector3(22, 1, 44));
         // The farm track from the gate to the barn door.
         Track(world, new Vector3(0, 0, -18), new Vector3(0, 0, 18));

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using System.Numerics;
 using Groundworks.Platform;
 using Groundworks.Platform.Audio;
@@ -18,6 +19,28 @@ public sealed class PickupPrefab
     public const float Mass = 1600;
     /// <summary>Half its length: the bumper is this far ahead of the root.</summary>
     public const float HalfLength = 2.5f;
+
+    static Mesh _body;
+
+    /// <summary>The body below the windows, seen from the side and pushed out across: a sloping bonnet, a beltline, the
+    /// wheel arches cut round the tyres, every edge rounded.</summary>
+    static Mesh Body => _body ??= Body1();
+
+    static Mesh Body1()
+    {
+        var outline = new List<Vector2> { new(-HalfLength, 0.6f), new(-HalfLength, 1.06f), new(0.95f, 1.06f), new(1.25f, 1.22f), new(2.25f, 1.18f),
+            new(HalfLength, 1.02f), new(HalfLength, 0.6f) };
+        // The arches, front then rear, each a half circle over its axle, walked from the front.
+        foreach (float axle in new[] { FrontAxle, RearAxle })
+            for (int k = 0; k <= 8; k++)
+            {
+                float a = k * MathF.PI / 8;
+                outline.Add(new Vector2(axle + MathF.Cos(a) * (WheelRadius + 0.1f), WheelRadius + MathF.Sin(a) * (WheelRadius + 0.1f) * 0.95f));
+            }
+        var b = new MeshBuilder().Extrude(outline, 1.9f, 0.09f);
+        b.Occlude(0.5f, 0.6f, 0.7f);
+        return b.ToMesh("pickup body");
+    }
     /// <summary>How far each door and each vent window swings open, degrees, outwards on its own side.</summary>
     public const float DoorSwing = 62, WindowSwing = 38;
 
@@ -42,8 +65,7 @@ public sealed class PickupPrefab
         p.cameraTarget = Pivot(root, "CameraTarget", new Vector3(0, 1.3f, 0)).transform;
 
         Box(root, "Chassis", T.Steel, new Vector3(0, 0.5f, 0), new Vector3(1.5f, 0.22f, 4.7f));
-        Box(root, "LowerBody", Paint, new Vector3(0, 0.82f, 0), new Vector3(1.9f, 0.46f, 5.0f));
-        Box(root, "Bonnet", Paint, new Vector3(0, 1.12f, 1.85f), new Vector3(1.84f, 0.16f, 1.3f));
+        Part(root, "LowerBody", Body, Paint, Vector3.Zero, Vector3.One);
         Box(root, "Grille", T.Steel, new Vector3(0, 0.92f, HalfLength + 0.01f), new Vector3(1.3f, 0.3f, 0.04f));
         Box(root, "Bumper", Trim, new Vector3(0, 0.62f, HalfLength + 0.05f), new Vector3(1.96f, 0.14f, 0.12f));
         Box(root, "RearBumper", Trim, new Vector3(0, 0.62f, -HalfLength - 0.05f), new Vector3(1.96f, 0.14f, 0.12f));

@@ -18,8 +18,12 @@ internal static class TractorLook
     static readonly Mesh[] _bonnet = new Mesh[2], _chassis = new Mesh[2], _cab = new Mesh[2];
     static readonly Dictionary<(float, float, Color), Mesh> _tyres = new(), _rims = new();
 
+    // Two models' bodies, and a tyre and a rim for each wheel size and paint the prefabs use.
+    static TractorLook() => MadeOnce.Register("tractor meshes", 6 + 2 * 16, () => Made().Count(), () => Made().Sum(MadeOnce.Bytes));
+    static IEnumerable<Mesh> Made() => _bonnet.Concat(_chassis).Concat(_cab).Where(m => m != null).Concat(_tyres.Values).Concat(_rims.Values);
+
     /// <summary>Bonnet, nose and both mudguards, in the body's paint.</summary>
-    public static Mesh Bonnet(Shape s, int model) => _bonnet[model] ??= Build("tractor bonnet", b =>
+    public static Mesh Bonnet(Shape s, int model) => _bonnet[model] ??= MeshBuilder.Make("tractor bonnet", b =>
     {
         float nose = s.frontZ + s.frontRadius * 0.9f, back = s.cabFront - 0.1f;
         float bottom = s.bonnetY - s.bonnetHeight / 2, top = s.bonnetY + s.bonnetHeight / 2;
@@ -44,7 +48,7 @@ internal static class TractorLook
     static Vector2 Arc(Shape s, float deg, float r) => new(s.rearZ + MathF.Cos(deg * Mathx.Deg2Rad) * r, s.rearRadius + MathF.Sin(deg * Mathx.Deg2Rad) * r);
 
     /// <summary>Frame rails, grille with its bars, side vents, exhaust with its cap, the cab floor, axles, steps, weights.</summary>
-    public static Mesh Chassis(Shape s, int model) => _chassis[model] ??= Build("tractor chassis", b =>
+    public static Mesh Chassis(Shape s, int model) => _chassis[model] ??= MeshBuilder.Make("tractor chassis", b =>
     {
         float nose = s.frontZ + s.frontRadius * 0.9f, back = s.cabFront - 0.1f, len = nose - back, mid = (nose + back) / 2;
         b.Paint(Steel).Box(new(0, s.frontRadius + 0.05f, mid - 0.3f), new(s.bonnetWidth * 0.7f, 0.35f, len + 0.9f), 0.05f);
@@ -86,7 +90,7 @@ internal static class TractorLook
     });
 
     /// <summary>The cab's frame: four pillars, the roof with its visor, the dash and the seat; glass and doors are the prefab's.</summary>
-    public static Mesh Cab(Shape s, int model, Color paint) => _cab[model] ??= Build("tractor cab", b =>
+    public static Mesh Cab(Shape s, int model, Color paint) => _cab[model] ??= MeshBuilder.Make("tractor cab", b =>
     {
         float w = s.cabWidth, h = s.cabHeight, d = s.cabFront - s.cabBack;
         b.Paint(Dark);
@@ -128,7 +132,7 @@ internal static class TractorLook
             {
                 float a2 = a + (sgn > 0 ? MathF.PI / lugs : 0);
                 var m = Matrix4x4.CreateRotationY(sgn * 0.45f) * Matrix4x4.CreateTranslation(sgn * width * 0.24f, tread + 0.025f, 0) * Matrix4x4.CreateRotationX(a2);
-                b.At(m).Box(Vector3.Zero, new(width * 0.5f, 0.06f, radius * 0.11f), 0.015f);
+                b.At(m).Box(Vector3.Zero, new(width * 0.5f, 0.06f, radius * 0.11f), 0);
             }
         }
     });
@@ -194,7 +198,7 @@ internal static class TractorLook
     static Mesh _deck;
 
     /// <summary>The mower's housing: a rounded, domed cover with skirts down both ends and a rib along its top.</summary>
-    public static Mesh MowerDeck => _deck ??= Build("mower deck", b =>
+    public static Mesh MowerDeck => _deck ??= MeshBuilder.Make("mower deck", b =>
     {
         b.Paint(Color.White).Raise(MeshBuilder.Rounded(new(-1.05f, -0.375f), new(1.05f, 0.375f), 0.3f, 4), 0.05f, 0.15f, Vector3.Zero, 0.04f);
         b.Box(new(0, 0.17f, 0.05f), new(1.9f, 0.05f, 0.4f), 0.02f);
@@ -206,14 +210,8 @@ internal static class TractorLook
 
     static Mesh Cached(Dictionary<(float, float, Color), Mesh> cache, (float, float, Color) key, string name, Action<MeshBuilder> make)
     {
-        if (!cache.TryGetValue(key, out var m)) cache[key] = m = Build(name, make);
+        if (!cache.TryGetValue(key, out var m)) cache[key] = m = MeshBuilder.Make(name, make);
         return m;
     }
 
-    static Mesh Build(string name, Action<MeshBuilder> make)
-    {
-        var b = new MeshBuilder();
-        make(b);
-        return b.ToMesh(name);
-    }
 }

@@ -85,8 +85,11 @@ public sealed class TractorPrefab
         d.engineTorque = s.mass * 2.2f;
         d.brakeTorque = s.mass * 5f;
         d.maxSteerAngle = 34;
-        d.highSpeedSteerAngle = 16;
-        d.steerSpeed = 2.5f;
+        // A tractor in its working gear keeps most of its lock at working speed and pulls up within a few metres of
+        // the throttle let go: its low gearing holds it back hard.
+        d.highSpeedSteerAngle = 24;
+        d.steerSpeed = 4f;
+        d.engineBraking = 0.6f;
         d.engineSound = engine;
         d.maxEngineSoundVolume = 0.6f;
         d.minEnginePitch = 0.6f;

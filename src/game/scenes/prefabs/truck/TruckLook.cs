@@ -16,7 +16,7 @@ internal static class TruckLook
 
     static Mesh _frame, _cab, _bed, _gate;
 
-    public static Mesh Frame => _frame ??= Build("truck frame", b =>
+    public static Mesh Frame => _frame ??= MeshBuilder.Make("truck frame", b =>
     {
         foreach (float x in new[] { -0.45f, 0.45f }) b.Paint(Dark).Box(new(x, 0.92f, -0.4f), new(0.16f, 0.32f, 7.4f), 0.03f);
         for (int k = 0; k < 6; k++) b.Box(new(0, 0.95f, -3.6f + k * 1.3f), new(0.9f, 0.14f, 0.14f), 0.02f);
@@ -40,7 +40,7 @@ internal static class TruckLook
 
     /// <summary>The cab, in its pivot's space: a body with a raked screen and rounded corners, the grille and bumper,
     /// steps, visor, mirrors on arms, a horn and an exhaust stack behind.</summary>
-    public static Mesh Cab => _cab ??= Build("truck cab", b =>
+    public static Mesh Cab => _cab ??= MeshBuilder.Make("truck cab", b =>
     {
         var side = new Vector2[] { new(-0.95f, 1.0f), new(0.95f, 1.0f), new(0.98f, 1.9f), new(0.85f, 3.0f), new(0.6f, 3.1f), new(-0.95f, 3.1f) };
         b.Paint(Red).Extrude(side, 2.45f, 0.14f);
@@ -70,7 +70,7 @@ internal static class TruckLook
 
     /// <summary>The tipping body from its rear pin forwards: a floor, ribbed side walls with top rails, a front wall with a
     /// canopy over the cab's back, and the ram's housing under the front.</summary>
-    public static Mesh Bed(float length) => _bed ??= Build("tipper body", b =>
+    public static Mesh Bed(float length) => _bed ??= MeshBuilder.Make("tipper body", b =>
     {
         b.Paint(Yellow).Box(new(0, 0.075f, length / 2), new(2.45f, 0.15f, length), 0.03f);
         foreach (float x in new[] { -1.17f, 1.17f })
@@ -90,7 +90,7 @@ internal static class TruckLook
         b.Occlude(-0.5f, 1.0f, 0.7f);
     });
 
-    public static Mesh Gate => _gate ??= Build("tailgate", b =>
+    public static Mesh Gate => _gate ??= MeshBuilder.Make("tailgate", b =>
     {
         b.Paint(Yellow).Box(new(0, 0.5f, 0), new(2.4f, 1.0f, 0.08f), 0.025f);
         for (int k = 0; k < 4; k++) b.Paint(YellowDark).Box(new(-0.9f + k * 0.6f, 0.5f, -0.05f), new(0.08f, 0.9f, 0.05f), 0.015f);
@@ -98,10 +98,52 @@ internal static class TruckLook
         foreach (float x in new[] { -1.1f, 1.1f }) b.Box(new(x, 1.0f, 0), new(0.12f, 0.12f, 0.14f), 0.02f);
     });
 
-    static Mesh Build(string name, Action<MeshBuilder> make)
+    static Mesh _lowLoader, _farmTrailer;
+
+    /// <summary>A low loader's trailer in its own space (deck from z = 0 to <paramref name="length"/>): a steel deck with its
+    /// outer beams and stake pockets, timber boards, a gooseneck up to the tractor, folding ramps at the back and its wheels.</summary>
+    public static Mesh LowLoader(float length, float height) => _lowLoader ??= MeshBuilder.Make("low loader", b =>
     {
-        var b = new MeshBuilder();
-        make(b);
-        return b.ToMesh(name);
-    }
+        b.Paint(Dark).Box(new(0, height / 2, length / 2), new(3.2f, height, length), 0.05f);
+        b.Paint(Color.Hex(0x8A6A44)).Box(new(0, height + 0.01f, length / 2), new(3.0f, 0.03f, length - 0.2f), 0.01f);
+        b.Paint(Yellow);
+        foreach (float x in new[] { -1.58f, 1.58f })
+        {
+            b.Box(new(x, height - 0.05f, length / 2), new(0.1f, 0.3f, length), 0.02f);
+            for (int k = 0; k < 6; k++) b.Paint(Dark).Box(new(x * 1.02f, height + 0.02f, 0.5f + k * (length - 1) / 5), new(0.08f, 0.1f, 0.12f), 0.01f);
+            b.Paint(Yellow);
+        }
+        // The gooseneck rises to the fifth wheel over the tractor's rear axle.
+        b.Paint(Dark).Extrude(new Vector2[] { new(length - 0.1f, 0.2f), new(length + 0.6f, 1.05f), new(length + 1.6f, 1.05f), new(length + 1.6f, 1.35f), new(length + 0.4f, 1.35f), new(length - 0.2f, height + 0.2f) }, 2.4f, 0.04f);
+        // Ramps folded down at the back, with their grip bars.
+        foreach (float x in new[] { -1.1f, 1.1f })
+        {
+            b.At(new Vector3(x, height / 2, -1f), new(-16, 0, 0)).Paint(Steel).Box(Vector3.Zero, new(0.8f, 0.08f, 2.1f), 0.02f);
+            for (int k = 0; k < 7; k++) b.Paint(Dark).Box(new(0, 0.05f, -0.9f + k * 0.3f), new(0.75f, 0.03f, 0.04f), 0.005f);
+        }
+        b.At(Vector3.Zero).Occlude(0, 1.0f, 0.6f);
+    });
+
+    /// <summary>A farm trailer in its own space (bed centred, drawbar to +Z): plank bed, dropside boards with stakes, a
+    /// headboard with rails, mudguards and an A-frame drawbar.</summary>
+    public static Mesh FarmTrailer(float length, float width, float bedTop) => _farmTrailer ??= MeshBuilder.Make("farm trailer", b =>
+    {
+        var wood = Color.Hex(0x9A7048); var green = Color.Hex(0x2E7D32);
+        b.Paint(Dark).Box(new(0, bedTop - 0.22f, 0), new(0.9f, 0.14f, length - 0.3f), 0.02f);
+        for (int k = 0; k < 9; k++) b.Paint(k % 2 == 0 ? wood : wood * 0.9f).Box(new(0, bedTop - 0.08f, -length / 2 + (k + 0.5f) * length / 9), new(width, 0.16f, length / 9 - 0.02f), 0.015f);
+        foreach (float x in new[] { -1f, 1f })
+        {
+            b.Paint(green).Box(new(x * (width / 2 - 0.03f), bedTop + 0.12f, 0), new(0.06f, 0.24f, length), 0.02f);
+            for (int k = 0; k < 4; k++) b.Paint(Dark).Box(new(x * (width / 2 + 0.01f), bedTop + 0.1f, -length / 2 + 0.3f + k * (length - 0.6f) / 3), new(0.05f, 0.3f, 0.07f), 0.01f);
+            b.Paint(Black).Box(new(x * (width / 2 - 0.2f), 0.82f, 0), new(0.36f, 0.05f, 2.2f), 0.02f);
+        }
+        b.Paint(green).Box(new(0, bedTop + 0.35f, length / 2 - 0.03f), new(width, 0.7f, 0.06f), 0.02f);
+        b.Paint(Dark);
+        for (int k = 0; k < 3; k++) b.Box(new(0, bedTop + 0.2f + k * 0.2f, length / 2 + 0.01f), new(width - 0.1f, 0.04f, 0.04f), 0.01f);
+        b.Tube(new(-0.45f, 0.5f, length / 2 - 0.2f), new(0, 0.45f, length / 2 + 1.4f), 0.05f, 6);
+        b.Tube(new(0.45f, 0.5f, length / 2 - 0.2f), new(0, 0.45f, length / 2 + 1.4f), 0.05f, 6);
+        b.Tube(new(0, 0.45f, length / 2 + 1.3f), new(0, 0.45f, length / 2 + 1.45f), 0.08f, 8);
+        b.Occlude(0, 0.9f, 0.6f);
+    });
+
 }
