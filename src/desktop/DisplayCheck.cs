@@ -14,11 +14,12 @@ internal static class DisplayCheck
     const string Hint = "Run it on a desktop, or without one under a virtual display: xvfb-run -a dotnet run --project src/desktop";
 #endif
 
-    /// <summary>Null when an X display answers (or the system has no X); else what is wrong and what to do.</summary>
+    /// <summary>Null when an X display answers (or the system has no X) and, on Windows, the driver gives OpenGL 3.3;
+    /// else what is wrong and what to do.</summary>
     public static string Problem() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
             ? Problem(System.Environment.GetEnvironmentVariable("DISPLAY"), System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            : null;
+            : OperatingSystem.IsWindows() ? WglCheck.Problem() : null;
 
     internal static string Problem(string display, string wayland)
     {

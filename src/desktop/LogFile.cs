@@ -133,7 +133,6 @@ internal sealed class LogFile : IDisposable
         if (_repeats == 0) return;
         WriteLine(_last, _lastAt, _repeats + 1);
         _repeats = 0;
-        // A count starts again from the next repeat, so that line is not written a second time on its own.
     }
 
     void Flush(double t)

@@ -85,8 +85,26 @@ internal static class NoWindow
         string plain = text.Replace("&", "&amp;").Replace("<", "&lt;").Replace(">", "&gt;");
         if (find("zenity") is string zenity) yield return (zenity, new[] { "--error", "--title", Title, "--width", "480", "--text", plain });
         if (find("kdialog") is string kdialog) yield return (kdialog, new[] { "--title", Title, "--error", text });
-        if (find("xmessage") is string xmessage) yield return (xmessage, new[] { "-center", "-title", Title, Title + ":\n\n" + text });
+        // xmessage never wraps: a long reason would run off the box.
+        if (find("xmessage") is string xmessage) yield return (xmessage, new[] { "-center", "-title", Title, Wrap(Title + ":\n\n" + text, 80) });
         if (find("notify-send") is string notify) yield return (notify, new[] { "--app-name=Groundworks", "--urgency=critical", Title, plain });
+    }
+
+    /// <summary>The text with each line broken at spaces to at most width characters (a longer word keeps its line).</summary>
+    internal static string Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        foreach (var line in text.Split('\n'))
+        {
+            var current = "";
+            foreach (var word in line.Split(' '))
+            {
+                if (current.Length > 0 && current.Length + 1 + word.Length > width) { lines.Add(current); current = word; }
+                else current = current.Length == 0 ? word : current + " " + word;
+            }
+            lines.Add(current);
+        }
+        return string.Join("\n", lines);
     }
 
     static string FindOnPath(string name)

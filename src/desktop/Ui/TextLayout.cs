@@ -37,20 +37,23 @@ internal sealed unsafe class TextLayout
             int end = s.IndexOf('\n', i);
             if (end < 0) end = s.Length;
             int lineStart = i;
+            bool midWord = false;
             while (true)
             {
                 int breakAt = -1, softAt = -1; float widthAtBreak = 0, widthAtSoft = 0, run = 0;
-                bool tooLong = false;
+                bool tooLong = false, keepWhole = false;
                 int j = lineStart;
                 for (; j < end; j++)
                 {
                     float adv = Advance(f, s[j]) * scale + Spacing;
-                    if (s[j] == ' ') { breakAt = j; widthAtBreak = run; }
-                    if (width > 0 && run + adv > width && j > lineStart)
+                    if (s[j] == ' ') { breakAt = j; widthAtBreak = run; keepWhole = false; }
+                    if (width > 0 && run + adv > width && j > lineStart && !keepWhole)
                     {
-                        // A word longer than the line (a folder's path) is broken too: after a slash or dash, else at the edge.
-                        tooLong = breakAt <= lineStart;
-                        break;
+                        if (breakAt > lineStart) break;
+                        // A word longer than the line (a folder's path) is broken after a slash or dash, or where it meets
+                        // the edge when it is far too long; a word only a little too long (a button's) stays whole.
+                        if (softAt > lineStart + 1 || midWord || WordWidth(f, s, lineStart, end, scale) > width * 1.5f) { tooLong = true; break; }
+                        keepWhole = true;
                     }
                     run += adv;
                     if (s[j] is '/' or '\\' or '-' or '_') { softAt = j + 1; widthAtSoft = run; }
@@ -61,6 +64,8 @@ internal sealed unsafe class TextLayout
                 else if (!tooLong) (stop, next, lineWidth) = (breakAt, breakAt + 1, widthAtBreak);
                 else if (softAt > lineStart + 1) (stop, next, lineWidth) = (softAt, softAt, widthAtSoft);
                 else (stop, next, lineWidth) = (j, j, run);
+                // The rest of a word broken here goes on breaking where it meets the edge.
+                midWord = tooLong && next == stop;
                 lines.Add((w, lineWidth));
                 w += Encoding.UTF8.GetBytes(s.AsSpan(lineStart, stop - lineStart), buffer.AsSpan(w));
                 buffer[w++] = 0;
@@ -69,6 +74,14 @@ internal sealed unsafe class TextLayout
             }
             i = end + 1;
         }
+    }
+
+    // The width of the word that starts at from: up to the next space or the paragraph's end.
+    static float WordWidth(Font f, string s, int from, int end, float scale)
+    {
+        float w = 0;
+        for (int k = from; k < end && s[k] != ' '; k++) w += Advance(f, s[k]) * scale + Spacing;
+        return w;
     }
 
     static float Advance(Font f, char c)

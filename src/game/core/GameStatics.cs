@@ -1,3 +1,5 @@
+using Groundworks.Platform;
+
 namespace Groundworks.Game;
 
 /// <summary>
@@ -9,6 +11,9 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        // Not a choice but the game's own list: set here too, so whatever opens the settings first reads them by it.
+        PlayerSettings.PageActions = ControlActions.All;
+
         // The singletons and switches of one level.
         Preferences._instance = null;
         GameManager.Instance = null;

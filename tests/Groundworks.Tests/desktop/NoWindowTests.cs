@@ -16,6 +16,11 @@ public class NoWindowTests
         // zenity reads markup: the reason's own < and & must show, not vanish into tags.
         Assert.Contains("No OpenGL 3.3 &lt;here&gt; &amp; 'now'; $(rm -rf ~) `x`", boxes[0].args);
         Assert.Contains(Reason, boxes[1].args);
+        // xmessage shows lines as given: a long reason is broken into lines that fit, no word lost.
+        var longReason = string.Join(' ', Enumerable.Repeat("No usable OpenGL 3.3 on this display.", 12));
+        var shown = NoWindow.DesktopBoxes(longReason, n => n == "xmessage" ? "/usr/bin/xmessage" : null).Single().args[^1];
+        Assert.All(shown.Split('\n'), line => Assert.True(line.Length <= 80, $"a line of {line.Length}: {line}"));
+        Assert.Equal(longReason.Split(' '), shown.Split('\n').Skip(2).SelectMany(l => l.Split(' ')));
         Assert.All(boxes, b => Assert.All(b.args, a => Assert.False(a.StartsWith('-') && a.Contains(Reason), $"the reason could be read as an option: {a}")));
 
         Assert.Equal("/opt/bin/xmessage", Assert.Single(NoWindow.DesktopBoxes(Reason, n => n == "xmessage" ? "/opt/bin/xmessage" : null)).file);

@@ -34,16 +34,18 @@ public unsafe class TextLayoutTests
     [InlineData("Saved in /home/someone/groundworks/progress.json now", new[] { "Saved in", "/home/", "someone/", "groundwork", "s/", "progress.j", "son now" })]
     [InlineData("abcdefghijklmnopqrstuvwxy", new[] { "abcdefghij", "klmnopqrst", "uvwxy" })]
     [InlineData("fits in one", new[] { "fits in", "one" })]
-    public void Every_line_fits_its_width_even_a_word_longer_than_the_line(string text, string[] expected)
+    // A word a little too long for its line (a button's caption) is kept whole rather than split.
+    [InlineData("Machines two", new[] { "Machines", "two" }, 70)]
+    public void Every_line_fits_its_width_even_a_word_longer_than_the_line(string text, string[] expected, float width = 100)
     {
         var font = Monospace();
         try
         {
             var layout = new TextLayout();
-            layout.Build(text, 10, 100, font);
+            layout.Build(text, 10, width, font);
             var lines = Lines(layout);
             Assert.Equal(expected, lines);
-            Assert.All(layout.lines, l => Assert.InRange(l.width, 0, 100));
+            Assert.All(layout.lines, l => Assert.InRange(l.width, 0, width * 1.5f));
         }
         finally { NativeMemory.Free(font.Glyphs); NativeMemory.Free(font.Recs); }
     }

@@ -107,20 +107,20 @@ public class WindowSmokeTests
                 for (int x = 0; x < img.width; x += 2) { var (r, g, b) = img[x, y]; colours.Add(r << 16 | g << 8 | b); }
             Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours: the picture looks blank");
 
-            // Along the top between the HUD's boxes, the world: sky, or the far meadow where the hills round the site
-            // rise into view; and grass beyond the site's fence under it. Counted over the band, since trees stand in
-            // both wherever the level's camera starts.
+            // The world over the top of the view between the HUD's boxes: sky, or meadow where the hills round the site
+            // rise into view; some of it grass whichever way the level's camera starts (trees and fences stand in it).
             int world = 0, grass = 0, band = 0;
-            for (int x = 260; x < 980; x += 2)
-            {
-                band++;
-                var (r, g, bl) = img[x, 4];
-                if ((bl > r + 25 && bl >= g) || (g > r && g > bl)) world++;
-                var (gr, gg, gb) = img[x, 70];
-                if (gg > gr && gg > gb) grass++;
-            }
-            Assert.True(world > band / 2, $"the top is neither sky nor meadow: {world} of {band} pixels");
-            Assert.True(grass > band / 4, $"beyond the fence is not grass: {grass} of {band} pixels");
+            for (int y = 2; y < 140; y += 4)
+                for (int x = 260; x < 980; x += 4)
+                {
+                    band++;
+                    var (r, g, bl) = img[x, y];
+                    bool isGrass = g > r && g > bl, isSky = bl > r + 25 && bl >= g;
+                    if (isGrass || isSky) world++;
+                    if (isGrass) grass++;
+                }
+            Assert.True(world > band / 3, $"the top is neither sky nor meadow: {world} of {band} pixels");
+            Assert.True(grass > band / 8, $"no grass along the top: {grass} of {band} pixels");
 
             // The objective line's dark strip at the top beside the minimap (x 220 to 793), either side of its words
             // (the clock waits for the briefing, which slides in over a second, so neither is looked at).

@@ -105,6 +105,7 @@ public sealed class RandomSoak
 
     public SoakResult Run()
     {
+        MakeWhatIsMadeOnce();
         Start();
         for (int f = 0; f < _o.frames; f++)
         {
@@ -124,6 +125,29 @@ public sealed class RandomSoak
         }
         Finish();
         return _r;
+    }
+
+    /// <summary>
+    /// Every scene of both modes built once, and every sound made, in a runtime of its own before the run: the meshes and
+    /// sounds the game keeps for good once a scene first asks are all there before memory is first read, so what grows
+    /// after is growth.
+    /// </summary>
+    static void MakeWhatIsMadeOnce()
+    {
+        foreach (var name in Groundworks.Platform.Audio.SoundBank.Names) Groundworks.Platform.Audio.SoundBank.Get(name);
+        foreach (int mode in new[] { 0, 1 })
+        {
+            GameStatics.Reset();
+            Mode_selection.mode_nmbr = mode;
+            using var rt = new Runtime(GameCatalogue.Create(), SettingsStore.InMemory());
+            rt.Log.Capacity = 100;
+            foreach (var name in rt.sceneManager.catalogue.Names)
+            {
+                rt.sceneManager.LoadNow(name);
+                rt.Step(1f / 60f);
+            }
+        }
+        GameStatics.Reset();
     }
 
     void Start()
@@ -231,9 +255,11 @@ public sealed class RandomSoak
         if (lost != null) _r.failures.Add($"frame {frame} in '{_scene}': '{lost.sceneObject.path}' is at {lost.position}, {lost.rotation}: off every screen for good");
 
         long bytes = GC.GetTotalMemory(true);
+        // What is kept for good once made must stay within its stated bound.
+        if (MadeOnce.OverBound() is string over) _r.failures.Add($"frame {frame}: {over}");
         var cp = new MemoryCheckpoint(frame, _scene, bytes);
         _r.memory.Add(cp);
-        _o.progress?.Invoke($"frame {frame}: '{_scene}', {bytes / 1024.0 / 1024.0:F1} MB live ({Groundworks.Platform.Audio.SoundBank.bytesHeld / 1024.0 / 1024.0:F1} MB of it the sounds made so far), {_r.sceneLoads} loads, {_r.errorCount} errors");
+        _o.progress?.Invoke($"frame {frame}: '{_scene}', {bytes / 1024.0 / 1024.0:F1} MB live ({MadeOnce.Summary()}), {_r.sceneLoads} loads, {_r.errorCount} errors");
         if (frame * _o.dt < _o.warmupSeconds) return;
         if (!_memoryBase.TryGetValue(_scene, out var first)) { _memoryBase[_scene] = cp; return; }
         long allowed = first.bytes + Math.Max(_o.memorySlackBytes, (long)(first.bytes * _o.memorySlackRatio));

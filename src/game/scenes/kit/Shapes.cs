@@ -12,6 +12,9 @@ public static class Shapes
 {
     static Mesh _mound, _crown, _fir, _log, _bale;
 
+    static Shapes() => MadeOnce.Register("scenery meshes", 6, () => Made().Count(), () => Made().Sum(MadeOnce.Bytes));
+    static IEnumerable<Mesh> Made() => new[] { _mound, _crown, _fir, _log, _bale, _squareBale }.Where(m => m != null);
+
     /// <summary>A heap of loose stuff in the cone's box: base radius 0.5 at y = -0.5, a rounded top at 0.5, lumpy round the side.</summary>
     public static Mesh Mound => _mound ??= MeshBuilder.Make("mound", b =>
     {

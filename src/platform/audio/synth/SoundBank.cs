@@ -25,6 +25,8 @@ public static class SoundBank
     // At most one clip per recipe (about half a megabyte in all), made as scenes first ask: a run's memory rises once by it.
     static readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
 
+    static SoundBank() => MadeOnce.Register("sounds", Recipes.Length, () => { lock (_made) return _made.Count; }, () => bytesHeld);
+
     /// <summary>Bytes of samples made so far; never more than every recipe made once.</summary>
     public static long bytesHeld
     {

@@ -72,11 +72,11 @@ public class MenuKeyTests
     public void A_settings_file_from_before_keeps_its_machine_keys_and_the_shortcuts_start_on_their_own()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir.File(ConfigFile.FileName), "{ \"bind.O\": \"P\", \"bind.Backspace\": \"F10\" }");
+        File.WriteAllText(dir.File(ConfigFile.FileName), "{ \"bind.O\": \"P\", \"bind.Backspace\": \"F12\" }");
         using (var t = new TestRuntime())
         {
             var s = new PlayerSettings(ConfigFile.Open(dir.path, PlayerSettings.Defaults)).Attach(t.rt);
-            Assert.Equal((KeyCode.P, KeyCode.F10), (s.BoundKey(KeyCode.O), s.BoundKey(MachineKeys.Recover)));
+            Assert.Equal((KeyCode.P, KeyCode.F12), (s.BoundKey(KeyCode.O), s.BoundKey(MachineKeys.Recover)));
             Assert.Equal((KeyCode.O, KeyCode.Backspace), (s.BoundKey(MenuKeys.Outfits), s.BoundKey(MenuKeys.Replay)));
             t.rt.input.SetKeyboardKey(KeyCode.O, true);
             t.Step();

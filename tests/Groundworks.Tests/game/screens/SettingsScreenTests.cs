@@ -73,11 +73,11 @@ public class SettingsScreenTests
         Assert.False(p.Find("SettingsPanel").activeSelf);
 
         // A binding the page allows is what the caption names.
-        File.WriteAllText(dir.File(ConfigFile.FileName), "{\"bind.Escape\": \"F10\"}");
+        File.WriteAllText(dir.File(ConfigFile.FileName), "{\"bind.Escape\": \"F12\"}");
         using var again = MenuKit.Open("MainMenu", SettingsStore.Open(dir.path));
         again.player.Frames(2);
         again.player.Click("MenuCanvas/Buttons/Settings");
-        Assert.Equal("Back  [F10]", again.player.Find("BackButton").GetBehaviourInChildren<Text>(true).text);
+        Assert.Equal("Back  [F12]", again.player.Find("BackButton").GetBehaviourInChildren<Text>(true).text);
         t.AssertNoErrors();
     }
 

@@ -113,6 +113,7 @@ public class CameraInPlayTests
             steepest = MathF.Max(steepest, MathF.Abs(Pitch() - last));
             last = Pitch();
         }
+        p.Shot("zoomed out at the lowest pitch");
         Assert.True(Out() > near + 8, $"level {level}: the wheel zoomed the camera out from {near:0.0} m only to {Out():0.0} m (zoom {orbit.distance})");
         Assert.True(steepest <= 2f, $"level {level}: the camera's pitch jumped {steepest:0.0} degrees in one frame");
         Assert.False(t.rt.physics.CheckSphere(cam.position, 0.3f), $"level {level}: the camera ended in a solid at {cam.position}");

@@ -588,6 +588,7 @@ public class ConstructionWalkthroughs
             g.p.HoldUntil(KeyCode.Y, () => g.Reach(block.transform.position) >= g.Reach(pad.position), "the block to go out over its pad", 1500);
         g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad, "the block to be lowered onto its pad", 1500);
         g.p.Seconds(1f);
+        g.p.Shot("the block set on its pad by the briefing's route");
         output.WriteLine($"the swing stopped {stalls} times on the way");
         Assert.True(Vector3.Distance(truckAt, truck.position) < 0.02f, $"the truck slid from {truckAt} to {truck.position} as the block was set on it");
     }

@@ -44,6 +44,7 @@ public class PushedAgainstSolidsTests
             p.HoldUntil(KeyCode.W, () => Reach(machine, body, Vector3.UnitZ) > near - 2.5f, "the excavator to come up to the barrier", 1200);
             for (int i = 0; i < 5; i++) { p.Hold(KeyCode.W, 6); p.Frames(12); }
             p.Hold(KeyCode.W, 120);
+            p.Shot("stopped at the trench barrier");
             float front = Reach(machine, body, Vector3.UnitZ);
             Assert.True(front < near + 0.1f, $"the tracks reached z {front:0.00}, through the barrier at {near:0.00}");
             t.AssertNoErrors();
@@ -71,6 +72,7 @@ public class PushedAgainstSolidsTests
                 float turned = TestPlayer.Signed(TestPlayer.Yaw(machine.transform) - before) * sign;
                 Assert.True(turned > 25, $"heading {heading}: {key} held 3 s turned the excavator {turned:0.0} degrees at {machine.transform.position}");
             }
+            p.Shot($"turned at the east fence from heading {heading}");
             var at = machine.transform.position;
             p.Hold(KeyCode.S, 120);
             float backed = Vector3.Distance(at, machine.transform.position);
@@ -134,6 +136,7 @@ public class PushedAgainstSolidsTests
                     deepest = MathF.Max(deepest, Into(c, toTruck, cabAt, cabSize));
                     Assert.True(patch.isDigged, $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, over the cab");
                 }
+            p.Shot("the bucket resting on the cab roof");
             Assert.True(deepest < 0.06f, $"level {level}: the bucket sank {deepest:0.00} m into the cab's roof");
             Assert.True(deepest > -0.3f, $"level {level}: the bucket never came down onto the cab ({-deepest:0.00} m above it), so this shows nothing");
 

@@ -62,7 +62,9 @@ public sealed class PipeTrench : LevelLayout
         var gate = root.AddBehaviour<MudPush>();
         (gate.scoop, gate.mud) = (rig.scoop?.GetBehaviour<BoxCollider>(), mud.transform);
         SiteProps.Beacon(mud, "MudBeacon", new(0, 0.5f, 0), () => mudCollider.enabled);
-        SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled);
+        // Where the mud goes shows once it is on its way, so the opening has one marker: the mud to push.
+        var startedAt = mud.transform.localPosition.Z;
+        SiteProps.Beacon(root, "EndBeacon", TrenchEnd, () => mudCollider.enabled && mud.transform.localPosition.Z > startedAt + 0.05f);
 
         SiteProps.BarrierBoard(root, TrenchEnd + new Vector3(0, -0.25f, 2.5f), 0);
         for (int i = 0; i < 6; i++) SiteProps.TrafficCone(root, new(-3.2f, 0, startZ + 2 + i * 2.8f));

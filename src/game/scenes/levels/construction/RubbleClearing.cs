@@ -20,7 +20,7 @@ public sealed class RubbleClearing : LevelLayout
     public override string Done => "The rubble is in the skip and the yard is clear!";
 
     /// <summary>Over the pile and the skip from behind the cab's left, high enough to see past the boom to every load.</summary>
-    public override CameraView View => new(45, 22, 19);
+    public override CameraView View => new(40, 28, 18);
 
     /// <summary>The first load still in the pile, or null when all are lifted.</summary>
     public static Transform NextLoad(SceneObject pile)

@@ -92,7 +92,7 @@ public sealed class TipAndPark : LevelLayout
 
         SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3.5f, 0), () => !tip.tipped);
         var body = rig.machine?.GetBehaviour<RigidBody>();
-        SiteProps.Beacon(root, "LoaderBeacon", ParkPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
+        SiteProps.Beacon(root, "LoaderBeacon", BayPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
         SiteProps.SiteCabin(root, new(-10, 0, 20), 90);
         SiteProps.Road(root, "HaulRoad", new(0, 0, 35), 30, 90);
         SiteProps.FenceRun(root, "FenceWest", new(-15, 0, -4), 36, -90);

@@ -23,7 +23,7 @@ public sealed class TreeCutting : LevelLayout
     public TreeCutting(TractorPrefab tractor) { this.tractor = tractor; }
 
     public override string Mission =>
-        $"The old tree in the orchard has to go. Raise both forks to the yellow band on its trunk with LEFT LIFTER UP [{Key(KeyCode.Q)}] and RIGHT LIFTER UP [{Key(KeyCode.E)}], "
+        $"The old tree in the orchard has to go. Raise both forks to the lit band on its trunk with LEFT LIFTER UP [{Key(KeyCode.Q)}] and RIGHT LIFTER UP [{Key(KeyCode.E)}], "
         + "then drive slowly and straight into the marked tree, its trunk between the forks: the clamp takes it onto the machine. "
         + $"Then press CUT THE TREE [{Key(TractorPanel.CutKey)}] and watch the saw cut it into logs. The forks are fitted; the front tools panel [{Key(TractorPanel.FrontToolsKey)}] picks FORKS [{Key(TractorPanel.FrontPicks[0].key)}] if another tool is on. "
         + FarmProps.DrivingKeys;

@@ -18,6 +18,10 @@ internal static class TractorLook
     static readonly Mesh[] _bonnet = new Mesh[2], _chassis = new Mesh[2], _cab = new Mesh[2];
     static readonly Dictionary<(float, float, Color), Mesh> _tyres = new(), _rims = new();
 
+    // Two models' bodies, and a tyre and a rim for each wheel size and paint the prefabs use.
+    static TractorLook() => MadeOnce.Register("tractor meshes", 6 + 2 * 16, () => Made().Count(), () => Made().Sum(MadeOnce.Bytes));
+    static IEnumerable<Mesh> Made() => _bonnet.Concat(_chassis).Concat(_cab).Where(m => m != null).Concat(_tyres.Values).Concat(_rims.Values);
+
     /// <summary>Bonnet, nose and both mudguards, in the body's paint.</summary>
     public static Mesh Bonnet(Shape s, int model) => _bonnet[model] ??= MeshBuilder.Make("tractor bonnet", b =>
     {
