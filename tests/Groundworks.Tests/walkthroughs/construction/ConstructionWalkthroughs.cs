@@ -373,21 +373,23 @@ public class ConstructionWalkthroughs
         var scoop = g.p.Find("BucketScoop").transform;
         var trail = g.p.Find("MudTrail").transform;
         var start = mud.transform.position;
-        g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
-        g.p.HoldUntil(KeyCode.Y, () => scoop.position.Z >= start.Z - 1.2f || Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f,
-            "the bucket to sit behind the mud", 1500);
-        Assert.True(inMud.enabled, "the stick's reach alone pushed the mud to the end");
-        // Creep on while the bucket is in the back of the mud, brake before it runs through: the mud moves only
-        // while the bucket pushes it, and slower than the machine can drive.
-        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
-        for (int step = 0; inMud.enabled; step++)
+        // The briefing's route: the boom right down, the stick right out, then W held.
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f, "the boom to lower", 1500);
+        g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick to reach out", 1500);
+        Assert.True(MathF.Abs(mud.transform.position.Z - start.Z) < 0.02f, $"the stick's reach alone pushed the mud {mud.transform.position.Z - start.Z:0.00} m");
+        Assert.True(scoop.position.Z < start.Z, $"the bucket at {scoop.position.Z:0.00} reached past the mud at {start.Z:0.00}");
+        Assert.Equal("Mud pushed 0%", g.Objective);
+        // Held on: the heap holds the machine to its own pace, so the bucket stays behind it the whole way.
+        int shown = 0;
+        g.p.HoldUntil(KeyCode.W, () =>
         {
-            Assert.True(step < 600, $"the mud is still at {mud.transform.position.Z:0.00} after {step} steps, the bucket at {scoop.position.Z:0.00}");
-            float behind = mud.transform.position.Z - scoop.position.Z;
-            if (behind > 0.3f && drive.signedSpeed < 3f) g.p.Hold(KeyCode.W, 6);
-            else if (behind <= 0.3f && drive.signedSpeed > 1.5f) g.p.Hold(KeyCode.Space, 3);
-            else g.p.Frames(6);
-        }
+            int now = int.Parse(g.Objective["Mud pushed ".Length..^1]);
+            Assert.True(now >= shown, $"the share went back from {shown}% to {now}%");
+            Assert.True(scoop.position.Z < mud.transform.position.Z + 0.3f || !inMud.enabled,
+                $"the bucket at {scoop.position.Z:0.00} ran through the mud at {mud.transform.position.Z:0.00} at {shown}%");
+            shown = now;
+            return !inMud.enabled;
+        }, "the mud to be pushed to the end of the trench", 90 * 60);
         g.p.Shot("the mud at the end of the trench");
         float travelled = mud.transform.position.Z - start.Z;
         Assert.True(travelled >= PipeTrench.PushLength - 0.5f, $"the mud went {travelled:0.00} m");
@@ -414,6 +416,8 @@ public class ConstructionWalkthroughs
         g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.2f, "the machine to stop", 300);
         Assert.True(MathF.Abs(mud.position.Z - start) < 0.05f, $"backing through the mud pushed it {mud.position.Z - start:0.00} m");
         Assert.Equal("Mud pushed 0%", g.Objective);
+        // Backed up behind it with the bucket down, the next push forward moves it.
+        g.p.HoldUntil(KeyCode.W, () => mud.position.Z > start + 1f, "the mud to move ahead of the bucket again", 20 * 60);
     }
 
     [Fact]
