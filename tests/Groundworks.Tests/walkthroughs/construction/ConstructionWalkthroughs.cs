@@ -441,21 +441,36 @@ public class ConstructionWalkthroughs
         Assert.True(front < WallDemolition.WallZ - WallDemolition.KerbGap + 0.1f, $"the tracks' front got to {front:0.00}, past the kerb");
         Assert.Equal(laid, wall.childCount);
 
-        // Course by course from the top: the bucket a little lower each time, swept across the wall and back.
+        // Course by course from the top: the bucket a little lower each time, swept across the wall and back. The bucket
+        // stalls against mortared bricks until they give; where nothing gives for a while (the kerb, the tank's side) the
+        // player swings back.
+        void Sweep(KeyCode key, float to, string what)
+        {
+            int still = 0, bricks = wall.childCount;
+            float yaw = Yaw(c.Body_T);
+            g.p.HoldUntil(key, () =>
+            {
+                if (counter.isComplete || MathF.Abs(Yaw(c.Body_T)) >= MathF.Abs(to) && MathF.Sign(Yaw(c.Body_T)) == MathF.Sign(to)) return true;
+                bool moved = MathF.Abs(Yaw(c.Body_T) - yaw) > 0.01f || wall.childCount != bricks;
+                (yaw, bricks) = (Yaw(c.Body_T), wall.childCount);
+                still = moved ? 0 : still + 1;
+                return still > 180;
+            }, what, 60 * 60);
+        }
         var standing = new List<int>();
-        foreach (float boom in new[] { -5f, 5f, 12f, ExcavatorPrefab.MaxBoom })
+        foreach (float boom in new[] { -5f, 5f, 12f, ExcavatorPrefab.MaxBoom, ExcavatorPrefab.MaxBoom })
         {
             if (counter.isComplete) break;
             // Back over the wall first: at the end of a sweep the bucket hangs over the kerb, which it cannot go into.
             if (Yaw(c.Body_T) < -20) g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= -20, "the bucket back over the wall", 600);
-            g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 1500);
-            g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= 60, "the bucket to sweep right through the wall", 1500);
-            g.p.HoldUntil(KeyCode.F, () => counter.isComplete || Yaw(c.Body_T) <= -60, "the bucket to sweep left through the wall", 1500);
+            g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 60 * 60);
+            Sweep(KeyCode.R, 60, "the bucket to sweep right through the wall");
+            Sweep(KeyCode.F, -60, "the bucket to sweep left through the wall");
             standing.Add(wall.childCount);
         }
         output.WriteLine($"bricks in the wall after each sweep: {string.Join(", ", standing)} of {laid}");
         Assert.True(counter.isComplete, $"{wall.childCount} of {laid} bricks still stand");
-        Assert.True(standing.Count > 1, "the first sweep took the whole wall down");
+        Assert.True(standing.Count > 1, "the first pass took the whole wall down");
         Assert.True(wall.childCount <= WallDemolition.StandingToWin);
 
         // The cut to the tank: its camera on, the controls aside, the water draining through the breach.
@@ -468,6 +483,41 @@ public class ConstructionWalkthroughs
         g.Completed(7, $"Bricks knocked down {laid - WallDemolition.StandingToWin}/{laid - WallDemolition.StandingToWin}", "The tank is empty");
         g.p.Seconds(1f);
         Assert.False(g.p.Find("BreachCamera").activeSelf, "the cut outlived the ending");
+    }
+
+    /// <summary>A newcomer's first go: up to the kerb, the bucket down to the wall's middle, three 2 s swings across it.
+    /// The mortared wall stands most of that, and what the step line under the objective says matches the line.</summary>
+    [Fact]
+    public void Level_7_three_short_swings_leave_most_of_the_wall_standing()
+    {
+        using var g = new Play(7, output);
+        var c = g.controls;
+        var wall = g.p.Find("OldWall").transform;
+        int needed = wall.childCount - WallDemolition.StandingToWin;
+        var counter = SceneObject.FindObjectOfType<ChildCounter>();
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        int frames = 0;
+        g.p.HoldUntil(KeyCode.W, () => ++frames > 60 && drive.signedSpeed < 0.2f, "the machine to stop at the kerb", 900);
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= 5f, "the bucket down to the wall's middle", 60 * 60);
+        int Count(string line) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"\d+").Value);
+        foreach (var key in new[] { KeyCode.R, KeyCode.F, KeyCode.R })
+        {
+            g.rt.input.SetKeyboardKey(key, true);
+            for (int f = 0; f < 120 && !counter.isComplete; f++)
+            {
+                g.p.Frames(1);
+                // A count in the step line is the count the objective line shows.
+                if (g.Notice is { } said && System.Text.RegularExpressions.Regex.IsMatch(said, @"\d"))
+                    Assert.True(Count(said) == Count(g.Objective), $"the step line says '{said}' while the objective line says '{g.Objective}'");
+            }
+            g.rt.input.SetKeyboardKey(key, false);
+        }
+        g.p.Shot("the wall after three short swings");
+        int down = needed - (wall.childCount - WallDemolition.StandingToWin);
+        output.WriteLine($"{down} of {needed} bricks down after three swings");
+        Assert.False(counter.isComplete, "three swings brought the wall down");
+        Assert.True(down <= needed / 2, $"three swings knocked {down} of the {needed} bricks down");
     }
 
     [Fact]
