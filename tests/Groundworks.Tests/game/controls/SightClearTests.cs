@@ -56,6 +56,7 @@ public class SightClearTests
         t.player.Frames(30);
         t.player.Tap(KeyCode.Home);
         t.player.Frames(30);
+        t.player.Shot($"level {level} home, {between}");
         var hiders = Hiders(t, orbit);
         Assert.True(hiders.Count == 0, $"level {level}, {between}: {string.Join(", ", hiders)} hide the machine at {machine.position} from the camera at {Camera.main.transform.position}");
         t.AssertNoErrors();
