@@ -66,8 +66,11 @@ public class ExcavatorControls : Behaviour
         var from = joint.localEulerAngles;
         // An arm already in a solid (driven into it, or resting on it) may move any way that does not bury it further.
         float buried = clearance?.Depth() ?? 0;
-        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle) || (clearance != null && clearance.Depth() > buried + 1e-4f))
+        bool moved = JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle);
+        if (!moved || (clearance != null && clearance.Depth() > buried + 1e-4f))
         {
+            // Stalled against a load, the hydraulics still bear on it.
+            if (moved) clearance.Press(GameTime.deltaTime);
             joint.localEulerAngles = from;
             Sound.SetActive(false);
             return;
