@@ -81,6 +81,57 @@ public class PushedAgainstSolidsTests
         }
     }
 
+    /// <summary>How far the machine's solid hull reaches past the inner faces of the site's edge walls; 0 or less inside.</summary>
+    static float PastEdge(SceneObject machine, RigidBody body, SiteBounds site)
+    {
+        float most = float.MinValue;
+        foreach (var c in machine.GetBehavioursInChildren<BoxCollider>().Where(b => !b.isTrigger && b.attachedRigidbody == body))
+        {
+            var (min, max) = c.bounds;
+            most = MathF.Max(most, MathF.Max(MathF.Max(site.min.X - min.X, max.X - site.max.X), MathF.Max(site.min.Y - min.Z, max.Z - site.max.Y)));
+        }
+        return most;
+    }
+
+    /// <summary>Wedged into the tipping level's north-east corner, between the north edge and the end of the east fence, and
+    /// turned on the spot there, the excavator's track corner digs deep into the edge wall: it is pushed back inside, never
+    /// out onto the road; and one that stands outside all the same is recovered onto the site.</summary>
+    [Fact]
+    public void Turned_in_the_north_east_corner_of_the_tipping_level_the_excavator_stays_inside_and_recovers_inside()
+    {
+        var (t, p, machine, body) = Open(8);
+        using (t)
+        {
+            var site = SiteBounds.Active();
+            Assert.NotNull(site);
+            float y = machine.transform.position.Y;
+            // As the squeeze between the fence's end and the edge leaves it: its tracks 0.8 m into the north wall.
+            machine.transform.SetPositionAndRotation(new Vector3(13.3f, y, site.max.Y - 1.2f), Mathx.Euler(0, 0, 0));
+            float worst = float.MinValue;
+            foreach (var (key, frames) in new[] { (KeyCode.None, 10), (KeyCode.A, 180), (KeyCode.W, 120), (KeyCode.A, 180), (KeyCode.D, 180), (KeyCode.W, 180) })
+            {
+                if (key != KeyCode.None) t.rt.input.SetKeyboardKey(key, true);
+                for (int f = 0; f < frames; f++)
+                {
+                    p.Frames(1);
+                    if (key != KeyCode.None || f > 3) worst = MathF.Max(worst, PastEdge(machine, body, site));
+                }
+                if (key != KeyCode.None) t.rt.input.SetKeyboardKey(key, false);
+            }
+            p.Shot("turned in the north-east corner");
+            Assert.True(worst < 0.1f, $"the tracks reached {worst:0.00} m past the site's edge; the machine ends at {machine.transform.position}");
+
+            // Stood on the road beyond the north edge, Backspace sets it down on clear ground inside.
+            machine.transform.SetPositionAndRotation(new Vector3(10, y, site.max.Y + 2.5f), Mathx.Euler(0, 90, 0));
+            p.Frames(2);
+            p.Tap(KeyCode.Backspace);
+            p.Frames(30);
+            float past = PastEdge(machine, body, site);
+            Assert.True(past < 0.05f, $"recovered to {machine.transform.position}, {past:0.00} m past the site's edge");
+            t.AssertNoErrors();
+        }
+    }
+
     /// <summary>Points on the bucket's shell, lip and teeth, in the bucket's own frame.</summary>
     static readonly Vector3[] BucketShell = new[] { -0.44f, 0f, 0.44f }
         .SelectMany(x => new[] { (-0.92f, -0.4f), (-0.92f, 0f), (-0.6f, 0.35f), (-0.89f, -0.64f), (-0.1f, 0.35f), (-0.3f, -0.45f) }
