@@ -458,12 +458,14 @@ public class ConstructionWalkthroughs
             }, what, 60 * 60);
         }
         var standing = new List<int>();
-        foreach (float boom in new[] { -5f, 5f, 12f, ExcavatorPrefab.MaxBoom, ExcavatorPrefab.MaxBoom })
+        // The wall's ends lie inside the bucket's swing: the last passes reach out to them with the stick.
+        foreach (var (boom, stick) in new[] { (-5f, 0f), (5f, 0f), (12f, 0f), (ExcavatorPrefab.MaxBoom, 0f), (ExcavatorPrefab.MaxBoom, -15f), (ExcavatorPrefab.MaxBoom, -30f) })
         {
             if (counter.isComplete) break;
             // Back over the wall first: at the end of a sweep the bucket hangs over the kerb, which it cannot go into.
             if (Yaw(c.Body_T) < -20) g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= -20, "the bucket back over the wall", 600);
             g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 60 * 60);
+            if (Pitch(c.Arm_T) > stick) g.p.HoldUntil(KeyCode.Y, () => counter.isComplete || Pitch(c.Arm_T) <= stick, $"the stick out to {stick}", 60 * 60);
             Sweep(KeyCode.R, 60, "the bucket to sweep right through the wall");
             Sweep(KeyCode.F, -60, "the bucket to sweep left through the wall");
             standing.Add(wall.childCount);

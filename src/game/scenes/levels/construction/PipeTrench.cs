@@ -47,7 +47,7 @@ public sealed class PipeTrench : LevelLayout
         var startLocal = new Vector3(PipeFillMudMechanism.EndPosition.X, PipeFillMudMechanism.EndPosition.Y,
             PipeFillMudMechanism.EndThresholdZ - PushLength);
         var mud = Pivot(frame, "MudFill", startLocal);
-        Part(mud, "Heap", Shapes.Mound, S.Mud, new(0, 0.2f, 0), new(1.5f, 0.9f, 1.6f));
+        Part(mud, "Heap", Shapes.Mound, S.Mud, new(0, 0.25f, 0), new(1.7f, 1.2f, 1.8f));
         Volume(mud, new(1.5f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
         var fill = mud.AddBehaviour<PipeFillMudMechanism>();
         fill.BucketMud = rig.bucketMud;

@@ -28,7 +28,7 @@ public sealed class WallDemolition : LevelLayout
     /// <summary>A whole brick's mass, kg: a solid old block, not a toy.</summary>
     public const float BrickMass = 90f;
     /// <summary>Seconds of the arm's push the top course's mortar holds, and how much longer each course under it holds.</summary>
-    public const float TopBond = 0.5f, BondPerCourse = 0.25f;
+    public const float TopBond = 0.5f, BondPerCourse = 0.15f;
     /// <summary>From the kerb's back face to the wall: the bucket's reach with the machine against the kerb.</summary>
     public const float KerbGap = 2.0f;
     public const float TankDepth = 5.6f, TankWall = 1.6f, WaterLevel = 1.2f;
