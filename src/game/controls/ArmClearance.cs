@@ -15,6 +15,7 @@ public sealed class ArmClearance
     readonly (Transform part, Vector3 at, float radius)[] _balls;
     readonly List<Collider> _found = new(16);
     readonly float[] _heights;
+    readonly List<IArmLoad> _pressed = new(8);
 
     public ArmClearance(Transform machine, RigidBody body, params (Transform part, Vector3 at, float radius)[] balls)
     {
@@ -87,6 +88,22 @@ public sealed class ArmClearance
         foreach (var c in _found)
             if (Stops(c)) { deepest = MathF.Max(deepest, Into(c, p, radius)); blockedBy = c; }
         return deepest;
+    }
+
+    /// <summary>Tells each load the arm stands in that it was pressed for this long, once each however many balls touch it.</summary>
+    public void Press(float seconds)
+    {
+        var world = Runtime.Current?.physics;
+        if (world == null) return;
+        _pressed.Clear();
+        foreach (var (part, at, radius) in _balls)
+        {
+            _found.Clear();
+            world.OverlapSphere(part.TransformPoint(at), radius, _found, _body);
+            foreach (var c in _found)
+                if (Stops(c) && c.sceneObject.GetBehaviour<IArmLoad>() is { } load && !_pressed.Contains(load)) _pressed.Add(load);
+        }
+        foreach (var load in _pressed) load.Pressed(seconds);
     }
 
     /// <summary>How far a ball reaches into a collider: exact for boxes, the whole radius for any other shape.</summary>

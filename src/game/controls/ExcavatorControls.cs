@@ -69,9 +69,11 @@ public class ExcavatorControls : Behaviour
         // The boom going up lifts whatever the arm touches off it, so it may rub a face on the way.
         bool lifting = joint == Elbow_T && !up;
         if (lifting) clearance?.Mark();
-        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle)
-            || (clearance != null && clearance.Depth() > buried + 1e-4f && !(lifting && clearance.RoseClear(ArmClearance.Touch))))
+        bool moved = JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle);
+        if (!moved || (clearance != null && clearance.Depth() > buried + 1e-4f && !(lifting && clearance.RoseClear(ArmClearance.Touch))))
         {
+            // Stalled against a load, the hydraulics still bear on it.
+            if (moved) clearance.Press(GameTime.deltaTime);
             joint.localEulerAngles = from;
             Sound.SetActive(false);
             return;
