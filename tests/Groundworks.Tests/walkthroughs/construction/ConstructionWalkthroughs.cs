@@ -585,8 +585,8 @@ public class ConstructionWalkthroughs
     }
 
     /// <summary>The first block carried as the briefing says, from the level's opening: the boom raised just clear of the
-    /// truck's sides, swung right over the pad. Where the arm meets the cab on the way, the player's next keys still move
-    /// it; the block goes down onto its pad and the truck stays where it stood.</summary>
+    /// truck's sides, swung right over the pad without meeting the truck on the way; the block goes down onto its pad and
+    /// the truck stays where it stood.</summary>
     [Fact]
     public void Level_6_the_briefing_route_takes_a_block_round_onto_the_truck()
     {
@@ -612,32 +612,15 @@ public class ConstructionWalkthroughs
         float sides = truck.position.Y + 1.25f + 1.15f;
         g.p.HoldUntil(KeyCode.T, () => block.transform.position.Y - BlockLoading.BlockSize / 2 > sides + 0.3f || Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the block to rise clear of the truck's sides", 900);
         output.WriteLine($"the block's underside at {block.transform.position.Y - BlockLoading.BlockSize / 2:0.00}, the sides' tops at {sides:0.00}");
-        int stalls = 0;
-        for (int leg = 0; MathF.Abs(g.Off(pad, block.transform)) > 0.5f; leg++)
+        // Round to the pad without the swing ever stopping against the truck.
+        for (int f = 0; g.Off(pad, block.transform) > 0.5f; f++)
         {
-            Assert.True(leg < 40, $"the block never came round over its pad ({g.Off(pad, block.transform):0.0} degrees off)");
+            Assert.True(f < 900, $"the block never came round over its pad ({g.Off(pad, block.transform):0.0} degrees off)");
             float before = Yaw(c.Body_T);
-            for (int f = 0; f < 30 && g.Off(pad, block.transform) > 0.5f; f++) g.p.Hold(KeyCode.R, 1);
-            if (MathF.Abs(Signed(Yaw(c.Body_T) - before)) > 0.5f) continue;
-            // Stopped against the cab: each key a player tries next still moves its joint unless that is at its end.
-            stalls++;
-            foreach (var (key, joint, atEnd) in new (KeyCode, Transform, Func<bool>)[]
-            {
-                (KeyCode.H, c.Arm_T, () => Pitch(c.Arm_T) >= ExcavatorPrefab.MaxStick - 0.01f),
-                (KeyCode.T, c.Elbow_T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f),
-                (KeyCode.F, c.Body_T, () => false),
-                (KeyCode.Y, c.Arm_T, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f),
-            })
-            {
-                if (atEnd()) continue;
-                var from = joint.localRotation;
-                g.p.Hold(key, 20);
-                Assert.True(Quaternion.Dot(from, joint.localRotation) < 0.99999f, $"the swing stopped at {Yaw(c.Body_T):0.0} against {c.clearance.blockedBy?.sceneObject.path}, and {key} did not move the arm either");
-            }
-            // The way over the cab: the boom up and the stick right out.
-            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom up", 900);
-            g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick out", 900);
+            g.p.Hold(KeyCode.R, 1);
+            Assert.True(MathF.Abs(Signed(Yaw(c.Body_T) - before)) > 0.3f, $"the swing stopped at {Yaw(c.Body_T):0.0} against {c.clearance.blockedBy?.sceneObject.path}");
         }
+        g.p.Shot("the block swung round over its pad");
         if (g.Reach(block.transform.position) > g.Reach(pad.position))
             g.p.HoldUntil(KeyCode.H, () => g.Reach(block.transform.position) <= g.Reach(pad.position), "the block to come in over its pad", 1500);
         else
@@ -645,7 +628,6 @@ public class ConstructionWalkthroughs
         g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad, "the block to be lowered onto its pad", 1500);
         g.p.Seconds(1f);
         g.p.Shot("the block set on its pad by the briefing's route");
-        output.WriteLine($"the swing stopped {stalls} times on the way");
         Assert.True(Vector3.Distance(truckAt, truck.position) < 0.02f, $"the truck slid from {truckAt} to {truck.position} as the block was set on it");
     }
 }

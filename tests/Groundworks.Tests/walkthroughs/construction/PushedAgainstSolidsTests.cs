@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using Xunit;
 
@@ -150,12 +151,12 @@ public class PushedAgainstSolidsTests
         return worst;
     }
 
-    /// <summary>A loaded bucket swung over the truck's cab and worked down onto it stays on its roof and tips nothing;
-    /// swung on over the bed, it tips there.</summary>
+    /// <summary>A loaded bucket brought round over the truck's cab the long way (the bed lies first the short way) and
+    /// worked down onto it stays on its roof and tips nothing; turned on over the bed and lowered, it tips there.</summary>
     [Theory]
-    [InlineData(1, KeyCode.R)]
-    [InlineData(4, KeyCode.F)]
-    public void The_bucket_rests_on_the_truck_cab_and_only_a_dump_over_the_bed_counts(int level, KeyCode swing)
+    [InlineData(1, KeyCode.F, KeyCode.A)]
+    [InlineData(4, KeyCode.R, KeyCode.D)]
+    public void The_bucket_rests_on_the_truck_cab_and_only_a_dump_over_the_bed_counts(int level, KeyCode swing, KeyCode turn)
     {
         var (t, p, machine, _) = Open(level);
         using (t)
@@ -177,7 +178,10 @@ public class PushedAgainstSolidsTests
             p.Seconds(2.2f);
             p.DragUntil(c.Elbow, 0, () => TestPlayer.Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
             p.DragUntil(c.Arm, 0, () => TestPlayer.Pitch(c.Arm_T) <= -30, "the stick to reach out", 1500);
-            p.HoldUntil(swing, OverCab, "the bucket to swing over the cab", 900);
+            // The body round as far as it goes away from the truck, then the whole machine on round to the cab.
+            p.HoldUntil(swing, () => MathF.Abs(TestPlayer.Yaw(c.Body_T)) >= ExcavatorPrefab.MaxBody - 0.5f, "the body to swing round", 900);
+            p.HoldUntil(turn, OverCab, "the bucket to come round over the cab", 1800);
+            Assert.True(patch.isDigged, $"level {level}: the load tipped before the bucket reached the cab");
 
             float deepest = float.MinValue;
             foreach (var (key, frames) in new[] { (KeyCode.G, 180), (KeyCode.J, 60), (KeyCode.H, 90), (KeyCode.G, 60), (KeyCode.U, 60), (KeyCode.G, 60) })
@@ -191,10 +195,13 @@ public class PushedAgainstSolidsTests
             Assert.True(deepest < 0.06f, $"level {level}: the bucket sank {deepest:0.00} m into the cab's roof");
             Assert.True(deepest > -0.3f, $"level {level}: the bucket never came down onto the cab ({-deepest:0.00} m above it), so this shows nothing");
 
-            // Up off the roof, then on over the bed: the load goes in there.
+            // Up off the roof, then on round over the bed and down into it: the load goes in there.
             p.Hold(KeyCode.T, 60);
-            p.HoldUntil(swing, () => !patch.isDigged, "the load to tip into the truck", 900);
-            Assert.True(OverBed(), $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, not over the bed");
+            bool overBed = false;
+            bool Tipped() { if (patch.isDigged) overBed = OverBed(); return !patch.isDigged; }
+            p.HoldUntil(turn, () => Tipped() || Mouth().Z < -1f, "the bucket to come on over the bed", 900);
+            p.HoldUntil(KeyCode.G, Tipped, "the load to tip into the truck", 900);
+            Assert.True(overBed, $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, not over the bed");
             t.AssertNoErrors();
         }
     }
