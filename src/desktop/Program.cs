@@ -105,7 +105,7 @@ public static class Program
     {
         using var host = new DesktopHost(runtime, settings);
         // The scene needs no window: build it first and paint its textures while the window opens.
-        runtime.sceneManager.LoadNow(scene);
+        GameCatalogue.OpenAt(runtime, scene);
         var textures = Render.TextureWarmup.Start(runtime);
         bool opened = host.Open(vsync: !o.noVsync);
         textures.Wait();
@@ -129,7 +129,7 @@ public static class Program
         using var onTerm = ShutdownSignals.Register(() => stop = true);
         try
         {
-            runtime.sceneManager.LoadNow(scene);
+            GameCatalogue.OpenAt(runtime, scene);
             var shots = new List<OneShot>();
             const float Dt = 1f / 60f;
             int frames = 0;

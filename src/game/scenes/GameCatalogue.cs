@@ -32,4 +32,13 @@ public static class GameCatalogue
 
     /// <summary>The first scene a player sees: the first of the build order that exists.</summary>
     public static string FirstScene(SceneCatalogue cat) => cat.Count > 0 ? cat[0].Name : null;
+
+    /// <summary>Opens the run at a scene. One past the first is opened after the first is built and let go, so the run
+    /// keeps what the first scene makes for all of it (the ad manager and its breaks, the coin bar, the fade) wherever it starts.</summary>
+    public static void OpenAt(Runtime rt, string scene)
+    {
+        var first = FirstScene(rt.sceneManager.catalogue);
+        if (first != null && scene != first) rt.sceneManager.LoadNow(first);
+        rt.sceneManager.LoadNow(scene);
+    }
 }

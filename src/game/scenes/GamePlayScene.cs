@@ -91,6 +91,7 @@ public sealed class GamePlayScene : SceneFile
         // The briefing goes under the pause and result panels: a level that ends while it is open must show its result.
         var briefing = Briefing.Build(canvas, mission, layouts, timer);
         hud.root.GetBehaviour<CameraHint>().briefing = briefing;
+        Hud.BuildSpeedNote(canvas);
         var results = ResultPanels.Build(canvas, gm, SettingsOverlay.Build(), playIndex >= 0 ? layouts[playIndex].Done : "");
         if (layouts.Length == 0) NoLevelsPanel.Build(canvas, gm, rig?.NoLevelsMessage ?? NoLevelsPanel.DefaultMessage);
 
@@ -172,5 +173,7 @@ public sealed class GamePlayScene : SceneFile
         var handover = managers.AddBehaviour<LevelStartAfterIntro>();
         handover.intro = demo;
         handover.briefing = mission;
+        handover.closeButton = mission.InsPanel.Find("CloseButton").GetBehaviour<Button>();
+        handover.backKey = mission.panelMission.GetBehaviour<BackKey>();
     }
 }

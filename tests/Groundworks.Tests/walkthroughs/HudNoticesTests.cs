@@ -58,7 +58,7 @@ public class HudNoticesTests
         var p = t.player;
         p.OpenLevel(mode: 1, level: 2);
         p.CloseBriefing();
-        var note = p.Find("GamePlayPanel/SpeedNote");
+        var note = p.Find("SpeedNoteLayer/SpeedNote");
         Assert.False(note.activeSelf, "the speed note shows at normal speed");
         p.Tap(KeyCode.Alpha7);
         Assert.Equal(0, GameTime.timeScale);
@@ -73,6 +73,49 @@ public class HudNoticesTests
         p.Tap(KeyCode.Escape);
         Assert.True(p.Find("PausePanel").activeSelf);
         Assert.False(note.activeSelf, "the speed note shows over the pause panel");
+        t.AssertNoErrors();
+    }
+
+    // Where an object is met walking its canvas depth first: a later one is drawn over an earlier one.
+    static int DrawIndex(SceneObject o)
+    {
+        var canvas = UiLayout.CanvasOf(o.transform).transform;
+        int i = 0, found = -1;
+        void Walk(Transform t) { if (t == o.transform) found = i; i++; for (int c = 0; c < t.childCount; c++) Walk(t.GetChild(c)); }
+        Walk(canvas);
+        return found;
+    }
+
+    [Fact]
+    public void F1_opens_and_closes_the_help_and_the_freeze_note_reads_over_it()
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        t.rt.ui.screenSize = new Vector2(1280, 720);
+        var p = t.player;
+        p.OpenLevel(mode: 1, level: 2);
+        p.CloseBriefing();
+        var help = p.Find("MissionPanel");
+        p.Tap(KeyCode.F1);
+        Assert.True(help.activeSelf, "F1 opens the help");
+        p.BriefingIn();
+        p.Tap(KeyCode.F1);
+        Assert.False(help.activeSelf, "F1 again closes the help");
+        p.Seconds(1.2f);
+        p.Tap(KeyCode.F1);
+        p.BriefingIn();
+
+        p.Tap(KeyCode.Alpha7);
+        var note = p.Find("SpeedNote");
+        Assert.True(note.activeInHierarchy && help.activeSelf, "frozen with the help open");
+        var card = p.Find("MissionPanel/Instructions");
+        var (noteAt, cardAt) = (UiLayout.ScreenRect(note.transform, t.rt.ui.screenSize), UiLayout.ScreenRect(card.transform, t.rt.ui.screenSize));
+        Assert.True(!Meet(noteAt, cardAt) || DrawIndex(note) > DrawIndex(card), $"the freeze note at {noteAt} is drawn under the help card at {cardAt}");
+        // The help's own key still works while frozen, and the note stays.
+        p.Tap(KeyCode.F1);
+        Assert.False(help.activeSelf);
+        Assert.True(note.activeInHierarchy);
+        p.Tap(KeyCode.Alpha0);
+        Assert.False(note.activeInHierarchy);
         t.AssertNoErrors();
     }
 }

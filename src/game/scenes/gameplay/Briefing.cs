@@ -32,7 +32,7 @@ public static class Briefing
         var layout = c.AddBehaviour<BriefingLayout>();
         (layout.mission, layout.help, layout.helpMore, layout.helpWords, layout.moreWords, layout.helpLines) =
             (text, help, more, helpWords, moreWords, CameraHelp.Lines);
-        Action close = () => { mission.btnCloseBriefing(); clock.StartTime(); };
+        Action close = () => Close(mission, clock);
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
             close, KeyCode.Return);
         panel.AddBehaviour<BackKey>().back = close;
@@ -41,6 +41,20 @@ public static class Briefing
         mission.InsPanel = c;
         mission.missions = layouts.Select(l => l.Mission).ToArray();
         return panel;
+    }
+
+    /// <summary>Closes the card as its button does: the first close starts the level's clock.</summary>
+    public static void Close(MissionUI mission, Timer clock)
+    {
+        mission.btnCloseBriefing();
+        clock.StartTime();
+    }
+
+    /// <summary>The help key's press: the card comes up, or goes again when it is up.</summary>
+    public static void Toggle(MissionUI mission, Timer clock)
+    {
+        if (mission.panelMission.activeSelf) Close(mission, clock);
+        else mission.btnOpenBriefing2();
     }
 }
 

@@ -16,7 +16,8 @@ public static class CompactStrip
     {
         var strip = Rect(hud, "CompactStrip", Anchor.TopRight, new Vector2(-24, Top), new Vector2(Width, 700));
         strip.SetActive(false);
-        var compact = hud.AddBehaviour<CompactControls>();
+        // Beside the HUD, not on it: the story hides the HUD, and the key pressed then must still switch the controls.
+        var compact = new SceneObject("CompactControls", hud.transform.parent?.sceneObject).AddBehaviour<CompactControls>();
         compact.panels = panels.Select(p => p.root).ToArray();
         compact.strip = strip;
         compact.sliderRows = new CompactControls.SliderRow[Rows];

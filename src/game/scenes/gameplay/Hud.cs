@@ -29,7 +29,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
             () => { if (!session.mission.panelMission.activeSelf) gm.btn_pause(); },
             KeyCode.Escape, 44);
         HudButton(hud, "BriefingButton", "?", Anchor.TopRight, new Vector2(-140, 30), new Vector2(96, 96), ButtonStyle.Secondary,
-            session.mission.btnOpenBriefing2, KeyCode.F1, 44);
+            () => Briefing.Toggle(session.mission, session.timer), KeyCode.F1, 44);
 
         // Backspace works the button, so the key and the click are one recovery.
         HudButton(hud, "RecoverButton", "RECOVER", Anchor.TopRight, new Vector2(-250, 30), new Vector2(190, 96), ButtonStyle.Secondary,
@@ -56,17 +56,23 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         notice.text = Label(said, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(830, 50), 30, bold: true, shadow: true);
         line.notice = notice;
 
-        // The speed keys' note: a frozen level looks like a hung game unless it says how to go on.
-        var speed = Panel(hud, "SpeedNote", Anchor.Center, new Vector2(0, -250), new Vector2(900, 110), Palette.PanelDark, 30).sceneObject;
-        speed.GetBehaviour<Image>().outline = 3;
-        speed.GetBehaviour<Image>().outlineColor = Palette.Primary;
-        var note = hud.AddBehaviour<SpeedNote>();
-        (note.note, note.text) = (speed, KeyTextLabel.On(Label(speed, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(870, 100), 32, bold: true, shadow: true), ""));
-
         var mapFrame = Panel(hud, "MinimapFrame", Anchor.TopLeft, new Vector2(30, 130), new Vector2(280, 280), Palette.PanelDark, 24, raycastTarget: true).sceneObject;
         var minimap = Rect(mapFrame, "Minimap", Anchor.Center, Vector2.Zero, new Vector2(260, 260)).AddBehaviour<Minimap>();
         minimap.range = 90;
         return new Hud(hud, timeText, minimap, mapFrame);
+    }
+
+    /// <summary>The speed keys' note: a frozen level looks like a hung game unless it says how to go on. Built after
+    /// the briefing, so the note reads over the help card that F1 opens, and off the HUD, so it says so in the story too.</summary>
+    public static SpeedNote BuildSpeedNote(SceneObject canvas)
+    {
+        var layer = Stretch(canvas, "SpeedNoteLayer");
+        var speed = Panel(layer, "SpeedNote", Anchor.Center, new Vector2(0, -250), new Vector2(900, 110), Palette.PanelDark, 30).sceneObject;
+        speed.GetBehaviour<Image>().outline = 3;
+        speed.GetBehaviour<Image>().outlineColor = Palette.Primary;
+        var note = layer.AddBehaviour<SpeedNote>();
+        (note.note, note.text) = (speed, KeyTextLabel.On(Label(speed, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(870, 100), 32, bold: true, shadow: true), ""));
+        return note;
     }
 }
 

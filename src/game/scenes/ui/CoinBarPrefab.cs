@@ -33,6 +33,10 @@ public static class CoinBarPrefab
         ip.UpdateCoins();
     }
 
+    /// <summary>The card's place on the canvas (from its centre) and its size; the notice sits inside it.</summary>
+    public static readonly Vector2 CardOffset = new(0, -20), CardSize = new(1240, 960);
+    public static readonly Vector2 NoticeOffset = new(0, 414), NoticeSize = new(1100, 76);
+
     static InappPurchasing Build()
     {
         var canvas = Canvas(Name);
@@ -45,7 +49,7 @@ public static class CoinBarPrefab
         bar.AddBehaviour<CoinBarPause>();
         bar.SetActive(false);
         ip.coinbar = bar;
-        var card = Panel(bar, "Card", Anchor.Center, new(0, -20), new(1240, 960), Palette.Dialog, 34, raycastTarget: true).sceneObject;
+        var card = Panel(bar, "Card", Anchor.Center, CardOffset, CardSize, Palette.Dialog, 34, raycastTarget: true).sceneObject;
         card.GetBehaviour<Image>().outline = 4;
         card.GetBehaviour<Image>().outlineColor = Palette.Coin;
         Label(card, "Heading", "COINS", Anchor.Top, new(0, 22), new(800, 80), Palette.HeadingSize, Palette.Coin, bold: true, shadow: true);
@@ -79,11 +83,13 @@ public static class CoinBarPrefab
         ip.LastNotice = Label(card, "LastNotice", "", Anchor.Bottom, new(0, -18), new(1100, 44), 30, Palette.Paper);
         (ip.RewardTxt1, ip.RewardTxt2, ip.RewardTxt3, ip.RewardTxt4, ip.RewardTxt5) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
 
-        // The notice takes no pointer: it goes by itself after two seconds and must not block what is under it.
-        var notice = Panel(canvas, "Notice", Anchor.Bottom, new(0, -16), new(1100, 100), Palette.Ink, 55).sceneObject;
+        // The notice takes no pointer: it goes by itself after two seconds and must not block what is under it. It is
+        // placed from the centre as the card is, inside the card's foot under the last offer, so at any window shape it
+        // reads as the bar's own line and never lies across the card's edge.
+        var notice = Panel(canvas, "Notice", Anchor.Center, NoticeOffset, NoticeSize, Palette.Ink, 38).sceneObject;
         notice.GetBehaviour<Image>().outline = 4;
         notice.GetBehaviour<Image>().outlineColor = Palette.Coin;
-        ip.InsText = Label(notice, "InsText", "", Anchor.Center, Vector2.Zero, new(1060, 90), 44, Palette.Paper, bold: true);
+        ip.InsText = Label(notice, "InsText", "", Anchor.Center, Vector2.Zero, NoticeSize - new Vector2(40, 8), 40, Palette.Paper, bold: true);
         notice.SetActive(false);
 
         var reward = Stretch(canvas, "RewardPanel");

@@ -8,6 +8,40 @@ namespace Groundworks.Tests.Game.Screens;
 
 public class CompactControlsTests
 {
+    public static TheoryData<int, int> EveryLevel()
+    {
+        var d = new TheoryData<int, int>();
+        for (int mode = 0; mode <= 1; mode++) for (int level = 1; level <= 8; level++) d.Add(mode, level);
+        return d;
+    }
+
+    /// <summary>The key works from the level's first moment: in the story, over the briefing and in play.</summary>
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void The_toggle_key_works_on_every_level_of_both_modes_from_its_first_moment(int mode, int level)
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        p.OpenLevel(mode, level);
+        var settings = PlayerSettings.For(t.rt);
+        var demo = SceneObject.FindObjectOfType<DemoScene>();
+        p.Frames(2);
+        p.Tap(CompactControls.ToggleKey);
+        string where = demo != null ? "in the story" : "over the briefing";
+        Assert.True(settings.On(PlayerSettings.CompactControls), $"{mode}/{level}: the key did nothing {where}");
+        if (demo != null) p.Click(demo.SkipButton.GetBehaviour<Button>());
+        p.BriefingIn();
+        p.CloseBriefing();
+        p.Frames(2);
+        var strip = p.Find("CompactStrip");
+        Assert.True(strip.activeInHierarchy, $"{mode}/{level}: no compact strip in play");
+
+        p.Tap(CompactControls.ToggleKey);
+        Assert.False(settings.On(PlayerSettings.CompactControls));
+        Assert.False(strip.activeSelf, $"{mode}/{level}: the strip stayed");
+        t.AssertNoErrors();
+    }
+
     [Fact]
     public void The_toggle_key_shrinks_the_panels_to_key_hints_that_still_work_the_machine_and_the_mouse_brings_them_back()
     {

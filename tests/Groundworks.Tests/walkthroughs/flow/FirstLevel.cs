@@ -15,6 +15,8 @@ static class FirstLevel
         Assert.True(demo != null, "no story intro in this level");
         p.Click(demo.SkipButton.GetBehaviour<Button>());
         p.Until(() => p.Find("MissionPanel").activeSelf, "the briefing after the intro is skipped", 10);
+        // Its keys are taken once the card is in, so that the story's Enter cannot close it unseen.
+        p.BriefingIn();
         Assert.False(demo.DemoObject.activeSelf);
         Assert.True(p.Find(Groundworks.Game.Scenes.GamePlayScene.ExcavatorName).activeInHierarchy);
     }

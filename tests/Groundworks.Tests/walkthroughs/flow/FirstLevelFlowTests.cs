@@ -118,6 +118,43 @@ public class FirstLevelFlowTests
         t.AssertNoErrors();
     }
 
+    /// <summary>Enter during the story skips it; a second Enter, or one pressed just as the story ends by itself, comes
+    /// before the card is in and is the story's, not the briefing's. Once the card is in, Enter closes it and the clock goes.</summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 6)]
+    [InlineData(false, 1)]
+    [InlineData(false, 10)]
+    [InlineData(false, 40)]
+    public void An_Enter_meant_for_the_story_leaves_the_briefing_up_and_the_clock_waiting(bool skipByEnter, int framesAfterEnd)
+    {
+        using var t = new TestRuntime(GameCatalogue.Create());
+        var p = t.player;
+        p.OpenLevel(mode: 1, level: 1);
+        var demo = SceneObject.FindObjectOfType<DemoScene>();
+        var timer = SceneObject.FindObjectOfType<Groundworks.Game.Timer>();
+        if (skipByEnter)
+        {
+            p.Seconds(2);
+            p.Hold(KeyCode.Return, 4);
+        }
+        p.Until(() => !demo.DemoObject.activeSelf, "the story to end", 15 * 60);
+        p.Frames(framesAfterEnd);
+        p.Hold(KeyCode.Return, 4);
+        p.Frames(2);
+        string Seen() => $"briefing {p.Find("MissionPanel").activeSelf}, card at {p.Find("MissionPanel/Instructions").transform.localPosition.X:0}, " +
+            $"clock {p.Find("TimerDisplay").activeSelf} {timer.time}";
+        Assert.True(p.Find("MissionPanel").activeSelf && !p.Find("TimerDisplay").activeSelf, Seen());
+
+        p.BriefingIn();
+        p.Seconds(1.5f);
+        Assert.True(p.Find("MissionPanel").activeSelf && timer.time == 300, Seen());
+        Assert.Equal(KeyCode.Return, p.Find<Button>("MissionPanel/Instructions/CloseButton").hotkey);
+        p.Tap(KeyCode.Return);
+        Assert.True(!p.Find("MissionPanel").activeSelf && p.Find("TimerDisplay").activeSelf, Seen());
+        t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(true, 3f)]
     [InlineData(false, 13f)]

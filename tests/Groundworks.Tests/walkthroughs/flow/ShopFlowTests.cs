@@ -30,6 +30,46 @@ public class ShopFlowTests
         p.Until(paid, what, 10 * 60);
     }
 
+    /// <summary>A run opened at the main menu (as the game's scene option opens it) has its breaks: one plays with a
+    /// countdown and pays only at its end; the next is not ready yet, and the bar says so inside its own card.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_main_menu_s_break_plays_with_a_countdown_pays_at_its_end_and_its_notice_sits_inside_the_coin_bar(int w, int h)
+    {
+        var store = SettingsStore.InMemory();
+        using var t = new TestRuntime(GameCatalogue.Create(), store);
+        t.rt.ui.screenSize = new System.Numerics.Vector2(w, h);
+        var p = t.player;
+        GameCatalogue.OpenAt(t.rt, "MainMenu");
+        p.Frames(1);
+        p.Click("CoinBalance");
+        p.Click("CoinBar/Card/WatchBreak");
+        var ad = MaxSdkManager.Instance?.RewardedAd;
+        Assert.True(ad != null && ad.isShowing, "the break button shows no break: " + p.Find<Text>("CoinBarCanvas/Notice/InsText").text);
+        var countdown = ad.root.FindDeep("Countdown").GetBehaviour<Text>();
+        Assert.StartsWith("Reward in ", countdown.text);
+        string first = countdown.text;
+        p.Seconds(1.1f);
+        Assert.NotEqual(first, countdown.text);
+        Assert.Equal(0, store.GetInt("coins"));
+        p.Until(() => !ad.isShowing, "the break to run to its end", 15 * 60);
+        p.Frames(2);
+        Assert.Equal(InappPurchasing.RewardedCoins, store.GetInt("coins"));
+
+        // Straight after one break the next is not ready yet.
+        p.Click("CoinBar/Card/WatchBreak");
+        var notice = p.Find("CoinBarCanvas/Notice");
+        Assert.Equal(InappPurchasing.NoBreakText, notice.Find("InsText").GetBehaviour<Text>().text);
+        var screen = t.rt.ui.screenSize;
+        var (at, card) = (UiLayout.ScreenRect(notice.transform, screen), UiLayout.ScreenRect(p.Find("CoinBar/Card").transform, screen));
+        Assert.True(at.x >= card.x && at.xMax <= card.xMax && at.y >= card.y && at.yMax <= card.yMax, $"the notice at {at} is not inside the card at {card}");
+        var last = UiLayout.ScreenRect(p.Find("CoinBar/Card/Offer5").transform, screen);
+        Assert.True(at.y >= last.yMax, $"the notice at {at} covers the last offer at {last}");
+        t.AssertNoErrors();
+    }
+
     [Fact]
     public void A_new_player_earns_coins_from_breaks_and_an_offer_buys_a_tractor_sets_out_in_it_and_still_owns_it_after_a_restart()
     {
