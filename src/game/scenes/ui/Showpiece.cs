@@ -18,8 +18,8 @@ public static class Showpiece
         {
             var x = ExcavatorPrefab.Build(holder);
             x.body.localEulerAngles = new Vector3(0, swing, 0);
-            x.boom.localEulerAngles = new Vector3(digging ? -12 : -5, 0, 0);
-            x.stick.localEulerAngles = new Vector3(digging ? 20 : 35, 0, 0);
+            x.boom.localEulerAngles = new Vector3(digging ? -12 : 10, 0, 0);
+            x.stick.localEulerAngles = new Vector3(digging ? 20 : 40, 0, 0);
             x.bucket.localEulerAngles = new Vector3(digging ? 25 : 45, 0, 0);
             return x.root;
         });
