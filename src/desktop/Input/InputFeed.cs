@@ -16,10 +16,11 @@ internal sealed class InputFeed
     readonly bool[] _tapped = new bool[KeyMap.Pairs.Length];
     // The pair that holds each physical key, for the keys the poll says went down.
     static readonly int[] PairOf = BuildPairOf();
-    bool _fingerDown;
+    bool _fingerDown, _dragging;
     Vector2 _lastPointer = new(float.NaN);
-    /// <summary>Axis units per pixel of mouse motion, like the usual engine mouse axes.</summary>
-    public const float MouseAxisPerPixel = 0.1f;
+    /// <summary>Axis units per pixel of mouse motion: with the orbit's speeds a quarter of a degree across a pixel, so a
+    /// third of a 1280-pixel window turns the camera a right angle.</summary>
+    public const float MouseAxisPerPixel = 0.05f;
     /// <summary>Axis units per wheel notch.</summary>
     public const float WheelAxisPerNotch = 0.1f;
 
@@ -70,7 +71,9 @@ internal sealed class InputFeed
         }
         _lastPointer = p;
 
-        var d = w.rightDown ? w.pointerDelta : Vector2.Zero;
+        // The poll that saw the button go down holds the pointer's travel to where it was pressed, not a drag.
+        var d = w.rightDown && _dragging ? w.pointerDelta : Vector2.Zero;
+        _dragging = w.rightDown;
         // Screen y grows down; the axis grows as the mouse moves up.
         rt.input.AddFrameAxis(InputState.MouseX, d.X * MouseAxisPerPixel);
         rt.input.AddFrameAxis(InputState.MouseY, -d.Y * MouseAxisPerPixel);
@@ -84,5 +87,6 @@ internal sealed class InputFeed
         for (int i = 0; i < pairs.Length; i++)
             if (_down[i]) { _down[i] = false; rt.input.SetKeyboardKey(pairs[i].code, false); }
         if (_fingerDown) { _fingerDown = false; rt.ui.PointerUp(_lastPointer); }
+        _dragging = false;
     }
 }

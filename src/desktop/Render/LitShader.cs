@@ -30,8 +30,9 @@ uniform vec3 viewForward;
 uniform mat4 lightVP;
 out vec2 fragTexCoord;
 out vec3 fragLight;
-// The sun's share of the light, kept apart so the shadow map can take it away; and where the pixel sits in that map.
-out vec3 fragSun;
+// What is left of the light where the sun is shaded, as a fraction of all of it (one varying, not three); and where
+// the pixel sits in the sun's map.
+out float fragShade;
 out vec3 fragShadow;
 out float fragSpecular;
 out float fragDepth;
@@ -43,7 +44,7 @@ void Shade(vec3 worldPos, vec3 normal)
     fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
     vec4 ls = lightVP * vec4(worldPos, 1.0);
     fragShadow = ls.xyz * 0.5 + 0.5;
-    if (surface.y > 0.5) { fragLight = vertexColor.rgb; fragSun = vec3(0.0); fragSpecular = 0.0; return; }
+    if (surface.y > 0.5) { fragLight = vertexColor.rgb; fragShade = 1.0; fragSpecular = 0.0; return; }
     vec3 n = normalize(normal);
     vec3 toLight = -lightDir;
     float nl = dot(n, toLight);
@@ -54,8 +55,10 @@ void Shade(vec3 worldPos, vec3 normal)
     vec3 h = normalize(normalize(viewPos - worldPos) + toLight);
     float gloss = surface.x;
     float highlight = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * diffuse;
-    fragLight = (fill + lightColor * 0.2 * (nl * 0.5 + 0.5)) * vertexColor.rgb;
-    fragSun = lightColor * diffuse * 0.8 * vertexColor.rgb;
+    vec3 shaded = fill + lightColor * 0.2 * (nl * 0.5 + 0.5);
+    vec3 all = shaded + lightColor * diffuse * 0.8;
+    fragLight = all * vertexColor.rgb;
+    fragShade = dot(shaded, vec3(0.3, 0.59, 0.11)) / max(dot(all, vec3(0.3, 0.59, 0.11)), 0.0001);
     fragSpecular = highlight * 0.6;
 }";
 
@@ -86,7 +89,7 @@ in vec2 fragTexCoord;
 in vec3 fragLight;
 in float fragSpecular;
 in float fragDepth;
-in vec3 fragSun;
+in float fragShade;
 in vec3 fragShadow;
 uniform vec3 lightColor;
 uniform sampler2D texture0;
@@ -117,7 +120,7 @@ void main()
         else lit = step(z, dot(texture(shadowMap, fragShadow.xy).rg, vec2(1.0, 1.0 / 255.0)));
         lit = mix(1.0, lit, inside.x * inside.y);
     }
-    vec3 colour = base.rgb * (fragLight + fragSun * lit) + lightColor * fragSpecular * lit;
+    vec3 colour = base.rgb * fragLight * mix(fragShade, 1.0, lit) + lightColor * fragSpecular * lit;
     // fogRange holds the start and one over the length of the fog band.
     float fog = clamp((fragDepth - fogRange.x) * fogRange.y, 0.0, 1.0);
     colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));

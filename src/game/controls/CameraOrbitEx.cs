@@ -78,6 +78,9 @@ public class CameraOrbitEx : Behaviour
         else if (TouchInput.GetKeyUp(KeyCode.RightShift)) { xSpeed = 250; ySpeed = 120; }
     }
 
+    /// <summary>The pitch the scene opened at, which the home key goes back to.</summary>
+    public float homePitch => _homePitch;
+
     /// <summary>Back to the orbit, behind the machine at the scene's pitch and zoom.</summary>
     public void Home()
     {
@@ -102,7 +105,7 @@ public class CameraOrbitEx : Behaviour
     float LimitZoom(float d) => MathF.Max(distanceMin, MathF.Min(distanceMax, d));
 
     /// <summary>The machine the camera looks at: the body its target rides on, else the target itself.</summary>
-    Transform Machine() => target_Car.sceneObject.GetBehaviourInParent<RigidBody>()?.transform ?? target_Car;
+    public Transform Machine() => target_Car.sceneObject.GetBehaviourInParent<RigidBody>()?.transform ?? target_Car;
 
     /// <summary>
     /// Stands the camera on its orbit as far back as its sight allows. Where something stands between the machine and the

@@ -25,7 +25,9 @@ public static class ClearGround
     /// The origin for a machine whose upright box (min, max relative to its origin, turned by upright) fits at a clear
     /// spot within radius of from. The machine's own body is looked through, so where it lies now never blocks a spot.
     /// </summary>
-    public static bool Find(PhysicsWorld world, RigidBody machine, Vector3 from, Quaternion upright, Vector3 min, Vector3 max, float radius, out Vector3 spot)
+    /// <param name="within">Where the origin may be set down, x and z; anywhere when null.</param>
+    public static bool Find(PhysicsWorld world, RigidBody machine, Vector3 from, Quaternion upright, Vector3 min, Vector3 max, float radius, out Vector3 spot,
+        (Vector2 lo, Vector2 hi)? within = null)
     {
         for (int ring = 0; ring * Ring <= radius; ring++)
         {
@@ -35,6 +37,7 @@ public static class ClearGround
             {
                 float a = MathF.Tau * i / n;
                 var at = new Vector3(from.X + MathF.Sin(a) * r, from.Y, from.Z + MathF.Cos(a) * r);
+                if (within is var (lo, hi) && (at.X < lo.X || at.X > hi.X || at.Z < lo.Y || at.Z > hi.Y)) continue;
                 if (Fits(world, machine, from, at, upright, min, max, out spot)) return true;
             }
         }

@@ -66,8 +66,14 @@ public class ExcavatorControls : Behaviour
         var from = joint.localEulerAngles;
         // An arm already in a solid (driven into it, or resting on it) may move any way that does not bury it further.
         float buried = clearance?.Depth() ?? 0;
-        if (!JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle) || (clearance != null && clearance.Depth() > buried + 1e-4f))
+        // The boom going up lifts whatever the arm touches off it, so it may rub a face on the way.
+        bool lifting = joint == Elbow_T && !up;
+        if (lifting) clearance?.Mark();
+        bool moved = JointStep.Take(joint, axis == Axis.Y, up, step, min, max, out angle);
+        if (!moved || (clearance != null && clearance.Depth() > buried + 1e-4f && !(lifting && clearance.RoseClear(ArmClearance.Touch))))
         {
+            // Stalled against a load, the hydraulics still bear on it.
+            if (moved) clearance.Press(GameTime.deltaTime);
             joint.localEulerAngles = from;
             Sound.SetActive(false);
             return;

@@ -39,7 +39,11 @@ public class MachineRecovery : Behaviour
         max += new Vector3(clearance, clearance, clearance);
         var upright = Mathx.Euler(0, heading, 0);
 
-        if (!ClearGround.Find(runtime.physics, machine, startPos, upright, min, max, searchRadius, out var spot))
+        var from = startPos;
+        var within = Inside(SiteBounds.Active(), upright, min, max);
+        // Outside the site (pushed through its edge), the search starts from the nearest place inside it.
+        if (within is var (lo, hi)) from = new Vector3(Math.Clamp(from.X, lo.X, hi.X), from.Y, Math.Clamp(from.Z, lo.Y, hi.Y));
+        if (!ClearGround.Find(runtime.physics, machine, from, upright, min, max, searchRadius, out var spot, within))
         {
             t.rotation = startRot;
             Log.Warning($"{machine.sceneObject.path}: no clear ground within {searchRadius} m to recover to; it stays where it is");
@@ -49,6 +53,27 @@ public class MachineRecovery : Behaviour
         machine.velocity = Vector3.Zero;
         machine.angularVelocity = Vector3.Zero;
         return true;
+    }
+
+    /// <summary>Where the machine's origin may stand for the whole of its box, turned as it will be set down, to lie inside the site.</summary>
+    static (Vector2 lo, Vector2 hi)? Inside(SiteBounds site, Quaternion upright, Vector3 min, Vector3 max)
+    {
+        if (site == null) return null;
+        var near = new Vector2(float.PositiveInfinity);
+        var far = new Vector2(float.NegativeInfinity);
+        foreach (var corner in new[] { new Vector3(min.X, 0, min.Z), new Vector3(min.X, 0, max.Z), new Vector3(max.X, 0, min.Z), new Vector3(max.X, 0, max.Z) })
+        {
+            var c = Vector3.Transform(corner, upright);
+            near = Vector2.Min(near, new Vector2(c.X, c.Z));
+            far = Vector2.Max(far, new Vector2(c.X, c.Z));
+        }
+        var lo = site.min - near;
+        var hi = site.max - far;
+        // A site too small for the machine keeps it at its middle.
+        var mid = (site.min + site.max) / 2;
+        if (lo.X > hi.X) lo.X = hi.X = mid.X;
+        if (lo.Y > hi.Y) lo.Y = hi.Y = mid.Y;
+        return (lo, hi);
     }
 
     /// <summary>The way the machine faced, read from whichever of its axes still lies flat enough.</summary>

@@ -143,6 +143,8 @@ public sealed class GamePlayScene : SceneFile
         (orbit.distanceMin, orbit.distanceMax) = (7f, 28f);
         (orbit.yMinLi, orbit.yMaxLi) = (5f, 80f);
         (orbit.x, orbit.y, orbit.distance) = (view.yaw, view.pitch, view.distance);
+        camObject.AddBehaviour<CameraSettle>().orbit = orbit;
+        camObject.AddBehaviour<SightClear>().orbit = orbit;
         return orbit;
     }
 

@@ -149,6 +149,11 @@ internal static class WheelModel
             float wheelBase = unsteered > 0 ? frontZ / steered - rearZ / unsteered : 2 * maxAbsZ;
             if (MathF.Abs(wheelBase) < 0.1f) wheelBase = 0.1f * (wheelBase < 0 ? -1 : 1);
             float vF = Vector3.Dot(v, fwdFlat);
+            // Driven nose (or tail) first into a solid it cannot roll on against, the steered wheels still scrub the
+            // machine round as though it crept on, so it can turn off the wall as well as back away from it.
+            float pushed = Vector3.Dot(Flat(away), fwdFlat), driven = Vector3.Dot(force, fwdFlat);
+            if (pushed * driven < 0 && MathF.Abs(pushed) > BlockedAhead && MathF.Abs(vF) < WallCreep)
+                vF = MathF.Sign(driven) * WallCreep;
             target = vF * MathF.Tan(steerSum / steered) / wheelBase;
             float cap = grip * g / MathF.Max(MathF.Abs(vF), 0.1f);
             target = Math.Clamp(target, -cap, cap);
@@ -158,6 +163,17 @@ internal static class WheelModel
         w.Y = yaw;
         // Wheels keep the body level; contacts do not tip it either.
         w.X = 0; w.Z = 0;
+    }
+
+    /// <summary>The speed a machine driven into a wall is turned by its steering as though it had, metres per second.</summary>
+    internal const float WallCreep = 1f;
+    /// <summary>How square against the heading a wall's push must be for the drive to count as blocked by it.</summary>
+    const float BlockedAhead = 0.5f;
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : default;
     }
 
     /// <summary>How fast tyre scrub pulls the turn rate to what the steering asks, per second.</summary>

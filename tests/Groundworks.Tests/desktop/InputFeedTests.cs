@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Desktop;
+using Groundworks.Game;
 using Groundworks.Platform;
 using Groundworks.Tests.Platform.Ui;
 using Raylib_cs;
@@ -20,8 +21,8 @@ public class InputFeedTests
         public bool KeyDown(KeyboardKey key) => held.Contains(key);
         public KeyboardKey NextKeyPressed() => wentDown.Count > 0 ? wentDown.Dequeue() : KeyboardKey.Null;
         public int TakeLeftPresses() { int n = presses; presses = 0; return n; }
-        public bool rightDown => false;
-        public Vector2 pointerDelta => Vector2.Zero;
+        public bool rightDown { get; set; }
+        public Vector2 pointerDelta { get; set; }
         public float wheel => 0;
     }
 
@@ -84,6 +85,37 @@ public class InputFeedTests
         feed.Feed(t.rt, poll); t.Step();
         Assert.True(t.rt.input.GetKey(KeyCode.R));
         Assert.False(t.rt.input.GetKeyUp(KeyCode.R));
+    }
+
+    [Fact]
+    public void A_right_drag_turns_and_pitches_the_orbit_gently_from_where_the_button_went_down()
+    {
+        using var t = new TestRuntime();
+        var orbit = new SceneObject("Camera").AddBehaviour<CameraOrbitEx>();
+        orbit.target_Car = new SceneObject("Target").transform;
+        (orbit.x, orbit.y) = (0, 30);
+        var feed = new InputFeed();
+        var poll = new Poll { pointer = new Vector2(640, 500) };
+        t.Step();
+        // The button goes down after the pointer jumped 300 px across and 140 px down to the press: no turn.
+        poll.rightDown = true; poll.pointerDelta = new Vector2(300, 140);
+        feed.Feed(t.rt, poll); t.Step();
+        Assert.Equal((0f, 30f), (orbit.x, orbit.y));
+
+        // 80 px across over four polls, then 100 px down.
+        poll.pointerDelta = new Vector2(20, 0);
+        for (int i = 0; i < 4; i++) { feed.Feed(t.rt, poll); t.Step(); }
+        Assert.InRange(orbit.x, 10f, 30f);
+        Assert.Equal(30f, orbit.y);
+        poll.pointerDelta = new Vector2(0, 25);
+        for (int i = 0; i < 4; i++) { feed.Feed(t.rt, poll); t.Step(); }
+        Assert.InRange(orbit.y - 30f, 8f, 25f);
+
+        // Moving with the button up is no drag.
+        float yaw = orbit.x;
+        poll.rightDown = false; poll.pointerDelta = new Vector2(200, 0);
+        feed.Feed(t.rt, poll); t.Step();
+        Assert.Equal(yaw, orbit.x);
     }
 
     [Fact]

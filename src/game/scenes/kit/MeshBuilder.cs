@@ -21,6 +21,7 @@ public sealed class MeshBuilder
     public float SmoothAngle = 35f;
 
     public int vertexCount => _p.Count;
+    const float MinBevel = 0.015f;
 
     /// <summary>Places the shapes that follow: a position, Euler angles in degrees (Z, X, then Y, as transforms turn) and a scale.</summary>
     public MeshBuilder At(Vector3 position, Vector3 euler = default, Vector3? scale = null)
@@ -76,6 +77,8 @@ public sealed class MeshBuilder
     {
         var h = size / 2;
         float b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        // A chamfer under a centimetre and a half is lost at any distance a player sees it from: four times the vertices for nothing.
+        if (b < MinBevel) b = 0;
         var i = h - new Vector3(b);
         Vector3 P(float x, float y, float z) => centre + new Vector3(x, y, z);
         for (int s = -1; s <= 1; s += 2)
@@ -108,6 +111,7 @@ public sealed class MeshBuilder
         for (int k = 0; k < n; k++) pts[k] = profile[k];
         if (SignedArea(pts) < 0) Array.Reverse(pts);
         float hw = width / 2, b = MathF.Min(bevel, hw * 0.45f);
+        if (b < MinBevel) b = 0;
         var inner = b > 0 ? Inset(pts, b) : pts;
         Vector3 At3(Vector2 q, float x) => new(x, q.Y, q.X);
         // The rim round the outline: its quads smooth where the outline turns gently.

@@ -7,7 +7,8 @@ public sealed class ExhaustSmoke : Behaviour
 {
     public VehicleController drive;
     public ParticleSystem smoke;
-    public float idleRate = 4f, fullRate = 26f;
+    // Few and small: every puff is blended over what is behind it, and blended pixels are what this rasteriser pays for.
+    public float idleRate = 3f, fullRate = 10f;
     static readonly Color Light = Color.Hex(0x9A9A9A, 0.28f), Heavy = Color.Hex(0x3A3A3C, 0.5f);
 
     /// <summary>A stack's smoke at a point on a part, rising and spreading as it goes.</summary>
@@ -15,16 +16,16 @@ public sealed class ExhaustSmoke : Behaviour
     {
         var o = Kit.Parts.Pivot(on, "ExhaustSmoke", at);
         var ps = o.AddBehaviour<ParticleSystem>();
-        ps.startLifetime = 1.6f;
+        ps.startLifetime = 1.1f;
         ps.startSpeed = 1.2f;
         ps.startSize = 0.18f;
-        ps.endSize = 1.1f;
+        ps.endSize = 0.7f;
         ps.startColor = Light;
         ps.endColor = Light with { a = 0 };
         ps.gravityModifier = -0.04f;
         ps.angle = 12;
         ps.radius = 0.04f;
-        ps.maxParticles = 64;
+        ps.maxParticles = 24;
         ps.emissionRate = 0;
         var s = o.AddBehaviour<ExhaustSmoke>();
         s.drive = drive;

@@ -38,6 +38,8 @@ public static class SiteProps
     public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size)
     {
         var edge = Parts.Pivot(parent, "SiteEdge", centre);
+        var inside = edge.AddBehaviour<SiteBounds>();
+        (inside.min, inside.max) = (new Vector2(centre.X, centre.Z) - size / 2, new Vector2(centre.X, centre.Z) + size / 2);
         const float H = 3f, T = 1f;
         float x = size.X / 2 + T / 2, z = size.Y / 2 + T / 2;
         void Wall(string name, Vector3 at, Vector3 extent) => Parts.Pivot(edge, name, at).AddBehaviour<BoxCollider>().size = extent;

@@ -316,11 +316,42 @@ public class ConstructionLayoutTests
         site.s.Seconds(0.7f);
         Assert.True(site.s.Completed);
         Assert.True(water.localScale.Y < 0.1f, $"{water.localScale.Y:0.00} m of water left");
+        // The water drains within the tank's own walls: none lies out on the yard, under the kerb or the machine.
+        float half = WallDemolition.WallLength / 2 + 0.25f, back = WallDemolition.WallZ + WallDemolition.BrickSize.Z + WallDemolition.TankDepth;
+        foreach (var r in site.root.GetBehavioursInChildren<MeshRenderer>().Where(r => r.sceneObject.activeInHierarchy && r.material?.name == "water"))
+        {
+            var (lo, hi) = (r.transform.TransformPoint(new Vector3(-0.5f, 0, -0.5f)), r.transform.TransformPoint(new Vector3(0.5f, 0, 0.5f)));
+            Assert.True(MathF.Min(lo.X, hi.X) >= -half && MathF.Max(lo.X, hi.X) <= half && MathF.Min(lo.Z, hi.Z) >= WallDemolition.WallZ - 0.01f && MathF.Max(lo.Z, hi.Z) <= back,
+                $"{r.sceneObject.path} spreads from {lo} to {hi}, outside the tank");
+        }
         site.s.Seconds(2f);
         Assert.False(counter.AnimCam.activeSelf);
         Assert.True(site.panel.activeSelf);
         site.root.SetActive(false);
         Assert.False(site.rig.bucketSolid.activeSelf, "the bucket stays solid after its level");
+    }
+
+    [Fact]
+    public void The_wall_marker_stands_over_a_brick_still_standing_down_to_the_last_few()
+    {
+        using var site = new Site(r => new WallDemolition(r));
+        var wall = site.root.GetBehaviourInChildren<ChildCounter>().Breakable.transform;
+        var marker = site.root.FindDeep("WallBeacon").transform;
+        site.s.Frames(2);
+        void OverAStandingBrick(string when)
+        {
+            float off = wall.children.Min(b => new Vector2(b.position.X - marker.position.X, b.position.Z - marker.position.Z).Length());
+            Assert.True(off < 0.05f, $"{when}: the marker at {marker.position} is {off:0.00} m off the nearest of the {wall.childCount} bricks standing");
+        }
+        OverAStandingBrick("the whole wall up");
+        // Knocked away from the east end inwards, then from the west, leaving one lone brick mid-wall on top of a stub.
+        while (wall.childCount > WallDemolition.StandingToWin + 1)
+        {
+            var next = wall.children.MaxBy(b => MathF.Abs(b.position.X) * 10 + b.position.Y);
+            next.position += new Vector3(0, 0, 3f);
+            site.s.Frames(2);
+            OverAStandingBrick($"{wall.childCount} standing");
+        }
     }
 
     [Theory]

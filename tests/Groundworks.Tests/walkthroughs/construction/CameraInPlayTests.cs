@@ -244,14 +244,16 @@ public class ArmInTheWayTests
         Flow.FirstLevel.SkipIntro(p);
         p.CloseBriefing();
         var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
-        // Boom up with the stick half out: the bucket hangs at the height of the truck's cab roof, within its reach.
+        // Boom up with the stick half out: the bucket hangs over the bed's walls and at the height of the cab's roof
+        // beyond them, within its reach.
         p.HoldUntil(KeyCode.T, () => TestPlayer.Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
-        p.HoldUntil(KeyCode.Y, () => TestPlayer.Pitch(c.Arm_T) <= -18, "the stick to reach out", 1500);
+        p.HoldUntil(KeyCode.Y, () => TestPlayer.Pitch(c.Arm_T) <= -22, "the stick to reach out", 1500);
         var cab = p.Find("ConstructionLevel1").FindDeep("CabBody").GetBehaviour<BoxCollider>();
         float last = TestPlayer.Yaw(c.Body_T);
         p.Hold(KeyCode.R, 400);
         float stopped = TestPlayer.Yaw(c.Body_T);
-        Assert.True(stopped > 20 && stopped < 60, $"the body swung to {stopped:0.0} degrees, through the cab");
+        var toCab = cab.transform.position - c.Body_T.position;
+        Assert.True(stopped > 20 && stopped < MathF.Atan2(toCab.X, toCab.Z) * Mathx.Rad2Deg, $"the body swung to {stopped:0.0} degrees, into the cab");
         Assert.Same(cab, c.clearance.blockedBy);
         Assert.Equal(0, c.clearance.Blocked());
         p.Hold(KeyCode.R, 10);

@@ -373,21 +373,23 @@ public class ConstructionWalkthroughs
         var scoop = g.p.Find("BucketScoop").transform;
         var trail = g.p.Find("MudTrail").transform;
         var start = mud.transform.position;
-        g.p.DragUntil(c.Elbow, 1, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
-        g.p.HoldUntil(KeyCode.Y, () => scoop.position.Z >= start.Z - 1.2f || Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f,
-            "the bucket to sit behind the mud", 1500);
-        Assert.True(inMud.enabled, "the stick's reach alone pushed the mud to the end");
-        // Creep on while the bucket is in the back of the mud, brake before it runs through: the mud moves only
-        // while the bucket pushes it, and slower than the machine can drive.
-        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
-        for (int step = 0; inMud.enabled; step++)
+        // The briefing's route: the boom right down, the stick right out, then W held.
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f, "the boom to lower", 1500);
+        g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick to reach out", 1500);
+        Assert.True(MathF.Abs(mud.transform.position.Z - start.Z) < 0.02f, $"the stick's reach alone pushed the mud {mud.transform.position.Z - start.Z:0.00} m");
+        Assert.True(scoop.position.Z < start.Z, $"the bucket at {scoop.position.Z:0.00} reached past the mud at {start.Z:0.00}");
+        Assert.Equal("Mud pushed 0%", g.Objective);
+        // Held on: the heap holds the machine to its own pace, so the bucket stays behind it the whole way.
+        int shown = 0;
+        g.p.HoldUntil(KeyCode.W, () =>
         {
-            Assert.True(step < 600, $"the mud is still at {mud.transform.position.Z:0.00} after {step} steps, the bucket at {scoop.position.Z:0.00}");
-            float behind = mud.transform.position.Z - scoop.position.Z;
-            if (behind > 0.3f && drive.signedSpeed < 3f) g.p.Hold(KeyCode.W, 6);
-            else if (behind <= 0.3f && drive.signedSpeed > 1.5f) g.p.Hold(KeyCode.Space, 3);
-            else g.p.Frames(6);
-        }
+            int now = int.Parse(g.Objective["Mud pushed ".Length..^1]);
+            Assert.True(now >= shown, $"the share went back from {shown}% to {now}%");
+            Assert.True(scoop.position.Z < mud.transform.position.Z + 0.3f || !inMud.enabled,
+                $"the bucket at {scoop.position.Z:0.00} ran through the mud at {mud.transform.position.Z:0.00} at {shown}%");
+            shown = now;
+            return !inMud.enabled;
+        }, "the mud to be pushed to the end of the trench", 90 * 60);
         g.p.Shot("the mud at the end of the trench");
         float travelled = mud.transform.position.Z - start.Z;
         Assert.True(travelled >= PipeTrench.PushLength - 0.5f, $"the mud went {travelled:0.00} m");
@@ -414,6 +416,8 @@ public class ConstructionWalkthroughs
         g.p.HoldUntil(KeyCode.Space, () => MathF.Abs(drive.signedSpeed) < 0.2f, "the machine to stop", 300);
         Assert.True(MathF.Abs(mud.position.Z - start) < 0.05f, $"backing through the mud pushed it {mud.position.Z - start:0.00} m");
         Assert.Equal("Mud pushed 0%", g.Objective);
+        // Backed up behind it with the bucket down, the next push forward moves it.
+        g.p.HoldUntil(KeyCode.W, () => mud.position.Z > start + 1f, "the mud to move ahead of the bucket again", 20 * 60);
     }
 
     [Fact]
@@ -437,21 +441,38 @@ public class ConstructionWalkthroughs
         Assert.True(front < WallDemolition.WallZ - WallDemolition.KerbGap + 0.1f, $"the tracks' front got to {front:0.00}, past the kerb");
         Assert.Equal(laid, wall.childCount);
 
-        // Course by course from the top: the bucket a little lower each time, swept across the wall and back.
+        // Course by course from the top: the bucket a little lower each time, swept across the wall and back. The bucket
+        // stalls against mortared bricks until they give; where nothing gives for a while (the kerb, the tank's side) the
+        // player swings back.
+        void Sweep(KeyCode key, float to, string what)
+        {
+            int still = 0, bricks = wall.childCount;
+            float yaw = Yaw(c.Body_T);
+            g.p.HoldUntil(key, () =>
+            {
+                if (counter.isComplete || MathF.Abs(Yaw(c.Body_T)) >= MathF.Abs(to) && MathF.Sign(Yaw(c.Body_T)) == MathF.Sign(to)) return true;
+                bool moved = MathF.Abs(Yaw(c.Body_T) - yaw) > 0.01f || wall.childCount != bricks;
+                (yaw, bricks) = (Yaw(c.Body_T), wall.childCount);
+                still = moved ? 0 : still + 1;
+                return still > 180;
+            }, what, 60 * 60);
+        }
         var standing = new List<int>();
-        foreach (float boom in new[] { -5f, 5f, 12f, ExcavatorPrefab.MaxBoom })
+        // The wall's ends lie inside the bucket's swing: the last passes reach out to them with the stick.
+        foreach (var (boom, stick) in new[] { (-5f, 0f), (5f, 0f), (12f, 0f), (ExcavatorPrefab.MaxBoom, 0f), (ExcavatorPrefab.MaxBoom, -15f), (ExcavatorPrefab.MaxBoom, -30f) })
         {
             if (counter.isComplete) break;
             // Back over the wall first: at the end of a sweep the bucket hangs over the kerb, which it cannot go into.
             if (Yaw(c.Body_T) < -20) g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= -20, "the bucket back over the wall", 600);
-            g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 1500);
-            g.p.HoldUntil(KeyCode.R, () => counter.isComplete || Yaw(c.Body_T) >= 60, "the bucket to sweep right through the wall", 1500);
-            g.p.HoldUntil(KeyCode.F, () => counter.isComplete || Yaw(c.Body_T) <= -60, "the bucket to sweep left through the wall", 1500);
+            g.p.HoldUntil(KeyCode.G, () => counter.isComplete || Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 60 * 60);
+            if (Pitch(c.Arm_T) > stick) g.p.HoldUntil(KeyCode.Y, () => counter.isComplete || Pitch(c.Arm_T) <= stick, $"the stick out to {stick}", 60 * 60);
+            Sweep(KeyCode.R, 60, "the bucket to sweep right through the wall");
+            Sweep(KeyCode.F, -60, "the bucket to sweep left through the wall");
             standing.Add(wall.childCount);
         }
         output.WriteLine($"bricks in the wall after each sweep: {string.Join(", ", standing)} of {laid}");
         Assert.True(counter.isComplete, $"{wall.childCount} of {laid} bricks still stand");
-        Assert.True(standing.Count > 1, "the first sweep took the whole wall down");
+        Assert.True(standing.Count > 1, "the first pass took the whole wall down");
         Assert.True(wall.childCount <= WallDemolition.StandingToWin);
 
         // The cut to the tank: its camera on, the controls aside, the water draining through the breach.
@@ -464,6 +485,41 @@ public class ConstructionWalkthroughs
         g.Completed(7, $"Bricks knocked down {laid - WallDemolition.StandingToWin}/{laid - WallDemolition.StandingToWin}", "The tank is empty");
         g.p.Seconds(1f);
         Assert.False(g.p.Find("BreachCamera").activeSelf, "the cut outlived the ending");
+    }
+
+    /// <summary>A newcomer's first go: up to the kerb, the bucket down to the wall's middle, three 2 s swings across it.
+    /// The mortared wall stands most of that, and what the step line under the objective says matches the line.</summary>
+    [Fact]
+    public void Level_7_three_short_swings_leave_most_of_the_wall_standing()
+    {
+        using var g = new Play(7, output);
+        var c = g.controls;
+        var wall = g.p.Find("OldWall").transform;
+        int needed = wall.childCount - WallDemolition.StandingToWin;
+        var counter = SceneObject.FindObjectOfType<ChildCounter>();
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        int frames = 0;
+        g.p.HoldUntil(KeyCode.W, () => ++frames > 60 && drive.signedSpeed < 0.2f, "the machine to stop at the kerb", 900);
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= 5f, "the bucket down to the wall's middle", 60 * 60);
+        int Count(string line) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"\d+").Value);
+        foreach (var key in new[] { KeyCode.R, KeyCode.F, KeyCode.R })
+        {
+            g.rt.input.SetKeyboardKey(key, true);
+            for (int f = 0; f < 120 && !counter.isComplete; f++)
+            {
+                g.p.Frames(1);
+                // A count in the step line is the count the objective line shows.
+                if (g.Notice is { } said && System.Text.RegularExpressions.Regex.IsMatch(said, @"\d"))
+                    Assert.True(Count(said) == Count(g.Objective), $"the step line says '{said}' while the objective line says '{g.Objective}'");
+            }
+            g.rt.input.SetKeyboardKey(key, false);
+        }
+        g.p.Shot("the wall after three short swings");
+        int down = needed - (wall.childCount - WallDemolition.StandingToWin);
+        output.WriteLine($"{down} of {needed} bricks down after three swings");
+        Assert.False(counter.isComplete, "three swings brought the wall down");
+        Assert.True(down <= needed / 2, $"three swings knocked {down} of the {needed} bricks down");
     }
 
     [Fact]
@@ -529,8 +585,8 @@ public class ConstructionWalkthroughs
     }
 
     /// <summary>The first block carried as the briefing says, from the level's opening: the boom raised just clear of the
-    /// truck's sides, swung right over the pad. Where the arm meets the cab on the way, the player's next keys still move
-    /// it; the block goes down onto its pad and the truck stays where it stood.</summary>
+    /// truck's sides, swung right over the pad without meeting the truck on the way; the block goes down onto its pad and
+    /// the truck stays where it stood.</summary>
     [Fact]
     public void Level_6_the_briefing_route_takes_a_block_round_onto_the_truck()
     {
@@ -556,32 +612,15 @@ public class ConstructionWalkthroughs
         float sides = truck.position.Y + 1.25f + 1.15f;
         g.p.HoldUntil(KeyCode.T, () => block.transform.position.Y - BlockLoading.BlockSize / 2 > sides + 0.3f || Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the block to rise clear of the truck's sides", 900);
         output.WriteLine($"the block's underside at {block.transform.position.Y - BlockLoading.BlockSize / 2:0.00}, the sides' tops at {sides:0.00}");
-        int stalls = 0;
-        for (int leg = 0; MathF.Abs(g.Off(pad, block.transform)) > 0.5f; leg++)
+        // Round to the pad without the swing ever stopping against the truck.
+        for (int f = 0; g.Off(pad, block.transform) > 0.5f; f++)
         {
-            Assert.True(leg < 40, $"the block never came round over its pad ({g.Off(pad, block.transform):0.0} degrees off)");
+            Assert.True(f < 900, $"the block never came round over its pad ({g.Off(pad, block.transform):0.0} degrees off)");
             float before = Yaw(c.Body_T);
-            for (int f = 0; f < 30 && g.Off(pad, block.transform) > 0.5f; f++) g.p.Hold(KeyCode.R, 1);
-            if (MathF.Abs(Signed(Yaw(c.Body_T) - before)) > 0.5f) continue;
-            // Stopped against the cab: each key a player tries next still moves its joint unless that is at its end.
-            stalls++;
-            foreach (var (key, joint, atEnd) in new (KeyCode, Transform, Func<bool>)[]
-            {
-                (KeyCode.H, c.Arm_T, () => Pitch(c.Arm_T) >= ExcavatorPrefab.MaxStick - 0.01f),
-                (KeyCode.T, c.Elbow_T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f),
-                (KeyCode.F, c.Body_T, () => false),
-                (KeyCode.Y, c.Arm_T, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f),
-            })
-            {
-                if (atEnd()) continue;
-                var from = joint.localRotation;
-                g.p.Hold(key, 20);
-                Assert.True(Quaternion.Dot(from, joint.localRotation) < 0.99999f, $"the swing stopped at {Yaw(c.Body_T):0.0} against {c.clearance.blockedBy?.sceneObject.path}, and {key} did not move the arm either");
-            }
-            // The way over the cab: the boom up and the stick right out.
-            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom up", 900);
-            g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick out", 900);
+            g.p.Hold(KeyCode.R, 1);
+            Assert.True(MathF.Abs(Signed(Yaw(c.Body_T) - before)) > 0.3f, $"the swing stopped at {Yaw(c.Body_T):0.0} against {c.clearance.blockedBy?.sceneObject.path}");
         }
+        g.p.Shot("the block swung round over its pad");
         if (g.Reach(block.transform.position) > g.Reach(pad.position))
             g.p.HoldUntil(KeyCode.H, () => g.Reach(block.transform.position) <= g.Reach(pad.position), "the block to come in over its pad", 1500);
         else
@@ -589,7 +628,6 @@ public class ConstructionWalkthroughs
         g.p.HoldUntil(KeyCode.G, () => block.transform.parent == pad, "the block to be lowered onto its pad", 1500);
         g.p.Seconds(1f);
         g.p.Shot("the block set on its pad by the briefing's route");
-        output.WriteLine($"the swing stopped {stalls} times on the way");
         Assert.True(Vector3.Distance(truckAt, truck.position) < 0.02f, $"the truck slid from {truckAt} to {truck.position} as the block was set on it");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
 using Xunit;
 
@@ -81,6 +82,57 @@ public class PushedAgainstSolidsTests
         }
     }
 
+    /// <summary>How far the machine's solid hull reaches past the inner faces of the site's edge walls; 0 or less inside.</summary>
+    static float PastEdge(SceneObject machine, RigidBody body, SiteBounds site)
+    {
+        float most = float.MinValue;
+        foreach (var c in machine.GetBehavioursInChildren<BoxCollider>().Where(b => !b.isTrigger && b.attachedRigidbody == body))
+        {
+            var (min, max) = c.bounds;
+            most = MathF.Max(most, MathF.Max(MathF.Max(site.min.X - min.X, max.X - site.max.X), MathF.Max(site.min.Y - min.Z, max.Z - site.max.Y)));
+        }
+        return most;
+    }
+
+    /// <summary>Wedged into the tipping level's north-east corner, between the north edge and the end of the east fence, and
+    /// turned on the spot there, the excavator's track corner digs deep into the edge wall: it is pushed back inside, never
+    /// out onto the road; and one that stands outside all the same is recovered onto the site.</summary>
+    [Fact]
+    public void Turned_in_the_north_east_corner_of_the_tipping_level_the_excavator_stays_inside_and_recovers_inside()
+    {
+        var (t, p, machine, body) = Open(8);
+        using (t)
+        {
+            var site = SiteBounds.Active();
+            Assert.NotNull(site);
+            float y = machine.transform.position.Y;
+            // As the squeeze between the fence's end and the edge leaves it: its tracks 0.8 m into the north wall.
+            machine.transform.SetPositionAndRotation(new Vector3(13.3f, y, site.max.Y - 1.2f), Mathx.Euler(0, 0, 0));
+            float worst = float.MinValue;
+            foreach (var (key, frames) in new[] { (KeyCode.None, 10), (KeyCode.A, 180), (KeyCode.W, 120), (KeyCode.A, 180), (KeyCode.D, 180), (KeyCode.W, 180) })
+            {
+                if (key != KeyCode.None) t.rt.input.SetKeyboardKey(key, true);
+                for (int f = 0; f < frames; f++)
+                {
+                    p.Frames(1);
+                    if (key != KeyCode.None || f > 3) worst = MathF.Max(worst, PastEdge(machine, body, site));
+                }
+                if (key != KeyCode.None) t.rt.input.SetKeyboardKey(key, false);
+            }
+            p.Shot("turned in the north-east corner");
+            Assert.True(worst < 0.1f, $"the tracks reached {worst:0.00} m past the site's edge; the machine ends at {machine.transform.position}");
+
+            // Stood on the road beyond the north edge, Backspace sets it down on clear ground inside.
+            machine.transform.SetPositionAndRotation(new Vector3(10, y, site.max.Y + 2.5f), Mathx.Euler(0, 90, 0));
+            p.Frames(2);
+            p.Tap(KeyCode.Backspace);
+            p.Frames(30);
+            float past = PastEdge(machine, body, site);
+            Assert.True(past < 0.05f, $"recovered to {machine.transform.position}, {past:0.00} m past the site's edge");
+            t.AssertNoErrors();
+        }
+    }
+
     /// <summary>Points on the bucket's shell, lip and teeth, in the bucket's own frame.</summary>
     static readonly Vector3[] BucketShell = new[] { -0.44f, 0f, 0.44f }
         .SelectMany(x => new[] { (-0.92f, -0.4f), (-0.92f, 0f), (-0.6f, 0.35f), (-0.89f, -0.64f), (-0.1f, 0.35f), (-0.3f, -0.45f) }
@@ -99,12 +151,12 @@ public class PushedAgainstSolidsTests
         return worst;
     }
 
-    /// <summary>A loaded bucket swung over the truck's cab and worked down onto it stays on its roof and tips nothing;
-    /// swung on over the bed, it tips there.</summary>
+    /// <summary>A loaded bucket brought round over the truck's cab the long way (the bed lies first the short way) and
+    /// worked down onto it stays on its roof and tips nothing; turned on over the bed and lowered, it tips there.</summary>
     [Theory]
-    [InlineData(1, KeyCode.R)]
-    [InlineData(4, KeyCode.F)]
-    public void The_bucket_rests_on_the_truck_cab_and_only_a_dump_over_the_bed_counts(int level, KeyCode swing)
+    [InlineData(1, KeyCode.F, KeyCode.A)]
+    [InlineData(4, KeyCode.R, KeyCode.D)]
+    public void The_bucket_rests_on_the_truck_cab_and_only_a_dump_over_the_bed_counts(int level, KeyCode swing, KeyCode turn)
     {
         var (t, p, machine, _) = Open(level);
         using (t)
@@ -126,7 +178,10 @@ public class PushedAgainstSolidsTests
             p.Seconds(2.2f);
             p.DragUntil(c.Elbow, 0, () => TestPlayer.Pitch(c.Elbow_T) <= -24, "the boom to rise", 1500);
             p.DragUntil(c.Arm, 0, () => TestPlayer.Pitch(c.Arm_T) <= -30, "the stick to reach out", 1500);
-            p.HoldUntil(swing, OverCab, "the bucket to swing over the cab", 900);
+            // The body round as far as it goes away from the truck, then the whole machine on round to the cab.
+            p.HoldUntil(swing, () => MathF.Abs(TestPlayer.Yaw(c.Body_T)) >= ExcavatorPrefab.MaxBody - 0.5f, "the body to swing round", 900);
+            p.HoldUntil(turn, OverCab, "the bucket to come round over the cab", 1800);
+            Assert.True(patch.isDigged, $"level {level}: the load tipped before the bucket reached the cab");
 
             float deepest = float.MinValue;
             foreach (var (key, frames) in new[] { (KeyCode.G, 180), (KeyCode.J, 60), (KeyCode.H, 90), (KeyCode.G, 60), (KeyCode.U, 60), (KeyCode.G, 60) })
@@ -140,10 +195,13 @@ public class PushedAgainstSolidsTests
             Assert.True(deepest < 0.06f, $"level {level}: the bucket sank {deepest:0.00} m into the cab's roof");
             Assert.True(deepest > -0.3f, $"level {level}: the bucket never came down onto the cab ({-deepest:0.00} m above it), so this shows nothing");
 
-            // Up off the roof, then on over the bed: the load goes in there.
+            // Up off the roof, then on round over the bed and down into it: the load goes in there.
             p.Hold(KeyCode.T, 60);
-            p.HoldUntil(swing, () => !patch.isDigged, "the load to tip into the truck", 900);
-            Assert.True(OverBed(), $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, not over the bed");
+            bool overBed = false;
+            bool Tipped() { if (patch.isDigged) overBed = OverBed(); return !patch.isDigged; }
+            p.HoldUntil(turn, () => Tipped() || Mouth().Z < -1f, "the bucket to come on over the bed", 900);
+            p.HoldUntil(KeyCode.G, Tipped, "the load to tip into the truck", 900);
+            Assert.True(overBed, $"level {level}: the load was tipped with the bucket at {Mouth()} in the truck's frame, not over the bed");
             t.AssertNoErrors();
         }
     }

@@ -9,6 +9,43 @@ namespace Groundworks.Tests.Walkthroughs.Tractor;
 /// <summary>The tractor against the farm's fence, in the cab view, and set back on its wheels, all from the keyboard.</summary>
 public class TractorGroundsWalkthrough
 {
+    /// <summary>Nosed square into the barn's front wall either side of its door and held there, throttle and steering
+    /// together turn the tractor off the wall, either way, without putting it into the wall.</summary>
+    [Theory]
+    [InlineData(-1.5f, KeyCode.D)]
+    [InlineData(-1.5f, KeyCode.A)]
+    [InlineData(-10f, KeyCode.D)]
+    [InlineData(-10f, KeyCode.A)]
+    public void Pressed_against_the_barn_wall_the_tractor_turns_off_it_with_the_throttle_and_the_steering(float x, KeyCode steer)
+    {
+        using var g = new TractorPlay(1);
+        var body = g.tractor.sceneObject.GetBehaviour<RigidBody>();
+        float front = FarmScenery.BarnAt.Z - FarmScenery.BarnDepth / 2;
+        g.tractor.SetPositionAndRotation(new Vector3(x, g.tractor.position.Y, front - 5), Quaternion.Identity);
+        g.p.Frames(10);
+        g.p.HoldUntil(KeyCode.W, () => body.velocity.Length() < 0.05f && g.tractor.position.Z > front - 4, "the tractor to come up against the barn", 600);
+        float before = TestPlayer.Yaw(g.tractor);
+        var at = g.tractor.position;
+        var walls = new List<Collider>();
+        float turned = 0;
+        g.rt.input.SetKeyboardKey(KeyCode.W, true);
+        g.rt.input.SetKeyboardKey(steer, true);
+        for (int f = 0; f < 210; f++)
+        {
+            g.p.Frames(1);
+            turned = MathF.Max(turned, MathF.Abs(TestPlayer.Signed(TestPlayer.Yaw(g.tractor) - before)));
+            walls.Clear();
+            g.rt.physics.OverlapSphere(g.tractor.position + new Vector3(0, 0.9f, 0), 0.3f, walls, body);
+            var inside = walls.FirstOrDefault(c => c.sceneObject.name.StartsWith("Wall"));
+            Assert.True(inside == null, $"W with {steer} at the barn put the tractor's middle inside {inside?.sceneObject.path} at {g.tractor.position}");
+        }
+        g.rt.input.SetKeyboardKey(KeyCode.W, false);
+        g.rt.input.SetKeyboardKey(steer, false);
+        g.p.Shot($"turned off the barn wall with W and {steer}");
+        Assert.True(turned > 30, $"W with {steer} held 3.5 s against the barn wall at {at} turned the tractor {turned:0.0} degrees");
+        g.t.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

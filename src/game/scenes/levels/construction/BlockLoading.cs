@@ -17,9 +17,10 @@ public sealed class BlockLoading : LevelLayout
 {
     /// <summary>Where the blocks wait, in loading order: an arc a boom's reach in front of the turntable.</summary>
     public static readonly Vector3[] BlockPos = { new(0, 0, 6.2f), new(-2.1f, 0, 5.85f), new(-4.0f, 0, 4.75f) };
-    // Side on to the right, its bed a swing of the body away.
-    public static readonly Vector3 TruckPos = new(5.6f, 0, 1.2f);
-    /// <summary>The pads along the bed, in the trailer's own space, front of the bed first.</summary>
+    // Side on to the right, backed up to the blocks, its bed a swing of the body away.
+    public static readonly Vector3 TruckPos = new(5.6f, 0, -0.8f);
+    /// <summary>The pads along the bed, in the trailer's own space, front of the bed first: the furthest round the
+    /// swing, so no block is carried over one already set down.</summary>
     public static readonly Vector3[] PadPos = { new(0, 0.16f, 4.0f), new(0, 0.16f, 2.6f), new(0, 0.16f, 1.2f) };
     public const float BlockSize = 0.8f;
     /// <summary>How high over its pad a block's underside may hang and still be set down on it.</summary>
@@ -33,7 +34,7 @@ public sealed class BlockLoading : LevelLayout
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel6", new(0, 0, 0));
         ConstructionSite.Yard(root, new(1, 0, 4), new(26, 22));
-        var truck = TruckPrefab.Build(root, TruckPos, 0f);
+        var truck = TruckPrefab.Build(root, TruckPos, ConstructionSite.TruckYaw);
         // This truck takes blocks, not scoops: its loading volume stays out of play.
         truck.loadingVolume.SetActive(false);
         truck.truckGravel.SetActive(false);

@@ -72,6 +72,14 @@ public static class ConstructionSite
         return dig;
     }
 
+    /// <summary>How the loading levels park their truck: facing away from the work, tailgate to the machine, so that
+    /// the arm swung round from the work comes over the bed before it can meet the cab.</summary>
+    internal const float TruckYaw = 180f;
+
+    /// <summary>The marker over the middle of a truck's bed, 3 m above the ground.</summary>
+    internal static void BedBeacon(TruckParts truck, Func<bool> showWhen) =>
+        SiteProps.Beacon(truck.trailer, "TruckBeacon", new(0, 3f - truck.trailer.transform.localPosition.Y, TruckPrefab.BedLength / 2), showWhen);
+
     internal static void WireTruck(TruckParts truck, DiggingMechanism patch, ExcavatorRig rig, int levelNum)
     {
         var d = truck.detector;

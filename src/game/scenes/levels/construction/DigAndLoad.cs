@@ -12,8 +12,8 @@ public sealed class DigAndLoad : LevelLayout
     public DigAndLoad(ExcavatorRig rig) { this.rig = rig; }
 
     public static readonly Vector3 PatchPos = new(0, 0, 7f);
-    // Side on, with its bed a boom's reach to the right of the turntable.
-    public static readonly Vector3 TruckPos = new(5.5f, 0, 1f);
+    // Side on, backed up to the dig, with its bed a boom's reach to the right of the turntable.
+    public static readonly Vector3 TruckPos = new(5.5f, 0, 0f);
 
     public override string Mission => "Dig a bucket of soil from the marked mound and load it into the truck. Lower the boom and arm until the bucket bites the mound, lift it, swing the body over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
@@ -27,12 +27,12 @@ public sealed class DigAndLoad : LevelLayout
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel1", new(0, 0, 0));
         ConstructionSite.Yard(root, new(2, 0, 6), new(26, 24));
         var patch = ConstructionSite.DigPatch(root, PatchPos, 1.4f, rig);
-        var truck = TruckPrefab.Build(root, TruckPos, 0f);
+        var truck = TruckPrefab.Build(root, TruckPos, ConstructionSite.TruckYaw);
         ConstructionSite.WireTruck(truck, patch, rig, 1);
         LevelObjective.Attach(root, new TruckLoadsObjective(patch, truck.detector));
 
         SiteProps.Beacon(root, "DigBeacon", PatchPos, () => !patch.isDigged && patch.digTimes == 0);
-        SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
+        ConstructionSite.BedBeacon(truck, () => patch.isDigged);
 
         SiteProps.SiteCabin(root, new(-9, 0, 14), 90);
         SiteProps.Road(root, "SiteRoad", new(14, 0, -8), 30, 0);

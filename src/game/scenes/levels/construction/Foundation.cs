@@ -13,7 +13,7 @@ public sealed class Foundation : LevelLayout
     public Foundation(ExcavatorRig rig) { this.rig = rig; }
 
     public static readonly Vector3 PitPos = new(0, 0, 7f);
-    public static readonly Vector3 TruckPos = new(-5.5f, 0, 1f);
+    public static readonly Vector3 TruckPos = new(-5.5f, 0, 0f);
 
     public override string Mission => "Dig out the foundation inside the formwork and load the spoil into the truck: three loads clear the pit. Lower the bucket into the pit, lift the load, swing over the truck bed and lower the bucket into it." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
@@ -46,13 +46,13 @@ public sealed class Foundation : LevelLayout
         }
 
         var patch = ConstructionSite.DigPatch(root, PitPos, 1.4f, rig);
-        var truck = TruckPrefab.Build(root, TruckPos, 0f);
+        var truck = TruckPrefab.Build(root, TruckPos, ConstructionSite.TruckYaw);
         ConstructionSite.WireTruck(truck, patch, rig, 4);
         // The pit is dug out over several loads, not one bite.
         truck.detector.loadsNeeded = Loads;
         LevelObjective.Attach(root, new TruckLoadsObjective(patch, truck.detector, "Dig in the pit"));
         SiteProps.Beacon(root, "PitBeacon", PitPos, () => !patch.isDigged && patch.digTimes < Loads);
-        SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3f, 0), () => patch.isDigged);
+        ConstructionSite.BedBeacon(truck, () => patch.isDigged);
 
         SiteProps.SiteCabin(root, new(10, 0, 14), -90);
         SiteProps.Road(root, "AccessRoad", new(-16, 0, -8), 30, 0);

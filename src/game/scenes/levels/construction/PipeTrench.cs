@@ -9,8 +9,8 @@ using static Groundworks.Game.KeyText;
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
 /// <summary>Level 5: push the mud from the near end of the trench all the way along it, covering the pipe as it goes,
-/// until it reaches the far end. The bucket's reach alone moves it a metre or two; the rest is driving with the bucket
-/// kept in the mud.</summary>
+/// until it reaches the far end. Only driving with the bucket down behind the heap moves it; the arm's reach alone does
+/// not.</summary>
 public sealed class PipeTrench : LevelLayout
 {
     readonly ExcavatorRig rig;
@@ -21,13 +21,13 @@ public sealed class PipeTrench : LevelLayout
     /// <summary>How far the mud starts short of its threshold: the length of the trench's pipe run.</summary>
     public const float PushLength = 12f;
 
-    public override string Mission => $"Fill the pipe trench with mud: lower the boom ({Key(KeyCode.G)}) and reach out with the stick ({Key(KeyCode.Y)}) until the bucket sits behind the mud heap, then drive forward along the trench with {Key(KeyCode.W)}, keeping the bucket in the mud, and push it all the way to the far end of the pipe. Brake with {Key(KeyCode.Space)} if the bucket runs through the mud." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Fill the pipe trench with mud: lower the boom ({Key(KeyCode.G)}) and reach out with the stick ({Key(KeyCode.Y)}) to set the bucket down behind the mud heap, then hold {Key(KeyCode.W)}: the machine pushes the heap along the trench at the slow pace the mud gives way, all the way to the far end of the pipe. If the bucket rides over the heap or ends up past it, back up with {Key(KeyCode.S)}, set it down behind the heap and push again." + " " + ConstructionSite.Controls;
     public override int Seconds => 300;
     public override string Done => "The pipe trench is filled with mud. Well pushed!";
 
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
-        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, 0));
+        var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, -1.5f));
         ConstructionSite.Yard(root, new(0, 0, 10), new(22, 30));
 
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
@@ -47,7 +47,7 @@ public sealed class PipeTrench : LevelLayout
         var startLocal = new Vector3(PipeFillMudMechanism.EndPosition.X, PipeFillMudMechanism.EndPosition.Y,
             PipeFillMudMechanism.EndThresholdZ - PushLength);
         var mud = Pivot(frame, "MudFill", startLocal);
-        Part(mud, "Heap", Shapes.Mound, S.Mud, new(0, 0.2f, 0), new(1.5f, 0.9f, 1.6f));
+        Part(mud, "Heap", Shapes.Mound, S.Mud, new(0, 0.25f, 0), new(1.7f, 1.2f, 1.8f));
         Volume(mud, new(1.5f, 1.4f, 1.2f)).center = new(0, 0.3f, 0);
         var fill = mud.AddBehaviour<PipeFillMudMechanism>();
         fill.BucketMud = rig.bucketMud;
@@ -60,7 +60,7 @@ public sealed class PipeTrench : LevelLayout
         trail.fromZ = TrenchEnd.Z - PushLength - 0.25f - startZ;
         LevelObjective.Attach(root, new MudObjective(fill));
         var gate = root.AddBehaviour<MudPush>();
-        (gate.scoop, gate.mud) = (rig.scoop?.GetBehaviour<BoxCollider>(), mud.transform);
+        (gate.scoop, gate.mud, gate.drive) = (rig.scoop?.GetBehaviour<BoxCollider>(), mud.transform, rig.machine?.GetBehaviour<VehicleController>());
         SiteProps.Beacon(mud, "MudBeacon", new(0, 0.5f, 0), () => mudCollider.enabled);
         // Where the mud goes shows once it is on its way, so the opening has one marker: the mud to push.
         var startedAt = mud.transform.localPosition.Z;
@@ -79,31 +79,51 @@ public sealed class PipeTrench : LevelLayout
 }
 
 /// <summary>
-/// The mud feels the bucket only while the bucket pushes it as a real one would: down in the trench, on the mud's near
-/// side and moving forward along the trench. A bucket carried over it, driven through it in reverse or resting in it
-/// moves nothing.
+/// The mud feels the bucket only while the machine pushes it as a real one would: driving forward along the trench with
+/// the bucket down on the mud's near side. A bucket carried over it, reached into it with the stick, driven through it
+/// in reverse or resting in it moves nothing. A heap of mud is heavy: while the bucket bears on it the machine creeps at
+/// the pace the mud gives way, so the bucket stays behind the heap instead of running through it.
 /// </summary>
 public sealed class MudPush : Behaviour
 {
     public BoxCollider scoop;
     public Transform mud;
-    /// <summary>Highest the bucket's middle may be over the ground and still be in the mud.</summary>
-    public float maxHeight = 0.75f;
-    float _lastZ = float.NaN;
+    public VehicleController drive;
+    /// <summary>Highest the bucket's middle may be over the ground and still bear on the heap.</summary>
+    public float maxHeight = 1.05f;
+    /// <summary>The machine's least speed along the trench that pushes, m/s.</summary>
+    public float minSpeed = 0.1f;
+    /// <summary>The machine's top speed while the bucket bears on the mud, km/h: under the pace the mud moves at.</summary>
+    public float pushSpeed = 1.4f;
+    /// <summary>How far behind the heap's middle the bucket's middle bears on it.</summary>
+    public float reach = 1.3f;
+    float _topSpeed = float.NaN;
+
+    /// <summary>The bucket is down against the heap's near side.</summary>
+    public bool atMud { get; private set; }
 
     protected override void FixedUpdate()
     {
-        if (scoop == null) return;
+        if (scoop == null || drive == null) return;
         var at = scoop.transform.position;
-        bool forward = !float.IsNaN(_lastZ) && at.Z - _lastZ > 0.0005f;
-        _lastZ = at.Z;
-        bool push = forward && at.Y <= maxHeight && at.Z < mud.position.Z + 0.3f;
+        var body = drive.body;
+        float along = body != null ? body.velocity.Z : 0;
+        atMud = at.Y <= maxHeight && at.Z < mud.position.Z + 0.3f && at.Z > mud.position.Z - reach;
+        bool push = atMud && along > minSpeed;
         if (scoop.enabled != push) scoop.enabled = push;
+        if (float.IsNaN(_topSpeed)) _topSpeed = drive.maxSpeed;
+        drive.maxSpeed = atMud ? pushSpeed : _topSpeed;
+        // The heap brakes a machine that comes at it faster than it gives way.
+        float cap = pushSpeed / 3.6f;
+        if (atMud && body != null && along > cap)
+            body.velocity = new System.Numerics.Vector3(body.velocity.X, body.velocity.Y, cap + (along - cap) * 0.5f);
     }
 
     protected override void OnDisable()
     {
         if (scoop != null) scoop.enabled = true;
-        _lastZ = float.NaN;
+        if (drive != null && !float.IsNaN(_topSpeed)) drive.maxSpeed = _topSpeed;
+        _topSpeed = float.NaN;
+        atMud = false;
     }
 }

@@ -4,16 +4,13 @@ using Groundworks.Platform;
 namespace Groundworks.Game.Scenes.Levels.Construction;
 
 /// <summary>
-/// The old tank emptying once its wall is down: the site camera cuts to the breach, the controls step aside, the
-/// water sinks in the tank and spreads out over the yard; the wall's counter ends the cut.
+/// The old tank emptying once its wall is down: the site camera cuts to the breach, the controls step aside and the
+/// water sinks to the tank's floor, draining away within its own walls; the wall's counter ends the cut.
 /// </summary>
 public sealed class TankBreach : Behaviour
 {
     public ChildCounter counter;
     public Transform water;
-    public Transform spill;
-    /// <summary>The spill's full spread.</summary>
-    public Vector3 spillSize;
     public float drainTime = 2.5f;
     public bool breached;
 
@@ -28,8 +25,6 @@ public sealed class TankBreach : Behaviour
         // The surface sinks to the tank's floor: its bottom stays put while it thins.
         Tween.MoveLocal(water, new Vector3(p.X, p.Y - depth / 2 + 0.02f, p.Z), drainTime);
         Tween.ScaleY(water, 0.04f, drainTime);
-        spill.sceneObject.SetActive(true);
-        Tween.Scale(spill, spillSize, drainTime);
         Log.Info("The tank is empty");
     }
 }

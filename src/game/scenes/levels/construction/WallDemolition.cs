@@ -25,6 +25,10 @@ public sealed class WallDemolition : LevelLayout
     public static readonly Vector3 BrickSize = new(0.8f, 0.4f, 0.4f);
     /// <summary>The wall counts as down with this many bricks still in place.</summary>
     public const int StandingToWin = 8;
+    /// <summary>A whole brick's mass, kg: a solid old block, not a toy.</summary>
+    public const float BrickMass = 90f;
+    /// <summary>Seconds of the arm's push the top course's mortar holds, and how much longer each course under it holds.</summary>
+    public const float TopBond = 0.5f, BondPerCourse = 0.15f;
     /// <summary>From the kerb's back face to the wall: the bucket's reach with the machine against the kerb.</summary>
     public const float KerbGap = 2.0f;
     public const float TankDepth = 5.6f, TankWall = 1.6f, WaterLevel = 1.2f;
@@ -44,8 +48,10 @@ public sealed class WallDemolition : LevelLayout
 
         var wall = Pivot(root, "OldWall", new(0, 0, WallZ + BrickSize.Z / 2));
         var rubble = Pivot(root, "KnockedBricks");
+        var laid = new List<WallBrick>[Courses];
         for (int course = 0; course < Courses; course++)
         {
+            laid[course] = new List<WallBrick>();
             // Laid in bond: every other course starts and ends with a half brick.
             bool inset = course % 2 == 1;
             float x = -WallLength / 2;
@@ -53,7 +59,12 @@ public sealed class WallDemolition : LevelLayout
             {
                 bool half = inset && (i == 1 || x + BrickSize.X > WallLength / 2 + 0.01f);
                 float len = half ? BrickSize.X / 2 : BrickSize.X;
-                Brick(wall, rubble, $"Brick{course + 1}_{i}", new(x + len / 2, BrickSize.Y / 2 + course * BrickSize.Y, 0), len);
+                var b = Brick(wall, rubble, $"Brick{course + 1}_{i}", new(x + len / 2, BrickSize.Y / 2 + course * BrickSize.Y, 0), len);
+                // The weight of the courses above sets the mortar harder the lower it is.
+                b.bond = TopBond + BondPerCourse * (Courses - 1 - course);
+                if (course > 0)
+                    b.laidOn = laid[course - 1].Where(u => MathF.Abs(u.transform.localPosition.X - (x + len / 2)) < (len + u.transform.localScale.X) / 2 - 0.05f).ToArray();
+                laid[course].Add(b);
                 x += len;
             }
         }
@@ -67,13 +78,15 @@ public sealed class WallDemolition : LevelLayout
             Scenery.Box(kerb, "KerbStripe", S.Barrier, new(x, 0.6f, -0.61f), new(1.9f, 0.2f, 0.02f));
         }
 
-        var (water, spill) = Tank(root);
+        var water = Tank(root);
         var cam = Pivot(root, "BreachCamera", new(7.5f, 6.5f, WallZ - 6f));
         cam.transform.LookAt(new Vector3(0, 0.8f, WallZ + 1.5f));
         cam.AddBehaviour<Camera>().depth = 10;
         cam.SetActive(false);
 
         var marker = SiteProps.Beacon(root, "WallBeacon", new(0, 0, WallZ - 0.6f), null);
+        var follow = root.AddBehaviour<WallMarker>();
+        (follow.wall, follow.marker) = (wall.transform, marker.transform);
         counter = root.AddBehaviour<ChildCounter>();
         counter.Breakable = wall;
         counter.minNumOfChildToWin = StandingToWin;
@@ -83,8 +96,7 @@ public sealed class WallDemolition : LevelLayout
         LevelObjective.Attach(root, new WallObjective(counter));
         var breach = root.AddBehaviour<TankBreach>();
         breach.counter = counter;
-        (breach.water, breach.spill) = (water.transform, spill.transform);
-        breach.spillSize = new(9f, 0.02f, 7f);
+        breach.water = water.transform;
 
         SiteProps.SiteCabin(root, new(-9, 0, 2), 90);
         SiteProps.Road(root, "SiteRoad", new(-13, 0, -6), 26, 90);
@@ -94,19 +106,19 @@ public sealed class WallDemolition : LevelLayout
         return (root, spawn);
     }
 
-    static void Brick(SceneObject wall, SceneObject rubble, string name, Vector3 at, float length)
+    static WallBrick Brick(SceneObject wall, SceneObject rubble, string name, Vector3 at, float length)
     {
         // A hair short, so neighbours are not pressed together when the solver wakes.
         var brick = Part(wall, name, Mesh.Box, Materials.Rubble.Brick, at, new Vector3(length, BrickSize.Y, BrickSize.Z) - new Vector3(0.01f, 0.002f, 0.01f));
         brick.AddBehaviour<BoxCollider>();
-        brick.AddBehaviour<RigidBody>().mass = 30f * length / BrickSize.X;
+        brick.AddBehaviour<RigidBody>().mass = BrickMass * length / BrickSize.X;
         var b = brick.AddBehaviour<WallBrick>();
         (b.wall, b.rubble) = (wall.transform, rubble.transform);
+        return b;
     }
 
-    /// <summary>The tank behind the wall: concrete sides and back, the water standing in it, and the spill that comes
-    /// out when the wall goes.</summary>
-    static (SceneObject water, SceneObject spill) Tank(SceneObject root)
+    /// <summary>The tank behind the wall: concrete sides and back, and the water standing in it.</summary>
+    static SceneObject Tank(SceneObject root)
     {
         float back = WallZ + BrickSize.Z + TankDepth;
         var tank = Pivot(root, "WaterTank");
@@ -118,10 +130,8 @@ public sealed class WallDemolition : LevelLayout
         var waterMat = S.Water();
         float inside = back - WallZ - BrickSize.Z - 0.05f;
         var water = Part(tank, "TankWater", Mesh.Box, waterMat, new(0, WaterLevel / 2, back - inside / 2), new(WallLength - 0.02f, WaterLevel, inside));
-        var spill = Part(tank, "Spill", Mesh.Box, waterMat, new(0, 0.05f, WallZ - 2.5f), new(WallLength, 0.02f, 0.5f));
-        spill.SetActive(false);
         tank.AddBehaviour<WaterRipples>().water = waterMat;
-        return (water, spill);
+        return water;
     }
 
     /// <summary>The counter hides the controls during the cut to the tank and brings them back after it.</summary>

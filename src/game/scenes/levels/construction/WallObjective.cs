@@ -22,7 +22,9 @@ public sealed class WallObjective : IObjective
     public int State => Down;
     public void Describe(StringBuilder line) => line.Append("Bricks knocked down ").Append(Down).Append('/').Append(Needed);
 
-    // A quarter of the wall at a time, not every brick.
+    // A quarter of the wall at a time, not every brick, and no count that the line beside it has already left behind.
     public string Notice(int from, int to) => to == Needed && from < Needed ? "The wall is down"
-        : to * 4 / Needed > from * 4 / Needed ? $"{to} of {Needed} bricks down" : null;
+        : to * 4 / Needed > from * 4 / Needed ? Quarters[to * 4 / Needed] : null;
+
+    static readonly string[] Quarters = { null, "A quarter of the wall is down", "Half the wall is down", "Three quarters of the wall are down", "The wall is down" };
 }
