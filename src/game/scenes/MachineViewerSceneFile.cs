@@ -3,9 +3,6 @@ using System.Numerics;
 using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.UI;
 using Groundworks.Platform;
-using static Groundworks.Game.Scenes.Kit.Parts;
-using Ex = Groundworks.Game.Scenes.Kit.Materials.Excavator;
-using Tr = Groundworks.Game.Scenes.Kit.Materials.Truck;
 
 namespace Groundworks.Game.Scenes;
 
@@ -33,10 +30,10 @@ public sealed class MachineViewerSceneFile : SceneFile
         {
             v.Players[i] = i switch
             {
-                0 => ShopStage.Tractor(spot, "FieldTractor", 0, new Material("ViewerTractor0", Materials.Tractor.Paints[0][0]) { glossiness = 0.6f }),
-                1 => ShopStage.Tractor(spot, "HeavyTractor", 1, new Material("ViewerTractor1", Materials.Tractor.Paints[1][0]) { glossiness = 0.6f }),
-                2 => Excavator(spot),
-                _ => Truck(spot),
+                0 => Showpiece.Tractor(spot, "FieldTractor", 0, new Material("ViewerTractor0", Materials.Tractor.Paints[0][0]) { glossiness = 0.6f }, tools: false),
+                1 => Showpiece.Tractor(spot, "HeavyTractor", 1, new Material("ViewerTractor1", Materials.Tractor.Paints[1][0]) { glossiness = 0.6f }, tools: false),
+                2 => Showpiece.Excavator(spot, "Excavator", Vector3.Zero, 30, digging: false),
+                _ => Showpiece.Truck(spot, "Truck", Vector3.Zero, 30),
             };
             v.Players[i].SetActive(false);
         }
@@ -69,45 +66,5 @@ public sealed class MachineViewerSceneFile : SceneFile
             v.BuyFunction, MenuKeys.Buy, Icons.Lock).sceneObject;
         v.image1 = RoadParts.LockSign(canvas, new(0, -150));
         v.MoneyText = RoadParts.Banner(canvas, "MoneyText", "Unlocked: take it for a drive");
-    }
-
-    /// <summary>The excavator without its controls: tracks, turntable, boom, stick and bucket, facing +Z.</summary>
-    static SceneObject Excavator(SceneObject spot)
-    {
-        var e = Pivot(spot, "Excavator", euler: new(0, 30, 0));
-        foreach (float x in new[] { -1.15f, 1.15f })
-        {
-            Box(e, x < 0 ? "TrackL" : "TrackR", Ex.Rubber, new(x, 0.45f, 0), new(0.7f, 0.9f, 3.8f));
-            Box(e, x < 0 ? "FrameL" : "FrameR", Ex.Steel, new(x, 0.5f, 0), new(0.74f, 0.4f, 3.0f));
-        }
-        var body = Pivot(e, "Body", new(0, 1.0f, -0.2f));
-        Box(body, "Deck", Ex.Yellow, new(0, 0.5f, 0), new(2.5f, 0.9f, 2.8f));
-        Box(body, "Weight", Ex.YellowDark, new(0, 0.55f, -1.5f), new(2.4f, 0.8f, 0.5f));
-        Box(body, "Cab", Ex.Glass, new(-0.65f, 1.55f, 0.55f), new(0.95f, 1.2f, 1.1f));
-        Box(body, "CabRoof", Ex.Yellow, new(-0.65f, 2.2f, 0.55f), new(1.0f, 0.1f, 1.15f));
-        Beam(body, "Boom", Ex.Yellow, new(0.45f, 1.1f, 1.0f), new(0.45f, 3.2f, 3.0f), 0.42f, 0.5f);
-        Beam(body, "Stick", Ex.Yellow, new(0.45f, 3.2f, 3.0f), new(0.45f, 1.5f, 4.4f), 0.34f, 0.4f);
-        Box(body, "Bucket", Ex.Steel, new(0.45f, 1.1f, 4.5f), new(0.95f, 0.65f, 0.7f), new(25, 0, 0));
-        Part(body, "Ram", Mesh.Cylinder, Ex.Chrome, new(0.45f, 1.6f, 1.9f), new(0.14f, 1.4f, 0.14f), new(50, 0, 0));
-        return e;
-    }
-
-    /// <summary>The tipper truck without its controls: cab, chassis, bed and six wheels, facing +Z.</summary>
-    static SceneObject Truck(SceneObject spot)
-    {
-        var t = Pivot(spot, "Truck", euler: new(0, 30, 0));
-        Box(t, "Chassis", Tr.Chassis, new(0, 0.85f, -0.4f), new(1.2f, 0.35f, 6.2f));
-        Box(t, "Cab", Tr.Cab, new(0, 1.9f, 2.1f), new(2.3f, 1.9f, 1.6f));
-        Box(t, "Windscreen", Tr.Glass, new(0, 2.25f, 2.91f), new(2.0f, 0.8f, 0.04f));
-        Box(t, "LampL", Tr.Lamp, new(-0.8f, 1.2f, 2.92f), new(0.3f, 0.18f, 0.04f));
-        Box(t, "LampR", Tr.Lamp, new(0.8f, 1.2f, 2.92f), new(0.3f, 0.18f, 0.04f));
-        Box(t, "Bed", Tr.Bed, new(0, 2.0f, -1.3f), new(2.4f, 1.4f, 4.0f));
-        foreach (float z in new[] { 2.0f, -1.6f, -2.9f })
-            foreach (float x in new[] { -1.05f, 1.05f })
-            {
-                Roller(t, "Tyre", Tr.Tyre, new(x, 0.55f, z), 1.1f, 0.45f);
-                Roller(t, "Hub", Tr.Hub, new(x, 0.55f, z), 0.55f, 0.47f);
-            }
-        return t;
     }
 }

@@ -18,12 +18,6 @@ public static class ShopStage
         Texture.Stripes(Color.Hex(0x2A3038), Color.Hex(0x313841), count: 16, vertical: true, name: "shop-wall"));
     static readonly Material Stand = new("shop-stand", Color.Hex(0x5E6670)) { glossiness = 0.4f };
     static readonly Material StandRim = new("shop-stand-rim", Palette.Primary) { unlit = true };
-    static readonly Material Tyre = new("shop-tyre", Color.White,
-        Texture.Stripes(Color.Hex(0x161616), Color.Hex(0x2C2C2C), count: 14, vertical: true, name: "shop-tyre")) { glossiness = 0.05f };
-    static readonly Material Rim = new("shop-rim", Color.Hex(0xE8C21A)) { glossiness = 0.7f };
-    static readonly Material Steel = new("shop-steel", Color.Hex(0x3A3F45)) { glossiness = 0.6f };
-    static readonly Material Glass = new("shop-glass", Color.Hex(0x8EC3DE, 0.55f)) { glossiness = 0.95f };
-    static readonly Material Lamp = new("shop-lamp", Color.Hex(0xFFF3C4)) { unlit = true };
 
     /// <summary>The showroom, its light and camera; returns the display spot, which turns slowly.</summary>
     public static SceneObject Showroom(SceneBuilder b, float cameraDistance = 10.5f, float side = 2.9f, float lookHeight = 1.3f)
@@ -60,41 +54,9 @@ public static class ShopStage
         return spot;
     }
 
-    /// <summary>A tractor of the kit's parts, facing +Z: big rear wheels under a cab, a long hood over small front wheels.
+    /// <summary>The game's own tractor of the given model in the given paint, facing +Z, bare of tools, a driver in the seat.
     /// Model 1 is the bigger machine.</summary>
-    public static SceneObject Tractor(SceneObject parent, string name, int model, Material body)
-    {
-        float k = model == 0 ? 1f : 1.15f;
-        var t = Parts.Pivot(parent, name);
-        float rearD = 1.8f * k, frontD = 1.0f * k, track = 1.05f * k;
-        Parts.Box(t, "Chassis", Steel, new(0, 0.75f * k, 0.3f * k), new(0.8f * k, 0.45f * k, 3.4f * k));
-        Parts.Box(t, "Hood", body, new(0, 1.25f * k, 1.05f * k), new(1.05f * k, 0.9f * k, 2.1f * k));
-        Parts.Box(t, "Grille", Steel, new(0, 1.2f * k, 2.12f * k), new(0.9f * k, 0.7f * k, 0.06f));
-        Parts.Box(t, "LampL", Lamp, new(-0.35f * k, 1.45f * k, 2.16f * k), new(0.2f, 0.14f, 0.04f));
-        Parts.Box(t, "LampR", Lamp, new(0.35f * k, 1.45f * k, 2.16f * k), new(0.2f, 0.14f, 0.04f));
-        Parts.Box(t, "CabBase", body, new(0, 1.35f * k, -0.75f * k), new(1.5f * k, 0.5f * k, 1.5f * k));
-        Parts.Box(t, "Cab", Glass, new(0, 2.3f * k, -0.75f * k), new(1.4f * k, 1.4f * k, 1.4f * k));
-        Parts.Box(t, "Roof", body, new(0, 3.05f * k, -0.75f * k), new(1.6f * k, 0.14f, 1.6f * k));
-        foreach (float x in new[] { -0.68f, 0.68f })
-            foreach (float z in new[] { -1.42f, -0.08f })
-                Parts.Box(t, "Post", Steel, new(x * k, 2.3f * k, z * k), new(0.08f, 1.4f * k, 0.08f));
-        Parts.Part(t, "Exhaust", Mesh.Cylinder, Steel, new(0.38f * k, 2.25f * k, 1.6f * k), new(0.13f, 1.3f * k, 0.13f));
-        if (model == 1) Parts.Box(t, "Weights", Steel, new(0, 0.9f * k, 2.35f * k), new(0.95f * k, 0.5f * k, 0.35f * k));
-        foreach (float side in new[] { -1f, 1f })
-        {
-            string s = side < 0 ? "L" : "R";
-            Wheel(t, "Rear" + s, new(side * track, rearD / 2, -0.75f * k), rearD, 0.62f * k);
-            Parts.Box(t, "Fender" + s, body, new(side * track, rearD + 0.05f, -0.75f * k), new(0.7f * k, 0.1f, rearD * 0.8f));
-            Wheel(t, "Front" + s, new(side * 0.82f * k, frontD / 2, 1.5f * k), frontD, 0.4f * k);
-        }
-        return t;
-    }
-
-    static void Wheel(SceneObject parent, string name, Vector3 at, float diameter, float width)
-    {
-        Parts.Roller(parent, name + "Tyre", Tyre, at, diameter, width);
-        Parts.Roller(parent, name + "Rim", Rim, at, diameter * 0.55f, width * 1.04f);
-    }
+    public static SceneObject Tractor(SceneObject parent, string name, int model, Material body) => Showpiece.Tractor(parent, name, model, body, tools: false);
 
     /// <summary>The details card on the right of the screen.</summary>
     public static SceneObject DetailsCard(SceneObject canvas, string heading, float height = 760)

@@ -30,10 +30,16 @@ public class BackdropTests
         return ((min + max) / 2, (max - min) / 2);
     }
 
-    /// <summary>The eight corners of a renderer's mesh bounds, in the world.</summary>
+    /// <summary>What a renderer draws, in the world: a modelled mesh's own vertices, a primitive's eight corners.</summary>
     static IEnumerable<Vector3> Corners(MeshRenderer r)
     {
-        var (c, e) = Bounds(r.mesh);
+        if (r.mesh.kind == MeshKind.Custom)
+        {
+            foreach (var v in r.mesh.vertices)
+                if (float.IsFinite(v.X + v.Y + v.Z)) yield return r.transform.TransformPoint(v);
+            yield break;
+        }
+        var (c, e) = r.mesh.bounds;
         for (int k = 0; k < 8; k++)
             yield return r.transform.TransformPoint(c + new Vector3((k & 1) == 0 ? -e.X : e.X, (k & 2) == 0 ? -e.Y : e.Y, (k & 4) == 0 ? -e.Z : e.Z));
     }
@@ -73,7 +79,10 @@ public class BackdropTests
         foreach (var machine in new[] { "Tractor", "Excavator" })
         {
             var drawn = root.Find(machine).GetBehavioursInChildren<MeshRenderer>();
-            Assert.True(drawn.Length > 20, $"the {machine} is drawn by only {drawn.Length} meshes: not the modelled machine");
+            int vertices = drawn.Sum(r => r.mesh.vertices?.Length ?? 0);
+            Assert.True(vertices > 5000, $"the {machine} has only {vertices} vertices: not the modelled machine");
+            int own = drawn.Count(r => !r.isStatic);
+            Assert.True(own < 20, $"the {machine} has {own} meshes drawn one by one: its parts should be merged");
             Assert.Null(root.Find(machine).GetBehaviourInChildren<RigidBody>(includeInactive: true));
             foreach (float a in SwayAngles())
             {
@@ -84,7 +93,7 @@ public class BackdropTests
                     Assert.True(v.Z > 1, $"at {a} degrees a corner of the {machine} at {p} is behind the camera");
                     float x = 0.5f + 0.5f * v.X / v.Z / tanX, y = 0.5f - 0.5f * v.Y / v.Z / tanY;
                     Assert.True(x > PanelRight && x < 1 && y > TitleBottom && y < 1,
-                        $"at {a} degrees the {machine}'s corner {p} shows at ({x:0.000}, {y:0.000}) of the window, under the menu or off it");
+                        $"at {a} degrees the {machine}'s point {p} shows at ({x:0.000}, {y:0.000}) of the window, under the menu or off it");
                 }
             }
         }
