@@ -213,8 +213,11 @@ public sealed class MeshBuilder
             for (int k = 0; k <= perCorner; k++)
             {
                 float a = (c - 1) * MathF.PI / 2 + k * (MathF.PI / 2) / perCorner;
-                pts.Add(centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+                var q = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                // Where a side has no straight run (a stadium), two corners meet in one point: a repeat has no direction.
+                if (pts.Count == 0 || Vector2.DistanceSquared(pts[^1], q) > 1e-10f) pts.Add(q);
             }
+        if (pts.Count > 1 && Vector2.DistanceSquared(pts[^1], pts[0]) <= 1e-10f) pts.RemoveAt(pts.Count - 1);
         return pts;
     }
 

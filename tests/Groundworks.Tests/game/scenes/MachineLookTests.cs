@@ -28,6 +28,7 @@ public class MachineLookTests
         var mesh = make(new MeshBuilder().Paint(Color.Hex(0xF2B01E))).ToMesh(name);
         Assert.Equal(mesh.vertices.Length, mesh.colors.Length);
         Assert.Equal(mesh.vertices.Length, mesh.normals.Length);
+        AssertFinite(mesh, name);
         var t = mesh.triangles;
         for (int i = 0; i < t.Length; i += 3)
         {
@@ -37,6 +38,24 @@ public class MachineLookTests
             // Convex shapes round the origin: a face that looks inwards would show the inside and hide the outside.
             Assert.True(Vector3.Dot(face, (a + b + c) / 3) > 0, $"{name}: triangle {i / 3} faces inwards");
         }
+    }
+
+    static void AssertFinite(Mesh mesh, string name)
+    {
+        for (int i = 0; i < mesh.vertices.Length; i++)
+            Assert.True(float.IsFinite(mesh.vertices[i].LengthSquared()) && float.IsFinite(mesh.normals[i].LengthSquared()),
+                $"{name}: vertex {i} is at {mesh.vertices[i]} facing {mesh.normals[i]}");
+    }
+
+    /// <summary>A loop rounded to half its height, as the excavator's track is: at its ends two corners meet in one
+    /// point, which has no direction to face.</summary>
+    [Fact]
+    public void A_track_loop_rounded_to_half_its_height_has_every_vertex_and_normal_in_place()
+    {
+        var loop = MeshBuilder.Rounded(new(-2, -0.5f), new(2, 0.5f), 0.5f, 6);
+        AssertFinite(new MeshBuilder().Band(loop, 0.6f, 0.08f).ToMesh("loop"), "loop");
+        AssertFinite(ExcavatorLook.Belt, "excavator track");
+        Assert.True(float.IsFinite(ExcavatorLook.Belt.bounds.extents.LengthSquared()), "the track's bounds are not a number");
     }
 
     [Fact]
