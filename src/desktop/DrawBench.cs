@@ -89,7 +89,34 @@ internal static unsafe class DrawBench
         Console.WriteLine($"  clear and present   {1 / e,8:0.0} fps  {e * 1000,6:0.00} ms/frame  (the floor: an empty frame)");
         Console.WriteLine($"  host cost / plain   {ratio,8:0.000}   (goal: at most 1.15, host at least 120 fps)");
         Console.WriteLine(1 / h >= 120 && ratio <= 1.15 ? "  goals met" : "  goals NOT met");
+        CompareOverlays(host, clock);
         return 0;
+    }
+
+    /// <summary>The host's frame with the UI laid over the view three ways, rounds alternating: only where its pieces put
+    /// pixels (the game's way), each piece's whole area in 64-pixel squares (the way before), and not at all (the floor).</summary>
+    static void CompareOverlays(DesktopHost host, Stopwatch clock)
+    {
+        var layer = host.ui.layer;
+        var ways = new[] { Ui.UiLayer.Overlay.OwnPixels, Ui.UiLayer.Overlay.WholePieces, Ui.UiLayer.Overlay.None };
+        var times = ways.Select(_ => new List<double>()).ToArray();
+        var shares = new double[ways.Length];
+        for (int round = 0; round < Rounds; round++)
+            for (int w = 0; w < ways.Length; w++)
+            {
+                layer.SetOverlayForBench(ways[w]);
+                double share0 = layer.coveredShare;
+                long frames0 = layer.frames;
+                var sw = Stopwatch.StartNew();
+                for (int i = 0; i < FramesPerRound; i++) host.Tick(clock.Elapsed.TotalSeconds);
+                times[w].Add(sw.Elapsed.TotalSeconds / FramesPerRound);
+                shares[w] += (layer.coveredShare - share0) / Math.Max(1, layer.frames - frames0) / Rounds;
+            }
+        layer.SetOverlayForBench(Ui.UiLayer.Overlay.OwnPixels);
+        foreach (var t in times) t.Sort();
+        double Ms(int w) => times[w][Rounds / 2] * 1000;
+        Console.WriteLine($"  UI over the view    its own pixels {Ms(0):0.00} ms/frame ({100 * shares[0]:0}% of the window), " +
+            $"pieces' whole areas in 64 px squares {Ms(1):0.00} ms ({100 * shares[1]:0}%), none {Ms(2):0.00} ms");
     }
 
     /// <summary>Play as a player does: skip the story if it plays, close the briefing with Enter, then work the

@@ -186,16 +186,29 @@ internal sealed class UiLayer : IDisposable
         if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
     }
 
+    /// <summary>How the drawing benchmark lays the UI over the view, to weigh the ways against each other in one run.</summary>
+    internal enum Overlay { OwnPixels, WholePieces, None }
+    Overlay _overlay;
+
+    internal void SetOverlayForBench(Overlay how)
+    {
+        _overlay = how;
+        if (_valid) MarkCells(_now.AsSpan(0, _nowCount));
+    }
+
     /// <summary>Which squares of the screen any piece can colour: only those are laid over the view.</summary>
     void MarkCells(ReadOnlySpan<UiPiece> now)
     {
         Array.Clear(_cells, 0, _cols * _rows);
+        // For comparison only: every piece's whole area, in the 64-pixel squares the UI was once laid over in.
+        bool whole = _overlay == Overlay.WholePieces;
+        int snap = whole ? 64 / Cell : 1;
         foreach (ref readonly var p in now)
         {
-            var b = p.cover;
+            var b = whole ? p.bounds : p.cover;
             if (b.Width <= 0 || b.Height <= 0) continue;
-            int c0 = Math.Max(0, (int)MathF.Floor(b.X / Cell)), c1 = Math.Min(_cols - 1, (int)MathF.Floor((b.X + b.Width) / Cell));
-            int r0 = Math.Max(0, (int)MathF.Floor(b.Y / Cell)), r1 = Math.Min(_rows - 1, (int)MathF.Floor((b.Y + b.Height) / Cell));
+            int c0 = Math.Max(0, (int)MathF.Floor(b.X / Cell) / snap * snap), c1 = Math.Min(_cols - 1, ((int)MathF.Floor((b.X + b.Width) / Cell) / snap + 1) * snap - 1);
+            int r0 = Math.Max(0, (int)MathF.Floor(b.Y / Cell) / snap * snap), r1 = Math.Min(_rows - 1, ((int)MathF.Floor((b.Y + b.Height) / Cell) / snap + 1) * snap - 1);
             for (int r = r0; r <= r1; r++)
                 for (int c = c0; c <= c1; c++) _cells[r * _cols + c] = true;
         }
@@ -237,7 +250,7 @@ internal sealed class UiLayer : IDisposable
 
     void LayOver()
     {
-        if (!_valid) return;
+        if (!_valid || _overlay == Overlay.None) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // All the quads in one batch: flush first what is waiting if they would not fit behind it.
         Rlgl.CheckRenderBatchLimit(4 * _quadCount);

@@ -30,7 +30,7 @@ public class CompactControls : Behaviour
     public sealed record SliderRow(SceneObject root, Text caption, Text low, Text high, UiRect knob);
 
     PlayerSettings _settings;
-    bool _byMouse, _compact;
+    bool _byMouse, _compact, _applied;
     System.Numerics.Vector2 _mouseAt;
     bool _haveMouse;
     float _tipLeft;
@@ -69,23 +69,25 @@ public class CompactControls : Behaviour
         if (!_haveMouse) { _mouseAt = mouse; _haveMouse = true; }
         if (runtime.ui.pointerWentDown || System.Numerics.Vector2.Distance(mouse, _mouseAt) > MouseSlack) _byMouse = true;
         // A key or a pad button is a return to the keyboard: the strip comes back, and the mouse counts from here.
-        if (input.anyKeyDown && !input.GetKeyDown(ToggleKey)) _byMouse = false;
+        if ((input.anyKeyDown && !input.GetKeyDown(ToggleKey)) || input.pads.activeThisFrame) _byMouse = false;
         if (!_byMouse) _mouseAt = mouse;
-        if (_tipLeft > 0) _tipLeft -= GameTime.unscaledDeltaTime;
+        // The tip's time runs once the briefing is closed and the clock has started.
+        if (_tipLeft > 0 && Timer.TmBool) _tipLeft -= GameTime.unscaledDeltaTime;
         Apply();
     }
 
     void Apply()
     {
         bool want = _settings != null && _settings.On(PlayerSettings.CompactControls) && !_byMouse;
-        _compact = want;
+        bool changed = want != _compact || !_applied;
+        (_compact, _applied) = (want, true);
         SceneObject shown = null;
         if (panels != null)
             foreach (var p in panels)
             {
                 if (p == null) continue;
-                var g = p.GetBehaviour<CanvasGroup>() ?? p.AddBehaviour<CanvasGroup>();
-                g.alpha = want ? 0 : 1;
+                // Faded, not hidden: a hidden control takes no key, and the keys are what a compact player works with.
+                if (changed) (p.GetBehaviour<CanvasGroup>() ?? p.AddBehaviour<CanvasGroup>()).alpha = want ? 0 : 1;
                 if (p.activeInHierarchy) shown = p;
             }
         bool stripOn = want && shown != null;

@@ -36,6 +36,8 @@ public sealed class Gamepads
     public bool lost { get; private set; }
     /// <summary>The pad moved more recently than the keyboard: hints show its buttons.</summary>
     public bool lastUsed { get; internal set; }
+    /// <summary>The pad in use is pressed or pushed in this frame.</summary>
+    public bool activeThisFrame { get; private set; }
 
     /// <summary>What the host read of a pad; tests set it the same way.</summary>
     public void Set(int index, PadState state)
@@ -123,6 +125,7 @@ public sealed class Gamepads
     internal void Apply(InputState input, float dt)
     {
         lost = false;
+        activeThisFrame = false;
         // A pad that moves takes over first: the player who picked up another pad has not lost theirs.
         for (int i = 0; i < MaxPads; i++)
             if (Active(_pads[i])) { inUse = i; break; }
@@ -145,7 +148,7 @@ public sealed class Gamepads
         if (inUse >= 0)
         {
             var s = _pads[inUse];
-            if (Active(s)) lastUsed = true;
+            if (Active(s)) lastUsed = activeThisFrame = true;
             if (_capturing || _captureHeld >= 0) Capture(s);
             else foreach (var (b, k) in l.buttons) if (s.Held(ActedBy(b))) _want.Add(k);
             for (int i = 0; i < l.keyAxes.Count; i++)

@@ -24,9 +24,14 @@ public static class Briefing
         // The card is the help F1 opens, so it names the camera's controls under every mission.
         var help = Label(c, "CameraHelp", "", Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
             Palette.Primary, align: TextAlign.Left, shadow: true);
-        KeyTextLabel.On(help, string.Join("\n", CameraHelp.Lines));
+        var helpWords = KeyTextLabel.On(help, string.Join("\n", CameraHelp.Lines));
+        // The help's second column, used only when the card is short of height.
+        var more = Label(c, "CameraHelpMore", "", Anchor.Top, new Vector2(0, 420), new Vector2(820, 200), 27,
+            Palette.Primary, align: TextAlign.Left, shadow: true);
+        var moreWords = KeyTextLabel.On(more, "");
         var layout = c.AddBehaviour<BriefingLayout>();
-        (layout.mission, layout.help) = (text, help);
+        (layout.mission, layout.help, layout.helpMore, layout.helpWords, layout.moreWords, layout.helpLines) =
+            (text, help, more, helpWords, moreWords, CameraHelp.Lines);
         Action close = () => { mission.btnCloseBriefing(); clock.StartTime(); };
         HudButton(c, "CloseButton", "Let's go  [Enter]", Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 90), ButtonStyle.Farm,
             close, KeyCode.Return);
@@ -53,10 +58,13 @@ public class BackKey : Behaviour
 /// </summary>
 public class BriefingLayout : Behaviour
 {
-    public Text mission, help;
+    public Text mission, help, helpMore;
+    public KeyTextLabel helpWords, moreWords;
+    /// <summary>The help's lines with their key marks, so the card can set them in one column or two.</summary>
+    public IReadOnlyList<string> helpLines;
     public const float Width = 820, Top = 110, Gap = 24, ButtonRoom = 150, MinHeight = 560, Margin = 30;
-    /// <summary>Kept free above and below the card: the objective line ends 190 from the top, the bottom row's captions start 194 from the bottom.</summary>
-    public const float ClearOfHud = 200;
+    /// <summary>Kept free above and below the card: the objective line ends 190 from the top, the bottom row's captions start 204 from the bottom.</summary>
+    public const float ClearOfHud = 212;
     /// <summary>The text's width when the card widens, still short of the arm's sliders on the narrowest canvas (1800).</summary>
     public const float WideWidth = 1060, CardMargin = 80;
     public const float MissionSize = 32, SmallestMissionSize = 22, HelpSize = 27;
@@ -86,20 +94,23 @@ public class BriefingLayout : Behaviour
     public void Lay(float canvasHeight)
     {
         var ui = runtime.ui;
-        // Between the objective line and the bottom row's captions where the mission fits there, widening the card before
-        // the text gets small; only a mission too long for that takes the window's whole height.
+        // Between the objective line and the bottom row's captions where the mission fits there, widening the card and
+        // then setting the help in two columns before the text gets small; only a mission too long for all of that takes
+        // the window's whole height.
         float band = canvasHeight - 2 * ClearOfHud, whole = canvasHeight - 2 * Margin;
-        (float room, float width)[] tries = { (band, Width), (band, WideWidth), (whole, Width) };
+        (float room, float width, bool two)[] tries = { (band, Width, false), (band, WideWidth, false), (band, WideWidth, true), (whole, Width, false) };
         float size = MissionSize, missionHeight = 0, helpHeight = 0, room = whole, width = Width;
+        bool two = false;
         foreach (var t in tries)
         {
-            (room, width) = t;
+            (room, width, two) = t;
+            if (two && (helpLines == null || helpMore == null)) continue;
             bool fits = false;
             for (size = MissionSize; ; size -= 2)
             {
                 // The help under the mission gives way with it, a point for two, never below the smallest size.
-                help.fontSize = Math.Max(SmallestMissionSize, Math.Min(HelpSize, HelpSize - (MissionSize - size) / 2));
-                helpHeight = ui.TextHeight(help.text, help.fontSize, help.bold, width);
+                float helpSize = Math.Max(SmallestMissionSize, Math.Min(HelpSize, HelpSize - (MissionSize - size) / 2));
+                helpHeight = HelpHeight(helpSize, width, two);
                 missionHeight = ui.TextHeight(mission.text, size, mission.bold, width);
                 fits = Needed(missionHeight, helpHeight) <= room;
                 if (fits || size <= SmallestMissionSize) break;
@@ -107,20 +118,62 @@ public class BriefingLayout : Behaviour
             if (fits) break;
         }
         mission.fontSize = size;
+        help.fontSize = Math.Max(SmallestMissionSize, Math.Min(HelpSize, HelpSize - (MissionSize - size) / 2));
+        Columns(two);
         float y = Top;
-        Place(mission, y, missionHeight, width);
+        Place(mission, 0, y, missionHeight, width);
         y += missionHeight + Gap;
-        Place(help, y, helpHeight, width);
+        float column = two ? (width - ColumnGap) / 2 : width;
+        Place(help, two ? -(column + ColumnGap) / 2 : 0, y, helpHeight, column);
+        if (helpMore != null)
+        {
+            helpMore.fontSize = help.fontSize;
+            Place(helpMore, (column + ColumnGap) / 2, y, helpHeight, column);
+        }
         var card = sceneObject.GetBehaviour<UiRect>();
         card.sizeDelta = new Vector2(width + CardMargin, Math.Min(Math.Max(MinHeight, Needed(missionHeight, helpHeight)), Math.Max(room, MinHeight)));
     }
 
+    public const float ColumnGap = 40;
+    bool _two;
+
+    /// <summary>The help's lines in one column or split across two, the first column the longer.</summary>
+    (string first, string second) HelpText(bool two)
+    {
+        if (helpLines == null) return (help.text, "");
+        if (!two) return (string.Join("\n", helpLines), "");
+        int half = (helpLines.Count + 1) / 2;
+        return (string.Join("\n", helpLines.Take(half)), string.Join("\n", helpLines.Skip(half)));
+    }
+
+    float HelpHeight(float size, float width, bool two)
+    {
+        var ui = runtime.ui;
+        var (first, second) = HelpText(two);
+        var input = runtime.input;
+        if (!two) return ui.TextHeight(helpLines == null ? help.text : KeyText.Fill(first, input), size, help.bold, width);
+        float column = (width - ColumnGap) / 2;
+        return Math.Max(ui.TextHeight(KeyText.Fill(first, input), size, help.bold, column), ui.TextHeight(KeyText.Fill(second, input), size, help.bold, column));
+    }
+
+    // Rewritten only when the columns change, so a settled card makes no text.
+    void Columns(bool two)
+    {
+        if (helpWords == null || moreWords == null || (two == _two && helpWords.written != null && _columnsSet)) return;
+        _columnsSet = true;
+        _two = two;
+        var (first, second) = HelpText(two);
+        helpWords.written = first;
+        moreWords.written = second;
+    }
+    bool _columnsSet;
+
     static float Needed(float mission, float help) => Top + mission + Gap + help + ButtonRoom;
 
-    static void Place(Text t, float y, float height, float width)
+    static void Place(Text t, float x, float y, float height, float width)
     {
         var r = t.sceneObject.GetBehaviour<UiRect>();
-        r.anchoredPosition = new Vector2(r.anchoredPosition.X, y);
+        r.anchoredPosition = new Vector2(x, y);
         r.sizeDelta = new Vector2(width, height);
     }
 }
