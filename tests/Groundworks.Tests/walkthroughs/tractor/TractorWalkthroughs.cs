@@ -151,6 +151,26 @@ public class TractorWalkthroughs
         _out.WriteLine($"level 3 pulled with {left:0} s of {new CarrotPulling(null).Seconds} left");
     }
 
+    [Theory]
+    [InlineData(-0.55f)]
+    [InlineData(0.55f)]
+    public void Level_3_the_boom_alone_grips_a_carrot_the_jaw_hangs_a_little_off(float off)
+    {
+        using var g = new TractorPlay(3);
+        var p = g.p;
+        p.Tap(KeyCode.F6);
+        var grip = p.Find("JawGrip").transform;
+        var rear = SceneObject.FindObjectOfType<RearArron>();
+        var carrot = p.Find<CarrotMechanism>("Carrot1");
+        p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+        // Short of the carrot or past it along the row, as a driver stops by eye.
+        var at = carrot.transform.position + new Vector3(0, 0, off);
+        g.DriveTo(new Vector3(CarrotPulling.RowX, 0, 90), 0, "the jaw up to carrot 1", 1800, () => grip.position.Z >= at.Z - 5);
+        g.Creep(() => at.Z - grip.position.Z, 0.1f, "the jaw by carrot 1");
+        p.HoldUntil(KeyCode.Alpha4, () => carrot.isPicked || rear.myRotation_Arrow2.X <= -20, "BOOM DOWN alone to grip carrot 1", 600);
+        Assert.True(carrot.isPicked, $"the jaw came down {grip.position.Z - carrot.transform.position.Z:0.00} m along the row from the carrot and missed it");
+    }
+
     [Fact]
     public void Level_4_takes_the_tree_onto_the_forks_and_saws_it()
     {
