@@ -22,6 +22,8 @@ public class DisplayCheckTests
         Assert.Contains("xvfb-run -a", game.stderr);
     }
 
+    static int _cases;
+
     /// <summary>A display that answers but cannot give OpenGL 3.3: the game says what is missing, in the log too, and exits 1.</summary>
     [Theory]
     [InlineData("-extension GLX", null, "has no OpenGL (its GLX extension is missing)")]
@@ -33,9 +35,15 @@ public class DisplayCheckTests
         if (xvfb == null) { Assert.True(System.Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is not installed"); return; }
         using var home = new Platform.Storage.TempFolder();
         var env = new Dictionary<string, string> { ["GROUNDWORKS_HOME"] = home.path, ["MESA_GL_VERSION_OVERRIDE"] = mesa };
-        using var game = new GameProcess(["--frames", "5"], env, launcher: [xvfb, "-a", "-s", ("-screen 0 640x480x24 " + server).Trim()]);
+        // Each case looks for a free display from its own number: straight after one case's server, xvfb-run could take
+        // the same number again while that server is still going, and the game would talk to the wrong one.
+        var from = (200 + 10 * Interlocked.Increment(ref _cases) + System.Environment.ProcessId % 50 * 40).ToString();
+        using var game = new GameProcess(["--frames", "5"], env, launcher: [xvfb, "-a", "-n", from, "-s", ("-screen 0 640x480x24 " + server).Trim()]);
         Assert.True(game.Exit(), "the game did not end");
-        Assert.True(game.exitCode == 1, game.output);
+        // A game that ends within moments of its server starting can leave xvfb-run's own clean-up failing, and xvfb-run then
+        // reports 5 for itself in place of the game's status; the game's words and its log line are still checked below.
+        bool cleanUpLost = game.exitCode == 5 && game.stderr.Contains("problem while cleaning up temporary directory");
+        Assert.True(game.exitCode == 1 || cleanUpLost, game.output);
         Assert.Contains(said, game.stderr);
         if (mesa != null) Assert.Contains("MESA_GL_VERSION_OVERRIDE is '2.1'", game.stderr);
         Assert.Contains(said, File.ReadAllText(home.File("groundworks.log")));
