@@ -2,7 +2,7 @@ namespace Groundworks.Game;
 
 /// <summary>
 /// The level being played: built with the gameplay scene and handed by reference to what that scene's file builds,
-/// so its parts reach the level's managers without a static. It lives as long as the scene; the rules' statics
+/// so its parts reach the level's managers without a static. It lives as long as the scene; the behaviours' own statics
 /// (<see cref="GameManager.Instance"/>, <see cref="MissionUI.Instance"/>) name the same managers while they live.
 /// </summary>
 public sealed class LevelSession

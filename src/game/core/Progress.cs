@@ -22,8 +22,8 @@ public sealed class Progress
     public readonly KeyFamily tractors, outfits, paints, showroom, drivers, upgrades;
     /// <summary>Takes of coin offer 1 to 5.</summary>
     public readonly KeyFamily offers;
-    // Values kept for the rules that write them, and the screens' own small settings (the display, sound and keys
-    // live in the settings file apart).
+    // Single values the screens and behaviours keep: score, the rating asked, control choices, hints seen. The display,
+    // sound and keys live apart, in the settings file.
     public readonly SavedValue score, rateUs, control, levelStr, controlChoice, driverNote, cameraHintSeen, welcomeGift;
 
     public readonly IReadOnlyList<KeyFamily> families;
