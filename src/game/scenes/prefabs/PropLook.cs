@@ -166,14 +166,16 @@ public static class PropLook
             for (int j = 0; j <= nz; j++)
             {
                 bool edge = i == 0 || j == 0 || i == nx || j == nz;
-                bool tip = (i + j) % 2 == 0;
+                bool tip = i % 2 == 1 && j % 2 == 1;
                 float jitter = MathF.Sin(i * 12.9898f + j * 78.233f) * 0.5f + 0.5f;
-                float y = edge ? -hy : tip ? hy * (0.55f + 0.45f * jitter) : hy * (0.1f + 0.25f * jitter);
-                float x = -hx + hx * 2 * MathF.Min(1, MathF.Max(0, (i - 0.5f) / (nx - 1)));
-                float z = -hz + hz * 2 * MathF.Min(1, MathF.Max(0, (j - 0.5f) / (nz - 1)));
+                float y = edge ? -hy : tip ? hy * (0.75f + 0.25f * jitter) : hy * (0.35f + 0.2f * jitter);
+                // The first row in stands a tuft's width in from the edge, so the sides slope down to the ground.
+                float inX = MathF.Min(spacingX * 1.5f, hx * 0.3f), inZ = MathF.Min(spacingZ * 1.5f, hz * 0.3f);
+                float x = edge && (i == 0 || i == nx) ? (i == 0 ? -hx : hx) : -hx + inX + (2 * hx - 2 * inX) * (Math.Clamp(i, 1, nx - 1) - 1) / (nx - 2f);
+                float z = edge && (j == 0 || j == nz) ? (j == 0 ? -hz : hz) : -hz + inZ + (2 * hz - 2 * inZ) * (Math.Clamp(j, 1, nz - 1) - 1) / (nz - 2f);
                 if (!edge) { x += (jitter - 0.5f) * spacingX * 0.4f; z += (0.5f - jitter) * spacingZ * 0.4f; }
                 pos[i, j] = new Vector3(x, y, z);
-                float light = edge ? 0.6f : tip ? 0.95f + 0.05f * jitter : 0.7f;
+                float light = edge ? 0.62f : tip ? 0.95f + 0.05f * jitter : 0.76f;
                 col[i, j] = new Color(light, light, light * 0.95f);
             }
         b.Grid(pos, col);
@@ -275,7 +277,7 @@ public static class PropLook
                 b.At(mid, new Vector3(0, 0, -sx * pitch)).SoftBox(Vector3.Zero, new(half, 0.26f, 0.08f), 0.015f);
             }
         }
-        // Window frames: four sides and an upright bar; south windows face -Z, the side ones face out along X.
+        // Frames of the side windows (the open doors stand over the south ones): four sides and an upright bar.
         void Frame(Vector3 at, float yaw)
         {
             b.At(at, new Vector3(0, yaw, 0));
@@ -283,10 +285,8 @@ public static class PropLook
             b.SoftBox(new(-0.65f, 0, 0), new(0.1f, 0.9f, 0.06f), 0.015f).SoftBox(new(0.65f, 0, 0), new(0.1f, 0.9f, 0.06f), 0.015f);
             b.SoftBox(Vector3.Zero, new(0.05f, 0.9f, 0.04f), 0);
         }
-        float sideW = (w - door) / 2;
         foreach (float x in new[] { -1f, 1f })
         {
-            Frame(new(x * (w / 2 - sideW / 2), 3.1f, -d / 2 - 0.2f), 0);
             for (int i = 0; i < 2; i++) Frame(new(x * (w / 2 + 0.2f), 3.1f, (i - 0.5f) * d * 0.5f), 90);
         }
         // The doors' frames and the second brace of each X, on their outer faces.
