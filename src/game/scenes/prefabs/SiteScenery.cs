@@ -70,19 +70,20 @@ public static class SiteScenery
             {
                 float along = from + (to - from) * i / posts;
                 if (side == gateSide && MathF.Abs(along - gateAt) < GateHalf + 0.3f) continue;
-                Box(fence, "Post", G.FenceWood, At(along, 0.9f), new Vector3(0.18f, 1.8f, 0.18f));
+                var postSize = new Vector3(0.18f, 1.8f, 0.18f);
+                Part(fence, "Post", PropLook.Post(postSize), G.FenceWood, At(along, 0.9f), postSize, new Vector3(0, alongX ? 90 : 0, 0));
             }
             var runs = side == gateSide ? new[] { (from, gateAt - GateHalf), (gateAt + GateHalf, to) } : new[] { (from, to) };
             foreach (var (a, b) in runs)
                 Box(fence, "Mesh", G.FenceMesh, At((a + b) / 2, 1.0f), Run(b - a, 1.5f, 0.04f));
             if (side != gateSide) continue;
-            // The gate: two stout posts and a framed pair of leaves, shut.
+            // The gate: two stout posts and a pair of framed mesh leaves, shut.
             foreach (float s in new[] { -1f, 1f })
+            {
                 Box(fence, "GatePost", Materials.Site.Fence, At(gateAt + s * GateHalf, 1.1f), new Vector3(0.26f, 2.2f, 0.26f));
-            foreach (float y in new[] { 0.3f, 1.75f })
-                Box(fence, "GateRail", Materials.Site.Fence, At(gateAt, y), Run(2 * GateHalf, 0.08f, 0.08f));
-            Box(fence, "GateStile", Materials.Site.Fence, At(gateAt, 1.0f), Run(0.08f, 1.5f, 0.08f));
-            Box(fence, "GateMesh", G.FenceMesh, At(gateAt, 1.0f), Run(2 * GateHalf, 1.4f, 0.04f));
+                var leaf = new Vector3(GateHalf - 0.2f, 1.8f, 0.03f);
+                Part(fence, "GateMesh", PropLook.FencePanel(leaf), Materials.Site.Fence, At(gateAt + s * GateHalf / 2, 1.05f), leaf, new Vector3(0, alongX ? 0 : 90, 0));
+            }
         }
         return fence;
     }
@@ -118,7 +119,8 @@ public static class SiteScenery
         // Stores of the trade: concrete pipes, a sand heap, cones, pallets, out beyond every level's fence and the
         // roads that run along it.
         for (int i = 0; i < 5; i++)
-            Parts.Roller(world, "Pipe" + i, G.ConcretePipe, new Vector3(-28 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, 12 + (i / 3) * 0.65f), 1.2f, 3.2f);
+            Parts.Roller(world, "Pipe" + i, G.ConcretePipe, new Vector3(-28 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, 12 + (i / 3) * 0.65f), 1.2f, 3.2f)
+                .GetBehaviour<MeshRenderer>().mesh = PropLook.ConcretePipe;
         Part(world, "SandHeap", Shapes.Mound, G.Sand, new Vector3(27, 1.4f, 14), new Vector3(7, 2.8f, 6));
         Part(world, "GravelHeap", Shapes.Mound, G.Gravel, new Vector3(27, 1.0f, 3), new Vector3(5, 2.0f, 5));
         for (int i = 0; i < 8; i++)

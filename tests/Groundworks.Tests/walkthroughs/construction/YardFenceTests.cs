@@ -80,7 +80,8 @@ public class YardFenceTests
             float reached = alongX ? inner.x0 : inner.z0, end = alongX ? inner.x1 : inner.z1;
             foreach (var (a, b) in spans)
             {
-                Assert.True(a <= reached + 0.05f, $"level {level}: the {name} fence has a gap from {reached:0.00} to {a:0.00}");
+                // A gate's leaves hang a hand apart; nothing wider opens.
+                Assert.True(a <= reached + 0.3f, $"level {level}: the {name} fence has a gap from {reached:0.00} to {a:0.00}");
                 reached = MathF.Max(reached, b);
             }
             Assert.True(reached >= end - 0.05f, $"level {level}: the {name} fence stops at {reached:0.00}, short of the corner at {end:0.00}");
