@@ -16,8 +16,8 @@ public sealed class BaleStacking : TrailerLoading<BlockDetection>
 {
     public const float RowX = 12, SpawnZ = -8, BaleHeight = 0.5f;
     public static readonly float[] BaleZ = { -1, 4, 9 };
-    /// <summary>Where a bale rides under the grip, and where each one sits on the stack.</summary>
-    public static readonly Vector3 InJaw = new(0, -0.2f, 0);
+    /// <summary>Where a bale rides in the jaw: between the fingers, not hanging under their tips.</summary>
+    public static readonly Vector3 InJaw = new(0, 0.1f, 0);
 
     public BaleStacking() : base(new("TractorLevel6", "BaleTrailer", "BaleMark", "StackBeacon", RowX, SpawnZ, BaleZ.Length, 0.8f, 1.6f)) { }
 

@@ -16,8 +16,8 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
 {
     public const float RowX = 40, SpawnZ = 2;
     public static readonly float[] LogZ = { 9, 15 };
-    /// <summary>Where the logs lie in the hand, and on the load mark: each one higher than the one before.</summary>
-    public static readonly Vector3 InJaw = new(0, -0.35f, 0), Across = new(0, 0, 90);
+    /// <summary>Where a log lies in the jaw, between the fingers rather than under their tips, and how it lies: across.</summary>
+    public static readonly Vector3 InJaw = new(0, 0.08f, 0), Across = new(0, 0, 90);
 
     readonly TractorPrefab tractor;
     SceneObject _first;
@@ -92,8 +92,8 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
     /// <summary>The log the jaw shows when it takes the first one: already held, so only a load mark takes it from the jaw.</summary>
     static JawDetectionMechanism HeldLog(SceneObject grip, SceneObject tooth)
     {
-        // The grip's first child: the piece a taken log shows in the jaw. The grip hangs a little above where a gripped log rides.
-        var o = Part(grip, "HeldLog", Shapes.Log, G.LogWood, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
+        // The grip's first child: the piece a taken log shows in the jaw, held where every taken log rides.
+        var o = Part(grip, "HeldLog", Shapes.Log, G.LogWood, InJaw, new Vector3(0.42f, 1.6f, 0.42f), Across);
         var feel = o.AddBehaviour<BoxCollider>();
         (feel.isTrigger, feel.size) = (true, new Vector3(1.3f, 1f, 1.3f));
         var j = o.AddBehaviour<JawDetectionMechanism>();
