@@ -27,6 +27,7 @@ public class CarriedLoadTests
         var (grip, rear) = g.OpenRearArm();
         var box = g.tractor.sceneObject.GetBehaviour<BoxCollider>();
         p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+        g.SwingOut(rear);
         SceneObject load;
         if (level == 5)
         {
