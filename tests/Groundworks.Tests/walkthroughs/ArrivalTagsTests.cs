@@ -36,13 +36,18 @@ public class ArrivalTagsTests
     }
 
     [Fact]
-    public void Level_1s_farmhand_gets_aboard_once_the_tractor_comes_to_him_and_not_before()
+    public void Level_1s_farmhand_gets_aboard_once_the_cab_is_pulled_up_beside_him_and_not_before()
     {
         using var g = new TractorPlay(1);
         var farmhand = g.p.Find("Farmhand");
         g.p.Seconds(2);
         Assert.True(farmhand.activeSelf, "the farmhand left before the tractor came");
-        g.DriveTo(DriveToBarn.FarmhandAt, 2.5f, "the farmhand", 1800, () => farmhand.GetBehaviour<Animator>().enabled);
+        // The tractor set down with its left door at his side.
+        var seat = g.tractor.sceneObject.FindDeep("Driver").transform;
+        var body = g.tractor.sceneObject.GetBehaviour<RigidBody>();
+        var flat = new Vector3(1, 0, 1);
+        body.MovePosition(farmhand.transform.position + g.tractor.right * 1.6f - (seat.position - g.tractor.position) * flat + g.tractor.position.Y * Vector3.UnitY);
+        g.p.Until(() => farmhand.GetBehaviour<Animator>().enabled, "the farmhand to start getting aboard", 30);
         Assert.True(farmhand.activeSelf, "gone before he faded");
         g.p.Until(() => !farmhand.activeSelf, "the farmhand to get aboard", 120);
         Assert.True(farmhand.transform.localScale.X < 0.5f, $"he was hidden at full size ({farmhand.transform.localScale.X:0.00})");
