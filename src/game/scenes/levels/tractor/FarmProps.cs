@@ -83,6 +83,15 @@ public static class FarmProps
             .Track(legL, TrackProperty.LocalEuler, Swing(28)).Track(legR, TrackProperty.LocalEuler, Swing(-28))
             .Track(armL, TrackProperty.LocalEuler, Swing(-22)).Track(armR, TrackProperty.LocalEuler, Swing(22));
         man.AddBehaviour<Animation>();
+        // He gets aboard when the cab's door is pulled up beside him: the seat's volume notices him, he shrinks away and
+        // is gone. A tractor that only stops against him, nose or tail first, leaves him standing.
+        man.tag = Tags.Anm;
+        Volume(man, new Vector3(0.8f, 1.8f, 0.8f)).center = new Vector3(0, 0.9f, 0);
+        var fade = man.AddBehaviour<Animator>();
+        fade.BindBool("Fade", new AnimationClip("FadeOut", 1.2f).Track(man.transform, TrackProperty.LocalScale,
+            new Keyframe(0, Vector3.One), new Keyframe(1.2f, new Vector3(0.05f))));
+        fade.SetBool("Fade", true);
+        fade.enabled = false;
         var f = man.AddBehaviour<PlayerFollower>();
         (f.Idle, f.Walk, f.targetPlayer, f.followRange) = (idle, walk, tractor, 20);
         // The walk step is ten units ahead times this: a farmhand's stroll, well behind a tractor.

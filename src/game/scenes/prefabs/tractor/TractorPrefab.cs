@@ -146,6 +146,8 @@ public sealed class TractorPrefab
             figures[i].SetActive(false);
         }
         var chosen = driver.AddBehaviour<TrigerObject>();
+        // The seat's own volume, out through both doors: a figure tagged to get aboard is noticed standing at either.
+        Volume(driver, new Vector3(2.8f, 1.2f, 0.8f)).center = new Vector3(0, 0.5f, 0);
         // The seated figure is the only one of each driver on the tractor, so it answers for both lists.
         chosen.PlTrMans = figures;
         chosen.Anmtrmans = figures;
