@@ -84,7 +84,8 @@ public sealed class WallDemolition : LevelLayout
         cam.AddBehaviour<Camera>().depth = 10;
         cam.SetActive(false);
 
-        RubbleDust.Fit(root, rubble.transform, Color.Hex(0xA07860));
+        // Pale: mortar and brick dust, seen against the dirt.
+        RubbleDust.Fit(root, rubble.transform, Color.Hex(0xD8C8AE));
         var marker = SiteProps.Beacon(root, "WallBeacon", new(0, 0, WallZ - 0.6f), null);
         var follow = root.AddBehaviour<WallMarker>();
         (follow.wall, follow.marker) = (wall.transform, marker.transform);
