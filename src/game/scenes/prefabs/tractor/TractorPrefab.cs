@@ -62,6 +62,7 @@ public sealed class TractorPrefab
         var box = root.AddBehaviour<BoxCollider>();
         box.center = new Vector3(0, s.bonnetY + 0.1f, (s.frontZ + s.hitchZ) / 2);
         box.size = new Vector3(2 * s.rearX + s.rearWidth, 1.2f, s.frontZ - s.hitchZ + 2 * s.frontRadius);
+        t.tools.rear.loadClearance = new HeldLoadClearance(t.tools.jawGrip.transform, box);
         var sensor = Pivot(root, "Sensor", new Vector3(0, 1.0f, (s.frontZ + s.hitchZ) / 2));
         sensor.tag = SensorTag;
         Volume(sensor, new Vector3(2 * s.rearX, 1.6f, s.frontZ - s.hitchZ));
