@@ -112,8 +112,7 @@ public static class TractorPanel
             Selectable button = c.input == ToolControl.Input.Axis ? o.AddBehaviour<AxisButton>() : o.AddBehaviour<VirtualButton>();
             button.targetGraphic = img;
             TractorKeys.Wire(button, c);
-            // At 25 the longest caption ("RIGHT LIFTER DOWN") stays on one line.
-            Label(o, "Caption", c.caption, Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 25, bold: true, shadow: true);
+            Label(o, "Caption", c.caption, Anchor.Center, Vector2.Zero, new Vector2(w - 8, h), 27, bold: true, shadow: true);
         }
         return card;
     }
