@@ -101,6 +101,14 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat quad facing up, <paramref name="size"/> across x and z: a painted line, a mark on the ground.</summary>
+    public MeshBuilder Decal(Vector2 size)
+    {
+        var h = size / 2;
+        Face(Vector3.UnitY, new(-h.X, 0, -h.Y), new(h.X, 0, -h.Y), new(h.X, 0, h.Y), new(-h.X, 0, h.Y));
+        return this;
+    }
+
     /// <summary>A side profile (points in Z, Y, in order round the outline) extruded across X over <paramref name="width"/>,
     /// its two faces inset by <paramref name="bevel"/> so the rim catches light.</summary>
     public MeshBuilder Extrude(IReadOnlyList<Vector2> profile, float width, float bevel = 0.03f)
