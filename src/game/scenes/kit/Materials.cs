@@ -25,8 +25,6 @@ public static class Materials
         /// <summary>Wet mud: dark, with a glossy sheen that catches the sun.</summary>
         public static readonly Material Mud = new("mud", Color.White,
             Texture.Noise(Color.Hex(0x2f2115), Color.Hex(0x4f3a26), seed: 14, cells: 6, name: "mud")) { glossiness = 0.9f };
-        public static readonly Material Asphalt = new("asphalt", Color.White,
-            Texture.Noise(Color.Hex(0x2f3033), Color.Hex(0x3d3e42), seed: 15, cells: 24, name: "asphalt"));
         public static readonly Material RoadLine = new("road line", Color.Hex(0xe8e2c8));
         public static readonly Material Concrete = new("concrete", Color.White,
             Texture.Noise(Color.Hex(0x9c9a95), Color.Hex(0xb3b0a9), seed: 16, cells: 12, name: "concrete"));
@@ -57,19 +55,8 @@ public static class Materials
     /// <summary>The grounds every construction level stands in: fields, the yard, the road, cabins, stores, trees.</summary>
     public static class Grounds
     {
-        public static readonly Material Grass = new("Grass", Color.White, Texture.Compose("GrassRows", 128, (x, y) =>
-        {
-            float n = Texture.ValueNoise(x / 16f, y / 16f, 8, 3);
-            bool row = (y / 8) % 2 == 0;
-            return Color.Lerp(Color.Hex(0x4F7A34), Color.Hex(0x6B9443), n * 0.7f + (row ? 0.3f : 0f));
-        })) { mainTextureScale = new Vector2(40, 40) };
         public static readonly Material Gravel = new("Gravel", Color.White,
             Texture.Noise(Color.Hex(0x8C857A), Color.Hex(0xB3AB9C), seed: 21, cells: 16, name: "Gravel")) { mainTextureScale = new Vector2(12, 12) };
-        public static readonly Material Dirt = new("Dirt", Color.White,
-            Texture.Noise(Color.Hex(0x6B5138), Color.Hex(0x8E6E4E), seed: 4, cells: 12, name: "Dirt")) { mainTextureScale = new Vector2(4, 4) };
-        public static readonly Material Road = new("Road", Color.White, Texture.Compose("RoadLines", 64, (x, y) =>
-            x >= 30 && x < 34 && (y / 16) % 2 == 0 ? Color.Hex(0xE8E2C8) : Color.Lerp(Color.Hex(0x34373B), Color.Hex(0x44474C), Texture.Hash(x, y, 9))))
-        { mainTextureScale = new Vector2(1, 30) };
         /// <summary>The painted ground: its colours are in the sheet's vertices, this is only the grain laid over them.</summary>
         public static readonly Material Terrain = new("Terrain", Color.White, Texture.Compose("GroundGrain", 128, (x, y) =>
         {
@@ -168,16 +155,12 @@ public static class Materials
         public static readonly Material Hay = new("StandingHay", Color.White, Texture.Compose("HayStalks", 64, (x, y) =>
             Color.Lerp(Color.Hex(0x9C9A3C), Color.Hex(0xD9C46A), Texture.Hash(x / 2, y / 6, 7))));
         public static readonly Material Bale = new("Bale", Color.White, Texture.Stripes(Color.Hex(0xD8BC62), Color.Hex(0xBFA14C), count: 10, name: "BaleWraps"));
-        public static readonly Material Track = new("FarmTrack", Color.White,
-            Texture.Noise(Color.Hex(0x7C6244), Color.Hex(0x9A7C58), seed: 9, cells: 10, name: "FarmTrack")) { mainTextureScale = new Vector2(2, 12) };
         public static readonly Material BarnWall = new("BarnWall", Color.White,
             Texture.Stripes(Color.Hex(0xA5302A), Color.Hex(0x8C2622), count: 16, vertical: true, duty: 0.85f, name: "BarnBoards"));
         public static readonly Material BarnTrim = new("BarnTrim", Color.Hex(0xF1ECE0));
         public static readonly Material BarnRoof = new("BarnRoof", Color.Hex(0x4A4F57)) { glossiness = 0.4f };
-        public static readonly Material BarnFloor = new("BarnFloor", Color.Hex(0x6B6358));
         public static readonly Material Silo = new("Silo", Color.White,
             Texture.Stripes(Color.Hex(0xB9BEC4), Color.Hex(0x9EA4AB), count: 12, name: "SiloRings")) { glossiness = 0.6f };
-        public static readonly Material Bank = new("PondBank", Color.Hex(0x5E5336));
         public static readonly Material Reed = new("Reed", Color.Hex(0x5F7A2E));
         public static readonly Material Rail = new("FenceRail", Color.Hex(0x9C7A50));
         public static readonly Material Checkpoint = new("Checkpoint", Color.Hex(0xF2B705, 0.45f)) { unlit = true };
