@@ -109,6 +109,65 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A box of 24 vertices whose faces are inset by <paramref name="bevel"/> and joined by strips that blend the two
+    /// faces' normals: the edges read as rounded for the price of a plain box. Each face's texture runs 0..1 across it.</summary>
+    public MeshBuilder SoftBox(Vector3 centre, Vector3 size, float bevel = 0.02f)
+    {
+        var h = size / 2;
+        var i = h - new Vector3(MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.8f));
+        float Get(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
+        int first = _p.Count;
+        // Face (axis a, side s) holds four corners, by the signs along the two other axes in turn.
+        for (int a = 0; a < 3; a++)
+            for (int s = -1; s <= 1; s += 2)
+            {
+                int b = (a + 1) % 3, c = (a + 2) % 3;
+                var n = Vector3.Zero; Set(ref n, a, s);
+                for (int k = 0; k < 4; k++)
+                {
+                    float sb = (k & 1) == 0 ? -1 : 1, sc = (k & 2) == 0 ? -1 : 1;
+                    var p = Vector3.Zero;
+                    Set(ref p, a, s * Get(h, a)); Set(ref p, b, sb * Get(i, b)); Set(ref p, c, sc * Get(i, c));
+                    int v = V(centre + p, n);
+                    _uv[v] = new Vector2(0.5f + sb * Get(i, b) / Get(size, b), 0.5f - sc * Get(i, c) / Get(size, c));
+                }
+            }
+        // The corner of face (a, s) that lies towards sign sx, sy, sz.
+        int C(int a, int s, int sx, int sy, int sz)
+        {
+            int b = (a + 1) % 3, c = (a + 2) % 3;
+            int[] sg = { sx, sy, sz };
+            return first + (a * 2 + (s > 0 ? 1 : 0)) * 4 + (sg[b] > 0 ? 1 : 0) + (sg[c] > 0 ? 2 : 0);
+        }
+        for (int a = 0; a < 3; a++)
+            for (int s = -1; s <= 1; s += 2)
+            {
+                int f = first + (a * 2 + (s > 0 ? 1 : 0)) * 4;
+                Quad(f, f + 1, f + 3, f + 2);
+            }
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    int[] sg = { sx, sy, sz };
+                    Tri(C(0, sx, sx, sy, sz), C(1, sy, sx, sy, sz), C(2, sz, sx, sy, sz));
+                    // Each edge once: the one that runs along the axis where this corner is the low end.
+                    for (int a = 0; a < 3; a++)
+                    {
+                        if (sg[a] > 0) continue;
+                        int b = (a + 1) % 3, c = (a + 2) % 3;
+                        int[] hi = { sx, sy, sz }; hi[a] = 1;
+                        Quad(C(b, sg[b], sx, sy, sz), C(b, sg[b], hi[0], hi[1], hi[2]), C(c, sg[c], hi[0], hi[1], hi[2]), C(c, sg[c], sx, sy, sz));
+                    }
+                }
+        return this;
+    }
+
+    static void Set(ref Vector3 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value; else if (axis == 1) v.Y = value; else v.Z = value;
+    }
+
     /// <summary>A side profile (points in Z, Y, in order round the outline) extruded across X over <paramref name="width"/>,
     /// its two faces inset by <paramref name="bevel"/> so the rim catches light.</summary>
     public MeshBuilder Extrude(IReadOnlyList<Vector2> profile, float width, float bevel = 0.03f)

@@ -29,7 +29,7 @@ public static class SiteProps
         for (int i = 0; i <= panels; i++)
             Part(run, "Post", Mesh.Cylinder, S.Fence, new Vector3(i * w, 1f, 0), new Vector3(0.08f, 2f, 0.08f));
         for (int i = 0; i < panels; i++)
-            Box(run, "Panel", S.Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
+            Part(run, "Panel", PropLook.FencePanel(new Vector3(w - 0.1f, 1.8f, 0.03f)), S.Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
         var wall = Parts.Pivot(run, "Block", new Vector3(length / 2, 1f, 0));
         wall.AddBehaviour<BoxCollider>().size = new Vector3(length, 2f, 0.3f);
         return run;

@@ -58,7 +58,8 @@ public static class SiteScenery
                     0 => new Vector3(along, 0, -YardHalf), 1 => new Vector3(along, 0, YardHalf),
                     2 => new Vector3(-YardHalf, 0, along), _ => new Vector3(YardHalf, 0, along),
                 };
-                Box(world, $"Post{side}_{i}", G.FenceWood, p + new Vector3(0, 0.9f, 0), new Vector3(0.18f, 1.8f, 0.18f));
+                var postSize = new Vector3(0.18f, 1.8f, 0.18f);
+                Part(world, $"Post{side}_{i}", PropLook.Post(postSize), G.FenceWood, p + new Vector3(0, 0.9f, 0), postSize, new Vector3(0, side < 2 ? 90 : 0, 0));
             }
             bool alongX = side < 2;
             float c = side switch { 0 => -YardHalf, 1 => YardHalf, 2 => -YardHalf, _ => YardHalf };
@@ -88,7 +89,8 @@ public static class SiteScenery
 
         // Stores of the trade: concrete pipes, a sand heap, cones, pallets.
         for (int i = 0; i < 5; i++)
-            Parts.Roller(world, "Pipe" + i, G.ConcretePipe, new Vector3(-20 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, 12 + (i / 3) * 0.65f), 1.2f, 3.2f);
+            Parts.Roller(world, "Pipe" + i, G.ConcretePipe, new Vector3(-20 + (i % 3) * 1.3f, 0.6f + (i / 3) * 1.1f, 12 + (i / 3) * 0.65f), 1.2f, 3.2f)
+                .GetBehaviour<MeshRenderer>().mesh = PropLook.ConcretePipe;
         Part(world, "SandHeap", Shapes.Mound, G.Sand, new Vector3(18, 1.4f, 14), new Vector3(7, 2.8f, 6));
         Part(world, "GravelHeap", Shapes.Mound, G.Gravel, new Vector3(21, 1.0f, 4), new Vector3(5, 2.0f, 5));
         for (int i = 0; i < 8; i++)

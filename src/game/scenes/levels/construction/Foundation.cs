@@ -35,10 +35,11 @@ public sealed class Foundation : LevelLayout
             Scenery.Box(root, "RebarZ", S.Fence, PitPos + new Vector3(i * 0.9f, 0.06f, 0), new(0.04f, 0.04f, 4.2f));
         }
         // Formwork boards around the pit, low enough for the bucket to reach over.
-        Scenery.Box(root, "FormN", S.Timber, PitPos + new Vector3(0, 0.2f, 3f), new(6.2f, 0.4f, 0.1f));
-        Scenery.Box(root, "FormS", S.Timber, PitPos + new Vector3(0, 0.2f, -3f), new(6.2f, 0.4f, 0.1f));
-        Scenery.Box(root, "FormE", S.Timber, PitPos + new Vector3(3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
-        Scenery.Box(root, "FormW", S.Timber, PitPos + new Vector3(-3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
+        foreach (var (name, side) in new[] { ("FormN", Vector3.UnitZ), ("FormS", -Vector3.UnitZ), ("FormE", Vector3.UnitX), ("FormW", -Vector3.UnitX) })
+        {
+            var size = side.X != 0 ? new Vector3(0.1f, 0.4f, 6.2f) : new Vector3(6.2f, 0.4f, 0.1f);
+            Scenery.Part(root, name, PropLook.Formwork(size, side), S.Timber, PitPos + side * 3f + new Vector3(0, 0.2f, 0), size);
+        }
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -3.2f : 3.2f, z = i < 2 ? -3.2f : 3.2f;

@@ -37,7 +37,7 @@ public sealed class PipeTrench : LevelLayout
         GroundPaint.Lay(trench, new(0, 0, trenchLen / 2), new(1.5f, trenchLen), Materials.Paint.DugDirt, soft: 0.4f);
         Scenery.Box(trench, "SpoilL", S.Dirt, new(-2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
         Scenery.Box(trench, "SpoilR", S.Dirt, new(2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
-        Scenery.Part(trench, "Pipe", Mesh.Cylinder, S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));
+        Scenery.Part(trench, "Pipe", PropLook.FlangedPipe(new(0.5f, trenchLen + 2f, 0.5f)), S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));
         var area = Pivot(trench, "PipeArea");
         for (float z = 0.5f; z < trenchLen; z += 1.5f)
             Scenery.Box(area, "SurveyMark", S.Cone, new(0, 0.03f, z), new(0.1f, 0.01f, 0.8f));

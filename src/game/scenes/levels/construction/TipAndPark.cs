@@ -105,7 +105,7 @@ public sealed class TipAndPark : LevelLayout
     {
         var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel.root, "TruckSliders");
         group.SetActive(false);
-        TruckSliders.Build(group, truck, truckSound, new Vector2(-1760, -230), new Vector2(100, 320));
+        TruckSliders.Build(group, truck, truckSound);
         sliderGroup.target = group;
     }
 

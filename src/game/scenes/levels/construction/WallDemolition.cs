@@ -84,6 +84,7 @@ public sealed class WallDemolition : LevelLayout
         cam.AddBehaviour<Camera>().depth = 10;
         cam.SetActive(false);
 
+        RubbleDust.Fit(root, rubble.transform, Color.Hex(0xA07860));
         var marker = SiteProps.Beacon(root, "WallBeacon", new(0, 0, WallZ - 0.6f), null);
         var follow = root.AddBehaviour<WallMarker>();
         (follow.wall, follow.marker) = (wall.transform, marker.transform);
@@ -109,7 +110,8 @@ public sealed class WallDemolition : LevelLayout
     static WallBrick Brick(SceneObject wall, SceneObject rubble, string name, Vector3 at, float length)
     {
         // A hair short, so neighbours are not pressed together when the solver wakes.
-        var brick = Part(wall, name, Mesh.Box, Materials.Rubble.Brick, at, new Vector3(length, BrickSize.Y, BrickSize.Z) - new Vector3(0.01f, 0.002f, 0.01f));
+        var size = new Vector3(length, BrickSize.Y, BrickSize.Z) - new Vector3(0.01f, 0.002f, 0.01f);
+        var brick = Part(wall, name, PropLook.Soft(size, 0.03f), Materials.Rubble.Brick, at, size);
         brick.AddBehaviour<BoxCollider>();
         brick.AddBehaviour<RigidBody>().mass = BrickMass * length / BrickSize.X;
         var b = brick.AddBehaviour<WallBrick>();

@@ -47,6 +47,11 @@ public static class FarmProps
         var man = Pivot(parent, "Farmhand", at, new Vector3(0, yaw, 0));
         var body = man.AddBehaviour<CharacterController>();
         (body.radius, body.height, body.center) = (0.35f, 1.8f, new Vector3(0, 0.9f, 0));
+        // Solid to the tractor, as a man is: it stops against him rather than running through him and shoving him
+        // up onto its bonnet or down into the field. He moves only by walking, so his body is kinematic.
+        var solid = man.AddBehaviour<CapsuleCollider>();
+        (solid.radius, solid.height, solid.center) = (body.radius, body.height, body.center);
+        man.AddBehaviour<RigidBody>().isKinematic = true;
         Box(man, "Body", F.Shirt, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.6f, 0.26f));
         Part(man, "Head", Mesh.Sphere, Kit.Materials.Tractor.Skin, new Vector3(0, 1.72f, 0), new Vector3(0.26f, 0.3f, 0.26f));
         Part(man, "HatBrim", Mesh.Cylinder, F.Hat, new Vector3(0, 1.84f, 0), new Vector3(0.5f, 0.03f, 0.5f));

@@ -15,6 +15,8 @@ public static class FarmScenery
     public const float West = -50, East = 50, South = -20, North = 80;
     public static readonly Vector3 BarnAt = new(-6, 0, 64);
     public const float BarnWidth = 12, BarnDepth = 14, BarnDoor = 5.5f;
+    /// <summary>Boards the barn wall's texture holds across one wall.</summary>
+    const float Boards = 16;
     public static readonly Vector3 PondAt = new(14, 0, 28);
     public const float PondRadius = 6;
 
@@ -83,11 +85,13 @@ public static class FarmScenery
             var dir = d / len;
             int posts = (int)(len / 4);
             for (int i = 0; i <= posts; i++)
-                Box(world, name + "Post", G.FenceWood, a + dir * (i * len / posts) + new Vector3(0, 0.7f, 0), new Vector3(0.16f, 1.4f, 0.16f));
+                Part(world, name + "Post", PropLook.Post(new Vector3(0.16f, 1.4f, 0.16f)), G.FenceWood, a + dir * (i * len / posts) + new Vector3(0, 0.7f, 0),
+                    new Vector3(0.16f, 1.4f, 0.16f), new Vector3(0, MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg + 90, 0));
             float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
             var mid = (a + b) / 2;
-            Box(world, name + "RailTop", F.Rail, mid + new Vector3(0, 1.15f, 0), new Vector3(0.06f, 0.12f, len), new Vector3(0, yaw, 0));
-            Box(world, name + "RailLow", F.Rail, mid + new Vector3(0, 0.6f, 0), new Vector3(0.06f, 0.12f, len), new Vector3(0, yaw, 0));
+            var rail = PropLook.Soft(new Vector3(0.06f, 0.12f, len));
+            Part(world, name + "RailTop", rail, F.Rail, mid + new Vector3(0, 1.15f, 0), new Vector3(0.06f, 0.12f, len), new Vector3(0, yaw, 0));
+            Part(world, name + "RailLow", rail, F.Rail, mid + new Vector3(0, 0.6f, 0), new Vector3(0.06f, 0.12f, len), new Vector3(0, yaw, 0));
             var wall = Parts.Pivot(world, name + "Block", mid + new Vector3(0, 1, 0), new Vector3(0, yaw, 0));
             wall.AddBehaviour<BoxCollider>().size = new Vector3(0.4f, 2, len);
         }
@@ -118,23 +122,33 @@ public static class FarmScenery
                     new Vector3(0.04f, 0.9f, 1.2f));
         }
         Box(barn, "Lintel", F.BarnWall, new Vector3(0, h - 0.4f, -d / 2), new Vector3(BarnDoor, 0.8f, 0.3f));
-        Box(barn, "DoorFrame", F.BarnTrim, new Vector3(0, h - 0.85f, -d / 2 - 0.17f), new Vector3(BarnDoor + 0.3f, 0.12f, 0.05f));
-        // The doors stand open against the wall.
-        Box(barn, "DoorL", F.BarnWall, new Vector3(-BarnDoor / 2 - 1.4f, 2.1f, -d / 2 - 0.2f), new Vector3(2.8f, 4.2f, 0.1f));
-        Box(barn, "DoorR", F.BarnWall, new Vector3(BarnDoor / 2 + 1.4f, 2.1f, -d / 2 - 0.2f), new Vector3(2.8f, 4.2f, 0.1f));
-        Box(barn, "CrossL", F.BarnTrim, new Vector3(-BarnDoor / 2 - 1.4f, 2.1f, -d / 2 - 0.26f), new Vector3(0.14f, 4.8f, 0.03f), new Vector3(0, 0, 34));
-        Box(barn, "CrossR", F.BarnTrim, new Vector3(BarnDoor / 2 + 1.4f, 2.1f, -d / 2 - 0.26f), new Vector3(0.14f, 4.8f, 0.03f), new Vector3(0, 0, -34));
+        var frameSize = new Vector3(BarnDoor + 0.3f, 0.12f, 0.05f);
+        Part(barn, "DoorFrame", PropLook.Soft(frameSize), F.BarnTrim, new Vector3(0, h - 0.85f, -d / 2 - 0.17f), frameSize);
+        // The doors stand open against the wall; their boards run on from the walls'.
+        var doorSize = new Vector3(2.8f, 4.2f, 0.1f);
+        var door = PropLook.BoardedPanel(doorSize, Boards / w);
+        Part(barn, "DoorL", door, F.BarnWall, new Vector3(-BarnDoor / 2 - 1.4f, 2.1f, -d / 2 - 0.2f), doorSize);
+        Part(barn, "DoorR", door, F.BarnWall, new Vector3(BarnDoor / 2 + 1.4f, 2.1f, -d / 2 - 0.2f), doorSize);
+        var brace = PropLook.Soft(new Vector3(0.14f, 4.8f, 0.03f), 0.01f);
+        Part(barn, "CrossL", brace, F.BarnTrim, new Vector3(-BarnDoor / 2 - 1.4f, 2.1f, -d / 2 - 0.26f), new Vector3(0.14f, 4.8f, 0.03f), new Vector3(0, 0, 34));
+        Part(barn, "CrossR", brace, F.BarnTrim, new Vector3(BarnDoor / 2 + 1.4f, 2.1f, -d / 2 - 0.26f), new Vector3(0.14f, 4.8f, 0.03f), new Vector3(0, 0, -34));
         // Gable ends and the two roof slopes.
         float pitch = 32, half = w / 2 / MathF.Cos(pitch * Mathx.Deg2Rad) + 0.4f, rise = MathF.Tan(pitch * Mathx.Deg2Rad) * w / 2;
-        Box(barn, "RoofL", F.BarnRoof, new Vector3(-w / 4, h + rise / 2, 0), new Vector3(half, 0.15f, d + 0.8f), new Vector3(0, 0, pitch));
-        Box(barn, "RoofR", F.BarnRoof, new Vector3(w / 4, h + rise / 2, 0), new Vector3(half, 0.15f, d + 0.8f), new Vector3(0, 0, -pitch));
+        var sheet = new Vector3(half, 0.15f, d + 0.8f);
+        Part(barn, "RoofL", PropLook.RoofSheet(sheet), F.BarnRoof, new Vector3(-w / 4, h + rise / 2, 0), sheet, new Vector3(0, 0, pitch));
+        Part(barn, "RoofR", PropLook.RoofSheet(sheet), F.BarnRoof, new Vector3(w / 4, h + rise / 2, 0), sheet, new Vector3(0, 0, -pitch));
+        // Four slices, each narrowing as the roof does, so together they make one smooth triangle.
         for (int i = 0; i < 4; i++)
         {
             float y = h + rise * (i + 0.5f) / 4, gw = w * (1 - (i + 0.5f) / 4);
-            Box(barn, "GableS" + i, F.BarnWall, new Vector3(0, y, -d / 2), new Vector3(gw, rise / 4, 0.3f));
-            Box(barn, "GableN" + i, F.BarnWall, new Vector3(0, y, d / 2), new Vector3(gw, rise / 4, 0.3f));
+            var size = new Vector3(gw, rise / 4, 0.3f);
+            var slice = PropLook.GableSlice(size, w / 8, Boards / w);
+            Part(barn, "GableS" + i, slice, F.BarnWall, new Vector3(0, y, -d / 2), size);
+            Part(barn, "GableN" + i, slice, F.BarnWall, new Vector3(0, y, d / 2), size);
         }
-        Box(barn, "Loft", F.BarnTrim, new Vector3(0, h + rise * 0.35f, -d / 2 - 0.17f), new Vector3(1.4f, 1.2f, 0.05f));
+        var loft = new Vector3(1.4f, 1.2f, 0.05f);
+        Part(barn, "Loft", PropLook.LoftDoor(loft), F.BarnTrim, new Vector3(0, h + rise * 0.35f, -d / 2 - 0.17f), loft);
+        Part(barn, "Trim", PropLook.BarnTrim(w, d, h, BarnDoor, pitch, rise), F.BarnTrim, Vector3.Zero, Vector3.One);
         Part(barn, "Silo", Mesh.Cylinder, F.Silo, new Vector3(w / 2 + 3.2f, 5, 2), new Vector3(4, 10, 4));
         Part(barn, "SiloCap", Mesh.Sphere, F.Silo, new Vector3(w / 2 + 3.2f, 10, 2), new Vector3(4, 2.2f, 4));
         var siloBlock = Parts.Pivot(barn, "SiloBlock", new Vector3(w / 2 + 3.2f, 2, 2));
