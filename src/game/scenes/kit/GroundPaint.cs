@@ -24,7 +24,7 @@ public sealed class GroundPaint
 
     /// <summary>The fine part of the grid, where the work is; outside it the cells widen out to <see cref="extent"/>.</summary>
     public Vector2 coreMin = new(-36), coreMax = new(36);
-    public float spacing = 0.8f;
+    public float spacing = 2.5f;
     /// <summary>Half the side of the whole sheet, round the origin.</summary>
     public float extent = 200f;
     /// <summary>The driven area, always flat; banks rise outside it.</summary>
@@ -37,6 +37,8 @@ public sealed class GroundPaint
     const float DetailTile = 3f;
     /// <summary>Tiles are this wide, on a fixed world grid: large enough to be drawn after everything standing on them.</summary>
     public const float TileSize = 80f;
+    /// <summary>Edges blended over less than this get grid lines of their own; softer ones blend across the cells.</summary>
+    const float CrispBelow = 1.3f;
     /// <summary>How far from anything painted a bank may start to rise.</summary>
     const float FlatMargin = 4f;
 
@@ -125,7 +127,7 @@ public sealed class GroundPaint
             float a = Cover(s, p);
             if (a > 0) c = Color.Lerp(c, s.colour, a);
         }
-        float mottle = 0.9f + 0.2f * Texture.ValueNoise(x / 3.1f + 20, z / 3.1f + 20, 64, 43);
+        float mottle = 0.9f + 0.2f * Texture.ValueNoise(x / 7f + 20, z / 7f + 20, 64, 43);
         // The detail texture darkens by about this much on average.
         mottle *= 1.08f;
         return new Color(c.r * mottle, c.g * mottle, c.b * mottle, 1);
@@ -174,7 +176,7 @@ public sealed class GroundPaint
             float at = side < 0 ? min : max, step = spacing;
             while (side < 0 ? at > -extent : at < extent)
             {
-                step *= 1.3f;
+                step *= 1.6f;
                 at = side < 0 ? MathF.Max(-extent, at - step) : MathF.Min(extent, at + step);
                 lines.Add(at);
             }
@@ -227,12 +229,12 @@ public sealed class GroundPaint
     }
 
     /// <summary>Lines either side of each sharp, square-set edge (a road's, a slab's), so its blend is as narrow as
-    /// painted rather than as wide as a cell.</summary>
+    /// painted rather than as wide as a cell: the cells can then be large, and the sheet costs few vertices.</summary>
     IEnumerable<float> Crisp(bool alongX)
     {
         foreach (var s in _strokes)
         {
-            if (s.round || s.soft > 0.6f) continue;
+            if (s.round || s.soft > CrispBelow) continue;
             bool square = MathF.Abs(s.sin) < 1e-3f, turned = MathF.Abs(s.cos) < 1e-3f;
             if (!square && !turned) continue;
             float c = alongX ? s.centre.X : s.centre.Y, half = (alongX == square) ? s.half.X : s.half.Y;

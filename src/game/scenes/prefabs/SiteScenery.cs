@@ -19,7 +19,7 @@ public static class SiteScenery
     {
         p.coreMin = new Vector2(-36, -46);
         p.coreMax = new Vector2(36, 40);
-        p.spacing = 1f;
+        p.spacing = 2.5f;
         p.flatMin = new Vector2(-YardHalf - 2);
         p.flatMax = new Vector2(YardHalf + 2);
         p.Rect(Vector2.Zero, new Vector2(2 * YardHalf + 1.5f), Paint.WornGrass, soft: 3f);

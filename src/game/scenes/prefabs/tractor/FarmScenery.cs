@@ -49,7 +49,7 @@ public static class FarmScenery
     {
         p.coreMin = new Vector2(West - 4, South - 4);
         p.coreMax = new Vector2(East + 4, North + 4);
-        p.spacing = 1.25f;
+        p.spacing = 3f;
         p.flatMin = new Vector2(West - 2, South - 2);
         p.flatMax = new Vector2(East + 2, North + 2);
         p.bankHeight = 2.6f;
