@@ -35,8 +35,9 @@ public sealed class GroundPaint
 
     /// <summary>Metres one repeat of the detail texture covers.</summary>
     const float DetailTile = 3f;
-    /// <summary>Tiles are this wide, on a fixed world grid: large enough to be drawn after everything standing on them.</summary>
-    public const float TileSize = 80f;
+    /// <summary>Tiles are this wide, on a fixed world grid: large enough to be drawn after everything standing on them, and
+    /// few, since each is a draw of its own; the view drops the quarters behind it.</summary>
+    public const float TileSize = 200f;
     /// <summary>Edges blended over less than this get grid lines of their own; softer ones blend across the cells.</summary>
     const float CrispBelow = 1.3f;
     /// <summary>How far from anything painted a bank may start to rise.</summary>
