@@ -75,7 +75,7 @@ public static class TractorPanel
     internal static SceneObject ControlCard(SceneObject parent, string name, string title, ToolControl[] controls, RearArron rear)
     {
         // The tallest card (the rear tools with the tilt) ends above the driving pad on the shortest canvas (1000 high).
-        const float w = 270, h = 62, gap = 8, top = 56, frameHeight = FrameNames + 2 + FrameThickness;
+        const float w = 270, h = 62, gap = 8, top = 52, frameHeight = FrameNames + FrameGap + FrameThickness;
         int col = 0;
         float y = top;
         bool sliderPlaced = false;
@@ -117,13 +117,13 @@ public static class TractorPanel
         return card;
     }
 
-    // The slider's key cap stands over its top right corner: the high end's name keeps left of it.
-    const float FrameNames = 32, FrameThickness = 40, CapRoom = 50;
+    // The slider's key cap stands over its top right corner: the names keep above it.
+    const float FrameNames = 32, FrameGap = 8, FrameThickness = 40;
 
     /// <summary>The frame's slider with its ends' names over its ends, where its knob never goes.</summary>
     static void FrameSlider(SceneObject card, Vector2 at, float width, RearArron rear)
     {
-        var o = Rect(card, "FrameSlider", Anchor.Top, at + new Vector2(0, FrameNames + 2), new Vector2(width, FrameThickness));
+        var o = Rect(card, "FrameSlider", Anchor.Top, at + new Vector2(0, FrameNames + FrameGap), new Vector2(width, FrameThickness));
         var track = Paint(o, Palette.Ink, FrameThickness / 2, raycastTarget: true);
         track.outline = 3; track.outlineColor = Palette.Farm;
         var slider = o.AddBehaviour<Slider>();
@@ -132,12 +132,12 @@ public static class TractorPanel
         slider.keyTravelTime = 0.1f;
         rear.RearSlide = slider;
         TractorKeys.WireFrame(slider, rear);
-        float names = (width - CapRoom - 14) / 2;
+        float names = (width - 16) / 2;
         var low = TractorKeys.Rear.First(c => c.input == ToolControl.Input.SliderEnd && c.value == 0);
         var high = TractorKeys.Rear.First(c => c.input == ToolControl.Input.SliderEnd && c.value == 1);
-        KeyHintText.On(Label(o, "LowEnd", "", Anchor.TopLeft, new Vector2(4, -FrameNames - 2), new Vector2(names, FrameNames), 25, align: TextAlign.Left, bold: true, shadow: true),
+        KeyHintText.On(Label(o, "LowEnd", "", Anchor.TopLeft, new Vector2(4, -FrameNames - FrameGap), new Vector2(names, FrameNames), 27, align: TextAlign.Left, bold: true, shadow: true),
             "< " + low.caption + " [{0}]", "< " + low.caption, low.hotkey);
-        KeyHintText.On(Label(o, "HighEnd", "", Anchor.TopRight, new Vector2(-CapRoom, -FrameNames - 2), new Vector2(names, FrameNames), 25, align: TextAlign.Right, bold: true, shadow: true),
+        KeyHintText.On(Label(o, "HighEnd", "", Anchor.TopRight, new Vector2(-4, -FrameNames - FrameGap), new Vector2(names, FrameNames), 27, align: TextAlign.Right, bold: true, shadow: true),
             high.caption + " [{0}] >", high.caption + " >", high.hotkey);
     }
 

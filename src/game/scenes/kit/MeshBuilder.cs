@@ -73,7 +73,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box of the given size round a centre with every edge chamfered by <paramref name="bevel"/>.</summary>
-    public MeshBuilder Box(Vector3 centre, Vector3 size, float bevel = 0.03f)
+    public MeshBuilder Box(Vector3 centre, Vector3 size, float bevel = 0.03f) => Box(centre, size, bevel, bottom: true);
+
+    /// <summary>A box as above; without its <paramref name="bottom"/> (-Y) face where that face lies against something and is never seen.</summary>
+    public MeshBuilder Box(Vector3 centre, Vector3 size, float bevel, bool bottom)
     {
         var h = size / 2;
         float b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
@@ -84,7 +87,7 @@ public sealed class MeshBuilder
         for (int s = -1; s <= 1; s += 2)
         {
             Face(new(s, 0, 0), P(s * h.X, -i.Y, -i.Z), P(s * h.X, i.Y, -i.Z), P(s * h.X, i.Y, i.Z), P(s * h.X, -i.Y, i.Z));
-            Face(new(0, s, 0), P(-i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, i.Z), P(-i.X, s * h.Y, i.Z));
+            if (s > 0 || bottom) Face(new(0, s, 0), P(-i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, i.Z), P(-i.X, s * h.Y, i.Z));
             Face(new(0, 0, s), P(-i.X, -i.Y, s * h.Z), P(i.X, -i.Y, s * h.Z), P(i.X, i.Y, s * h.Z), P(-i.X, i.Y, s * h.Z));
         }
         if (b <= 0) return this;
@@ -458,8 +461,28 @@ public sealed class MeshBuilder
         return b.ToMesh(name);
     }
 
+    /// <summary>The mesh, with corners that match in every value made one: turned and smooth shapes repeat each ring
+    /// where two of their pieces meet, and under software rendering every vertex costs the drawing thread.</summary>
     public Mesh ToMesh(string name)
-        => Mesh.Custom(name, _p.ToArray(), _t.ToArray(), _n.ToArray(), _uv.ToArray(), _c.ToArray());
+    {
+        var at = new Dictionary<(Vector3, Vector3, Color, Vector2), int>(_p.Count);
+        var p = new List<Vector3>(_p.Count); var n = new List<Vector3>(_p.Count); var c = new List<Color>(_p.Count); var uv = new List<Vector2>(_p.Count);
+        var remap = new int[_p.Count];
+        for (int k = 0; k < _p.Count; k++)
+        {
+            var key = (_p[k], _n[k], _c[k], _uv[k]);
+            if (!at.TryGetValue(key, out int v))
+            {
+                v = p.Count;
+                at[key] = v;
+                p.Add(_p[k]); n.Add(_n[k]); c.Add(_c[k]); uv.Add(_uv[k]);
+            }
+            remap[k] = v;
+        }
+        var t = new int[_t.Count];
+        for (int k = 0; k < t.Length; k++) t[k] = remap[_t[k]];
+        return Mesh.Custom(name, p.ToArray(), t, n.ToArray(), uv.ToArray(), c.ToArray());
+    }
 
     static Quaternion Rotation(Vector3 from, Vector3 to)
     {

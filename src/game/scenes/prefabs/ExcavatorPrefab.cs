@@ -130,7 +130,9 @@ public sealed class ExcavatorPrefab
         x.bucketTrigger = Pivot(bucket, "BucketTrigger", new Vector3(0, -0.5f, 0));
         var mouth = x.bucketTrigger.AddBehaviour<BoxCollider>();
         mouth.isTrigger = true;
-        mouth.size = new Vector3(1.0f, 0.9f, 0.9f);
+        // Out to the teeth's tips: a swing that drags the teeth through a load takes it.
+        mouth.center = new Vector3(0, 0, -0.11f);
+        mouth.size = new Vector3(1.0f, 0.9f, 1.12f);
 
         var house = body.AddBehaviour<BoxCollider>();
         house.center = new Vector3(0.15f, 0.55f, -0.35f);

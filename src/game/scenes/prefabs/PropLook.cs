@@ -19,7 +19,8 @@ public static class PropLook
     static PropLook() => MadeOnce.Register("prop meshes", 160, () => _fitted.Count + _made.Count,
         () => _fitted.Values.Concat(_made.Values).Sum(MadeOnce.Bytes));
 
-    /// <summary>A shape built at <paramref name="size"/> round its centre, fitted into the unit box a part of that scale fills.</summary>
+    /// <summary>A shape built at <paramref name="size"/> round its centre, fitted into the unit box a part of that scale fills;
+    /// made once for each name and size, so the name carries whatever else shapes it.</summary>
     public static Mesh Fitted(string name, Vector3 size, Action<MeshBuilder> make)
     {
         if (_fitted.TryGetValue((name, size), out var m)) return m;
@@ -53,7 +54,7 @@ public static class PropLook
         float hx = size.X / 2, hy = size.Y / 2, t = 0.035f;
         b.SoftBox(new(0, hy - t / 2, 0), new(size.X, t, t), 0.01f).SoftBox(new(0, -hy + t / 2, 0), new(size.X, t, t), 0.01f);
         b.SoftBox(new(0, 0, 0), new(size.X, t * 0.6f, t * 0.6f), 0);
-        int wires = Math.Max(2, (int)(size.X / 0.45f));
+        int wires = Math.Max(2, (int)(size.X / 0.6f));
         b.Paint(new Color(0.85f, 0.85f, 0.85f));
         for (int k = 1; k < wires; k++) b.SoftBox(new(-hx + k * size.X / wires, 0, 0), new(0.012f, size.Y - t, 0.012f), 0);
     });
@@ -70,7 +71,7 @@ public static class PropLook
 
     /// <summary>One slice of a gable across X, the part's size at its middle height, narrowing upwards as the roof does:
     /// its sides slope by <paramref name="run"/> each way over its height. Its boards line up with the walls' below.</summary>
-    public static Mesh GableSlice(Vector3 size, float run, float boardsPerMetre) => Fitted("gable slice", size, b =>
+    public static Mesh GableSlice(Vector3 size, float run, float boardsPerMetre) => Fitted($"gable slice {run} {boardsPerMetre}", size, b =>
     {
         float hx = size.X / 2, hy = size.Y / 2;
         b.At(Vector3.Zero, new Vector3(0, 90, 0))
@@ -79,7 +80,7 @@ public static class PropLook
     });
 
     /// <summary>A plank door of the part's size; its boards the walls' width apart.</summary>
-    public static Mesh BoardedPanel(Vector3 size, float boardsPerMetre) => Fitted("boarded panel", size, b =>
+    public static Mesh BoardedPanel(Vector3 size, float boardsPerMetre) => Fitted($"boarded panel {boardsPerMetre}", size, b =>
     {
         b.SoftBox(Vector3.Zero, size, 0.03f);
         b.MapUv((p, _) => new Vector2(p.X * boardsPerMetre / 16f + 0.5f, 0.5f - p.Y / size.Y));
@@ -112,7 +113,7 @@ public static class PropLook
 
     /// <summary>A formwork side of the part's size: two planks on edge, cleats on the outside (towards +Z of its long run)
     /// and steel ties through at each cleat. <paramref name="outward"/> is the side the cleats stand on.</summary>
-    public static Mesh Formwork(Vector3 size, Vector3 outward) => Fitted("formwork", size, b =>
+    public static Mesh Formwork(Vector3 size, Vector3 outward) => Fitted($"formwork {outward}", size, b =>
     {
         bool alongX = size.X >= size.Z;
         float len = alongX ? size.X : size.Z, th = alongX ? size.Z : size.X, hy = size.Y / 2;
@@ -156,7 +157,7 @@ public static class PropLook
 
     /// <summary>Standing hay or a row of it, the part's size: a mat of tufts whose tips stand at the top of the box and whose
     /// edges come down to the ground, tips lighter than the hollows. <paramref name="spacing"/> is a tuft's width.</summary>
-    public static Mesh Tufts(Vector3 size, float spacingX, float spacingZ) => Fitted("tufts", size, b =>
+    public static Mesh Tufts(Vector3 size, float spacingX, float spacingZ) => Fitted($"tufts {spacingX} {spacingZ}", size, b =>
     {
         int nx = Math.Max(2, (int)MathF.Round(size.X / spacingX)) + 1, nz = Math.Max(2, (int)MathF.Round(size.Z / spacingZ)) + 1;
         float hx = size.X / 2, hy = size.Y / 2, hz = size.Z / 2;

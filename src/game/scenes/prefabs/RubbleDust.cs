@@ -10,7 +10,7 @@ public sealed class RubbleDust : Behaviour
     /// <summary>Where the pieces go once they are out of the wall.</summary>
     public Transform rubble;
     public ParticleSystem dust;
-    public int leaveCount = 10, landCount = 16;
+    public int leaveCount = 14, landCount = 22;
     /// <summary>A piece falling faster than this (m/s) that stops lands with a puff.</summary>
     public float landingSpeed = 1.5f;
 

@@ -35,8 +35,9 @@ public static class SiteProps
         return run;
     }
 
-    /// <summary>The site's edge: walls no one sees, just outside the yard, that keep the machines in it.</summary>
-    public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size)
+    /// <summary>The site's edge: walls just outside the yard that keep the machines in it, with the yard's fence drawn along
+    /// them and its gate in the side nearest <paramref name="gate"/>.</summary>
+    public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size, Vector2? gate = null)
     {
         var edge = Parts.Pivot(parent, "SiteEdge", centre);
         var inside = edge.AddBehaviour<SiteBounds>();
@@ -48,6 +49,7 @@ public static class SiteProps
         Wall("EdgeS", new(0, H / 2, -z), new(size.X + 2 * T, H, T));
         Wall("EdgeE", new(x, H / 2, 0), new(T, H, size.Y));
         Wall("EdgeW", new(-x, H / 2, 0), new(T, H, size.Y));
+        SiteScenery.Fence(parent, inside.min, inside.max, gate);
     }
 
     public static void TrafficCone(SceneObject parent, Vector3 pos)

@@ -24,7 +24,7 @@ public sealed class Foundation : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel4", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(-2, 0, 6), new(26, 24));
+        ConstructionSite.Yard(root, new(-2, 0, 6), new(26, 24), ConstructionSite.Side.West, "AccessRoad", -8, 22, TruckPos.Z);
 
         // The pit floor with its rebar shows once the spoil over it is gone.
         GroundPaint.Lay(root, PitPos, new(5.6f, 5.6f), Materials.Paint.DugDirt, soft: 0.6f);
@@ -55,9 +55,8 @@ public sealed class Foundation : LevelLayout
         SiteProps.Beacon(root, "PitBeacon", PitPos, () => !patch.isDigged && patch.digTimes < Loads);
         ConstructionSite.BedBeacon(truck, () => patch.isDigged);
 
-        SiteProps.SiteCabin(root, new(10, 0, 14), -90);
-        SiteProps.Road(root, "AccessRoad", new(-16, 0, -8), 30, 0);
-        SiteProps.FenceRun(root, "FenceNorth", new(-13, 0, 18), 24, 0);
+        // Its door and step face into the yard, clear of the fence behind it.
+        SiteProps.SiteCabin(root, new(10, 0, 14), 90);
         SiteProps.Heap(root, "SandHeap", S.Gravel, new(8, 0, 7), 1.8f, 1.4f);
         for (int i = 0; i < 3; i++) SiteProps.BarrierBoard(root, new(4.5f + i * 2.4f, 0, 12.5f), 0);
         return (root, spawn);

@@ -28,7 +28,7 @@ public sealed class PipeTrench : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, -1.5f));
-        ConstructionSite.Yard(root, new(0, 0, 10), new(22, 30));
+        ConstructionSite.Yard(root, new(0, 0, 10), new(22, 30), ConstructionSite.Side.South, "AccessRoad", -12, 12, 0);
 
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
@@ -74,7 +74,6 @@ public sealed class PipeTrench : LevelLayout
         for (int i = 0; i < 3; i++)
             Scenery.Part(pipes, "SparePipe", Mesh.Cylinder, S.Pipe, new(i * 0.55f - 0.55f, 0.27f, 0), new(0.5f, 4f, 0.5f), new(90, 0, 0));
         SiteProps.SiteCabin(root, new(8, 0, 14), -90);
-        SiteProps.Road(root, "AccessRoad", new(-12, 0, -6), 24, 90);
         return (root, spawn);
     }
 }

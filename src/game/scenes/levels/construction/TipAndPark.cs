@@ -43,7 +43,8 @@ public sealed class TipAndPark : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel8", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(0, 0, 14), new(30, 40));
+        // Long enough to the north that the low loader stands whole inside the fence, its haul road beyond the gate.
+        ConstructionSite.Yard(root, new(0, 0, 15.5f), new(30, 43), ConstructionSite.Side.North, "HaulRoad", -30, 30, LoaderPos.X);
         sliderGroup = root.AddBehaviour<ShownWith>();
 
         var t = TruckPrefab.Build(root, TruckPos, 0f);
@@ -93,10 +94,8 @@ public sealed class TipAndPark : LevelLayout
         SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3.5f, 0), () => !tip.tipped);
         var body = rig.machine?.GetBehaviour<RigidBody>();
         SiteProps.Beacon(root, "LoaderBeacon", BayPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
-        SiteProps.SiteCabin(root, new(-10, 0, 20), 90);
-        SiteProps.Road(root, "HaulRoad", new(0, 0, 35), 30, 90);
-        SiteProps.FenceRun(root, "FenceWest", new(-15, 0, -4), 36, -90);
-        SiteProps.FenceRun(root, "FenceEast", new(15, 0, -4), 36, -90);
+        // Its back to the west fence, its door to the yard: no slot behind it for a machine to wedge in.
+        SiteProps.SiteCabin(root, new(-13.9f, 0, 20), -90);
         return (root, spawn);
     }
 

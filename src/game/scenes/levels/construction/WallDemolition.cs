@@ -42,7 +42,7 @@ public sealed class WallDemolition : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel7", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(0, 0, 7), new(24, 26));
+        ConstructionSite.Yard(root, new(0, 0, 7), new(24, 26), ConstructionSite.Side.South, "SiteRoad", -13, 13, 0);
         // The bucket hits what it is swung into in this level alone.
         root.AddBehaviour<ShownWith>().target = rig.bucketSolid;
 
@@ -84,7 +84,8 @@ public sealed class WallDemolition : LevelLayout
         cam.AddBehaviour<Camera>().depth = 10;
         cam.SetActive(false);
 
-        RubbleDust.Fit(root, rubble.transform, Color.Hex(0xA07860));
+        // Pale: mortar and brick dust, seen against the dirt.
+        RubbleDust.Fit(root, rubble.transform, Color.Hex(0xD8C8AE));
         var marker = SiteProps.Beacon(root, "WallBeacon", new(0, 0, WallZ - 0.6f), null);
         var follow = root.AddBehaviour<WallMarker>();
         (follow.wall, follow.marker) = (wall.transform, marker.transform);
@@ -100,8 +101,6 @@ public sealed class WallDemolition : LevelLayout
         breach.water = water.transform;
 
         SiteProps.SiteCabin(root, new(-9, 0, 2), 90);
-        SiteProps.Road(root, "SiteRoad", new(-13, 0, -6), 26, 90);
-        SiteProps.FenceRun(root, "FenceEast", new(11.5f, 0, -5), 24, 0);
         var skip = Pivot(root, "RubbleSkip", new(8f, 0, 13f));
         Scenery.Solid(skip, "Bin", Materials.Rubble.Skip, new(0, 0.7f, 0), new(2.2f, 1.4f, 3.6f));
         return (root, spawn);
