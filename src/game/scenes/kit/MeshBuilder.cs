@@ -104,6 +104,14 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat quad facing up, <paramref name="size"/> across x and z: a painted line, a mark on the ground.</summary>
+    public MeshBuilder Decal(Vector2 size)
+    {
+        var h = size / 2;
+        Face(Vector3.UnitY, new(-h.X, 0, -h.Y), new(h.X, 0, -h.Y), new(h.X, 0, h.Y), new(-h.X, 0, h.Y));
+        return this;
+    }
+
     /// <summary>A box of 24 vertices whose faces are inset by <paramref name="bevel"/> and joined by strips that blend the two
     /// faces' normals: the edges read as rounded for the price of a plain box. Each face's texture runs 0..1 across it.</summary>
     public MeshBuilder SoftBox(Vector3 centre, Vector3 size, float bevel = 0.02f)

@@ -13,7 +13,8 @@ public static class SiteProps
     public static SceneObject Road(SceneObject parent, string name, Vector3 from, float length, float yaw, float width = 7f)
     {
         var road = Parts.Pivot(parent, name, from, new Vector3(0, yaw, 0));
-        Box(road, "Asphalt", S.Asphalt, new Vector3(0, 0.01f, length / 2), new Vector3(width, 0.02f, length));
+        GroundPaint.Lay(road, new Vector3(0, 0, length / 2), new Vector2(width + 1.4f, length + 0.6f), Materials.Paint.Gravel, soft: 1.2f);
+        GroundPaint.Lay(road, new Vector3(0, 0, length / 2), new Vector2(width, length), Materials.Paint.Asphalt, soft: 0.35f);
         for (float z = 1.5f; z < length - 1f; z += 4f)
             Box(road, "Dash", S.RoadLine, new Vector3(0, 0.025f, z + 1f), new Vector3(0.18f, 0.01f, 2f));
         return road;
@@ -117,7 +118,7 @@ public static class SiteProps
         float yaw = MathF.Atan2(toward.X, toward.Z) * Mathx.Rad2Deg;
         Part(mast, "Lamp", Mesh.Box, night ? Materials.Night.LitWindow : S.Window, new Vector3(0, 5.2f, 0), new Vector3(0.6f, 0.26f, 0.04f), new Vector3(-30, yaw, 0));
         if (night)
-            Part(parent, name + "Pool", Mesh.Plane, Materials.Night.Headlamps, lit + new Vector3(0, 0.04f, 0), new Vector3(10, 1, 10));
+            Part(parent, name + "Pool", Mesh.Plane, Materials.Night.WorkLightPool, lit + new Vector3(0, 0.04f, 0), new Vector3(10, 1, 10));
         return mast;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Platform;
 using Groundworks.Game.Scenes.Kit;
 using static Groundworks.Game.Scenes.Kit.Scenery;
+using Paint = Groundworks.Game.Scenes.Kit.Materials.Paint;
 using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
 
 namespace Groundworks.Game.Scenes.Prefabs;
@@ -12,33 +13,30 @@ public static class SiteScenery
 {
     public const float YardHalf = 30f;
 
-    /// <summary>Half the side of the square of fields the site stands in.</summary>
-    const float FieldsHalf = 200f;
-
-    /// <summary>The grass round the yard, in four strips that stop just under its edge: one field under the whole site
-    /// would be drawn again beneath the yard on every frame. Each strip's texture is placed as the one field's was.</summary>
-    static void Fields(SceneObject world)
+    /// <summary>The site's own ground under every level's: fields round a gravel yard, the road past the gate, a patch
+    /// of dug soil in the middle. A level paints its pads and beds over this.</summary>
+    public static void PaintGround(GroundPaint p)
     {
-        const float F = FieldsHalf, Y = YardHalf - 0.5f;
-        (string name, float x0, float x1, float z0, float z1)[] strips =
-        {
-            ("GroundNorth", -F, F, Y, F), ("GroundSouth", -F, F, -F, -Y), ("GroundWest", -F, -Y, -Y, Y), ("GroundEast", Y, F, -Y, Y),
-        };
-        var grass = G.Grass;
-        // The one field's tiles: the texture repeated this many times across the whole square.
-        var tiles = grass.mainTextureScale;
-        foreach (var (name, x0, x1, z0, z1) in strips)
-        {
-            float w = x1 - x0, d = z1 - z0;
-            var look = new Material(grass.name, grass.color, grass.mainTexture)
-            {
-                glossiness = grass.glossiness,
-                mainTextureScale = new Vector2(tiles.X * w, tiles.Y * d) / (2 * F),
-                mainTextureOffset = new Vector2(tiles.X * (x0 + F), tiles.Y * (z0 + F)) / (2 * F),
-            };
-            Part(world, name, Mesh.Plane, look, new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2), new Vector3(w, 1, d));
-        }
+        p.coreMin = new Vector2(-36, -46);
+        p.coreMax = new Vector2(36, 40);
+        p.spacing = 2.5f;
+        p.flatMin = new Vector2(-YardHalf - 2);
+        p.flatMax = new Vector2(YardHalf + 2);
+        p.Rect(Vector2.Zero, new Vector2(2 * YardHalf + 1.5f), Paint.WornGrass, soft: 3f);
+        p.Rect(Vector2.Zero, new Vector2(2 * YardHalf), Paint.Gravel, soft: 1.2f);
+        p.Rect(new Vector2(0, 6), new Vector2(10, 8), Paint.Dirt, soft: 2f);
+        p.Rect(new Vector2(0, RoadZ), new Vector2(2 * RoadHalf, 11.5f), Paint.Gravel, soft: 1.5f);
+        p.Rect(new Vector2(0, RoadZ), new Vector2(2 * RoadHalf, 10), Paint.Asphalt, soft: 0.5f);
     }
+
+    const float RoadZ = -YardHalf - 8, RoadHalf = 150;
+
+    /// <summary>The centre line of the road past the gate: dashes a little over the asphalt, as far as the haze lets them show.</summary>
+    static Mesh RoadDashes() => MeshBuilder.Make("road dashes", b =>
+    {
+        b.Paint(Color.White);
+        for (float x = -120; x <= 120; x += 5f) b.At(new Vector3(x, 0, RoadZ)).Decal(new Vector2(2.5f, 0.2f));
+    });
 
     /// <summary>The yard's fence, drawn along a level's edge walls, whose inner faces are at min and max (x, z): the fence
     /// a player sees is where the machine stops. A closed gate stands in the side nearest <paramref name="gate"/>.</summary>
@@ -94,12 +92,9 @@ public static class SiteScenery
     public static SceneObject Build(SceneObject parent)
     {
         var world = Parts.Pivot(parent, "Site");
-        Fields(world);
         PlaceSound(world, "site", 0.3f);
         Part(world, "Hills", Shapes.Hills(250, 560, 45, 7), Materials.Hills, Vector3.Zero, Vector3.One);
-        Part(world, "Yard", Mesh.Plane, G.Gravel, new Vector3(0, 0.01f, 0), new Vector3(2 * YardHalf, 1, 2 * YardHalf));
-        Part(world, "DiggingPatch", Mesh.Plane, G.Dirt, new Vector3(0, 0.015f, 6), new Vector3(10, 1, 8));
-        Part(world, "Road", Mesh.Plane, G.Road, new Vector3(0, 0.012f, -YardHalf - 8), new Vector3(10, 1, 300), new Vector3(0, 90, 0));
+        Part(world, "RoadLine", RoadDashes(), Materials.Site.RoadLine, new Vector3(0, 0.02f, 0), Vector3.One);
 
         // Site cabins by the road: a stack of two with a stair, and an office.
         void Cabin(string name, Vector3 at, float yaw)

@@ -94,15 +94,11 @@ public static class ConstructionSite
     /// <summary>How far under the bed's floor a dig-and-load truck's heap starts.</summary>
     internal const float EmptyBedDrop = 0.15f;
 
-    /// <summary>The ground of a yard: a dirt pad with gravel edges, fenced, its gate in the side nearest gate.</summary>
+    /// <summary>The ground of a yard: a dirt pad worn into the gravel round it, fenced, its gate in the side nearest gate.</summary>
     internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size, Vector2? gate = null)
     {
-        // Each ground layer sits a couple of centimetres above the one below, so none of them flickers through another.
-        Scenery.Box(parent, "YardPad", S.Dirt, centre + new Vector3(0, 0.025f, 0), new(size.X, 0.01f, size.Y));
-        Scenery.Box(parent, "YardEdgeN", S.Gravel, centre + new Vector3(0, 0.04f, size.Y / 2), new(size.X + 2, 0.02f, 1f));
-        Scenery.Box(parent, "YardEdgeS", S.Gravel, centre + new Vector3(0, 0.04f, -size.Y / 2), new(size.X + 2, 0.02f, 1f));
-        Scenery.Box(parent, "YardEdgeE", S.Gravel, centre + new Vector3(size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
-        Scenery.Box(parent, "YardEdgeW", S.Gravel, centre + new Vector3(-size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
+        GroundPaint.Lay(parent, centre, size + new Vector2(2.5f), Materials.Paint.Gravel * 1.06f, soft: 1.5f);
+        GroundPaint.Lay(parent, centre, size, Materials.Paint.Dirt, soft: 1.6f);
         SiteProps.SiteEdge(parent, centre, size + Vector2.One, gate);
     }
 

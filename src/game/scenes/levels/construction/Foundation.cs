@@ -27,8 +27,8 @@ public sealed class Foundation : LevelLayout
         ConstructionSite.Yard(root, new(-2, 0, 6), new(26, 24), ConstructionSite.Side.West, "AccessRoad", -8, 22, TruckPos.Z);
 
         // The pit floor with its rebar shows once the spoil over it is gone.
-        Scenery.Box(root, "PitFloor", S.DugDirt, PitPos + new Vector3(0, 0.012f, 0), new(5.6f, 0.01f, 5.6f));
-        Scenery.Box(root, "Blinding", S.Concrete, PitPos + new Vector3(0, 0.02f, 0), new(4.4f, 0.01f, 4.4f));
+        GroundPaint.Lay(root, PitPos, new(5.6f, 5.6f), Materials.Paint.DugDirt, soft: 0.6f);
+        GroundPaint.Lay(root, PitPos, new(4.4f, 4.4f), Materials.Paint.Concrete, soft: 0.3f);
         for (int i = -2; i <= 2; i++)
         {
             Scenery.Box(root, "RebarX", S.Fence, PitPos + new Vector3(0, 0.06f, i * 0.9f), new(4.2f, 0.04f, 0.04f));

@@ -33,7 +33,8 @@ public sealed class PipeTrench : LevelLayout
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
         var trench = Pivot(root, "Trench", new(0, 0, startZ));
-        Scenery.Box(trench, "Bed", S.DugDirt, new(0, 0.035f, trenchLen / 2), new(1.5f, 0.01f, trenchLen));
+        GroundPaint.Lay(trench, new(0, 0, trenchLen / 2), new(5.4f, trenchLen + 1f), Materials.Paint.Dirt, soft: 1.2f);
+        GroundPaint.Lay(trench, new(0, 0, trenchLen / 2), new(1.5f, trenchLen), Materials.Paint.DugDirt, soft: 0.4f);
         Scenery.Box(trench, "SpoilL", S.Dirt, new(-2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
         Scenery.Box(trench, "SpoilR", S.Dirt, new(2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
         Scenery.Part(trench, "Pipe", PropLook.FlangedPipe(new(0.5f, trenchLen + 2f, 0.5f)), S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));

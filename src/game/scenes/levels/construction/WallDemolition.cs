@@ -127,7 +127,7 @@ public sealed class WallDemolition : LevelLayout
         Scenery.Solid(tank, "SideWest", S.Concrete, new(-half, TankWall / 2, (WallZ + back) / 2), new(0.5f, TankWall, back - WallZ));
         Scenery.Solid(tank, "SideEast", S.Concrete, new(half, TankWall / 2, (WallZ + back) / 2), new(0.5f, TankWall, back - WallZ));
         Scenery.Solid(tank, "Back", S.Concrete, new(0, TankWall / 2, back + 0.25f), new(2 * half + 0.5f, TankWall, 0.5f));
-        Scenery.Box(tank, "Floor", S.Concrete, new(0, 0.03f, (WallZ + back) / 2), new(WallLength, 0.02f, back - WallZ));
+        GroundPaint.Lay(tank, new(0, 0, (WallZ + back) / 2 + 0.25f), new(WallLength + 1.5f, back - WallZ + 1.5f), Materials.Paint.Concrete, soft: 0.4f);
         var waterMat = S.Water();
         float inside = back - WallZ - BrickSize.Z - 0.05f;
         var water = Part(tank, "TankWater", Mesh.Box, waterMat, new(0, WaterLevel / 2, back - inside / 2), new(WallLength - 0.02f, WaterLevel, inside));

@@ -35,7 +35,9 @@ public sealed class HayCutting : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel2", new Vector3(LaneX, 0, 2));
-        Part(root, "Field", Mesh.Plane, F.Stubble, new Vector3(LaneX, 0.013f, 36), new Vector3(20, 1, 48));
+        // The stubble is cut out of the meadow's sheet and laid in its place, with a rim of bare soil round it.
+        GroundPaint.Lay(root, new Vector3(LaneX, 0, 36), new Vector2(21.5f, 49.5f), Materials.Paint.Track, soft: 1f);
+        GroundPaint.Current?.Field("Field", new Vector2(LaneX - 10, 12), new Vector2(LaneX + 10, 60), F.Stubble);
         // Standing rows either side of the mown lane.
         for (int i = 0; i < 4; i++)
             foreach (float side in new[] { -1f, 1f })

@@ -3,6 +3,7 @@ using Groundworks.Platform;
 using Groundworks.Game.Scenes.Kit;
 using static Groundworks.Game.Scenes.Kit.Scenery;
 using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
+using Paint = Groundworks.Game.Scenes.Kit.Materials.Paint;
 using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
 
 namespace Groundworks.Game.Scenes.Prefabs;
@@ -22,14 +23,7 @@ public static class FarmScenery
     public static SceneObject Build(SceneObject parent)
     {
         var world = Parts.Pivot(parent, "Farm");
-        Part(world, "Ground", Mesh.Plane, G.Grass, Vector3.Zero, new Vector3(400, 1, 400));
         Part(world, "Hills", Shapes.Hills(250, 560, 45, 3), Materials.Hills, new Vector3(0, 0, 30), Vector3.One);
-        Part(world, "PloughedField", Mesh.Plane, F.Ploughed, new Vector3(-34, 0.012f, 24), new Vector3(22, 1, 44));
-        // The farm track from the gate to the barn door.
-        Track(world, new Vector3(0, 0, -18), new Vector3(0, 0, 18));
-        Track(world, new Vector3(0, 0, 18), new Vector3(-9, 0, 34));
-        Track(world, new Vector3(-9, 0, 34), new Vector3(-6, 0, 56));
-        Track(world, new Vector3(0, 0, 6), new Vector3(34, 0, 6));
         Fence(world);
         // Birds by day; by night only the breeze and a late call or two, further off.
         PlaceSound(world, "birds", DayOrNight.IsNight ? 0.12f : 0.3f);
@@ -49,11 +43,29 @@ public static class FarmScenery
         return world;
     }
 
-    static void Track(SceneObject world, Vector3 from, Vector3 to)
+    /// <summary>The farm's own ground under every level's: the meadow, the ploughed field, the track from the gate to the
+    /// barn door and its branch east, the barn's floor and the pond's muddy bank.</summary>
+    public static void PaintGround(GroundPaint p)
     {
-        var d = to - from;
-        float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
-        Part(world, "Track", Mesh.Plane, F.Track, (from + to) / 2 + new Vector3(0, 0.015f, 0), new Vector3(4.5f, 1, d.Length() + 4.5f), new Vector3(0, yaw, 0));
+        p.coreMin = new Vector2(West - 4, South - 4);
+        p.coreMax = new Vector2(East + 4, North + 4);
+        p.spacing = 3f;
+        p.flatMin = new Vector2(West - 2, South - 2);
+        p.flatMax = new Vector2(East + 2, North + 2);
+        p.bankHeight = 2.6f;
+        // The meadow is worn paler along the fence, where the mower never quite reaches.
+        p.Rect(new Vector2(0, (South + North) / 2), new Vector2(East - West + 3, North - South + 3), Paint.WornGrass * 1.05f, soft: 2.5f);
+        p.Rect(new Vector2(0, (South + North) / 2), new Vector2(East - West - 3, North - South - 3), Color.Hex(0x5E8A3C), soft: 5f);
+        p.Rect(new Vector2(-34, 24), new Vector2(24, 46), Paint.Track * 0.9f, soft: 1.2f);
+        p.Field("PloughedField", new Vector2(-45, 2), new Vector2(-23, 46), F.Ploughed);
+        (Vector2 from, Vector2 to)[] track = { (new(0, -18), new(0, 18)), (new(0, 18), new(-9, 34)), (new(-9, 34), new(-6, 56)), (new(0, 6), new(34, 6)) };
+        // A worn verge under the track first, so the track's edge blends into grass through bare patches.
+        foreach (var (a, b) in track) p.Strip(a, b, 6f, Paint.WornGrass, soft: 2f);
+        foreach (var (a, b) in track) p.Strip(a, b, 4.5f, Paint.Track, soft: 1.2f);
+        p.Rect(new Vector2(BarnAt.X, BarnAt.Z), new Vector2(BarnWidth + 2, BarnDepth + 2), Paint.Track * 0.85f, soft: 1.5f);
+        p.Rect(new Vector2(BarnAt.X, BarnAt.Z), new Vector2(BarnWidth, BarnDepth), Paint.BarnFloor, soft: 0.3f);
+        p.Ellipse(new Vector2(PondAt.X, PondAt.Z), new Vector2(PondRadius + 1.6f, PondRadius * 0.8f + 1.6f), Paint.Bank, soft: 1.4f);
+        p.Ellipse(new Vector2(PondAt.X, PondAt.Z), new Vector2(PondRadius + 0.5f, PondRadius * 0.8f + 0.5f), Paint.Mud, soft: 0.6f);
     }
 
     static void Tree(SceneObject world, Vector3 at, float h, bool conifer)
@@ -94,7 +106,6 @@ public static class FarmScenery
     {
         var barn = Parts.Pivot(world, "Barn", BarnAt);
         float w = BarnWidth, d = BarnDepth, h = 5;
-        Part(barn, "Floor", Mesh.Plane, F.BarnFloor, new Vector3(0, 0.02f, 0), new Vector3(w, 1, d));
         Solid(barn, "WallNorth", F.BarnWall, new Vector3(0, h / 2, d / 2), new Vector3(w, h, 0.3f));
         Solid(barn, "WallWest", F.BarnWall, new Vector3(-w / 2, h / 2, 0), new Vector3(0.3f, h, d));
         Solid(barn, "WallEast", F.BarnWall, new Vector3(w / 2, h / 2, 0), new Vector3(0.3f, h, d));
@@ -151,8 +162,10 @@ public static class FarmScenery
     static void Pond(SceneObject world)
     {
         var pond = Parts.Pivot(world, "Pond", PondAt);
-        Part(pond, "Bank", Mesh.Cylinder, F.Bank, new Vector3(0, 0.01f, 0), new Vector3(PondRadius * 2 + 1.6f, 0.02f, PondRadius * 1.6f + 1.6f));
-        Part(pond, "Water", Mesh.Cylinder, F.Water, new Vector3(0, 0.03f, 0), new Vector3(PondRadius * 2, 0.02f, PondRadius * 1.6f));
+        var water = Materials.Site.Water();
+        // Its own draw, not merged: the ripples move every frame.
+        Parts.Part(pond, "Water", Mesh.Cylinder, water, new Vector3(0, 0.03f, 0), new Vector3(PondRadius * 2, 0.02f, PondRadius * 1.6f));
+        pond.AddBehaviour<WaterRipples>().water = water;
         for (int i = 0; i < 12; i++)
         {
             float a = i * 0.9f + 0.3f;
