@@ -174,8 +174,10 @@ internal sealed class DesktopHost : IDisposable
     void DrawView(Vector2 screen)
     {
         var q = _scene.quality = RenderQuality.From(_player);
-        _scene.PrepareShadows(runtime.live, _poses);
         _view.Draw(_scene, runtime.live, (int)screen.X, (int)screen.Y, _poses, _player.Fraction(PlayerSettings.RenderScale), q.smoothEdges);
+        // The sun's map for the next frame, drawn while the rasteriser's threads fill this one's pixels: a frame's lag on
+        // a shadow is a centimetre or two of a moving machine, and its vertex work no longer waits in line with the view's.
+        _scene.PrepareShadows(runtime.live, _poses);
     }
 
     /// <summary>The logic frames of one drawn frame, each at the fixed step; the poses are taken just before the

@@ -24,7 +24,7 @@ internal static class NoWindow
     public static int Tell(string reason)
     {
         Console.Error.WriteLine("[Error] " + reason);
-        string logPath = AppendToLog(reason);
+        string logPath = AppendToLog(reason, SettingsStore.DefaultFolder());
         ShowBox(reason, logPath);
         return 1;
     }
@@ -48,17 +48,23 @@ internal static class NoWindow
         }
     }
 
-    // One line in the log beside the progress, so a player who reports the problem can send it.
-    static string AppendToLog(string reason)
+    // One line in the log beside the progress, so a player who reports the problem can send it. It goes in the way the
+    // game's own log does: into a folder that is this user's own, and only by the copy that holds the folder.
+    internal static string AppendToLog(string reason, string folder)
     {
-        var folder = SettingsStore.DefaultFolder();
         if (folder == null) return null;
-        try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        using var log = LogFile.Open(folder, out string problem);
-        if (log == null) return null;
-        log.Write(new LogLine(LogLevel.Error, reason));
-        return log.path;
+        try
+        {
+            using var settings = SettingsStore.Open(folder, exclusive: true);
+            using var log = Program.OpenLog(settings);
+            if (log == null) return null;
+            log.Write(new LogLine(LogLevel.Error, reason));
+            return log.path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     static bool HasTerminal() => OperatingSystem.IsWindows() ? GetConsoleWindow() != 0 : !Console.IsErrorRedirected;

@@ -303,4 +303,93 @@ internal sealed class Geometry
         foreach (var p in positions) r = MathF.Max(r, Vector3.DistanceSquared(p, c));
         return (c, MathF.Sqrt(r));
     }
+
+    /// <summary>
+    /// The same shape with its vertices snapped together in cubes of <paramref name="cell"/> metres: detail smaller than
+    /// a cube (a chamfer, a lug, a nut) folds away and its triangles drop out. With <paramref name="byNormal"/> corners
+    /// whose faces look different ways stay apart (sharp edges stay sharp, on the cubes' shared points so nothing
+    /// cracks); without it only the outline is kept, for a depth pass that reads nothing but position.
+    /// </summary>
+    public Geometry Clustered(float cell, bool byNormal)
+    {
+        var g = new Geometry();
+        int n = positions.Count;
+        if (n == 0) return g;
+        var cellOf = new (int x, int y, int z)[n];
+        var sums = new Dictionary<(int, int, int), (Vector3 sum, int count)>();
+        for (int i = 0; i < n; i++)
+        {
+            var p = positions[i] / cell;
+            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+            cellOf[i] = key;
+            sums.TryGetValue(key, out var e);
+            sums[key] = (e.sum + positions[i], e.count + 1);
+        }
+        bool coloured = colors.Count == n;
+        var made = new Dictionary<((int, int, int), int), int>();
+        var colourSums = new List<Vector4>();
+        var remap = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            // Normals fall in one of 26 directions (the faces and edges and corners of a cube) plus "straight on".
+            var d = normals[i];
+            int dir = byNormal ? (int)MathF.Round(d.X * 1.2f) + 1 + 3 * ((int)MathF.Round(d.Y * 1.2f) + 1) + 9 * ((int)MathF.Round(d.Z * 1.2f) + 1) : 0;
+            var key = (cellOf[i], dir);
+            if (!made.TryGetValue(key, out int v))
+            {
+                var (sum, count) = sums[cellOf[i]];
+                v = g.Vertex(sum / count, Vector3.Zero, uvs[i]);
+                made[key] = v;
+                colourSums.Add(Vector4.Zero);
+            }
+            g.normals[v] += normals[i];
+            if (coloured) colourSums[v] += Unpack(colors[i]);
+            remap[i] = v;
+        }
+        for (int v = 0; v < g.positions.Count; v++)
+        {
+            var nn = g.normals[v];
+            g.normals[v] = nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY;
+        }
+        if (coloured)
+        {
+            var counts = new int[g.positions.Count];
+            foreach (int v in remap) counts[v]++;
+            for (int v = 0; v < counts.Length; v++) { var c = colourSums[v] / counts[v]; g.colors.Add(Pack(new Color(c.X, c.Y, c.Z, c.W))); }
+        }
+        var seen = new HashSet<(int, int, int)>();
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            int a = remap[indices[i]], b = remap[indices[i + 1]], c = remap[indices[i + 2]];
+            if (a == b || b == c || a == c) continue;
+            if (g.positions[a] == g.positions[b] || g.positions[b] == g.positions[c] || g.positions[a] == g.positions[c]) continue;
+            // The same triangle from several folded ones is drawn once (in its own winding).
+            var k = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
+            if (!seen.Add(k)) continue;
+            g.indices.Add(a); g.indices.Add(b); g.indices.Add(c);
+        }
+        // Snapping leaves vertices no triangle uses; they cost the vertex stage all the same.
+        return g.Compact();
+    }
+
+    Geometry Compact()
+    {
+        var used = new int[positions.Count];
+        Array.Fill(used, -1);
+        var g = new Geometry();
+        bool coloured = colors.Count == positions.Count;
+        for (int i = 0; i < indices.Count; i++)
+        {
+            int v = indices[i];
+            if (used[v] < 0)
+            {
+                used[v] = g.Vertex(positions[v], normals[v], uvs[v]);
+                if (coloured) g.colors.Add(colors[v]);
+            }
+            g.indices.Add(used[v]);
+        }
+        return g;
+    }
+
+    static Vector4 Unpack(uint c) => new((c & 255) / 255f, (c >> 8 & 255) / 255f, (c >> 16 & 255) / 255f, (c >> 24 & 255) / 255f);
 }

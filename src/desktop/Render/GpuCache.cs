@@ -17,6 +17,21 @@ internal sealed class GpuMesh
     public Geometry geometry;
     /// <summary>The same shape with fewer vertices, for when it is small on screen (primitives only).</summary>
     public GpuMesh coarse;
+    /// <summary>Snapped cuts of a custom mesh for when it is far (<see cref="GpuCache.LodCells"/>), and its outline for the sun's
+    /// depth pass; made on first need, each the one before where snapping saved too little.</summary>
+    public GpuMesh[] lods;
+    public GpuMesh shadow;
+
+    public void Release()
+    {
+        Raylib.UnloadMesh(mesh);
+        if (coarse != null) Raylib.UnloadMesh(coarse.mesh);
+        // A cut that saved too little is the finer one again: each is let go once.
+        for (int i = 0; lods != null && i < lods.Length; i++)
+            if (lods[i] != null && lods[i] != this && (i == 0 || lods[i] != lods[i - 1])) Raylib.UnloadMesh(lods[i].mesh);
+        if (shadow != null && shadow != this) Raylib.UnloadMesh(shadow.mesh);
+        lods = null; shadow = null;
+    }
 }
 
 /// <summary>
@@ -43,7 +58,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             if (m.kind == MeshKind.Custom && g.version != m.version)
             {
-                Raylib.UnloadMesh(g.mesh);
+                g.Release();
                 Fill(g, Geometry.FromMesh(m));
                 g.version = m.version;
             }
@@ -56,6 +71,46 @@ internal sealed unsafe class GpuCache : IDisposable
         if (coarse != null) { g.coarse = new GpuMesh(); Fill(g.coarse, coarse); }
         _meshes[m] = g;
         return g;
+    }
+
+    /// <summary>The cube sizes of the far cuts, in metres; a cut is used where its cube spans under a pixel and a half.</summary>
+    public static readonly float[] LodCells = { 0.04f, 0.1f, 0.25f };
+    /// <summary>The sun's map has about 3 cm texels: an outline snapped to 8 cm casts the same shadow.</summary>
+    const float ShadowCell = 0.08f;
+    /// <summary>Below this many vertices a mesh is cheap enough as it is.</summary>
+    const int LodFrom = 96;
+
+    /// <summary>The cut of a mesh for <paramref name="level"/> (0 the mesh itself), made on first need.</summary>
+    public GpuMesh Lod(GpuMesh g, int level)
+    {
+        if (level <= 0 || g.geometry == null || g.mesh.VertexCount < LodFrom) return g;
+        g.lods ??= new GpuMesh[LodCells.Length];
+        ref var l = ref g.lods[Math.Min(level, LodCells.Length) - 1];
+        if (l == null)
+        {
+            var finer = Lod(g, level - 1);
+            var geo = g.geometry.Clustered(LodCells[level - 1], byNormal: true);
+            // Too little saved (or everything folded away): the finer cut stands in.
+            l = geo.triangleCount == 0 || geo.vertexCount > finer.mesh.VertexCount * 0.8f ? finer : Made(geo);
+        }
+        return l;
+    }
+
+    /// <summary>What the sun's depth pass draws for a mesh: its outline at the map's grain.</summary>
+    public GpuMesh Shadow(GpuMesh g)
+    {
+        if (g.shadow != null) return g.shadow;
+        if (g.geometry == null || g.mesh.VertexCount < LodFrom) return g.shadow = g;
+        var geo = g.geometry.Clustered(ShadowCell, byNormal: false);
+        return g.shadow = geo.triangleCount == 0 || geo.vertexCount > g.mesh.VertexCount * 0.8f ? g : Made(geo);
+    }
+
+    static GpuMesh Made(Geometry geo)
+    {
+        var m = new GpuMesh();
+        m.mesh = Upload(geo);
+        (m.centre, m.radius) = geo.BoundingSphere();
+        return m;
     }
 
     static void Fill(GpuMesh g, Geometry geo)
@@ -134,7 +189,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (frame - e.lastUsed > KeepFrames) _stale.Add(t);
         foreach (var o in _stale)
         {
-            if (o is PMesh m) { Raylib.UnloadMesh(_meshes[m].mesh); _meshes.Remove(m); }
+            if (o is PMesh m) { _meshes[m].Release(); _meshes.Remove(m); }
             else if (o is PTexture t) { Raylib.UnloadTexture(_textures[t].tex); _textures.Remove(t); }
         }
     }
@@ -144,7 +199,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _meshes.Values) { Raylib.UnloadMesh(g.mesh); if (g.coarse != null) Raylib.UnloadMesh(g.coarse.mesh); }
+        foreach (var g in _meshes.Values) g.Release();
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.tex);
         _meshes.Clear(); _textures.Clear();
     }

@@ -28,41 +28,43 @@ uniform vec3 viewPos;
 uniform vec2 surface;
 uniform vec3 viewForward;
 uniform mat4 lightVP;
-out vec2 fragTexCoord;
-out vec3 fragLight;
-// What is left of the light where the sun is shaded, as a fraction of all of it (one varying, not three); and where
-// the pixel sits in the sun's map.
-out float fragShade;
+// Packed four to a varying: under software rendering every varying costs each triangle's setup and each pixel.
+// The light reaching the vertex (rgb) and its depth along the view (a);
+out vec4 fragLight;
+// the texture coordinate (xy), the sun's highlight (z) and what is left of the light where the sun is shaded, as a
+// fraction of all of it (w);
+out vec4 fragSurface;
+#if TAPS > 0
+// and where the vertex sits in the sun's map.
 out vec3 fragShadow;
-out float fragSpecular;
-out float fragDepth;
+#endif
 void Shade(vec3 worldPos, vec3 normal)
 {
     // Fog goes by depth along the view: affine in the position, so it interpolates exactly across a
     // large ground triangle, and the pixels need no position or square root.
-    fragDepth = dot(worldPos - viewPos, viewForward);
-    fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+    float depth = dot(worldPos - viewPos, viewForward);
+    vec2 uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+#if TAPS > 0
     vec4 ls = lightVP * vec4(worldPos, 1.0);
     fragShadow = ls.xyz * 0.5 + 0.5;
-    if (surface.y > 0.5) { fragLight = vertexColor.rgb; fragShade = 1.0; fragSpecular = 0.0; return; }
+#endif
+    if (surface.y > 0.5) { fragLight = vec4(vertexColor.rgb, depth); fragSurface = vec4(uv, 0.0, 1.0); return; }
     vec3 n = normalize(normal);
     vec3 toLight = -lightDir;
     float nl = dot(n, toLight);
     float diffuse = max(nl, 0.0);
-    // Half-Lambert wrap keeps the shaded sides of a machine readable.
-    float wrapped = diffuse * 0.8 + 0.2 * (nl * 0.5 + 0.5);
     vec3 fill = ambient * mix(groundTint, skyTint, n.y * 0.5 + 0.5);
     vec3 h = normalize(normalize(viewPos - worldPos) + toLight);
     float gloss = surface.x;
     float highlight = pow(max(dot(n, h), 0.0), mix(6.0, 80.0, gloss)) * gloss * diffuse;
+    // Half-Lambert wrap keeps the shaded sides of a machine readable.
     vec3 shaded = fill + lightColor * 0.2 * (nl * 0.5 + 0.5);
     vec3 all = shaded + lightColor * diffuse * 0.8;
-    fragLight = all * vertexColor.rgb;
-    fragShade = dot(shaded, vec3(0.3, 0.59, 0.11)) / max(dot(all, vec3(0.3, 0.59, 0.11)), 0.0001);
-    fragSpecular = highlight * 0.6;
+    fragLight = vec4(all * vertexColor.rgb, depth);
+    fragSurface = vec4(uv, highlight * 0.6, dot(shaded, vec3(0.3, 0.59, 0.11)) / max(dot(all, vec3(0.3, 0.59, 0.11)), 0.0001));
 }";
 
-    const string Vertex = @"#version 330" + VertexCommon + @"
+    const string Vertex = VertexCommon + @"
 uniform mat4 matModel;
 uniform mat4 matNormal;
 void main()
@@ -72,7 +74,7 @@ void main()
 }";
 
     /// <summary>Many copies of one mesh in one call, each with its own world matrix.</summary>
-    const string VertexInstanced = @"#version 330" + VertexCommon + @"
+    const string VertexInstanced = VertexCommon + @"
 in mat4 instanceTransform;
 void main()
 {
@@ -84,17 +86,16 @@ void main()
     gl_Position = mvp * world;
 }";
 
-    const string Fragment = @"#version 330
-in vec2 fragTexCoord;
-in vec3 fragLight;
-in float fragSpecular;
-in float fragDepth;
-in float fragShade;
+    const string Fragment = @"
+in vec4 fragLight;
+in vec4 fragSurface;
+#if TAPS > 0
 in vec3 fragShadow;
+#endif
 uniform vec3 lightColor;
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
-// x: 0 no map, 1 one tap, 2 four taps; y: depth bias; z: one texel.
+// x: the map's side in texels; y: depth bias.
 uniform vec3 shadowParams;
 uniform vec4 colDiffuse;
 uniform vec3 fogColor;
@@ -102,27 +103,31 @@ uniform vec2 fogRange;
 out vec4 finalColor;
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-    float lit = 1.0;
-    if (shadowParams.x > 0.5)
-    {
-        vec2 inside = step(vec2(0.0), fragShadow.xy) * step(fragShadow.xy, vec2(1.0));
-        float z = fragShadow.z - shadowParams.y;
-        if (shadowParams.x > 1.5)
-        {
-            float t = shadowParams.z * 0.5;
-            vec4 d = vec4(dot(texture(shadowMap, fragShadow.xy + vec2(-t, -t)).rg, vec2(1.0, 1.0 / 255.0)),
-                          dot(texture(shadowMap, fragShadow.xy + vec2(t, -t)).rg, vec2(1.0, 1.0 / 255.0)),
-                          dot(texture(shadowMap, fragShadow.xy + vec2(-t, t)).rg, vec2(1.0, 1.0 / 255.0)),
-                          dot(texture(shadowMap, fragShadow.xy + vec2(t, t)).rg, vec2(1.0, 1.0 / 255.0)));
-            lit = dot(step(vec4(z), d), vec4(0.25));
-        }
-        else lit = step(z, dot(texture(shadowMap, fragShadow.xy).rg, vec2(1.0, 1.0 / 255.0)));
-        lit = mix(1.0, lit, inside.x * inside.y);
-    }
-    vec3 colour = base.rgb * fragLight * mix(fragShade, 1.0, lit) + lightColor * fragSpecular * lit;
+    vec4 base = texture(texture0, fragSurface.xy) * colDiffuse;
+#if TAPS > 0
+    vec2 inside = step(vec2(0.0), fragShadow.xy) * step(fragShadow.xy, vec2(1.0));
+    float z = fragShadow.z - shadowParams.y;
+    // Whole texels, read straight: no filter, no level of detail to work out (the map is point-sampled anyway).
+    ivec2 last = ivec2(shadowParams.x - 1.0);
+#if TAPS > 1
+    // The four texels round the point.
+    ivec2 at = clamp(ivec2(floor(fragShadow.xy * shadowParams.x - 0.5)), ivec2(0), last);
+    vec4 d = vec4(dot(texelFetch(shadowMap, at, 0).rg, vec2(1.0, 1.0 / 255.0)),
+                  dot(texelFetch(shadowMap, min(at + ivec2(1, 0), last), 0).rg, vec2(1.0, 1.0 / 255.0)),
+                  dot(texelFetch(shadowMap, min(at + ivec2(0, 1), last), 0).rg, vec2(1.0, 1.0 / 255.0)),
+                  dot(texelFetch(shadowMap, min(at + ivec2(1, 1), last), 0).rg, vec2(1.0, 1.0 / 255.0)));
+    float lit = dot(step(vec4(z), d), vec4(0.25));
+#else
+    ivec2 at = clamp(ivec2(fragShadow.xy * shadowParams.x), ivec2(0), last);
+    float lit = step(z, dot(texelFetch(shadowMap, at, 0).rg, vec2(1.0, 1.0 / 255.0)));
+#endif
+    lit = mix(1.0, lit, inside.x * inside.y);
+    vec3 colour = base.rgb * fragLight.rgb * mix(fragSurface.w, 1.0, lit) + lightColor * fragSurface.z * lit;
+#else
+    vec3 colour = base.rgb * fragLight.rgb + lightColor * fragSurface.z;
+#endif
     // fogRange holds the start and one over the length of the fog band.
-    float fog = clamp((fragDepth - fogRange.x) * fogRange.y, 0.0, 1.0);
+    float fog = clamp((fragLight.a - fogRange.x) * fogRange.y, 0.0, 1.0);
     colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
     finalColor = vec4(colour, base.a);
 }";
@@ -136,10 +141,14 @@ void main()
 
     public readonly bool instanced;
 
-    public LitShader(bool instanced)
+    public readonly int taps;
+
+    public LitShader(bool instanced, int taps = 1)
     {
         this.instanced = instanced;
-        shader = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
+        this.taps = taps;
+        string head = "#version 330\n#define TAPS " + taps + "\n";
+        shader = Raylib.LoadShaderFromMemory(head + (instanced ? VertexInstanced : Vertex), head + Fragment);
         ok = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         locUv = Loc("uvTransform");
         locLightDir = Loc("lightDir");

@@ -16,7 +16,9 @@ namespace Groundworks.Desktop.Render;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuCache _cache;
-    readonly LitShader _lit, _litInstanced;
+    // The frame's lit shader with the sun's map read (or not, with no map), and the one without, for what lies outside the map.
+    LitShader _lit, _litInstanced, _flat, _flatInstanced;
+    readonly Dictionary<int, (LitShader plain, LitShader instanced)> _variants = new();
     Raylib_cs.Material _material, _materialInstanced;
     readonly Dictionary<(GpuMesh, PMaterial), Group> _groups = new();
     readonly List<Group> _usedGroups = new();
@@ -54,9 +56,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
-        _lit = new LitShader(instanced: false);
+        (_lit, _litInstanced) = (_flat, _flatInstanced) = Variant(0);
+        // The default shadows' variant too, so the first frame with the sun's map waits for no compile.
+        Variant(1);
         if (!_lit.ok) Log.Warning("The lit shader did not compile; drawing the scene without lighting");
-        _litInstanced = new LitShader(instanced: true);
         _material = Raylib.LoadMaterialDefault();
         if (_lit.ok) _material.Shader = _lit.shader;
         _materialInstanced = Raylib.LoadMaterialDefault();
@@ -81,12 +84,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMaterial = new PMaterial("blob shadow", new PColor(0, 0, 0, 0.45f), _shadowTexture) { unlit = true, transparent = true };
     }
 
+    (LitShader, LitShader) Variant(int taps)
+    {
+        if (!_variants.TryGetValue(taps, out var v)) _variants[taps] = v = (new LitShader(false, taps), new LitShader(true, taps));
+        return v;
+    }
+
+    void PickShader()
+    {
+        int taps = !_shadowOn ? 0 : quality.shadows == ShadowQuality.High ? 4 : 1;
+        (_lit, _litInstanced) = Variant(taps);
+        (_flat, _flatInstanced) = Variant(0);
+    }
+
     readonly NightSky _nightSky = new();
     readonly ShadowMap _shadowMap = new();
     /// <summary>Casters drawn into the sun's map last frame (0 with the map off).</summary>
     public int shadowCasters => _shadowMap.ready ? _shadowMap.casters : 0;
 
-    /// <summary>Draws the sun's shadow map for this frame, before the view's own target is bound (it has its own).</summary>
+    /// <summary>Draws the sun's shadow map that the next frame reads, outside the view's own target (it has its own).</summary>
     public void PrepareShadows(LiveBehaviours live, PoseBlend poses)
     {
         var cam = live.camera;
@@ -103,12 +119,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     bool _shadowOn;
 
     /// <summary>A new scene was loaded: start the static merge afresh.</summary>
-    public void SceneChanged() => _static.Reset();
+    public void SceneChanged() { _static.Reset(); _shadowOn = false; }
 
     /// <summary>Draws the scene; moving things and the view are placed between their last two logic frames as <paramref name="poses"/> says.</summary>
     public void Draw(LiveBehaviours live, int width, int height, PoseBlend poses)
     {
         _poses = poses;
+        // The map drawn after the last frame, unless shadows were turned off since.
+        _shadowOn &= quality.ShadowMapSize > 0;
         drawCalls = 0; vertices = 0; shadowsDrawn = 0;
         var env = live.environment;
         PColor skyTop = env?.skyTop ?? PColor.Hex(0x5B9BE0), skyHorizon = env?.skyHorizon ?? PColor.Hex(0xCFE4F5);
@@ -140,6 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         // The mirrored view shows outward faces wound clockwise.
         Rlgl.SetCullFace(0);
+        PickShader();
         SetFrameUniforms(live.sun, env);
 
         _cache.frame++;
@@ -172,10 +191,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         _materialInstanced.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowTexture;
         var shadowParams = _shadowOn
-            ? new Vector3(quality.shadows == ShadowQuality.High ? 2 : 1, 0.0012f, 1f / _shadowMap.size)
+            ? new Vector3(_shadowMap.size, 0.0012f, 0)
             : Vector3.Zero;
         Apply(_lit);
         Apply(_litInstanced);
+        if (_flat != _lit) { Apply(_flat); Apply(_flatInstanced); }
         void Apply(LitShader sh)
         {
             if (!sh.ok) return;
@@ -201,6 +221,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] transforms = new Matrix4x4[8];
         public int count;
         public float nearest;
+        /// <summary>Some copy reaches into the sun's map.</summary>
+        public bool shadowed;
     }
 
     /// <summary>One opaque draw: a static merge or a group of dynamic copies, keyed for front-to-back order.</summary>
@@ -233,10 +255,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!ViewMath.SphereVisible(_planes, centre, radius)) continue;
             if (world.GetDeterminant() < 0) { _mirrored.Add(r); continue; }
             // Small on screen: the coarse cut looks the same and costs a fraction of the vertices.
-            if (gm.coarse != null && radius * _pixelsPerUnitAtOne < CoarseBelowPixels * Vector3.Distance(centre, cameraPosition)) gm = gm.coarse;
+            float distance = Vector3.Distance(centre, cameraPosition);
+            if (gm.coarse != null && radius * _pixelsPerUnitAtOne < CoarseBelowPixels * distance) gm = gm.coarse;
+            else gm = _cache.Lod(gm, LodLevel(distance - radius));
             if (!_groups.TryGetValue((gm, r.material), out var g))
                 _groups[(gm, r.material)] = g = new Group { mesh = gm, material = r.material };
-            if (g.count == 0) { _usedGroups.Add(g); g.nearest = float.MaxValue; }
+            if (g.count == 0) { _usedGroups.Add(g); g.nearest = float.MaxValue; g.shadowed = false; }
+            g.shadowed |= Shadowed(r.material, centre, radius);
             if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
             g.transforms[g.count++] = Matrix4x4.Transpose(world);
             g.nearest = MathF.Min(g.nearest, OrderKey(centre, radius));
@@ -248,6 +273,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     float _pixelsPerUnitAtOne;
     /// <summary>On-screen radius in pixels under which a primitive is drawn from its coarse cut.</summary>
     const float CoarseBelowPixels = 14f;
+
+    /// <summary>The far cut whose snapping stays under a pixel and a half at this distance (0: the mesh itself).</summary>
+    int LodLevel(float distance)
+    {
+        int level = 0;
+        while (level < GpuCache.LodCells.Length && GpuCache.LodCells[level] * _pixelsPerUnitAtOne <= LodPixels * distance) level++;
+        return level;
+    }
+
+    const float LodPixels = 1.5f;
 
     /// <summary>Near things first so the depth test spares the pixels behind them; ground-sized things last.</summary>
     float OrderKey(Vector3 centre, float radius)
@@ -269,19 +304,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var it = _items[i];
             if (it.batch != null)
             {
-                Use(it.batch.material, _lit, ref _material);
+                Use(it.batch.material, Shadowed(it.batch.material, it.batch.centre, it.batch.radius) ? _lit : _flat, ref _material);
                 DrawRaw(it.batch.mesh, Matrix4x4.Identity);
                 continue;
             }
             var g = it.group;
             if (g.count == 1 || !_litInstanced.ok)
             {
-                Use(g.material, _lit, ref _material);
+                Use(g.material, g.shadowed ? _lit : _flat, ref _material);
                 for (int k = 0; k < g.count; k++) { Raylib.DrawMesh(g.mesh.mesh, _material, g.transforms[k]); drawCalls++; vertices += g.mesh.mesh.VertexCount; }
             }
             else
             {
-                Use(g.material, _litInstanced, ref _materialInstanced);
+                Use(g.material, g.shadowed ? _litInstanced : _flatInstanced, ref _materialInstanced);
                 fixed (Matrix4x4* m = g.transforms) Raylib.DrawMeshInstanced(g.mesh.mesh, _materialInstanced, m, g.count);
                 drawCalls++; vertices += g.mesh.mesh.VertexCount * g.count;
             }
@@ -291,11 +326,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         foreach (var r in _mirrored)
         {
-            Use(r.material, _lit, ref _material);
-            DrawRaw(_cache.Mesh(r.mesh).mesh, _poses.World(r.transform));
+            var gm = _cache.Mesh(r.mesh);
+            var world = _poses.World(r.transform);
+            Use(r.material, Shadowed(r.material, Vector3.Transform(gm.centre, world), gm.radius * ViewMath.MaxScale(world)) ? _lit : _flat, ref _material);
+            DrawRaw(gm.mesh, world);
         }
         Rlgl.SetCullFace(0);
     }
+
+    // Unlit things take no shade from the sun; outside the map's square there is none to read.
+    bool Shadowed(PMaterial m, Vector3 centre, float radius) => _shadowOn && !m.unlit && _shadowMap.Covers(centre, radius);
 
     void AddItem(DrawItem it)
     {
@@ -311,8 +351,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (g.mesh.VertexCount == 0) return;
         var world = _poses.World(r.transform);
         var centre = Vector3.Transform(g.centre, world);
-        if (!ViewMath.SphereVisible(_planes, centre, g.radius * ViewMath.MaxScale(world))) return;
-        Use(r.material, _lit, ref _material);
+        float radius = g.radius * ViewMath.MaxScale(world);
+        if (!ViewMath.SphereVisible(_planes, centre, radius)) return;
+        Use(r.material, Shadowed(r.material, centre, radius) ? _lit : _flat, ref _material);
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(1);
         DrawRaw(g.mesh, world);
@@ -328,6 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Points a shared Raylib material at a platform material; uniforms only when they change.</summary>
     void Use(PMaterial m, LitShader sh, ref Raylib_cs.Material target)
     {
+        if (sh.ok) target.Shader = sh.shader;
         var map = &target.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = _cache.Texture(m.mainTexture);
         map->Color = Rl(m.color);
@@ -360,7 +402,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = Matrix4x4.CreateScale(size, 1, size * 1.25f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, 0.07f, p.Z);
             if (!ViewMath.SphereVisible(_planes, new Vector3(p.X, 0, p.Z), size)) continue;
             _shadowMaterial.color = new PColor(0, 0, 0, Mathx.Clamp01(s.opacity));
-            Use(_shadowMaterial, _lit, ref _material);
+            Use(_shadowMaterial, _flat, ref _material);
             DrawRaw(g.mesh, world);
             shadowsDrawn++;
         }
@@ -472,8 +514,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _shadowMap.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        foreach (var (a, b) in _variants.Values) { a.Dispose(); b.Dispose(); }
         // The materials' maps belong to Raylib; their shaders are the lit ones, unloaded above.
         Raylib.MemFree(_material.Maps);
         Raylib.MemFree(_materialInstanced.Maps);

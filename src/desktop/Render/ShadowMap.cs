@@ -72,6 +72,7 @@ void main()
         float u = MathF.Round(Vector3.Dot(focus, right) / texel) * texel, v = MathF.Round(Vector3.Dot(focus, trueUp) / texel) * texel;
         float w = Vector3.Dot(focus, dir);
         var centre = right * u + trueUp * v + dir * w;
+        (_right, _up, _u, _v) = (right, trueUp, u, v);
         var eye = centre - dir * (Depth / 2);
         // The eye's frame: +X right, +Y up, looking along dir; mirrored into GL's eye space as the main view is.
         var rotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
@@ -103,7 +104,7 @@ void main()
             if (radius > Reach || radius < 0.05f) continue;
             bool mirrored = world.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(0);
-            Raylib.DrawMesh(g.mesh, _material, Matrix4x4.Transpose(world));
+            Raylib.DrawMesh(cache.Shadow(g).mesh, _material, Matrix4x4.Transpose(world));
             if (mirrored) Rlgl.SetCullFace(1);
             casters++;
         }
@@ -114,6 +115,13 @@ void main()
         ready = true;
         return true;
     }
+
+    Vector3 _right, _up;
+    float _u, _v;
+
+    /// <summary>True when a sphere reaches into the square the map covers, seen from the sun: only there does a pixel need it.</summary>
+    public bool Covers(Vector3 centre, float radius)
+        => ready && MathF.Abs(Vector3.Dot(centre, _right) - _u) < Reach + radius && MathF.Abs(Vector3.Dot(centre, _up) - _v) < Reach + radius;
 
     /// <summary>OpenGL orthographic projection for a right-handed eye space looking down -Z.</summary>
     static Matrix4x4 Orthographic(float width, float height, float near, float far)

@@ -172,7 +172,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         sig.Add(s.IsInteractable()); sig.Add((int)s.state); sig.Add(s.isPressed);
         sig.Add(s.normalColor); sig.Add(s.pressedColor); sig.Add(s.highlightedColor); sig.Add(s.disabledColor);
         p.signature = sig.value;
-        // The knob rides the ends of the track and so stands out past them.
+        // The knob keeps inside the rect, but its shadow, its pressed size and the smallest knob stand a little past it.
         bool vertical = s.direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         float thick = vertical ? rect.width : rect.height;
         float m = KnobRadius(thick) * 1.3f + 2;
@@ -402,7 +402,7 @@ internal sealed unsafe class UiRenderer : IPieceDrawer, ICanvasReader, IDisposab
         Raylib.DrawCircleV(handle, knob * 0.42f, Fade(fillCol, alpha));
     }
 
-    static float KnobRadius(float thickness) => Math.Max(8, thickness * 0.46f);
+    static float KnobRadius(float thickness) => Math.Max(8, thickness * Slider.KnobShare);
 
     /// <summary>A bar with round ends between two points on the slider's centre line.</summary>
     static void Bar(Vector2 a, Vector2 b, float thick, RColor col)

@@ -134,25 +134,54 @@ public class RearArron : Behaviour
     public void RearliftdowenL() => Linkage.Slide(targetA_L, rearPos_L, speed);
     public void RearliftupR() => Linkage.Slide(targetB_R, forwardPos_R, speed);
     public void RearliftdowenR() => Linkage.Slide(targetB_R, rearPos_R, speed);
-    public void Arrow0up() => Linkage.Slide(arrow0, forwardPos_Arrow, speedRear_Arron);
-    public void Arrow0dowen() => Linkage.Slide(arrow0, rearPos_Arrow, speedRear_Arron);
-    public void Arrow1up() => Linkage.Turn(Arrow1, ref myRotation_Arrow1, (int)myRotAxis_Arrow1, speedRear_Arrow1, minValue_Arrow1, maxValue_Arrow1);
-    public void Arrow1dowen() => Linkage.Turn(Arrow1, ref myRotation_Arrow1, (int)myRotAxis_Arrow1, -speedRear_Arrow1, minValue_Arrow1, maxValue_Arrow1);
-    public void Arrow2up() => Linkage.Turn(Arrow2, ref myRotation_Arrow2, (int)myRotAxis_Arrow2, speedRear_Arrow2, minValue_Arrow2, maxValue_Arrow2);
-    public void Arrow2dowen() => Linkage.Turn(Arrow2, ref myRotation_Arrow2, (int)myRotAxis_Arrow2, -speedRear_Arrow2, minValue_Arrow2, maxValue_Arrow2);
-    public void Arrow3up() => Linkage.Turn(Arrow3, ref myRotation_Arrow3, (int)myRotAxis_Arrow3, speedRear_Arrow3, minValue_Arrow3, maxValue_Arrow3);
-    public void Arrow3dowen() => Linkage.Turn(Arrow3, ref myRotation_Arrow3, (int)myRotAxis_Arrow3, -speedRear_Arrow3, minValue_Arrow3, maxValue_Arrow3);
+    public void Arrow0up() => Slide(arrow0, forwardPos_Arrow, speedRear_Arron);
+    public void Arrow0dowen() => Slide(arrow0, rearPos_Arrow, speedRear_Arron);
+    public void Arrow1up() => Turn(Arrow1, ref myRotation_Arrow1, (int)myRotAxis_Arrow1, speedRear_Arrow1, minValue_Arrow1, maxValue_Arrow1);
+    public void Arrow1dowen() => Turn(Arrow1, ref myRotation_Arrow1, (int)myRotAxis_Arrow1, -speedRear_Arrow1, minValue_Arrow1, maxValue_Arrow1);
+    public void Arrow2up() => Turn(Arrow2, ref myRotation_Arrow2, (int)myRotAxis_Arrow2, speedRear_Arrow2, minValue_Arrow2, maxValue_Arrow2);
+    public void Arrow2dowen() => Turn(Arrow2, ref myRotation_Arrow2, (int)myRotAxis_Arrow2, -speedRear_Arrow2, minValue_Arrow2, maxValue_Arrow2);
+    public void Arrow3up() => Turn(Arrow3, ref myRotation_Arrow3, (int)myRotAxis_Arrow3, speedRear_Arrow3, minValue_Arrow3, maxValue_Arrow3);
+    public void Arrow3dowen() => Turn(Arrow3, ref myRotation_Arrow3, (int)myRotAxis_Arrow3, -speedRear_Arrow3, minValue_Arrow3, maxValue_Arrow3);
     public void Arrow4up() => TurnWithJaw(speedRear_Arrow4);
     public void Arrow4dowen() => TurnWithJaw(-speedRear_Arrow4);
-    public void Arrow5up() => Linkage.Slide(arrow5, forwardPos_Arrow5, speedRear_Arron5);
-    public void Arrow5dowen() => Linkage.Slide(arrow5, rearPos_Arrow5, speedRear_Arron5);
+    public void Arrow5up() => Slide(arrow5, forwardPos_Arrow5, speedRear_Arron5);
+    public void Arrow5dowen() => Slide(arrow5, rearPos_Arrow5, speedRear_Arron5);
+
+    /// <summary>What the jaw holds may not be driven into the field or the tractor; unset, the arm moves as its limits allow.</summary>
+    public HeldLoadClearance loadClearance;
+
+    // A step that carries a held load further into the ground or the tractor is taken back; one that lifts it clear is free.
+    bool Refused(float before) => loadClearance != null && loadClearance.Depth() > before + 1e-4f;
+    float Before() => loadClearance?.Depth() ?? 0;
+
+    void Turn(Transform part, ref Vector3 kept, int axis, float speed, float min, float max)
+    {
+        var was = kept;
+        float before = Before();
+        Linkage.Turn(part, ref kept, axis, speed, min, max);
+        if (Refused(before)) { kept = was; part.localEulerAngles = kept; }
+    }
+
+    void Slide(Transform part, Vector3 end, float speed)
+    {
+        var was = part.localPosition;
+        float before = Before();
+        Linkage.Slide(part, end, speed);
+        if (Refused(before)) part.localPosition = was;
+    }
 
     // The jaw hangs on the fourth joint and takes the same step within the same limits.
     void TurnWithJaw(float speed)
     {
         float step = speed * GameTime.deltaTime;
+        var (hand, jaw) = (myRotation_Arrow4, myRotation_Jaw);
+        float before = Before();
         Linkage.Turn(ref myRotation_Arrow4, (int)myRotAxis_Arrow4, step, minValue_Arrow4, maxValue_Arrow4);
         Linkage.Turn(ref myRotation_Jaw, (int)myRotAxis_Arrow4, step, minValue_Arrow4, maxValue_Arrow4);
+        Arrow4.localEulerAngles = myRotation_Arrow4;
+        Jaw.localEulerAngles = myRotation_Jaw;
+        if (!Refused(before)) return;
+        (myRotation_Arrow4, myRotation_Jaw) = (hand, jaw);
         Arrow4.localEulerAngles = myRotation_Arrow4;
         Jaw.localEulerAngles = myRotation_Jaw;
     }

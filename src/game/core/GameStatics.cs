@@ -32,6 +32,8 @@ public static class GameStatics
         PlayerSelectionScript.previus = 0;
         TrackterUpScript.Current = 0;
         DayOrNight.TimeOfDay = DayOrNight.Day;
+        // A level's ground sheet is open only while that level builds.
+        Scenes.Kit.GroundPaint.Abandon();
 
         // What lives across scene loads: the first holder kept, the advertising manager and its views and listeners,
         // the coin shop and the break it waits on.

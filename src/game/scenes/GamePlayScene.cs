@@ -54,7 +54,22 @@ public sealed class GamePlayScene : SceneFile
         for (int i = 0; i < layouts.Length; i++)
         {
             layouts[i].session = session;
-            (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
+            // Each level paints its own ground over the grounds' paint, built as one sheet under the level.
+            var ground = GroundPaint.Begin();
+            try
+            {
+                rig.PaintGround(ground);
+                (levels[i], spawns[i]) = layouts[i].Build(levelsRoot);
+            }
+            catch { GroundPaint.Abandon(); throw; }
+            ground.End(levels[i]);
+        }
+        if (layouts.Length == 0)
+        {
+            var ground = GroundPaint.Begin();
+            if (rig != null) rig.PaintGround(ground);
+            else SiteScenery.PaintGround(ground);
+            ground.End(b.Create("Grounds"));
         }
 
         var orbit = OrbitCamera(b, player, playIndex >= 0 ? layouts[playIndex].View : CameraView.Default);

@@ -92,7 +92,9 @@ public class CompactControls : Behaviour
             }
         bool stripOn = want && shown != null;
         if (strip != null && strip.activeSelf != stripOn) strip.SetActive(stripOn);
-        if (tip != null && tip.activeSelf != (_tipLeft > 0 && shown != null)) tip.SetActive(_tipLeft > 0 && shown != null);
+        // The tip tells how to shrink the controls; the strip, once up, says how to bring them back.
+        bool tipOn = _tipLeft > 0 && shown != null && !stripOn;
+        if (tip != null && tip.activeSelf != tipOn) tip.SetActive(tipOn);
         if (stripOn) Fill(shown);
     }
 

@@ -19,6 +19,8 @@ public sealed class Gamepads
     readonly int[] _acts = Enumerable.Range(0, ButtonCount).ToArray();
     readonly int[] _actedBy = Enumerable.Range(0, ButtonCount).ToArray();
     static readonly int ButtonCount = Enum.GetValues<PadButton>().Length;
+    // Asked for on every frame a pad is in use: Enum.GetValues makes a new array each time.
+    static readonly PadAxis[] Axes = Enum.GetValues<PadAxis>();
     bool _capturing;
     int _captureHeld = -1;
     PadButton? _captured;
@@ -117,7 +119,7 @@ public sealed class Gamepads
     {
         if (!s.connected) return false;
         if (s.buttons != 0) return true;
-        foreach (var a in Enum.GetValues<PadAxis>()) if (Value(s, a) != 0) return true;
+        foreach (var a in Axes) if (Value(s, a) != 0) return true;
         return false;
     }
 
@@ -182,7 +184,8 @@ public sealed class Gamepads
         foreach (var k in _held) if (!_want.Contains(k)) input.ReleaseKey(k, this);
         foreach (var k in _want) if (!_held.Contains(k)) input.HoldKey(k, this);
         _held.Clear();
-        _held.UnionWith(_want);
+        // Not UnionWith: through its interface the set's enumerator is boxed, an object a frame while keys are held.
+        foreach (var k in _want) _held.Add(k);
     }
 
     // The first button pressed while capturing is the answer; it and the rest of the pad's buttons work nothing until it is let go.

@@ -1,4 +1,5 @@
 using Groundworks.Desktop;
+using Groundworks.Platform;
 using Xunit;
 
 namespace Groundworks.Tests.Desktop;
@@ -25,5 +26,35 @@ public class NoWindowTests
 
         Assert.Equal("/opt/bin/xmessage", Assert.Single(NoWindow.DesktopBoxes(Reason, n => n == "xmessage" ? "/opt/bin/xmessage" : null)).file);
         Assert.Empty(NoWindow.DesktopBoxes(Reason, _ => null));
+    }
+
+    /// <summary>The reason goes into the log only where the game's own log may go: a folder of this user's own that no
+    /// other copy of the game holds.</summary>
+    [Theory]
+    [InlineData("own", true)]
+    [InlineData("open to every user", false)]
+    [InlineData("held by a running copy", false)]
+    public void The_reason_is_logged_only_in_a_folder_the_game_may_write_its_log_in(string folder, bool logged)
+    {
+        var dir = Directory.CreateTempSubdirectory("gw-nowindow-").FullName;
+        SettingsStore running = null;
+        try
+        {
+            if (folder == "open to every user")
+            {
+                if (!OperatingSystem.IsLinux()) return;
+                File.SetUnixFileMode(dir, File.GetUnixFileMode(dir) | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute | UnixFileMode.OtherRead);
+            }
+            if (folder == "held by a running copy") running = SettingsStore.Open(dir, exclusive: true);
+            var path = NoWindow.AppendToLog("No OpenGL 3.3 here", dir);
+            var file = Path.Combine(dir, LogFile.FileName);
+            Assert.Equal(logged, path != null);
+            Assert.Equal(logged, File.Exists(file) && File.ReadAllText(file).Contains("No OpenGL 3.3 here"));
+        }
+        finally
+        {
+            running?.Dispose();
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -38,9 +38,10 @@ public static class CompactStrip
             align: TextAlign.Left, bold: true, shadow: true);
         (compact.rowPitch, compact.linePitch) = (RowPitch, LinePitch);
 
-        // Over the right edge's free band, under the top buttons and above the arm's sliders.
-        var tip = Panel(hud, "CompactTip", Anchor.TopRight, new Vector2(-24, Top), new Vector2(620, 84), Palette.PanelDark, 20).sceneObject;
-        KeyTextLabel.On(Label(tip, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(590, 80), 28, shadow: true),
+        // Over the right edge's free band, under the top buttons and above the arm's sliders, short of the objective line
+        // on the narrowest canvas (1800 wide).
+        var tip = Panel(hud, "CompactTip", Anchor.TopRight, new Vector2(-24, Top), new Vector2(560, 110), Palette.PanelDark, 20).sceneObject;
+        KeyTextLabel.On(Label(tip, "Text", "", Anchor.Center, Vector2.Zero, new Vector2(530, 104), 28, shadow: true),
             $"Keyboard or pad? {KeyText.Key(CompactControls.ToggleKey)} shrinks the controls to a strip of key hints.");
         tip.SetActive(false);
         compact.tip = tip;

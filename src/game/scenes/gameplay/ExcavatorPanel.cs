@@ -21,7 +21,8 @@ public static class ExcavatorPanel
         // Each slider's low end (value 0) is named first. Turning right, lowering the boom, pulling the stick in
         // and curling the bucket raise their joint's angle, so those ends sit at value 1.
         c.Body = JointSlider(arm, "BodySlider", "Body", "SWING", ("LEFT", KeyCode.F), ("RIGHT", KeyCode.R),
-            SliderDirection.LeftToRight, new Vector2(-760, -60), new Vector2(560, 90), sfx);
+            // Its left end's name clears the steering's RIGHT on the narrowest canvas (1800 wide).
+            SliderDirection.LeftToRight, new Vector2(-760, -60), new Vector2(540, 90), sfx);
         c.Elbow = JointSlider(arm, "ElbowSlider", "Elbow", "BOOM", ("UP", KeyCode.T), ("DOWN", KeyCode.G),
             SliderDirection.TopToBottom, new Vector2(-440, -230), new Vector2(100, 400), sfx);
         c.Arm = JointSlider(arm, "ArmSlider", "Arm", "STICK", ("OUT", KeyCode.Y), ("IN", KeyCode.H),
@@ -81,12 +82,13 @@ public static class ExcavatorPanel
         KeyHintText.On(text, caption + "\n{0}", caption, key);
     }
 
-    /// <summary>A joint's slider: pressing it, by pointer or by either key, selects the joint; letting go centres
-    /// it and ends the selection.</summary>
+    /// <summary>A joint's slider, hung from the panel's bottom right unless placed: pressing it, by pointer or by either
+    /// key, selects the joint; letting go centres it and ends the selection.</summary>
     internal static Slider JointSlider(SceneObject panel, string name, string joint, string caption, (string name, KeyCode key) low,
-        (string name, KeyCode key) high, SliderDirection direction, Vector2 fromBottomRight, Vector2 size, SceneObject hydraulics, float endWidth = 140)
+        (string name, KeyCode key) high, SliderDirection direction, Vector2 position, Vector2 size, SceneObject hydraulics, float endWidth = 140,
+        Anchor? at = null)
     {
-        var o = Rect(panel, name, Anchor.BottomRight, fromBottomRight, size);
+        var o = Rect(panel, name, at ?? Anchor.BottomRight, position, size);
         var track = Paint(o, Palette.PanelDark, 40, raycastTarget: true);
         track.outline = 3; track.outlineColor = Palette.Primary;
         var slider = o.AddBehaviour<Slider>();

@@ -22,7 +22,7 @@ public sealed record Hud(SceneObject root, Text timeText, Minimap minimap, Scene
         var timerDisplay = Panel(hud, "TimerDisplay", Anchor.Top, new Vector2(0, 24), new Vector2(260, 96), Palette.PanelDark, 30, raycastTarget: true).sceneObject;
         timerDisplay.SetActive(false);
         Label(timerDisplay, "Caption", "TIME", Anchor.Top, new Vector2(0, 4), new Vector2(240, 32), 27, Palette.Primary, shadow: true);
-        var timeText = Label(timerDisplay, "Value", "", Anchor.Bottom, new Vector2(0, -8), new Vector2(240, 56), 48, bold: true, shadow: true);
+        var timeText = Label(timerDisplay, "Value", "", Anchor.Bottom, new Vector2(0, -8), new Vector2(240, 52), 48, bold: true, shadow: true);
 
         HudButton(hud, "PauseButton", "II", Anchor.TopRight, new Vector2(-30, 30), new Vector2(96, 96), ButtonStyle.Secondary,
             // Esc over the briefing closes the briefing (its own key); the pause does not open on top of it.

@@ -1,3 +1,4 @@
+using Groundworks.Game.Scenes.Kit;
 using Groundworks.Game.Scenes.Levels;
 using Groundworks.Game.Scenes.Prefabs;
 using Groundworks.Platform;
@@ -27,6 +28,9 @@ public abstract class MachineRig
 
     /// <summary>Builds the grounds the mode's levels stand in, all static.</summary>
     public virtual void BuildWorld() => SiteScenery.Build(null);
+
+    /// <summary>Lays the grounds' own paint on a level's ground sheet, under what the level paints.</summary>
+    public virtual void PaintGround(GroundPaint ground) => SiteScenery.PaintGround(ground);
 
     /// <summary>The level's orbit camera, set before the machine is wired.</summary>
     public CameraOrbitEx orbit { get; set; }

@@ -28,9 +28,10 @@ public static class NightLamps
     public static SceneObject Fit(SceneObject machine, float front, float width)
     {
         var lamps = Parts.Pivot(machine, "NightLamps");
-        float reach = width * 1.8f;
-        Parts.Part(lamps, "HeadlampPool", Mesh.Plane, Materials.Night.Headlamps, new Vector3(0, 0.06f, front + reach * 0.45f),
-            new Vector3(width, 1, reach));
+        // The cones start at the nose and spread to about twice the lamps' width by the far end of their throw.
+        float reach = width * 2.4f;
+        Parts.Part(lamps, "HeadlampPool", Mesh.Plane, Materials.Night.Headlamps, new Vector3(0, 0.06f, front - 0.2f + reach / 2),
+            new Vector3(width * 1.5f, 1, reach));
         Parts.Part(lamps, "WorkLampPool", Mesh.Plane, Materials.Night.WorkLamps, new Vector3(0, 0.05f, 0), new Vector3(width * 2.2f, 1, width * 2.2f));
         return lamps;
     }

@@ -70,40 +70,43 @@ public static class TractorPanel
         return all;
     }
 
-    /// <summary>A tool's control card: its buttons two to a row, the frame's slider in the row its two ends would take.</summary>
+    /// <summary>A tool's control card: its buttons two to a row, the frame's slider in a row of its own under its two
+    /// ends' names.</summary>
     internal static SceneObject ControlCard(SceneObject parent, string name, string title, ToolControl[] controls, RearArron rear)
     {
-        const float w = 270, h = 64, gap = 8, top = 56;
-        int rows = 0, col = 0;
+        // The tallest card (the rear tools with the tilt) ends above the driving pad on the shortest canvas (1000 high).
+        const float w = 270, h = 62, gap = 8, top = 52, frameHeight = FrameNames + FrameGap + FrameThickness;
+        int col = 0;
+        float y = top;
         bool sliderPlaced = false;
         // Lay out first, so the card is just tall enough.
-        var cells = new List<(ToolControl c, int row, int col)>();
+        var cells = new List<(ToolControl c, float y, int col)>();
         foreach (var c in controls)
         {
             if (c.input == ToolControl.Input.SliderEnd)
             {
                 if (sliderPlaced) continue;
-                if (col == 1) { rows++; col = 0; }
-                cells.Add((c, rows++, -1));
+                if (col == 1) { y += h + gap; col = 0; }
+                cells.Add((c, y, -1));
+                y += frameHeight + gap;
                 sliderPlaced = true;
                 continue;
             }
-            cells.Add((c, rows, col));
-            if (++col == 2) { col = 0; rows++; }
+            cells.Add((c, y, col));
+            if (++col == 2) { col = 0; y += h + gap; }
         }
-        if (col == 1) rows++;
-        var card = Panel(parent, name, Anchor.TopRight, new Vector2(-24, 130), new Vector2(2 * w + 3 * gap, top + rows * (h + gap) + gap),
+        if (col == 1) y += h + gap;
+        var card = Panel(parent, name, Anchor.TopRight, new Vector2(-24, 130), new Vector2(2 * w + 3 * gap, y + gap),
             Palette.PanelDark, 20, raycastTarget: true).sceneObject;
         Label(card, "Title", title, Anchor.Top, new Vector2(0, 10), new Vector2(2 * w, 40), 30, Palette.Farm, bold: true, shadow: true);
-        foreach (var (c, row, column) in cells)
+        foreach (var (c, cellY, column) in cells)
         {
-            float y = top + row * (h + gap);
             if (column < 0)
             {
-                FrameSlider(card, new Vector2(0, y), new Vector2(2 * w + gap, h), rear);
+                FrameSlider(card, new Vector2(0, cellY), 2 * w + gap, rear);
                 continue;
             }
-            var at = new Vector2(gap + column * (w + gap), y);
+            var at = new Vector2(gap + column * (w + gap), cellY);
             var o = Rect(card, c.caption.Replace(' ', '_'), Anchor.TopLeft, at, new Vector2(w, h));
             var img = ExcavatorPanel.OutlinedPad(o, Palette.Slate);
             Selectable button = c.input == ToolControl.Input.Axis ? o.AddBehaviour<AxisButton>() : o.AddBehaviour<VirtualButton>();
@@ -114,10 +117,14 @@ public static class TractorPanel
         return card;
     }
 
-    static void FrameSlider(SceneObject card, Vector2 at, Vector2 size, RearArron rear)
+    // The slider's key cap stands over its top right corner: the names keep above it.
+    const float FrameNames = 32, FrameGap = 8, FrameThickness = 40;
+
+    /// <summary>The frame's slider with its ends' names over its ends, where its knob never goes.</summary>
+    static void FrameSlider(SceneObject card, Vector2 at, float width, RearArron rear)
     {
-        var o = Rect(card, "FrameSlider", Anchor.Top, at, size);
-        var track = Paint(o, Palette.Ink, 24, raycastTarget: true);
+        var o = Rect(card, "FrameSlider", Anchor.Top, at + new Vector2(0, FrameNames + FrameGap), new Vector2(width, FrameThickness));
+        var track = Paint(o, Palette.Ink, FrameThickness / 2, raycastTarget: true);
         track.outline = 3; track.outlineColor = Palette.Farm;
         var slider = o.AddBehaviour<Slider>();
         slider.targetGraphic = track;
@@ -125,11 +132,12 @@ public static class TractorPanel
         slider.keyTravelTime = 0.1f;
         rear.RearSlide = slider;
         TractorKeys.WireFrame(slider, rear);
+        float names = (width - 16) / 2;
         var low = TractorKeys.Rear.First(c => c.input == ToolControl.Input.SliderEnd && c.value == 0);
         var high = TractorKeys.Rear.First(c => c.input == ToolControl.Input.SliderEnd && c.value == 1);
-        KeyHintText.On(Label(o, "LowEnd", "", Anchor.Left, new Vector2(12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Left, bold: true, shadow: true),
+        KeyHintText.On(Label(o, "LowEnd", "", Anchor.TopLeft, new Vector2(4, -FrameNames - FrameGap), new Vector2(names, FrameNames), 27, align: TextAlign.Left, bold: true, shadow: true),
             "< " + low.caption + " [{0}]", "< " + low.caption, low.hotkey);
-        KeyHintText.On(Label(o, "HighEnd", "", Anchor.Right, new Vector2(-12, 0), new Vector2(260, size.Y), 27, align: TextAlign.Right, bold: true, shadow: true),
+        KeyHintText.On(Label(o, "HighEnd", "", Anchor.TopRight, new Vector2(-4, -FrameNames - FrameGap), new Vector2(names, FrameNames), 27, align: TextAlign.Right, bold: true, shadow: true),
             high.caption + " [{0}] >", high.caption + " >", high.hotkey);
     }
 
@@ -139,7 +147,8 @@ public static class TractorPanel
     {
         const float bw = 230, bh = 90, gap = 16;
         float width = picks.Length * (bw + gap) + gap;
-        var card = Panel(parent, name, Anchor.Bottom, new Vector2(0, -190), new Vector2(width, 170), Palette.PanelDark, 24, raycastTarget: true);
+        // Left of the middle, so the widest picker clears the tool card on the right on the narrowest canvas (1800 wide).
+        var card = Panel(parent, name, Anchor.Bottom, new Vector2(-140, -190), new Vector2(width, 170), Palette.PanelDark, 24, raycastTarget: true);
         card.outline = 4; card.outlineColor = Palette.Farm;
         var o = card.sceneObject;
         Label(o, "Title", title, Anchor.Top, new Vector2(0, 8), new Vector2(width, 40), 28, Palette.Farm, bold: true, shadow: true);

@@ -78,6 +78,8 @@ public sealed class TractorRig : MachineRig
 
     public override void BuildWorld() => FarmScenery.Build(null);
 
+    public override void PaintGround(GroundPaint ground) => FarmScenery.PaintGround(ground);
+
     /// <summary>The tractor's paint and the driver's clothes, one texture per choice the menus offer.</summary>
     public override void Wire(GameManager gm, PlayerInitilizeScript setUp)
     {

@@ -25,8 +25,6 @@ public static class Materials
         /// <summary>Wet mud: dark, with a glossy sheen that catches the sun.</summary>
         public static readonly Material Mud = new("mud", Color.White,
             Texture.Noise(Color.Hex(0x2f2115), Color.Hex(0x4f3a26), seed: 14, cells: 6, name: "mud")) { glossiness = 0.9f };
-        public static readonly Material Asphalt = new("asphalt", Color.White,
-            Texture.Noise(Color.Hex(0x2f3033), Color.Hex(0x3d3e42), seed: 15, cells: 24, name: "asphalt"));
         public static readonly Material RoadLine = new("road line", Color.Hex(0xe8e2c8));
         public static readonly Material Concrete = new("concrete", Color.White,
             Texture.Noise(Color.Hex(0x9c9a95), Color.Hex(0xb3b0a9), seed: 16, cells: 12, name: "concrete"));
@@ -41,28 +39,31 @@ public static class Materials
         public static readonly Material BeaconLight = new("beacon", Color.Hex(0x3fe07a, 0.35f)) { unlit = true };
         public static readonly Material BeaconArrow = new("beacon arrow", Color.Hex(0x3fe07a)) { unlit = true };
         public static readonly Material Dust = new("dust", Color.Hex(0xc9a77c, 0.6f));
-        static readonly Texture Ripples = Texture.Noise(Color.Hex(0x2f6f9e), Color.Hex(0x4f9cc8), seed: 17, cells: 10, name: "ripples");
+        /// <summary>Bright crests on a darker swell, stretched across the wind: the sky's colour is laid over them.</summary>
+        static readonly Texture Ripples = Texture.Compose("ripples", 64, (x, y) =>
+        {
+            float swell = Texture.ValueNoise(x / 16f, y / 8f, 4, 17), crest = Texture.ValueNoise(x / 8f, y / 2f, 8, 18);
+            float v = 0.78f + 0.14f * swell + 0.28f * MathF.Max(0, crest - 0.62f) / 0.38f;
+            return new Color(v, v, v, 1);
+        });
 
-        /// <summary>Standing water; its ripples drift, so each build has its own.</summary>
-        public static Material Water() => new("water", Color.Hex(0xffffff, 0.85f), Ripples) { glossiness = 0.9f, mainTextureScale = new Vector2(3, 3) };
+        /// <summary>Standing water: lit by the sky it gives back, not by the sun; its ripples drift and its colour follows
+        /// the sky (<see cref="Prefabs.WaterRipples"/>), so each build has its own.</summary>
+        public static Material Water() => new("water", Color.Hex(0x6F9CC0), Ripples) { unlit = true, mainTextureScale = new Vector2(3, 3) };
     }
 
     /// <summary>The grounds every construction level stands in: fields, the yard, the road, cabins, stores, trees.</summary>
     public static class Grounds
     {
-        public static readonly Material Grass = new("Grass", Color.White, Texture.Compose("GrassRows", 128, (x, y) =>
-        {
-            float n = Texture.ValueNoise(x / 16f, y / 16f, 8, 3);
-            bool row = (y / 8) % 2 == 0;
-            return Color.Lerp(Color.Hex(0x4F7A34), Color.Hex(0x6B9443), n * 0.7f + (row ? 0.3f : 0f));
-        })) { mainTextureScale = new Vector2(40, 40) };
         public static readonly Material Gravel = new("Gravel", Color.White,
             Texture.Noise(Color.Hex(0x8C857A), Color.Hex(0xB3AB9C), seed: 21, cells: 16, name: "Gravel")) { mainTextureScale = new Vector2(12, 12) };
-        public static readonly Material Dirt = new("Dirt", Color.White,
-            Texture.Noise(Color.Hex(0x6B5138), Color.Hex(0x8E6E4E), seed: 4, cells: 12, name: "Dirt")) { mainTextureScale = new Vector2(4, 4) };
-        public static readonly Material Road = new("Road", Color.White, Texture.Compose("RoadLines", 64, (x, y) =>
-            x >= 30 && x < 34 && (y / 16) % 2 == 0 ? Color.Hex(0xE8E2C8) : Color.Lerp(Color.Hex(0x34373B), Color.Hex(0x44474C), Texture.Hash(x, y, 9))))
-        { mainTextureScale = new Vector2(1, 30) };
+        /// <summary>The painted ground: its colours are in the sheet's vertices, this is only the grain laid over them.</summary>
+        public static readonly Material Terrain = new("Terrain", Color.White, Texture.Compose("GroundGrain", 128, (x, y) =>
+        {
+            float coarse = Texture.ValueNoise(x / 8f, y / 8f, 16, 51), fine = Texture.ValueNoise(x / 2f, y / 2f, 64, 52);
+            float v = 0.8f + 0.12f * coarse + 0.06f * fine + 0.06f * Texture.Hash(x, y, 53);
+            return new Color(v, v, v * 0.98f, 1);
+        })) { glossiness = 0.05f };
         public static readonly Material FenceWood = new("FenceWood", Color.Hex(0x8A6A44));
         public static readonly Material FenceMesh = new("FenceMesh", Color.Hex(0x9AA3AA, 0.6f));
         public static readonly Material Cabin = new("SiteCabin", Color.White,
@@ -78,6 +79,14 @@ public static class Materials
         public static readonly Material Sand = new("Sand", Color.White, Texture.Noise(Color.Hex(0xC9A86A), Color.Hex(0xE0C58C), seed: 2, name: "Sand"));
         public static readonly Material Cone = new("TrafficCone", Color.White,
             Texture.Stripes(Color.Hex(0xF26A1B), Color.Hex(0xF4F1E8), count: 3, duty: 0.7f, name: "ConeStripes"));
+    }
+
+    /// <summary>The painted ground's materials, as colours a ground sheet blends in its vertices.</summary>
+    public static class Paint
+    {
+        public static readonly Color Gravel = Color.Hex(0x9C9486), Dirt = Color.Hex(0x7A5D42), DugDirt = Color.Hex(0x56402C),
+            Concrete = Color.Hex(0xA7A49D), Asphalt = Color.Hex(0x3A3B3F), Sand = Color.Hex(0xCFB27A), Mud = Color.Hex(0x3E2D1E),
+            Track = Color.Hex(0x8A6E4D), Bank = Color.Hex(0x5C5035), BarnFloor = Color.Hex(0x6B6358), WornGrass = Color.Hex(0x6E7A40);
     }
 
     /// <summary>The rubble yard: the pile, the skip and the ring that marks where it stands.</summary>
@@ -146,17 +155,12 @@ public static class Materials
         public static readonly Material Hay = new("StandingHay", Color.White, Texture.Compose("HayStalks", 64, (x, y) =>
             Color.Lerp(Color.Hex(0x9C9A3C), Color.Hex(0xD9C46A), Texture.Hash(x / 2, y / 6, 7))));
         public static readonly Material Bale = new("Bale", Color.White, Texture.Stripes(Color.Hex(0xD8BC62), Color.Hex(0xBFA14C), count: 10, name: "BaleWraps"));
-        public static readonly Material Track = new("FarmTrack", Color.White,
-            Texture.Noise(Color.Hex(0x7C6244), Color.Hex(0x9A7C58), seed: 9, cells: 10, name: "FarmTrack")) { mainTextureScale = new Vector2(2, 12) };
         public static readonly Material BarnWall = new("BarnWall", Color.White,
             Texture.Stripes(Color.Hex(0xA5302A), Color.Hex(0x8C2622), count: 16, vertical: true, duty: 0.85f, name: "BarnBoards"));
         public static readonly Material BarnTrim = new("BarnTrim", Color.Hex(0xF1ECE0));
         public static readonly Material BarnRoof = new("BarnRoof", Color.Hex(0x4A4F57)) { glossiness = 0.4f };
-        public static readonly Material BarnFloor = new("BarnFloor", Color.Hex(0x6B6358));
         public static readonly Material Silo = new("Silo", Color.White,
             Texture.Stripes(Color.Hex(0xB9BEC4), Color.Hex(0x9EA4AB), count: 12, name: "SiloRings")) { glossiness = 0.6f };
-        public static readonly Material Water = new("Pond", Color.Hex(0x3C7FB0, 0.85f)) { glossiness = 0.95f };
-        public static readonly Material Bank = new("PondBank", Color.Hex(0x5E5336));
         public static readonly Material Reed = new("Reed", Color.Hex(0x5F7A2E));
         public static readonly Material Rail = new("FenceRail", Color.Hex(0x9C7A50));
         public static readonly Material Checkpoint = new("Checkpoint", Color.Hex(0xF2B705, 0.45f)) { unlit = true };
@@ -228,8 +232,28 @@ public static class Materials
             return new Color(1, 0.93f, 0.75f, a * a);
         });
 
-        /// <summary>The headlamps' throw: bright near the machine, fading ahead.</summary>
-        public static readonly Material Headlamps = new("HeadlampPool", new Color(1, 1, 1, 0.7f), Pool("headlamp-pool", 0.5f))
+        /// <summary>Two lamps' cones on the ground, from a pair of bright spots at the near edge (the bottom row, by the
+        /// machine's nose) widening and fading towards the far edge, overlapping in the middle.</summary>
+        static Texture Cones(string name) => new(name, 64, 128, (x, y) =>
+        {
+            float u = (x + 0.5f) / 32f - 1, t = 1 - (y + 0.5f) / 128f;
+            float light = 0;
+            foreach (float lamp in new[] { -0.34f, 0.34f })
+            {
+                float half = 0.1f + 0.62f * t, centre = lamp * (1 - 0.5f * t);
+                float across = Mathx.Clamp01(1 - MathF.Abs(u - centre) / half);
+                light += across * across * (3 - 2 * across);
+            }
+            float along = MathF.Pow(1 - t, 1.4f) * Mathx.Clamp01(t / 0.06f + 0.35f);
+            float a = Mathx.Clamp01(light * along * 0.85f);
+            return new Color(1, 0.93f, 0.75f, a);
+        });
+
+        /// <summary>The headlamps' throw: two cones ahead of the nose, brightest near it.</summary>
+        public static readonly Material Headlamps = new("HeadlampPool", new Color(1, 1, 1, 0.75f), Cones("headlamp-cones"))
+            { unlit = true, transparent = true };
+        /// <summary>A work light's pool: round, bright under the lamp, fading out.</summary>
+        public static readonly Material WorkLightPool = new("WorkLightPool", new Color(1, 1, 1, 0.7f), Pool("work-light-pool", 0.5f))
             { unlit = true, transparent = true };
         /// <summary>The work lamps' wash round the cab, fainter.</summary>
         public static readonly Material WorkLamps = new("WorkLampPool", new Color(1, 1, 1, 0.32f), Pool("work-lamp-pool", 0.8f))

@@ -73,7 +73,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box of the given size round a centre with every edge chamfered by <paramref name="bevel"/>.</summary>
-    public MeshBuilder Box(Vector3 centre, Vector3 size, float bevel = 0.03f)
+    public MeshBuilder Box(Vector3 centre, Vector3 size, float bevel = 0.03f) => Box(centre, size, bevel, bottom: true);
+
+    /// <summary>A box as above; without its <paramref name="bottom"/> (-Y) face where that face lies against something and is never seen.</summary>
+    public MeshBuilder Box(Vector3 centre, Vector3 size, float bevel, bool bottom)
     {
         var h = size / 2;
         float b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
@@ -84,7 +87,7 @@ public sealed class MeshBuilder
         for (int s = -1; s <= 1; s += 2)
         {
             Face(new(s, 0, 0), P(s * h.X, -i.Y, -i.Z), P(s * h.X, i.Y, -i.Z), P(s * h.X, i.Y, i.Z), P(s * h.X, -i.Y, i.Z));
-            Face(new(0, s, 0), P(-i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, i.Z), P(-i.X, s * h.Y, i.Z));
+            if (s > 0 || bottom) Face(new(0, s, 0), P(-i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, -i.Z), P(i.X, s * h.Y, i.Z), P(-i.X, s * h.Y, i.Z));
             Face(new(0, 0, s), P(-i.X, -i.Y, s * h.Z), P(i.X, -i.Y, s * h.Z), P(i.X, i.Y, s * h.Z), P(-i.X, i.Y, s * h.Z));
         }
         if (b <= 0) return this;
@@ -99,6 +102,73 @@ public sealed class MeshBuilder
                     Face(Vector3.Normalize(new(sa, sb, sc)), P(sa * h.X, sb * i.Y, sc * i.Z), P(sa * i.X, sb * h.Y, sc * i.Z), P(sa * i.X, sb * i.Y, sc * h.Z));
             }
         return this;
+    }
+
+    /// <summary>A flat quad facing up, <paramref name="size"/> across x and z: a painted line, a mark on the ground.</summary>
+    public MeshBuilder Decal(Vector2 size)
+    {
+        var h = size / 2;
+        Face(Vector3.UnitY, new(-h.X, 0, -h.Y), new(h.X, 0, -h.Y), new(h.X, 0, h.Y), new(-h.X, 0, h.Y));
+        return this;
+    }
+
+    /// <summary>A box of 24 vertices whose faces are inset by <paramref name="bevel"/> and joined by strips that blend the two
+    /// faces' normals: the edges read as rounded for the price of a plain box. Each face's texture runs 0..1 across it.</summary>
+    public MeshBuilder SoftBox(Vector3 centre, Vector3 size, float bevel = 0.02f)
+    {
+        var h = size / 2;
+        var i = h - new Vector3(MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.8f));
+        float Get(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
+        int first = _p.Count;
+        // Face (axis a, side s) holds four corners, by the signs along the two other axes in turn.
+        for (int a = 0; a < 3; a++)
+            for (int s = -1; s <= 1; s += 2)
+            {
+                int b = (a + 1) % 3, c = (a + 2) % 3;
+                var n = Vector3.Zero; Set(ref n, a, s);
+                for (int k = 0; k < 4; k++)
+                {
+                    float sb = (k & 1) == 0 ? -1 : 1, sc = (k & 2) == 0 ? -1 : 1;
+                    var p = Vector3.Zero;
+                    Set(ref p, a, s * Get(h, a)); Set(ref p, b, sb * Get(i, b)); Set(ref p, c, sc * Get(i, c));
+                    int v = V(centre + p, n);
+                    _uv[v] = new Vector2(0.5f + sb * Get(i, b) / Get(size, b), 0.5f - sc * Get(i, c) / Get(size, c));
+                }
+            }
+        // The corner of face (a, s) that lies towards sign sx, sy, sz.
+        int C(int a, int s, int sx, int sy, int sz)
+        {
+            int b = (a + 1) % 3, c = (a + 2) % 3;
+            int[] sg = { sx, sy, sz };
+            return first + (a * 2 + (s > 0 ? 1 : 0)) * 4 + (sg[b] > 0 ? 1 : 0) + (sg[c] > 0 ? 2 : 0);
+        }
+        for (int a = 0; a < 3; a++)
+            for (int s = -1; s <= 1; s += 2)
+            {
+                int f = first + (a * 2 + (s > 0 ? 1 : 0)) * 4;
+                Quad(f, f + 1, f + 3, f + 2);
+            }
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    int[] sg = { sx, sy, sz };
+                    Tri(C(0, sx, sx, sy, sz), C(1, sy, sx, sy, sz), C(2, sz, sx, sy, sz));
+                    // Each edge once: the one that runs along the axis where this corner is the low end.
+                    for (int a = 0; a < 3; a++)
+                    {
+                        if (sg[a] > 0) continue;
+                        int b = (a + 1) % 3, c = (a + 2) % 3;
+                        int[] hi = { sx, sy, sz }; hi[a] = 1;
+                        Quad(C(b, sg[b], sx, sy, sz), C(b, sg[b], hi[0], hi[1], hi[2]), C(c, sg[c], hi[0], hi[1], hi[2]), C(c, sg[c], sx, sy, sz));
+                    }
+                }
+        return this;
+    }
+
+    static void Set(ref Vector3 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value; else if (axis == 1) v.Y = value; else v.Z = value;
     }
 
     /// <summary>A side profile (points in Z, Y, in order round the outline) extruded across X over <paramref name="width"/>,
@@ -391,8 +461,28 @@ public sealed class MeshBuilder
         return b.ToMesh(name);
     }
 
+    /// <summary>The mesh, with corners that match in every value made one: turned and smooth shapes repeat each ring
+    /// where two of their pieces meet, and under software rendering every vertex costs the drawing thread.</summary>
     public Mesh ToMesh(string name)
-        => Mesh.Custom(name, _p.ToArray(), _t.ToArray(), _n.ToArray(), _uv.ToArray(), _c.ToArray());
+    {
+        var at = new Dictionary<(Vector3, Vector3, Color, Vector2), int>(_p.Count);
+        var p = new List<Vector3>(_p.Count); var n = new List<Vector3>(_p.Count); var c = new List<Color>(_p.Count); var uv = new List<Vector2>(_p.Count);
+        var remap = new int[_p.Count];
+        for (int k = 0; k < _p.Count; k++)
+        {
+            var key = (_p[k], _n[k], _c[k], _uv[k]);
+            if (!at.TryGetValue(key, out int v))
+            {
+                v = p.Count;
+                at[key] = v;
+                p.Add(_p[k]); n.Add(_n[k]); c.Add(_c[k]); uv.Add(_uv[k]);
+            }
+            remap[k] = v;
+        }
+        var t = new int[_t.Count];
+        for (int k = 0; k < t.Length; k++) t[k] = remap[_t[k]];
+        return Mesh.Custom(name, p.ToArray(), t, n.ToArray(), uv.ToArray(), c.ToArray());
+    }
 
     static Quaternion Rotation(Vector3 from, Vector3 to)
     {

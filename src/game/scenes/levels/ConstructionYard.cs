@@ -77,7 +77,8 @@ public sealed class ConstructionYard : LevelLayout
                 Scenery.Box(skip, "Reflector", Materials.Night.LitWindow, at, size);
         // A painted ring on the ground tells the player where the skip stands from the cab.
         Scenery.Part(root, "DropRing", Mesh.Cylinder, R.DropRing, SkipCentre + new Vector3(0, 0.045f, 0), new Vector3(4.2f, 0.02f, 4.2f));
-        Prefabs.SiteProps.SiteEdge(root, new Vector3(1, 0, 3), new Vector2(22, 20));
+        // Its gate faces the site's cabins and the road past them.
+        Prefabs.SiteProps.SiteEdge(root, new Vector3(1, 0, 3), new Vector2(22, 20), gate: new Vector2(1, -7));
         return (root, spawn);
     }
 }

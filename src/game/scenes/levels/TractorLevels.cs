@@ -7,5 +7,5 @@ namespace Groundworks.Game.Scenes.Levels;
 public static class TractorLevels
 {
     /// <summary>The farmhand of the first level walks after this tractor.</summary>
-    public static LevelLayout[] All(TractorPrefab tractor) => new LevelLayout[] { new DriveToBarn(tractor), new HayCutting(), new CarrotPulling(tractor), new TreeCutting(tractor), new LogCarrying(tractor), new BaleStacking(), new FenceMending(), new NightDelivery(tractor) };
+    public static LevelLayout[] All(TractorPrefab tractor) => new LevelLayout[] { new DriveToBarn(tractor), new HayCutting(), new CarrotPulling(tractor), new TreeCutting(tractor), new LogCarrying(tractor), new BaleStacking(tractor), new FenceMending(), new NightDelivery(tractor) };
 }

@@ -27,7 +27,8 @@ public sealed class ExcavatorPrefab
 
     // Joint limits (signed degrees). The bucket's range reaches past its dumping window (-71..-30).
     public const float MinBody = -175, MaxBody = 175;
-    public const float MinBoom = -25, MaxBoom = 15;
+    // The boom's top is high enough that the bucket, with the stick anywhere, swings over a tipper's walls beside the machine.
+    public const float MinBoom = -45, MaxBoom = 15;
     public const float MinStick = -40, MaxStick = 45;
     public const float MinBucket = -75, MaxBucket = 50;
     /// <summary>Height of the wheel centres above the machine's origin, which stands on the ground.</summary>

@@ -13,7 +13,8 @@ public static class SiteProps
     public static SceneObject Road(SceneObject parent, string name, Vector3 from, float length, float yaw, float width = 7f)
     {
         var road = Parts.Pivot(parent, name, from, new Vector3(0, yaw, 0));
-        Box(road, "Asphalt", S.Asphalt, new Vector3(0, 0.01f, length / 2), new Vector3(width, 0.02f, length));
+        GroundPaint.Lay(road, new Vector3(0, 0, length / 2), new Vector2(width + 1.4f, length + 0.6f), Materials.Paint.Gravel, soft: 1.2f);
+        GroundPaint.Lay(road, new Vector3(0, 0, length / 2), new Vector2(width, length), Materials.Paint.Asphalt, soft: 0.35f);
         for (float z = 1.5f; z < length - 1f; z += 4f)
             Box(road, "Dash", S.RoadLine, new Vector3(0, 0.025f, z + 1f), new Vector3(0.18f, 0.01f, 2f));
         return road;
@@ -28,14 +29,15 @@ public static class SiteProps
         for (int i = 0; i <= panels; i++)
             Part(run, "Post", Mesh.Cylinder, S.Fence, new Vector3(i * w, 1f, 0), new Vector3(0.08f, 2f, 0.08f));
         for (int i = 0; i < panels; i++)
-            Box(run, "Panel", S.Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
+            Part(run, "Panel", PropLook.FencePanel(new Vector3(w - 0.1f, 1.8f, 0.03f)), S.Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
         var wall = Parts.Pivot(run, "Block", new Vector3(length / 2, 1f, 0));
         wall.AddBehaviour<BoxCollider>().size = new Vector3(length, 2f, 0.3f);
         return run;
     }
 
-    /// <summary>The site's edge: walls no one sees, just outside the yard, that keep the machines in it.</summary>
-    public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size)
+    /// <summary>The site's edge: walls just outside the yard that keep the machines in it, with the yard's fence drawn along
+    /// them and its gate in the side nearest <paramref name="gate"/>.</summary>
+    public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size, Vector2? gate = null)
     {
         var edge = Parts.Pivot(parent, "SiteEdge", centre);
         var inside = edge.AddBehaviour<SiteBounds>();
@@ -47,6 +49,7 @@ public static class SiteProps
         Wall("EdgeS", new(0, H / 2, -z), new(size.X + 2 * T, H, T));
         Wall("EdgeE", new(x, H / 2, 0), new(T, H, size.Y));
         Wall("EdgeW", new(-x, H / 2, 0), new(T, H, size.Y));
+        SiteScenery.Fence(parent, inside.min, inside.max, gate);
     }
 
     public static void TrafficCone(SceneObject parent, Vector3 pos)
@@ -115,7 +118,7 @@ public static class SiteProps
         float yaw = MathF.Atan2(toward.X, toward.Z) * Mathx.Rad2Deg;
         Part(mast, "Lamp", Mesh.Box, night ? Materials.Night.LitWindow : S.Window, new Vector3(0, 5.2f, 0), new Vector3(0.6f, 0.26f, 0.04f), new Vector3(-30, yaw, 0));
         if (night)
-            Part(parent, name + "Pool", Mesh.Plane, Materials.Night.Headlamps, lit + new Vector3(0, 0.04f, 0), new Vector3(10, 1, 10));
+            Part(parent, name + "Pool", Mesh.Plane, Materials.Night.WorkLightPool, lit + new Vector3(0, 0.04f, 0), new Vector3(10, 1, 10));
         return mast;
     }
 

@@ -97,6 +97,7 @@ public sealed class Slider : Selectable
     /// <summary>Where along the slider (0..1, in its direction) a point lies.</summary>
     public static float NormalizedAt(SliderDirection d, Rect r, Vector2 p)
     {
+        r = Travel(d, r);
         float t = d switch
         {
             SliderDirection.LeftToRight => (p.X - r.x) / r.width,
@@ -113,6 +114,7 @@ public sealed class Slider : Selectable
     public static Vector2 PointAt(SliderDirection d, Rect r, float t)
     {
         t = Mathx.Clamp01(t);
+        r = Travel(d, r);
         var c = r.center;
         return d switch
         {
@@ -121,5 +123,18 @@ public sealed class Slider : Selectable
             SliderDirection.BottomToTop => new Vector2(c.X, r.yMax - t * r.height),
             _ => new Vector2(c.X, r.y + t * r.height),
         };
+    }
+
+    /// <summary>The handle's radius as a share of the slider's thickness.</summary>
+    public const float KnobShare = 0.46f;
+
+    /// <summary>The stretch the handle's centre travels: the rect drawn in from each end by the handle's radius, so the
+    /// handle stays inside the slider's own box and never over the names beside its ends.</summary>
+    public static Rect Travel(SliderDirection d, Rect r)
+    {
+        bool across = d is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float length = across ? r.width : r.height;
+        float inset = Math.Min(KnobShare * (across ? r.height : r.width), length / 2);
+        return across ? new Rect(r.x + inset, r.y, r.width - 2 * inset, r.height) : new Rect(r.x, r.y + inset, r.width, r.height - 2 * inset);
     }
 }

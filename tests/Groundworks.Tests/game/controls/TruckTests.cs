@@ -138,7 +138,7 @@ public class TruckTests
         var r = new Rig();
         var canvas = Groundworks.Game.Scenes.Kit.Ui.Canvas("Canvas");
         var sfx = new SceneObject("SlidersSfx");
-        TruckSliders.Build(canvas, r.tc, sfx, new Vector2(-440, -230));
+        TruckSliders.Build(canvas, r.tc, sfx);
         Assert.Equal(new[] { KeyCode.I, KeyCode.K, KeyCode.O, KeyCode.L },
             new[] { r.tc.Trailer.keyDown, r.tc.Trailer.keyUp, r.tc.Door.keyDown, r.tc.Door.keyUp });
         t.Step(1);

@@ -19,6 +19,7 @@ public class MachineLookTests
         { "tube", b => b.Tube(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.3f) },
         { "ball, turned", b => b.At(Vector3.Zero, new Vector3(30, 40, 0)).Ball(Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f)) },
         { "mirrored box", b => b.At(Vector3.Zero, default, new Vector3(-1, 1, 1)).Box(Vector3.Zero, Vector3.One, 0.1f) },
+        { "soft box", b => b.SoftBox(Vector3.Zero, new Vector3(2, 1, 3), 0.1f) },
     };
 
     [Theory]
@@ -38,6 +39,32 @@ public class MachineLookTests
             // Convex shapes round the origin: a face that looks inwards would show the inside and hide the outside.
             Assert.True(Vector3.Dot(face, (a + b + c) / 3) > 0, $"{name}: triangle {i / 3} faces inwards");
         }
+    }
+
+    /// <summary>The wall's bricks are soft boxes by the dozen: one left open at an edge or a corner shows a hole into it.</summary>
+    [Fact]
+    public void A_soft_box_is_closed_and_holds_about_its_box()
+    {
+        var size = new Vector3(0.8f, 0.4f, 0.4f);
+        var mesh = new MeshBuilder().SoftBox(new Vector3(1, 2, 3), size, 0.03f).ToMesh("brick");
+        Assert.Equal(24, mesh.vertices.Length);
+        // Each edge of a closed surface is shared by two triangles, in opposite directions.
+        var edges = new Dictionary<(int, int), int>();
+        var t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var e = (t[i + k], t[i + (k + 1) % 3]);
+                edges[e] = edges.GetValueOrDefault(e) + 1;
+            }
+        foreach (var ((a, b), n) in edges)
+            Assert.True(n == 1 && edges.GetValueOrDefault((b, a)) == 1, $"edge {a}-{b} is not shared by exactly one facing triangle");
+        // Its volume by the divergence theorem: the box less what the chamfers cut away.
+        float volume = 0;
+        for (int i = 0; i < t.Length; i += 3)
+            volume += Vector3.Dot(mesh.vertices[t[i]], Vector3.Cross(mesh.vertices[t[i + 1]], mesh.vertices[t[i + 2]])) / 6;
+        float box = size.X * size.Y * size.Z;
+        Assert.InRange(volume, box * 0.9f, box);
     }
 
     static void AssertFinite(Mesh mesh, string name)

@@ -56,6 +56,20 @@ public class GamepadTests
     }
 
     [Fact]
+    public void Reading_a_pad_in_use_allocates_nothing_frame_after_frame()
+    {
+        var (t, pads, _) = Rig();
+        using var _t = t;
+        var input = t.rt.input;
+        // A pad in use with a stick and a trigger held, as a player drives a machine along.
+        PadState At(int f) => PadState.Connected().With(PadAxis.LeftX, 0.8f).With(PadAxis.RightTrigger, 0.6f + 0.3f * (f % 2));
+        for (int f = 0; f < 200; f++) { pads.Set(0, At(f)); pads.Apply(input, 1 / 60f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 600; f++) { pads.Set(0, At(f)); pads.Apply(input, 1 / 60f); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Both_triggers_share_the_throttle_axis_and_let_go_of_it_at_rest()
     {
         var (t, pads, probe) = Rig();

@@ -238,8 +238,10 @@ public class EventSystemTests
         s.direction = dir;
         s.minValue = 0; s.maxValue = 1;
         f.t.Step();
-        // Along the top-left to bottom-right of the rect, on the centre line; beyond the ends the press is outside, then dragged.
-        float off = -200 + 400 * along;
+        // Along the knob's travel (the rect less the knob's radius at each end), on the centre line; beyond the ends the
+        // press is outside, then dragged.
+        float travel = 400 - 2 * Slider.KnobShare * 40;
+        float off = -travel / 2 + travel * along;
         var inside = UiFixture.At(0, 0);
         var target = vertical ? UiFixture.At(0, off) : UiFixture.At(off, 0);
 

@@ -106,4 +106,41 @@ public class BriefingRouteTests
             t.AssertNoErrors();
         }
     }
+
+    /// <summary>After the bite the stick may be left anywhere and the bucket curled either way: with the boom raised as far
+    /// as it goes, the loaded bucket swings over the bed's near wall instead of stopping on it.</summary>
+    [Theory]
+    [InlineData(1, KeyCode.R, ExcavatorPrefab.MaxStick, ExcavatorPrefab.MinBucket)]
+    [InlineData(1, KeyCode.R, ExcavatorPrefab.MaxStick, ExcavatorPrefab.MaxBucket)]
+    [InlineData(1, KeyCode.R, 20f, 0f)]
+    [InlineData(1, KeyCode.R, 10f, 0f)]
+    [InlineData(1, KeyCode.R, 0f, -25f)]
+    [InlineData(4, KeyCode.F, 20f, 0f)]
+    [InlineData(4, KeyCode.F, 10f, 0f)]
+    public void With_the_boom_fully_up_the_loaded_bucket_clears_the_beds_wall_whatever_the_stick(int level, KeyCode swing, float stick, float bucket)
+    {
+        var (t, p, c) = Open(level);
+        using (t)
+        {
+            var patch = SceneObject.FindObjectOfType<DiggingMechanism>();
+            var detector = t.rt.sceneManager.FindObjectsOfType<TruckDetector>().First(d => d.sceneObject.activeInHierarchy);
+            var mouth = p.Find("BucketTrigger").transform;
+            float Bearing(Vector3 at) => MathF.Atan2(at.X - c.Body_T.position.X, at.Z - c.Body_T.position.Z) * Mathx.Rad2Deg;
+
+            p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= 10, "the boom to lower", 1500);
+            p.HoldUntil(KeyCode.Y, () => patch.isDigged || Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the bucket to bite the mound", 1500);
+            Assert.True(patch.isDigged, $"level {level}: the bucket did not bite");
+            p.Seconds(2.2f);
+            if (Pitch(c.Arm_T) < stick) p.HoldUntil(KeyCode.H, () => Pitch(c.Arm_T) >= stick - 0.01f, "the stick to pull in", 1500);
+            else p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= stick + 0.01f, "the stick to reach out", 1500);
+            p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise as far as it goes", 1500);
+            if (Pitch(c.Hand_T) < bucket) p.HoldUntil(KeyCode.U, () => Pitch(c.Hand_T) >= bucket - 0.5f, "the bucket to curl", 900);
+            else p.HoldUntil(KeyCode.J, () => Pitch(c.Hand_T) <= bucket + 0.5f || !patch.isDigged, "the bucket to open", 900);
+
+            SwingFreely(p, c, swing, () => Signed(Bearing(detector.transform.position) - Bearing(mouth.position)) * (swing == KeyCode.R ? 1 : -1) > -10,
+                $"level {level}, stick {stick}, bucket {bucket}: the bucket swung over the bed");
+            p.Shot($"the raised bucket swung over the bed, stick {stick}, bucket {bucket}");
+            t.AssertNoErrors();
+        }
+    }
 }

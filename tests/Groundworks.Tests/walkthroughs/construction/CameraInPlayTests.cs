@@ -244,9 +244,9 @@ public class ArmInTheWayTests
         Flow.FirstLevel.SkipIntro(p);
         p.CloseBriefing();
         var c = p.Find<ExcavatorControls>(GamePlayScene.ExcavatorName);
-        // Boom up with the stick half out: the bucket hangs over the bed's walls and at the height of the cab's roof
-        // beyond them, within its reach.
-        p.HoldUntil(KeyCode.T, () => TestPlayer.Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        // Boom part up with the stick half out: the bucket hangs over the bed's walls and at the height of the cab's roof
+        // beyond them, within its reach (raised all the way, it clears the roof).
+        p.HoldUntil(KeyCode.T, () => TestPlayer.Pitch(c.Elbow_T) <= -25, "the boom to rise", 1500);
         p.HoldUntil(KeyCode.Y, () => TestPlayer.Pitch(c.Arm_T) <= -22, "the stick to reach out", 1500);
         var cab = p.Find("ConstructionLevel1").FindDeep("CabBody").GetBehaviour<BoxCollider>();
         float last = TestPlayer.Yaw(c.Body_T);

@@ -247,8 +247,9 @@ public class ConstructionWalkthroughs
             Assert.True(clunk.isPlaying && clunk.playCount == 1, $"block {i}: the pick-up was not heard ({clunk.playCount} plays)");
 
             // High over the truck's cab (the arm cannot pass through it) with the stick out, round over the pad, in to
-            // its reach if it lies nearer, then down onto it: lowering the boom carries the block out the last bit.
-            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to lift the block clear", 1500);
+            // its reach if it lies nearer, then down onto it: lowering the boom carries the block out the last bit, so
+            // it is raised only as high as the cab needs, not all the way.
+            g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= -25, "the boom to lift the block clear", 1500);
             g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= ExcavatorPrefab.MinStick + 0.01f, "the stick to lift the block over the cab", 1500);
             g.SwingOver(pad, block.transform, $"block {i} to hang over its pad");
             if (g.Reach(block.transform.position) > g.Reach(pad.position))

@@ -134,6 +134,24 @@ sealed class TractorPlay : IDisposable
         Creep(() => at.Z - grip.position.Z, 0.2f, "the jaw over " + what);
     }
 
+    /// <summary>Swings the jaw out to the left and reaches out with the stick, where the trailer levels' loads lie.</summary>
+    public void SwingOut(RearArron rear)
+    {
+        p.HoldUntil(KeyCode.Alpha1, () => rear.myRotation_Arrow1.Y >= TractorTools.SwingMax, "the jaw to swing out", 400);
+        p.HoldUntil(KeyCode.Alpha5, () => rear.myRotation_Arrow3.X >= TractorTools.StickMax, "the stick to reach out", 400);
+    }
+
+    /// <summary>Swings the raised load back over the trailer and reaches with the stick until the jaw hangs over the mark.</summary>
+    public void OverMark(Transform grip, RearArron rear, Transform mark, string what)
+    {
+        p.HoldUntil(KeyCode.Alpha2, () => rear.myRotation_Arrow1.Y <= 0.5f, $"{what} to swing back over the trailer", 400);
+        float Off() => Vector3.Dot(grip.position - mark.position, tractor.forward);
+        if (MathF.Abs(Off()) > 0.15f)
+            p.HoldUntil(Off() > 0 ? KeyCode.Alpha5 : KeyCode.Alpha6, () => MathF.Abs(Off()) <= 0.15f
+                || rear.myRotation_Arrow3.X <= TractorTools.StickMin || rear.myRotation_Arrow3.X >= TractorTools.StickMax, $"{what} over its mark", 400);
+        Assert.True(MathF.Abs(Off()) < 0.4f, $"{what} hangs {Off():0.00} m off its mark along the trailer");
+    }
+
     /// <summary>Brakes until the tractor stands.</summary>
     public void Stop()
     {

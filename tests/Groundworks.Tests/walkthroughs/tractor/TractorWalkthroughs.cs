@@ -224,6 +224,7 @@ public class TractorWalkthroughs
             var at = log.transform.position;
             Assert.Equal($"Take the lit log - Logs on the trailer {i}/{count}", objective.text);
             p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+            g.SwingOut(rear);
             g.JawTo(grip, at, LogCarrying.RowX, $"log {i + 1}");
             Func<bool> taken = i == 0 ? () => !log.activeSelf : () => log.GetBehaviour<JawDetectionMechanism>().isPicked;
             p.HoldUntil(KeyCode.Alpha4, taken, $"the jaw to take log {i + 1}", 400);
@@ -231,9 +232,9 @@ public class TractorWalkthroughs
             Assert.True(mark.activeSelf, $"load mark {i + 1} shows");
             p.Frames(1);
             Assert.StartsWith("Set it on the trailer's load mark", objective.text);
-            // High enough to clear the trailer's sides, then back to the mark and down onto it.
+            // High enough to clear the trailer's sides, then swung back over the mark and down onto it.
             p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 35, "the boom to lift the log high", 400);
-            g.Creep(() => mark.transform.position.Z - grip.position.Z, 0.2f, $"the log over load mark {i + 1}");
+            g.OverMark(grip, rear, mark.transform, $"log {i + 1}");
             var carried = i == 0 ? p.Find<JawDetectionMechanism>("HeldLog") : log.GetBehaviour<JawDetectionMechanism>();
             p.HoldUntil(KeyCode.Alpha4, () => carried.transform.parent == mark.transform, $"log {i + 1} to go onto the trailer", 600);
             p.Shot($"log {i + 1} on the trailer");
@@ -259,12 +260,13 @@ public class TractorWalkthroughs
             Assert.True(mark.activeSelf, $"mark {i + 1} shows");
             Assert.Equal($"Take the lit bale - Bales on the trailer {i}/{count}", objective.text);
             p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= 15, "the boom to rise", 300);
+            g.SwingOut(rear);
             g.JawTo(grip, at, BaleStacking.RowX, $"bale {i + 1}");
             p.HoldUntil(KeyCode.Alpha4, () => bale.isPicked, $"the jaw to take bale {i + 1}", 400);
             p.Frames(1);
             Assert.StartsWith("Set it on the stack", objective.text);
             p.HoldUntil(KeyCode.Alpha3, () => rear.myRotation_Arrow2.X >= TractorTools.BoomMax, "the boom to lift the bale high", 400);
-            g.Creep(() => mark.transform.position.Z - grip.position.Z, 0.2f, $"the bale over the stack");
+            g.OverMark(grip, rear, mark.transform, $"bale {i + 1}");
             p.HoldUntil(KeyCode.Alpha4, () => bale.isPlaced, $"bale {i + 1} to go onto the stack", 600);
             p.Shot($"bale {i + 1} on the trailer");
             // The next bale lights once this one has settled.

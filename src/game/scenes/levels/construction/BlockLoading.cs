@@ -33,7 +33,7 @@ public sealed class BlockLoading : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel6", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(1, 0, 4), new(26, 22));
+        ConstructionSite.Yard(root, new(1, 0, 4), new(26, 22), ConstructionSite.Side.East, "SiteRoad", -8, 22, TruckPos.Z);
         var truck = TruckPrefab.Build(root, TruckPos, ConstructionSite.TruckYaw);
         // This truck takes blocks, not scoops: its loading volume stays out of play.
         truck.loadingVolume.SetActive(false);
@@ -84,8 +84,6 @@ public sealed class BlockLoading : LevelLayout
 
         LevelObjective.Attach(root, new BlocksObjective(blocks));
         SiteProps.SiteCabin(root, new(-9, 0, 12), 90);
-        SiteProps.Road(root, "SiteRoad", new(12, 0, -8), 30, 0);
-        SiteProps.FenceRun(root, "FenceNorth", new(-12, 0, 15), 24, 0);
         // The blocks' store: a stack of spares and a pallet behind the row.
         var store = Pivot(root, "BlockStore", new(-6.5f, 0, 7.5f));
         for (int i = 0; i < 4; i++)

@@ -94,15 +94,41 @@ public static class ConstructionSite
     /// <summary>How far under the bed's floor a dig-and-load truck's heap starts.</summary>
     internal const float EmptyBedDrop = 0.15f;
 
-    /// <summary>The ground of a yard: a dirt pad with gravel edges.</summary>
-    internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size)
+    /// <summary>The ground of a yard: a dirt pad worn into the gravel round it, fenced, its gate in the side nearest gate.</summary>
+    internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size, Vector2? gate = null)
     {
-        // Each ground layer sits a couple of centimetres above the one below, so none of them flickers through another.
-        Scenery.Box(parent, "YardPad", S.Dirt, centre + new Vector3(0, 0.025f, 0), new(size.X, 0.01f, size.Y));
-        Scenery.Box(parent, "YardEdgeN", S.Gravel, centre + new Vector3(0, 0.04f, size.Y / 2), new(size.X + 2, 0.02f, 1f));
-        Scenery.Box(parent, "YardEdgeS", S.Gravel, centre + new Vector3(0, 0.04f, -size.Y / 2), new(size.X + 2, 0.02f, 1f));
-        Scenery.Box(parent, "YardEdgeE", S.Gravel, centre + new Vector3(size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
-        Scenery.Box(parent, "YardEdgeW", S.Gravel, centre + new Vector3(-size.X / 2, 0.04f, 0), new(1f, 0.02f, size.Y));
-        SiteProps.SiteEdge(parent, centre, size + Vector2.One);
+        GroundPaint.Lay(parent, centre, size + new Vector2(2.5f), Materials.Paint.Gravel * 1.06f, soft: 1.5f);
+        GroundPaint.Lay(parent, centre, size, Materials.Paint.Dirt, soft: 1.6f);
+        SiteProps.SiteEdge(parent, centre, size + Vector2.One, gate);
+    }
+
+    /// <summary>How far a road along a yard's side runs from the edge walls' inner face to its middle: its half width
+    /// and a verge beyond the fence, so the road passes outside the fence and never under it.</summary>
+    internal const float RoadOut = 4.2f;
+
+    internal enum Side { South, North, West, East }
+
+    /// <summary>A yard with its road along one side, outside the fence, from one point to another along that side, and the
+    /// gate onto the road at gateAt along it.</summary>
+    internal static void Yard(SceneObject parent, Vector3 centre, Vector2 size, Side roadSide, string road, float from, float to, float gateAt)
+    {
+        var (lo, hi) = Inside(centre, size);
+        var (line, gate) = roadSide switch
+        {
+            Side.South => (lo.Y - RoadOut, new Vector2(gateAt, lo.Y)),
+            Side.North => (hi.Y + RoadOut, new Vector2(gateAt, hi.Y)),
+            Side.West => (lo.X - RoadOut, new Vector2(lo.X, gateAt)),
+            _ => (hi.X + RoadOut, new Vector2(hi.X, gateAt)),
+        };
+        Yard(parent, centre, size, gate);
+        bool alongX = roadSide <= Side.North;
+        SiteProps.Road(parent, road, alongX ? new Vector3(from, 0, line) : new Vector3(line, 0, from), to - from, alongX ? 90 : 0);
+    }
+
+    /// <summary>The edge walls' inner faces of a yard laid out by <see cref="Yard"/>, x and z.</summary>
+    internal static (Vector2 min, Vector2 max) Inside(Vector3 centre, Vector2 size)
+    {
+        var c = new Vector2(centre.X, centre.Z);
+        return (c - (size + Vector2.One) / 2, c + (size + Vector2.One) / 2);
     }
 }

@@ -25,7 +25,7 @@ public sealed class DigAndLoad : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel1", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(2, 0, 6), new(26, 24));
+        ConstructionSite.Yard(root, new(2, 0, 6), new(26, 24), ConstructionSite.Side.East, "SiteRoad", -8, 22, TruckPos.Z);
         var patch = ConstructionSite.DigPatch(root, PatchPos, 1.4f, rig);
         var truck = TruckPrefab.Build(root, TruckPos, ConstructionSite.TruckYaw);
         ConstructionSite.WireTruck(truck, patch, rig, 1);
@@ -35,9 +35,6 @@ public sealed class DigAndLoad : LevelLayout
         ConstructionSite.BedBeacon(truck, () => patch.isDigged);
 
         SiteProps.SiteCabin(root, new(-9, 0, 14), 90);
-        SiteProps.Road(root, "SiteRoad", new(14, 0, -8), 30, 0);
-        SiteProps.FenceRun(root, "FenceNorth", new(-11, 0, 18), 22, 0);
-        SiteProps.FenceRun(root, "FenceWest", new(-11, 0, -6), 24, -90);
         SiteProps.Heap(root, "SpoilHeap", S.Dirt, new(-6, 0, 9), 2.2f, 1.8f);
         SiteProps.Heap(root, "SandHeap", S.Gravel, new(-7, 0, 3), 1.6f, 1.3f);
         for (int i = 0; i < 4; i++) SiteProps.TrafficCone(root, new(3.5f + i * 1.2f, 0, 11.5f));

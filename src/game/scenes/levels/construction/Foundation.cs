@@ -24,21 +24,22 @@ public sealed class Foundation : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel4", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(-2, 0, 6), new(26, 24));
+        ConstructionSite.Yard(root, new(-2, 0, 6), new(26, 24), ConstructionSite.Side.West, "AccessRoad", -8, 22, TruckPos.Z);
 
         // The pit floor with its rebar shows once the spoil over it is gone.
-        Scenery.Box(root, "PitFloor", S.DugDirt, PitPos + new Vector3(0, 0.012f, 0), new(5.6f, 0.01f, 5.6f));
-        Scenery.Box(root, "Blinding", S.Concrete, PitPos + new Vector3(0, 0.02f, 0), new(4.4f, 0.01f, 4.4f));
+        GroundPaint.Lay(root, PitPos, new(5.6f, 5.6f), Materials.Paint.DugDirt, soft: 0.6f);
+        GroundPaint.Lay(root, PitPos, new(4.4f, 4.4f), Materials.Paint.Concrete, soft: 0.3f);
         for (int i = -2; i <= 2; i++)
         {
             Scenery.Box(root, "RebarX", S.Fence, PitPos + new Vector3(0, 0.06f, i * 0.9f), new(4.2f, 0.04f, 0.04f));
             Scenery.Box(root, "RebarZ", S.Fence, PitPos + new Vector3(i * 0.9f, 0.06f, 0), new(0.04f, 0.04f, 4.2f));
         }
         // Formwork boards around the pit, low enough for the bucket to reach over.
-        Scenery.Box(root, "FormN", S.Timber, PitPos + new Vector3(0, 0.2f, 3f), new(6.2f, 0.4f, 0.1f));
-        Scenery.Box(root, "FormS", S.Timber, PitPos + new Vector3(0, 0.2f, -3f), new(6.2f, 0.4f, 0.1f));
-        Scenery.Box(root, "FormE", S.Timber, PitPos + new Vector3(3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
-        Scenery.Box(root, "FormW", S.Timber, PitPos + new Vector3(-3f, 0.2f, 0), new(0.1f, 0.4f, 6.2f));
+        foreach (var (name, side) in new[] { ("FormN", Vector3.UnitZ), ("FormS", -Vector3.UnitZ), ("FormE", Vector3.UnitX), ("FormW", -Vector3.UnitX) })
+        {
+            var size = side.X != 0 ? new Vector3(0.1f, 0.4f, 6.2f) : new Vector3(6.2f, 0.4f, 0.1f);
+            Scenery.Part(root, name, PropLook.Formwork(size, side), S.Timber, PitPos + side * 3f + new Vector3(0, 0.2f, 0), size);
+        }
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -3.2f : 3.2f, z = i < 2 ? -3.2f : 3.2f;
@@ -54,9 +55,8 @@ public sealed class Foundation : LevelLayout
         SiteProps.Beacon(root, "PitBeacon", PitPos, () => !patch.isDigged && patch.digTimes < Loads);
         ConstructionSite.BedBeacon(truck, () => patch.isDigged);
 
-        SiteProps.SiteCabin(root, new(10, 0, 14), -90);
-        SiteProps.Road(root, "AccessRoad", new(-16, 0, -8), 30, 0);
-        SiteProps.FenceRun(root, "FenceNorth", new(-13, 0, 18), 24, 0);
+        // Its door and step face into the yard, clear of the fence behind it.
+        SiteProps.SiteCabin(root, new(10, 0, 14), 90);
         SiteProps.Heap(root, "SandHeap", S.Gravel, new(8, 0, 7), 1.8f, 1.4f);
         for (int i = 0; i < 3; i++) SiteProps.BarrierBoard(root, new(4.5f + i * 2.4f, 0, 12.5f), 0);
         return (root, spawn);

@@ -20,7 +20,7 @@ public sealed class GravelChain : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel2", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(0, 0, 5), new(24, 20));
+        ConstructionSite.Yard(root, new(0, 0, 5), new(24, 20), ConstructionSite.Side.South, "HaulRoad", -14, 14, 0);
         var heaps = new GravelDetectionMechanism[HeapPos.Length];
         for (int i = HeapPos.Length - 1; i >= 0; i--)
         {
@@ -39,9 +39,7 @@ public sealed class GravelChain : LevelLayout
         }
 
         LevelObjective.Attach(root, new HeapsObjective(heaps));
-        SiteProps.Road(root, "HaulRoad", new(-12, 0, -6), 26, 90);
         SiteProps.SiteCabin(root, new(9, 0, 14), 0);
-        SiteProps.FenceRun(root, "FenceNorth", new(-12, 0, 16), 24, 0);
         for (int i = 0; i < 3; i++) SiteProps.BarrierBoard(root, new(-10 + i * 2.4f, 0, 12), 0);
         return (root, spawn);
     }

@@ -28,15 +28,16 @@ public sealed class PipeTrench : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel5", new(0, 0, -1.5f));
-        ConstructionSite.Yard(root, new(0, 0, 10), new(22, 30));
+        ConstructionSite.Yard(root, new(0, 0, 10), new(22, 30), ConstructionSite.Side.South, "AccessRoad", -12, 12, 0);
 
         float startZ = TrenchEnd.Z - (PushLength + 0.25f) - 2.5f;
         float trenchLen = TrenchEnd.Z + 1.5f - startZ;
         var trench = Pivot(root, "Trench", new(0, 0, startZ));
-        Scenery.Box(trench, "Bed", S.DugDirt, new(0, 0.035f, trenchLen / 2), new(1.5f, 0.01f, trenchLen));
+        GroundPaint.Lay(trench, new(0, 0, trenchLen / 2), new(5.4f, trenchLen + 1f), Materials.Paint.Dirt, soft: 1.2f);
+        GroundPaint.Lay(trench, new(0, 0, trenchLen / 2), new(1.5f, trenchLen), Materials.Paint.DugDirt, soft: 0.4f);
         Scenery.Box(trench, "SpoilL", S.Dirt, new(-2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
         Scenery.Box(trench, "SpoilR", S.Dirt, new(2.4f, 0.2f, trenchLen / 2), new(0.9f, 0.4f, trenchLen));
-        Scenery.Part(trench, "Pipe", Mesh.Cylinder, S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));
+        Scenery.Part(trench, "Pipe", PropLook.FlangedPipe(new(0.5f, trenchLen + 2f, 0.5f)), S.Pipe, new(0, 0.3f, trenchLen / 2), new(0.5f, trenchLen + 2f, 0.5f), new(90, 0, 0));
         var area = Pivot(trench, "PipeArea");
         for (float z = 0.5f; z < trenchLen; z += 1.5f)
             Scenery.Box(area, "SurveyMark", S.Cone, new(0, 0.03f, z), new(0.1f, 0.01f, 0.8f));
@@ -73,7 +74,6 @@ public sealed class PipeTrench : LevelLayout
         for (int i = 0; i < 3; i++)
             Scenery.Part(pipes, "SparePipe", Mesh.Cylinder, S.Pipe, new(i * 0.55f - 0.55f, 0.27f, 0), new(0.5f, 4f, 0.5f), new(90, 0, 0));
         SiteProps.SiteCabin(root, new(8, 0, 14), -90);
-        SiteProps.Road(root, "AccessRoad", new(-12, 0, -6), 24, 90);
         return (root, spawn);
     }
 }

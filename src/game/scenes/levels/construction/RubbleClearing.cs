@@ -46,7 +46,15 @@ public sealed class RubbleClearing : LevelLayout
                 new(-0.5f + (i % 3) * 0.5f, 0.65f + (i / 3) * 0.25f, -0.8f + (i % 2) * 0.9f + (i / 3) * 0.3f), new(0.7f, 0.5f, 0.6f),
                 new(0, 35 * i, 6 * (i % 3)));
             rock.SetActive(false);
+            // Marked as not yet arrived until it lands in the skip's drop point.
+            Volume(rock, Vector3.One);
+            rock.AddBehaviour<SnowCheck>();
         }
+        // Where a load lands: it rides a still body, so a load that shows up inside is noticed arriving.
+        var landing = Pivot(skip, "SkipInside", new Vector3(0, 0.6f, 0));
+        landing.tag = Tags.DropPoint;
+        Volume(landing, new Vector3(2.1f, 1.1f, 2.9f));
+        landing.AddBehaviour<RigidBody>().isKinematic = true;
         var fill = Pivot(skip, "SkipLoads").AddBehaviour<SkipFill>();
         fill.Owed = owed;
         fill.Contents = fill.sceneObject;

@@ -43,7 +43,8 @@ public sealed class TipAndPark : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel8", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(0, 0, 14), new(30, 40));
+        // Long enough to the north that the low loader stands whole inside the fence, its haul road beyond the gate.
+        ConstructionSite.Yard(root, new(0, 0, 15.5f), new(30, 43), ConstructionSite.Side.North, "HaulRoad", -30, 30, LoaderPos.X);
         sliderGroup = root.AddBehaviour<ShownWith>();
 
         var t = TruckPrefab.Build(root, TruckPos, 0f);
@@ -93,10 +94,8 @@ public sealed class TipAndPark : LevelLayout
         SiteProps.Beacon(root, "TruckBeacon", TruckPos + new Vector3(0, 3.5f, 0), () => !tip.tipped);
         var body = rig.machine?.GetBehaviour<RigidBody>();
         SiteProps.Beacon(root, "LoaderBeacon", BayPos, () => tip.tipped && body?.constraints != RigidBodyConstraints.FreezeAll);
-        SiteProps.SiteCabin(root, new(-10, 0, 20), 90);
-        SiteProps.Road(root, "HaulRoad", new(0, 0, 35), 30, 90);
-        SiteProps.FenceRun(root, "FenceWest", new(-15, 0, -4), 36, -90);
-        SiteProps.FenceRun(root, "FenceEast", new(15, 0, -4), 36, -90);
+        // Its back to the west fence, its door to the yard: no slot behind it for a machine to wedge in.
+        SiteProps.SiteCabin(root, new(-13.9f, 0, 20), -90);
         return (root, spawn);
     }
 
@@ -105,7 +104,7 @@ public sealed class TipAndPark : LevelLayout
     {
         var group = Groundworks.Game.Scenes.Kit.Ui.Stretch(panel.root, "TruckSliders");
         group.SetActive(false);
-        TruckSliders.Build(group, truck, truckSound, new Vector2(-1760, -230), new Vector2(100, 320));
+        TruckSliders.Build(group, truck, truckSound);
         sliderGroup.target = group;
     }
 
@@ -128,8 +127,8 @@ public sealed class TipAndPark : LevelLayout
         }
 
         // The bay: a painted box at the ramp's foot with a stop line across its front.
-        Box(root, "BayMarking", S.BeaconArrow, BayPos + new Vector3(0, 0.02f, 0), new(BaySize.X + 0.6f, 0.01f, BaySize.Y + 1.2f));
-        Box(root, "BayInside", S.Concrete, BayPos + new Vector3(0, 0.025f, 0), new(BaySize.X + 0.3f, 0.01f, BaySize.Y + 0.9f));
+        GroundPaint.Lay(root, BayPos, new(BaySize.X + 0.6f, BaySize.Y + 1.2f), Materials.Paint.Concrete, soft: 0.2f);
+        Scenery.Part(root, "BayMarking", Frame(new(BaySize.X + 0.6f, BaySize.Y + 1.2f), 0.15f), S.BeaconArrow, BayPos + new Vector3(0, 0.02f, 0), Vector3.One);
         Box(root, "BayStopLine", S.Barrier, BayPos + new Vector3(0, 0.03f, BaySize.Y / 2 + 0.45f), new(BaySize.X + 0.3f, 0.01f, 0.15f));
         // The spot pins the machine on the deck, but feels it over the bay, where the loading bay lets it.
         var spotObj = Pivot(root, "ParkingSpot", ParkPos);
@@ -143,13 +142,24 @@ public sealed class TipAndPark : LevelLayout
         return vol;
     }
 
+    /// <summary>A painted frame of strips round a rectangle, flat on the ground.</summary>
+    static Mesh Frame(Vector2 size, float line) => MeshBuilder.Make("bay frame", b =>
+    {
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.At(new Vector3(0, 0, s * (size.Y - line) / 2)).Decal(new Vector2(size.X, line));
+            b.At(new Vector3(s * (size.X - line) / 2, 0, 0)).Decal(new Vector2(line, size.Y - 2 * line));
+        }
+    });
+
     /// <summary>The flooded ditch across the way: a machine that drives in fails the level.</summary>
     static void Pond(SceneObject root)
     {
         var pond = Pivot(root, "FloodedDitch", PondPos);
         var water = S.Water();
         Part(pond, "Water", Mesh.Box, water, new(0, 0.03f, 0), new(PondSize.X, 0.02f, PondSize.Y));
-        Scenery.Box(pond, "Bank", S.DugDirt, new(0, 0.015f, 0), new(PondSize.X + 1.2f, 0.01f, PondSize.Y + 1.2f));
+        GroundPaint.Lay(pond, Vector3.Zero, PondSize + new Vector2(2.4f), Materials.Paint.Mud, soft: 1.2f);
+        GroundPaint.Lay(pond, Vector3.Zero, PondSize + new Vector2(0.6f), Materials.Paint.DugDirt, soft: 0.3f);
         pond.AddBehaviour<WaterRipples>().water = water;
         Volume(pond, new(PondSize.X, 1.5f, PondSize.Y)).center = new(0, 0.5f, 0);
         pond.AddBehaviour<waterMechanism>();

@@ -45,7 +45,7 @@ public sealed class WallDemolition : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "ConstructionLevel7", new(0, 0, 0));
-        ConstructionSite.Yard(root, new(0, 0, 7), new(24, 26));
+        ConstructionSite.Yard(root, new(0, 0, 7), new(24, 26), ConstructionSite.Side.South, "SiteRoad", -13, 13, 0);
         // The bucket hits what it is swung into in this level alone.
         root.AddBehaviour<ShownWith>().target = rig.bucketSolid;
 
@@ -90,6 +90,8 @@ public sealed class WallDemolition : LevelLayout
         cam.AddBehaviour<Camera>().depth = 10;
         cam.SetActive(false);
 
+        // Pale: mortar and brick dust, seen against the dirt.
+        RubbleDust.Fit(root, rubble.transform, Color.Hex(0xD8C8AE));
         var marker = SiteProps.Beacon(root, "WallBeacon", new(0, 0, WallZ - 0.6f), null);
         var follow = root.AddBehaviour<WallMarker>();
         (follow.wall, follow.marker) = (wall.transform, marker.transform);
@@ -105,8 +107,6 @@ public sealed class WallDemolition : LevelLayout
         breach.water = water.transform;
 
         SiteProps.SiteCabin(root, new(-9, 0, 2), 90);
-        SiteProps.Road(root, "SiteRoad", new(-13, 0, -6), 26, 90);
-        SiteProps.FenceRun(root, "FenceEast", new(11.5f, 0, -5), 24, 0);
         var skip = Pivot(root, "RubbleSkip", new(8f, 0, 13f));
         Scenery.Solid(skip, "Bin", Materials.Rubble.Skip, new(0, 0.7f, 0), new(2.2f, 1.4f, 3.6f));
         return (root, spawn);
@@ -115,7 +115,8 @@ public sealed class WallDemolition : LevelLayout
     static WallBrick Brick(SceneObject wall, SceneObject rubble, string name, Vector3 at, float length)
     {
         // A hair short, so neighbours are not pressed together when the solver wakes.
-        var brick = Part(wall, name, Mesh.Box, Materials.Rubble.Brick, at, new Vector3(length, BrickSize.Y, BrickSize.Z) - new Vector3(0.01f, 0.002f, 0.01f));
+        var size = new Vector3(length, BrickSize.Y, BrickSize.Z) - new Vector3(0.01f, 0.002f, 0.01f);
+        var brick = Part(wall, name, PropLook.Soft(size, 0.03f), Materials.Rubble.Brick, at, size);
         brick.AddBehaviour<BoxCollider>();
         brick.AddBehaviour<RigidBody>().mass = BrickMass * length / BrickSize.X;
         var b = brick.AddBehaviour<WallBrick>();
@@ -132,7 +133,7 @@ public sealed class WallDemolition : LevelLayout
         Scenery.Solid(tank, "SideWest", S.Concrete, new(-half, TankWall / 2, (WallZ + back) / 2), new(0.5f, TankWall, back - WallZ));
         Scenery.Solid(tank, "SideEast", S.Concrete, new(half, TankWall / 2, (WallZ + back) / 2), new(0.5f, TankWall, back - WallZ));
         Scenery.Solid(tank, "Back", S.Concrete, new(0, TankWall / 2, back + 0.25f), new(2 * half + 0.5f, TankWall, 0.5f));
-        Scenery.Box(tank, "Floor", S.Concrete, new(0, 0.03f, (WallZ + back) / 2), new(WallLength, 0.02f, back - WallZ));
+        GroundPaint.Lay(tank, new(0, 0, (WallZ + back) / 2 + 0.25f), new(WallLength + 1.5f, back - WallZ + 1.5f), Materials.Paint.Concrete, soft: 0.4f);
         var waterMat = S.Water();
         float inside = back - WallZ - BrickSize.Z - 0.05f;
         var water = Part(tank, "TankWater", Mesh.Box, waterMat, new(0, WaterLevel / 2, back - inside / 2), new(WallLength - 0.02f, WaterLevel, inside));

@@ -8,7 +8,7 @@ using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
 /// <summary>
-/// Level 6: the square bales left along the meadow go onto the trailer parked behind the tractor, stacked on its
+/// Level 6: the square bales left along the meadow go onto the trailer hitched behind the tractor, stacked on its
 /// load mark. The jaw takes a bale it comes down on; a bale set on the mark settles, and after a pause the next bale
 /// and the mark above it light. The last one ends the level.
 /// </summary>
@@ -16,10 +16,10 @@ public sealed class BaleStacking : TrailerLoading<BlockDetection>
 {
     public const float RowX = 12, SpawnZ = -8, BaleHeight = 0.5f;
     public static readonly float[] BaleZ = { -1, 4, 9 };
-    /// <summary>Where a bale rides under the grip, and where each one sits on the stack.</summary>
-    public static readonly Vector3 InJaw = new(0, -0.2f, 0);
+    /// <summary>Where a bale rides in the jaw: between the fingers, not hanging under their tips.</summary>
+    public static readonly Vector3 InJaw = new(0, 0.1f, 0);
 
-    public BaleStacking() : base(new("TractorLevel6", "BaleTrailer", "BaleMark", "StackBeacon", RowX, SpawnZ, BaleZ.Length, 0.8f, 1.6f)) { }
+    public BaleStacking(TractorPrefab tractor = null) : base(new("TractorLevel6", "BaleTrailer", "BaleMark", "StackBeacon", RowX, SpawnZ, BaleZ.Length, 0.8f, 1.6f), tractor) { }
 
     public override string Mission =>
         $"Stack the {BaleZ.Length} bales on the trailer behind you. " + FarmProps.JawToTrailer("bale", "onto the stack");
@@ -38,7 +38,7 @@ public sealed class BaleStacking : TrailerLoading<BlockDetection>
         var bales = new BlockDetection[BaleZ.Length];
         for (int i = 0; i < bales.Length; i++)
         {
-            var bale = Part(root, "Bale" + (i + 1), Shapes.SquareBale, F.Bale, new Vector3(RowX, BaleHeight / 2, BaleZ[i]), new Vector3(1.1f, BaleHeight, 0.6f));
+            var bale = Part(root, "Bale" + (i + 1), Shapes.SquareBale, F.Bale, new Vector3(RowX - FarmProps.SideReach, BaleHeight / 2, BaleZ[i]), new Vector3(1.1f, BaleHeight, 0.6f));
             var flag = MapFlag(bale, 0xD8BC62);
             var box = bale.AddBehaviour<BoxCollider>();
             // In the bale's own units: a little over the bale, so a jaw coming down on it takes it.
@@ -50,7 +50,7 @@ public sealed class BaleStacking : TrailerLoading<BlockDetection>
                 box.enabled = false;
                 flag.sceneObject.SetActive(false);
             }
-            SiteProps.Beacon(root, "BaleBeacon" + (i + 1), new Vector3(RowX, BaleHeight + 0.2f, BaleZ[i]), () => box.enabled && !b.isPicked);
+            SiteProps.Beacon(root, "BaleBeacon" + (i + 1), new Vector3(RowX - FarmProps.SideReach, BaleHeight + 0.2f, BaleZ[i]), () => box.enabled && !b.isPicked);
         }
         return bales;
     }

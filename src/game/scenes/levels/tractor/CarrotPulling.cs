@@ -79,9 +79,9 @@ public sealed class CarrotPulling : LevelLayout
     {
         var o = Pivot(root, "Carrot" + (index + 1), at);
         // Most of the root under the soil, its shoulders and leaves above it.
-        Part(o, "Root", Mesh.Cone, F.Carrot, new Vector3(0, -0.1f, 0), new Vector3(0.34f, 0.65f, 0.34f), new Vector3(180, 0, 0));
+        Part(o, "Root", PropLook.CarrotRoot, F.Carrot, new Vector3(0, -0.1f, 0), new Vector3(0.34f, 0.65f, 0.34f), new Vector3(180, 0, 0));
         for (int k = 0; k < 3; k++)
-            Part(o, "Leaf" + k, Mesh.Cone, F.CarrotTop, new Vector3(0, 0.45f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Vector3(20, k * 120, 0));
+            Part(o, "Leaf" + k, PropLook.CarrotFrond(new Vector3(0.18f, 0.6f, 0.18f)), F.CarrotTop, new Vector3(0, 0.45f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Vector3(20, k * 120, 0));
         var feel = o.AddBehaviour<BoxCollider>();
         // Wide enough that a jaw brought straight down on it with the boom alone takes it, and a little above its leaves;
         // no higher, or the grip alone would lift it out of its ring.

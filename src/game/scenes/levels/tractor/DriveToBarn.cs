@@ -46,7 +46,8 @@ public sealed class DriveToBarn : LevelLayout
         Volume(water, new Vector3(FarmScenery.PondRadius * 1.7f, 2, FarmScenery.PondRadius * 1.3f)).center = new Vector3(0, 1, 0);
         water.AddBehaviour<waterMechanism>();
 
-        FarmProps.Farmhand(root, FarmhandAt, 90, tractor.root.transform);
+        var farmhand = FarmProps.Farmhand(root, FarmhandAt, 90, tractor.root.transform);
+        tractor.root.FindDeep("Driver").GetBehaviour<TrigerObject>().fader = farmhand.sceneObject;
         LevelObjective.Attach(root, new BarnObjective(gates, tractor.body));
         return (root, spawn);
     }

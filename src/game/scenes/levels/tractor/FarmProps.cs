@@ -18,10 +18,15 @@ public static class FarmProps
     public static readonly string PickJaw =
         $"Put on the ARM & JAW with [{Key(TractorPanel.RearPicks[1].key)}] (or open the rear tools [{Key(TractorPanel.RearToolsKey)}] and pick it there).";
 
-    /// <summary>The arm-and-jaw steps of a level whose loads go back onto the trailer behind the tractor, and the driving keys.</summary>
+    /// <summary>How far left of the tractor's track the loads of the trailer levels lie: where the jaw hangs swung out
+    /// to the side with the stick out, clear of the trailer hitched behind.</summary>
+    public const float SideReach = 2.3f;
+
+    /// <summary>The arm-and-jaw steps of a level whose loads go onto the trailer hitched behind the tractor, and the driving keys.</summary>
     public static string JawToTrailer(string what, string setDown) =>
-        $"{PickJaw} Drive up the row until the jaw hangs over the lit {what} and lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] "
-        + $"until the jaw takes it; raise it with BOOM UP [{Key(KeyCode.Alpha3)}], back up with {Key(KeyCode.S)} until the jaw is over the trailer's load mark, and lower the {what} {setDown}. "
+        $"{PickJaw} Swing the jaw out to the left with SWING LEFT [{Key(KeyCode.Alpha1)}] and reach with STICK OUT [{Key(KeyCode.Alpha5)}], drive up the row until it hangs over the lit {what} "
+        + $"and lower it with BOOM DOWN [{Key(KeyCode.Alpha4)}] until the jaw takes it; raise it with BOOM UP [{Key(KeyCode.Alpha3)}], swing it back over the trailer with SWING RIGHT [{Key(KeyCode.Alpha2)}] "
+        + $"and lower the {what} {setDown}. The trailer is hitched on: backing up, steer gently or it folds. "
         + DrivingKeys;
 
     /// <summary>A gate of two posts with flags and a glowing band between them; the tractor passing it takes it off the map.</summary>
@@ -47,6 +52,11 @@ public static class FarmProps
         var man = Pivot(parent, "Farmhand", at, new Vector3(0, yaw, 0));
         var body = man.AddBehaviour<CharacterController>();
         (body.radius, body.height, body.center) = (0.35f, 1.8f, new Vector3(0, 0.9f, 0));
+        // Solid to the tractor, as a man is: it stops against him rather than running through him and shoving him
+        // up onto its bonnet or down into the field. He moves only by walking, so his body is kinematic.
+        var solid = man.AddBehaviour<CapsuleCollider>();
+        (solid.radius, solid.height, solid.center) = (body.radius, body.height, body.center);
+        man.AddBehaviour<RigidBody>().isKinematic = true;
         Box(man, "Body", F.Shirt, new Vector3(0, 1.25f, 0), new Vector3(0.46f, 0.6f, 0.26f));
         Part(man, "Head", Mesh.Sphere, Kit.Materials.Tractor.Skin, new Vector3(0, 1.72f, 0), new Vector3(0.26f, 0.3f, 0.26f));
         Part(man, "HatBrim", Mesh.Cylinder, F.Hat, new Vector3(0, 1.84f, 0), new Vector3(0.5f, 0.03f, 0.5f));
@@ -73,6 +83,15 @@ public static class FarmProps
             .Track(legL, TrackProperty.LocalEuler, Swing(28)).Track(legR, TrackProperty.LocalEuler, Swing(-28))
             .Track(armL, TrackProperty.LocalEuler, Swing(-22)).Track(armR, TrackProperty.LocalEuler, Swing(22));
         man.AddBehaviour<Animation>();
+        // He gets aboard when the cab's door is pulled up beside him: the seat's volume notices him, he shrinks away and
+        // is gone. A tractor that only stops against him, nose or tail first, leaves him standing.
+        man.tag = Tags.Anm;
+        Volume(man, new Vector3(0.8f, 1.8f, 0.8f)).center = new Vector3(0, 0.9f, 0);
+        var fade = man.AddBehaviour<Animator>();
+        fade.BindBool("Fade", new AnimationClip("FadeOut", 1.2f).Track(man.transform, TrackProperty.LocalScale,
+            new Keyframe(0, Vector3.One), new Keyframe(1.2f, new Vector3(0.05f))));
+        fade.SetBool("Fade", true);
+        fade.enabled = false;
         var f = man.AddBehaviour<PlayerFollower>();
         (f.Idle, f.Walk, f.targetPlayer, f.followRange) = (idle, walk, tractor, 20);
         // The walk step is ten units ahead times this: a farmhand's stroll, well behind a tractor.

@@ -44,8 +44,8 @@ public sealed class FenceMending : LevelLayout
         (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(Gap - 0.2f, 1.4f, 1.2f), new Vector3(0, 0.7f, 0));
         // The gap's first child is what the mending clears away: the broken rails and the marker over them.
         var broken = Pivot(gap, "Broken");
-        Box(broken, "FallenRail", F.Rail, new Vector3(-0.3f, 0.06f, 0.3f), new Vector3(Gap - 0.4f, 0.1f, 0.08f), new Vector3(0, 12, 0));
-        Box(broken, "SnappedRail", F.Rail, new Vector3(0.6f, 0.35f, 0), new Vector3(1, 0.1f, 0.08f), new Vector3(0, 0, 28));
+        Part(broken, "FallenRail", PropLook.Soft(new Vector3(Gap - 0.4f, 0.1f, 0.08f)), F.Rail, new Vector3(-0.3f, 0.06f, 0.3f), new Vector3(Gap - 0.4f, 0.1f, 0.08f), new Vector3(0, 12, 0));
+        Part(broken, "SnappedRail", PropLook.Soft(new Vector3(1, 0.1f, 0.08f)), F.Rail, new Vector3(0.6f, 0.35f, 0), new Vector3(1, 0.1f, 0.08f), new Vector3(0, 0, 28));
         var flag = broken.AddBehaviour<MinimapMarker>();
         (flag.shape, flag.color, flag.size) = (MarkerShape.Flag, Color.Hex(0xF2B705), 1.4f);
         var mending = Pivot(gap, "Mending");
@@ -87,9 +87,10 @@ public sealed class FenceMending : LevelLayout
     static void Rails(SceneObject o)
     {
         foreach (float x in new[] { -Gap / 2 + 0.08f, Gap / 2 - 0.08f })
-            Box(o, "Post", G.FenceWood, new Vector3(x, 0.55f, 0), new Vector3(0.14f, 1.1f, 0.14f));
-        Box(o, "RailLow", F.Rail, new Vector3(0, 0.45f, 0), new Vector3(Gap, 0.12f, 0.06f));
-        Box(o, "RailTop", F.Rail, new Vector3(0, 0.95f, 0), new Vector3(Gap, 0.12f, 0.06f));
+            Part(o, "Post", PropLook.Post(new Vector3(0.14f, 1.1f, 0.14f)), G.FenceWood, new Vector3(x, 0.55f, 0), new Vector3(0.14f, 1.1f, 0.14f));
+        var rail = PropLook.Soft(new Vector3(Gap, 0.12f, 0.06f));
+        Part(o, "RailLow", rail, F.Rail, new Vector3(0, 0.45f, 0), new Vector3(Gap, 0.12f, 0.06f));
+        Part(o, "RailTop", rail, F.Rail, new Vector3(0, 0.95f, 0), new Vector3(Gap, 0.12f, 0.06f));
     }
 
     static void FenceRun(SceneObject root, string name, float fromX, float toX)
@@ -98,9 +99,10 @@ public sealed class FenceMending : LevelLayout
         float len = toX - fromX;
         int posts = (int)MathF.Round(len / 2.5f);
         for (int i = 0; i <= posts; i++)
-            Kit.Scenery.Box(run, "Post", G.FenceWood, new Vector3(-len / 2 + i * len / posts, 0.6f, 0), new Vector3(0.14f, 1.2f, 0.14f));
-        Kit.Scenery.Box(run, "RailLow", F.Rail, new Vector3(0, 0.45f, 0), new Vector3(len, 0.12f, 0.06f));
-        Kit.Scenery.Box(run, "RailTop", F.Rail, new Vector3(0, 0.95f, 0), new Vector3(len, 0.12f, 0.06f));
+            Kit.Scenery.Part(run, "Post", PropLook.Post(new Vector3(0.14f, 1.2f, 0.14f)), G.FenceWood, new Vector3(-len / 2 + i * len / posts, 0.6f, 0), new Vector3(0.14f, 1.2f, 0.14f));
+        var rail = PropLook.Soft(new Vector3(len, 0.12f, 0.06f));
+        Kit.Scenery.Part(run, "RailLow", rail, F.Rail, new Vector3(0, 0.45f, 0), new Vector3(len, 0.12f, 0.06f));
+        Kit.Scenery.Part(run, "RailTop", rail, F.Rail, new Vector3(0, 0.95f, 0), new Vector3(len, 0.12f, 0.06f));
         Pivot(run, "Block", new Vector3(0, 0.8f, 0)).AddBehaviour<BoxCollider>().size = new Vector3(len, 1.6f, 0.3f);
     }
 }

@@ -35,11 +35,13 @@ public sealed class HayCutting : LevelLayout
     public override (SceneObject root, SceneObject spawn) Build(SceneObject parent)
     {
         var (root, spawn) = ConstructionSite.NewLevel(parent, "TractorLevel2", new Vector3(LaneX, 0, 2));
-        Part(root, "Field", Mesh.Plane, F.Stubble, new Vector3(LaneX, 0.013f, 36), new Vector3(20, 1, 48));
+        // The stubble is cut out of the meadow's sheet and laid in its place, with a rim of bare soil round it.
+        GroundPaint.Lay(root, new Vector3(LaneX, 0, 36), new Vector2(21.5f, 49.5f), Materials.Paint.Track, soft: 1f);
+        GroundPaint.Current?.Field("Field", new Vector2(LaneX - 10, 12), new Vector2(LaneX + 10, 60), F.Stubble);
         // Standing rows either side of the mown lane.
         for (int i = 0; i < 4; i++)
             foreach (float side in new[] { -1f, 1f })
-                Scenery.Box(root, "HayRow", F.Hay, new Vector3(LaneX + side * (3.4f + i * 1.7f), 0.35f, 36), new Vector3(1.0f, 0.7f, 46));
+                Scenery.Part(root, "HayRow", PropLook.Tufts(new Vector3(1.0f, 0.7f, 46), 0.33f, 0.45f), F.Hay, new Vector3(LaneX + side * (3.4f + i * 1.7f), 0.35f, 36), new Vector3(1.0f, 0.7f, 46));
 
         TrigerScript before = null;
         var points = new TrigerScript[PatchZ.Length];
@@ -68,9 +70,11 @@ public sealed class HayCutting : LevelLayout
         var beacon = SiteProps.Beacon(patch, "Beacon", Vector3.Zero, () => feel.enabled).sceneObject;
 
         var uncut = Pivot(patch, "StandingHay");
-        Box(uncut, "Hay", F.Hay, new Vector3(0, 0.4f, 0), new Vector3(PatchSize + 0.2f, 0.8f, PatchSize + 0.2f));
+        var standing = new Vector3(PatchSize + 0.2f, 0.8f, PatchSize + 0.2f);
+        Part(uncut, "Hay", PropLook.Tufts(standing, 0.3f, 0.3f), F.Hay, new Vector3(0, 0.4f, 0), standing);
+        var heads = new Vector3(0.7f, 0.12f, PatchSize);
         for (int k = 0; k < 3; k++)
-            Box(uncut, "Heads", F.Hay, new Vector3(-1.1f + k * 1.1f, 0.85f, 0), new Vector3(0.7f, 0.12f, PatchSize), new Vector3(0, 0, 8 - 8 * k));
+            Part(uncut, "Heads", PropLook.Tufts(heads, 0.25f, 0.3f), F.Hay, new Vector3(-1.1f + k * 1.1f, 0.85f, 0), heads, new Vector3(0, 0, 8 - 8 * k));
         var flag = uncut.AddBehaviour<MinimapMarker>();
         (flag.shape, flag.color, flag.size) = (MarkerShape.Flag, Color.Hex(0xD9C46A), 1.2f);
 
@@ -86,7 +90,7 @@ public sealed class HayCutting : LevelLayout
         var cut = Pivot(patch, "CutHay");
         var grown = Pivot(cut, "Grown", Vector3.Zero);
         grown.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
-        Box(grown, "Swath", F.Hay, new Vector3(0, 0.08f, 0), new Vector3(1.0f, 0.16f, PatchSize));
+        Part(grown, "Swath", PropLook.Tufts(new Vector3(1.0f, 0.16f, PatchSize), 0.3f, 0.35f), F.Hay, new Vector3(0, 0.08f, 0), new Vector3(1.0f, 0.16f, PatchSize));
         Part(grown, "Bale", Shapes.Bale, F.Bale, new Vector3(0, 0.65f, -BaleBehind), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(0, 0, 90));
         var anim = cut.AddBehaviour<Animator>();
         anim.BindBool("Cut", new AnimationClip("CutHay", 0.8f).Track(grown.transform, TrackProperty.LocalScale,

@@ -8,21 +8,21 @@ using G = Groundworks.Game.Scenes.Kit.Materials.Grounds;
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
 /// <summary>
-/// Level 5: the logs by the wood go onto the trailer parked behind the tractor. The first log is taken straight
+/// Level 5: the logs by the wood go onto the trailer hitched behind the tractor. The first log is taken straight
 /// into the jaw and the trailer's load mark shows; each log set down on the mark lets the next one be taken, the
-/// last one ends the level. The tractor drives up the row to each log and backs up to the trailer.
+/// last one ends the level. The logs lie beside the row, where the jaw swung out to the side reaches them.
 /// </summary>
 public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
 {
     public const float RowX = 40, SpawnZ = 2;
     public static readonly float[] LogZ = { 9, 15 };
-    /// <summary>Where the logs lie in the hand, and on the load mark: each one higher than the one before.</summary>
-    public static readonly Vector3 InJaw = new(0, -0.35f, 0), Across = new(0, 0, 90);
+    /// <summary>Where a log lies in the jaw, between the fingers rather than under their tips, and how it lies: across.</summary>
+    public static readonly Vector3 InJaw = new(0, 0.08f, 0), Across = new(0, 0, 90);
 
     readonly TractorPrefab tractor;
     SceneObject _first;
 
-    public LogCarrying(TractorPrefab tractor) : base(new("TractorLevel5", "LogTrailer", "LoadMark", "TrailerBeacon", RowX, SpawnZ, LogZ.Length, 0.9f, 0.3f))
+    public LogCarrying(TractorPrefab tractor) : base(new("TractorLevel5", "LogTrailer", "LoadMark", "TrailerBeacon", RowX, SpawnZ, LogZ.Length, 0.9f, 0.3f), tractor)
     {
         this.tractor = tractor;
     }
@@ -43,9 +43,9 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
             .GetBehaviour<MeshRenderer>().isStatic = true;
 
         // The first log: taken straight into the jaw, where the tractor's own carried log shows.
-        var first = _first = Log(root, "WoodLog1", new Vector3(RowX, 0.22f, LogZ[0]));
+        var first = _first = Log(root, "WoodLog1", new Vector3(RowX - FarmProps.SideReach, 0.22f, LogZ[0]));
         var held = HeldLog(tractor.tools.jawGrip, tractor.tools.jawTooth.sceneObject);
-        var beacon1 = SiteProps.Beacon(root, "LogBeacon1", new Vector3(RowX, 0.4f, LogZ[0]), () => true).sceneObject;
+        var beacon1 = SiteProps.Beacon(root, "LogBeacon1", new Vector3(RowX - FarmProps.SideReach, 0.4f, LogZ[0]), () => true).sceneObject;
         var pick = first.AddBehaviour<PickableWood>();
         (pick.Arrow, pick.DropPlace) = (beacon1, marks[0]);
 
@@ -53,14 +53,14 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
         logs[0] = held;
         for (int i = 1; i < LogZ.Length; i++)
         {
-            var o = Log(root, "WoodLog" + (i + 1), new Vector3(RowX, 0.22f, LogZ[i]));
+            var o = Log(root, "WoodLog" + (i + 1), new Vector3(RowX - FarmProps.SideReach, 0.22f, LogZ[i]));
             Part(o, "Carried", Shapes.Log, G.LogWood, Vector3.Zero, Vector3.One).SetActive(false);
             MapFlag(o, 0x8D6E4A).sceneObject.SetActive(false);
             o.GetBehaviour<BoxCollider>().enabled = false;
             var j = logs[i] = o.AddBehaviour<JawDetectionMechanism>();
             (j.JLoc, j.JRot, j.JawTooth) = (InJaw, Across, tractor.tools.jawTooth.sceneObject);
             (j.TLoc, j.TRot) = (new Vector3(0, 0.22f + i * 0.42f, 0), new Vector3(0, 0, 90));
-            SiteProps.Beacon(root, "LogBeacon" + (i + 1), new Vector3(RowX, 0.4f, LogZ[i]), () => o.GetBehaviour<BoxCollider>().enabled && !j.isPicked);
+            SiteProps.Beacon(root, "LogBeacon" + (i + 1), new Vector3(RowX - FarmProps.SideReach, 0.4f, LogZ[i]), () => o.GetBehaviour<BoxCollider>().enabled && !j.isPicked);
         }
         return logs;
     }
@@ -92,8 +92,8 @@ public sealed class LogCarrying : TrailerLoading<JawDetectionMechanism>
     /// <summary>The log the jaw shows when it takes the first one: already held, so only a load mark takes it from the jaw.</summary>
     static JawDetectionMechanism HeldLog(SceneObject grip, SceneObject tooth)
     {
-        // The grip's first child: the piece a taken log shows in the jaw. The grip hangs a little above where a gripped log rides.
-        var o = Part(grip, "HeldLog", Shapes.Log, G.LogWood, new Vector3(0, -0.03f, 0), new Vector3(0.42f, 1.6f, 0.42f), new Vector3(0, 0, 90));
+        // The grip's first child: the piece a taken log shows in the jaw, held where every taken log rides.
+        var o = Part(grip, "HeldLog", Shapes.Log, G.LogWood, InJaw, new Vector3(0.42f, 1.6f, 0.42f), Across);
         var feel = o.AddBehaviour<BoxCollider>();
         (feel.isTrigger, feel.size) = (true, new Vector3(1.3f, 1f, 1.3f));
         var j = o.AddBehaviour<JawDetectionMechanism>();

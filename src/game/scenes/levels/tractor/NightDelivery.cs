@@ -58,9 +58,9 @@ public sealed class NightDelivery : LevelLayout
         SiteProps.Road(root, "FarmRoad", new Vector3(RoadX, 0, RoadSouth), RoadNorthZ - RoadSouth + RoadWidth / 2, 0, RoadWidth);
         SiteProps.Road(root, "YardRoad", new Vector3(RoadX - RoadWidth / 2, 0, RoadNorthZ), RoadX - FloorAt.X - RoadWidth / 2, -90, RoadWidth);
         // The corner of the T is paved wide, as a farm gateway is, for the pickup's turning circle.
-        Scenery.Box(root, "JunctionApron", S.Asphalt, new Vector3(RoadX - 3.5f, 0.008f, RoadNorthZ - 1.5f), new Vector3(9, 0.016f, RoadWidth + 5));
-        Scenery.Part(root, "Apron", Mesh.Plane, S.Concrete, new Vector3(FloorAt.X, 0.012f, (RoadNorthZ + FloorFace.Z) / 2),
-            new Vector3(FloorWidth + 2, 1, FloorFace.Z - RoadNorthZ + RoadWidth));
+        GroundPaint.Lay(root, new Vector3(RoadX - 3.5f, 0, RoadNorthZ - 1.5f), new Vector2(9, RoadWidth + 5), Materials.Paint.Asphalt, soft: 0.5f);
+        GroundPaint.Lay(root, new Vector3(FloorAt.X, 0, (RoadNorthZ + FloorFace.Z) / 2),
+            new Vector2(FloorWidth + 2, FloorFace.Z - RoadNorthZ + RoadWidth), Materials.Paint.Concrete, soft: 0.4f);
 
         _pickup = PickupPrefab.Build(root, "FarmPickup", PickupStart, 0, tractor?.driverMaterial ?? Materials.Tractor.Driver());
         if (DayOrNight.IsNight) NightLamps.Fit(_pickup.root, PickupPrefab.HalfLength, 4.5f);

@@ -8,18 +8,19 @@ using F = Groundworks.Game.Scenes.Kit.Materials.Farm;
 namespace Groundworks.Game.Scenes.Levels.Tractor;
 
 /// <summary>
-/// A level whose loads go one at a time onto the load marks of the farm trailer parked behind the tractor: each load
+/// A level whose loads go one at a time onto the load marks of the farm trailer hitched behind the tractor: each load
 /// set down on its mark lets the next one be taken, the last one ends the level. A level says where its marks sit,
 /// how it makes its loads and how one load hands on to the next; the row, the trailer, the marks, the chain, the
 /// beacon over the trailer and the objective line are built here.
 /// </summary>
 public abstract class TrailerLoading<TLoad> : LevelLayout where TLoad : Behaviour
 {
-    /// <summary>The trailer's front edge lies this far behind the tractor's spawn point.</summary>
-    public const float TrailerGap = 6.5f;
+    /// <summary>Where on the trailer's bed the marks lie: this far in from its front edge, under the jaw swung straight back.</summary>
+    public const float MarkIn = 1.2f;
 
     readonly TrailerRow _row;
-    protected TrailerLoading(TrailerRow row) { _row = row; }
+    readonly TractorPrefab _tractor;
+    protected TrailerLoading(TrailerRow row, TractorPrefab tractor) { _row = row; _tractor = tractor; }
 
     /// <summary>How far above the trailer's bed mark i lies.</summary>
     protected virtual float MarkRise(int i) => 0;
@@ -38,14 +39,16 @@ public abstract class TrailerLoading<TLoad> : LevelLayout where TLoad : Behaviou
     {
         var r = _row;
         var (root, spawn) = ConstructionSite.NewLevel(parent, r.level, new Vector3(r.x, 0, r.spawnZ));
-        float front = r.spawnZ - TrailerGap;
-        var bed = FarmTrailer.Build(root, r.trailer, new Vector3(r.x, 0, front));
-        var markAt = new Vector3(r.x, bed.Y, front - 1.2f);
+        var trailer = FarmTrailer.Build(root, r.trailer, _tractor);
+        // Straight behind the tractor as it stands at the level's start; the drawbar keeps it there from then on.
+        var hitch = FarmTrailer.HitchOn(_tractor.shape);
+        trailer.transform.position = new Vector3(r.x, 0, r.spawnZ + hitch.Z - trailer.length);
+        var markAt = new Vector3(0, FarmTrailer.BedTop, FarmTrailer.Length / 2 - MarkIn);
         var marks = new SceneObject[r.loads];
         for (int i = 0; i < marks.Length; i++)
         {
-            // Unscaled, so a load set on it keeps its shape.
-            var mark = marks[i] = Part(root, r.mark + (i + 1), Mesh.Plane, F.Ring, markAt + new Vector3(0, 0.01f + MarkRise(i), 0), Vector3.One);
+            // Unscaled, so a load set on it keeps its shape; on the trailer, so it goes where the trailer goes.
+            var mark = marks[i] = Part(trailer.sceneObject, r.mark + (i + 1), Mesh.Plane, F.Ring, markAt + new Vector3(0, 0.01f + MarkRise(i), 0), Vector3.One);
             mark.tag = Tags.TruckPoint;
             var feel = mark.AddBehaviour<BoxCollider>();
             (feel.isTrigger, feel.size, feel.center) = (true, new Vector3(1.2f, r.markFeel, 1.2f), new Vector3(0, r.markFeel / 2, 0));
@@ -57,7 +60,7 @@ public abstract class TrailerLoading<TLoad> : LevelLayout where TLoad : Behaviou
             bool last = i == loads.Length - 1;
             Chain(loads[i], last ? null : loads[i + 1], last ? null : marks[i + 1]);
         }
-        SiteProps.Beacon(root, r.beacon, markAt + new Vector3(0, r.beaconRise, 0), () => OnItsWay(loads, marks));
+        SiteProps.Beacon(trailer.sceneObject, r.beacon, markAt + new Vector3(0, r.beaconRise, 0), () => OnItsWay(loads, marks));
         LevelObjective.Attach(root, Objective(loads, marks));
         return (root, spawn);
     }

@@ -219,11 +219,12 @@ public sealed class PickupPrefab
         collider.suspensionDistance = 0.18f;
         collider.grip = 1.2f;
         var model = Pivot(root, name + "Model", at, new Vector3(0, 0, 90));
-        Part(model, "Tyre", Mesh.Cylinder, T.Tyre, Vector3.Zero, new Vector3(WheelRadius * 2, 0.26f, WheelRadius * 2));
-        Part(model, "Rim", Mesh.Cylinder, T.Chrome, new Vector3(0, -side * 0.04f, 0), new Vector3(WheelRadius * 1.2f, 0.24f, WheelRadius * 1.2f));
+        Part(model, "Tyre", PropLook.RoadTyre, T.Rubber, Vector3.Zero, new Vector3(WheelRadius * 2, 0.26f, WheelRadius * 2));
+        Part(model, "Rim", PropLook.PickupRim(-side), T.Chrome, new Vector3(0, -side * 0.04f, 0), new Vector3(WheelRadius * 1.2f, 0.24f, WheelRadius * 1.2f));
         // Spokes across the hub, so its turning shows.
+        var spoke = new Vector3(WheelRadius * 1.1f, 0.03f, 0.07f);
         for (int i = 0; i < 3; i++)
-            Box(model, "Spoke" + i, T.Steel, new Vector3(0, -side * 0.16f, 0), new Vector3(WheelRadius * 1.1f, 0.03f, 0.07f), new Vector3(0, i * 60, 0));
+            Part(model, "Spoke" + i, PropLook.Soft(spoke, 0.012f), T.Steel, new Vector3(0, -side * 0.16f, 0), spoke, new Vector3(0, i * 60, 0));
         return (collider, model.transform);
     }
 }

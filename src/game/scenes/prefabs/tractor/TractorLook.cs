@@ -132,7 +132,8 @@ internal static class TractorLook
             {
                 float a2 = a + (sgn > 0 ? MathF.PI / lugs : 0);
                 var m = Matrix4x4.CreateRotationY(sgn * 0.45f) * Matrix4x4.CreateTranslation(sgn * width * 0.24f, tread + 0.025f, 0) * Matrix4x4.CreateRotationX(a2);
-                b.At(m).Box(Vector3.Zero, new(width * 0.5f, 0.06f, radius * 0.11f), 0);
+                // Its underside sits in the tread and is never seen.
+                b.At(m).Box(Vector3.Zero, new(width * 0.5f, 0.06f, radius * 0.11f), 0, bottom: false);
             }
         }
     });

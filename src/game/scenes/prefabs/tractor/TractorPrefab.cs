@@ -62,6 +62,7 @@ public sealed class TractorPrefab
         var box = root.AddBehaviour<BoxCollider>();
         box.center = new Vector3(0, s.bonnetY + 0.1f, (s.frontZ + s.hitchZ) / 2);
         box.size = new Vector3(2 * s.rearX + s.rearWidth, 1.2f, s.frontZ - s.hitchZ + 2 * s.frontRadius);
+        t.tools.rear.loadClearance = new HeldLoadClearance(t.tools.jawGrip.transform, box);
         var sensor = Pivot(root, "Sensor", new Vector3(0, 1.0f, (s.frontZ + s.hitchZ) / 2));
         sensor.tag = SensorTag;
         Volume(sensor, new Vector3(2 * s.rearX, 1.6f, s.frontZ - s.hitchZ));
@@ -145,6 +146,8 @@ public sealed class TractorPrefab
             figures[i].SetActive(false);
         }
         var chosen = driver.AddBehaviour<TrigerObject>();
+        // The seat's own volume, out through both doors: a figure tagged to get aboard is noticed standing at either.
+        Volume(driver, new Vector3(2.8f, 1.2f, 0.8f)).center = new Vector3(0, 0.5f, 0);
         // The seated figure is the only one of each driver on the tractor, so it answers for both lists.
         chosen.PlTrMans = figures;
         chosen.Anmtrmans = figures;

@@ -167,11 +167,12 @@ public sealed class TractorTools
         Beam(slide, "Inner", M.Steel, Vector3.Zero, stickEnd * 0.45f, 0.09f, 0.1f);
         var handAt = stickEnd * 0.45f;
         var hand = Pivot(slide, "Hand", handAt);
-        Box(hand, "Finger", M.Steel, new Vector3(0, -0.22f, -0.05f), new Vector3(0.3f, 0.45f, 0.05f), new Vector3(-10, 0, 0));
+        var finger = new Vector3(0.3f, 0.45f, 0.05f);
+        Part(hand, "Finger", PropLook.JawTines(finger), M.Steel, new Vector3(0, -0.22f, -0.05f), finger, new Vector3(-10, 0, 0));
         // The jaw's second finger faces the first, so the same step opens the two apart.
         var jaw = Pivot(slide, "Jaw", handAt, new Vector3(0, 180, 0));
         var tooth = Pivot(jaw, "JawTooth");
-        Box(tooth, "Finger", M.Steel, new Vector3(0, -0.22f, -0.05f), new Vector3(0.3f, 0.45f, 0.05f), new Vector3(-10, 0, 0));
+        Part(tooth, "Finger", PropLook.JawTines(finger), M.Steel, new Vector3(0, -0.22f, -0.05f), finger, new Vector3(-10, 0, 0));
         jawTooth = tooth.transform;
         // Reaches a little past the fingers' tips, so a jaw lowered onto a crop in the ground takes it.
         jawGrip = Pivot(hand, "JawGrip", new Vector3(0, -0.32f, 0));

@@ -41,13 +41,13 @@ public sealed class TreeRig
         var frame = Pivot(wood, "SawFrame");
         frame.transform.localScale = new Vector3(10, 10, 10);
         foreach (float z in new[] { -0.105f, 0.105f })
-            Box(frame, "Leg", M.Steel, new Vector3(0, 0.02f, z), new Vector3(0.006f, 0.05f, 0.006f));
-        Box(frame, "Rail", M.Steel, new Vector3(0, 0.045f, 0), new Vector3(0.006f, 0.006f, 0.216f));
+            Part(frame, "Leg", PropLook.Soft(new Vector3(0.006f, 0.05f, 0.006f), 0.0015f), M.Steel, new Vector3(0, 0.02f, z), new Vector3(0.006f, 0.05f, 0.006f));
+        Part(frame, "Rail", PropLook.Soft(new Vector3(0.006f, 0.006f, 0.216f), 0.0015f), M.Steel, new Vector3(0, 0.045f, 0), new Vector3(0.006f, 0.006f, 0.216f));
         var cutter = Pivot(frame, "Cutter", new Vector3(0, 0.0333f, -0.105f));
         // The blade first: the cut lowers the saw's first child.
         var blade = Pivot(cutter, "Blade", new Vector3(0, 0.025f, 0));
-        Part(blade, "Disc", Mesh.Cylinder, M.Chrome, Vector3.Zero, new Vector3(0.05f, 0.002f, 0.05f), new Vector3(0, 0, 90));
-        Box(cutter, "Carriage", M.Beacon, new Vector3(0, 0.012f, 0), new Vector3(0.02f, 0.008f, 0.02f));
+        Part(blade, "Disc", PropLook.SawBlade, M.Chrome, Vector3.Zero, new Vector3(0.05f, 0.002f, 0.05f), new Vector3(0, 0, 90));
+        Part(cutter, "Carriage", PropLook.Soft(new Vector3(0.02f, 0.008f, 0.02f), 0.002f), M.Beacon, new Vector3(0, 0.012f, 0), new Vector3(0.02f, 0.008f, 0.02f));
         var dust = Pivot(cutter, "SawDust", new Vector3(0, -0.01f, 0));
         var ps = dust.AddBehaviour<ParticleSystem>();
         (ps.emissionRate, ps.startLifetime, ps.startSpeed, ps.startSize, ps.endSize) = (50, 0.8f, 2f, 0.08f, 0.04f);
