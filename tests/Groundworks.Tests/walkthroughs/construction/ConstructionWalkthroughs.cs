@@ -524,7 +524,7 @@ public class ConstructionWalkthroughs
     }
 
     /// <summary>From the kerb's middle, where the briefing sends the player, every brick comes down: swept from the top
-    /// course down with the stick upright, then low with the stick out for the wall's ends. The level's own ending is put
+    /// course down with the stick upright, then high and low with the stick out for the wall's ends. The level's own ending is put
     /// off so that the last few are swept too.</summary>
     [Fact]
     public void Level_7_every_brick_is_in_reach_from_the_middle_of_the_kerb()
@@ -540,7 +540,7 @@ public class ConstructionWalkthroughs
         int frames = 0;
         g.p.HoldUntil(KeyCode.W, () => ++frames > 60 && drive.signedSpeed < 0.2f, "the machine to stop at the kerb", 900);
         Assert.True(MathF.Abs(drive.transform.position.X) < 0.1f, $"the machine stopped off the kerb's middle, at {drive.transform.position}");
-        foreach (var (boom, stick) in new[] { (-5f, 0f), (5f, 0f), (ExcavatorPrefab.MaxBoom, -15f) })
+        foreach (var (boom, stick) in new[] { (-5f, 0f), (5f, 0f), (-5f, -20f), (ExcavatorPrefab.MaxBoom, -15f) })
         {
             if (wall.childCount == 0) break;
             if (Yaw(c.Body_T) < -20) g.p.HoldUntil(KeyCode.R, () => Yaw(c.Body_T) >= -20, "the bucket back over the wall", 600);

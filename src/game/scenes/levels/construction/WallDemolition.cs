@@ -33,7 +33,7 @@ public sealed class WallDemolition : LevelLayout
     public const float KerbGap = 2.0f;
     /// <summary>The kerb's height: over the tracks' lowest edge, under the bucket at any course but the bottom one.</summary>
     public const float KerbHeight = 0.28f;
-    const int KerbBlocks = 3;
+    const int KerbBlocks = 2;
     public const float TankDepth = 5.6f, TankWall = 1.6f, WaterLevel = 1.2f;
 
     public ChildCounter counter;
@@ -73,13 +73,13 @@ public sealed class WallDemolition : LevelLayout
         }
 
         // Kerb blocks along the tank's front keep the tracks back from it: the wall comes down to the bucket, not the
-        // tracks. Low, so only a bucket down at the bottom course meets them, and no longer than the tank, so a low
-        // bucket swung in from the side passes their ends.
+        // tracks. Low, so only a bucket down at the bottom course meets them, and shorter than the wall, so a low bucket
+        // swung round from the side at the arm's working reach passes their ends.
         var kerb = Pivot(root, "Kerb", new(0, 0, WallZ - KerbGap));
         var pressed = new KerbPress[KerbBlocks];
         for (int i = 0; i < KerbBlocks; i++)
         {
-            float x = (i - (KerbBlocks - 1) / 2f) * 2.3f;
+            float x = (i - (KerbBlocks - 1) / 2f) * 2.5f;
             pressed[i] = Scenery.Solid(kerb, "KerbBlock", S.Concrete, new(x, KerbHeight / 2, -0.3f), new(2.2f, KerbHeight, 0.6f)).AddBehaviour<KerbPress>();
             Scenery.Box(kerb, "KerbStripe", S.Barrier, new(x, KerbHeight / 2, -0.61f), new(2.1f, KerbHeight * 0.4f, 0.02f));
         }
