@@ -523,6 +523,76 @@ public class ConstructionWalkthroughs
         Assert.True(down <= needed / 2, $"three swings knocked {down} of the {needed} bricks down");
     }
 
+    /// <summary>From the kerb's middle, where the briefing sends the player, every brick comes down: swept from the top
+    /// course down with the stick upright, then high and low with the stick out for the wall's ends. The level's own ending is put
+    /// off so that the last few are swept too.</summary>
+    [Fact]
+    public void Level_7_every_brick_is_in_reach_from_the_middle_of_the_kerb()
+    {
+        using var g = new Play(7, output);
+        var c = g.controls;
+        var wall = g.p.Find("OldWall").transform;
+        var counter = SceneObject.FindObjectOfType<ChildCounter>();
+        counter.minNumOfChildToWin = 0;
+        var kerb = g.p.Find("Kerb").GetBehavioursInChildren<KerbPress>().ToArray();
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        int frames = 0;
+        g.p.HoldUntil(KeyCode.W, () => ++frames > 60 && drive.signedSpeed < 0.2f, "the machine to stop at the kerb", 900);
+        Assert.True(MathF.Abs(drive.transform.position.X) < 0.1f, $"the machine stopped off the kerb's middle, at {drive.transform.position}");
+        foreach (var (boom, stick) in new[] { (-5f, 0f), (5f, 0f), (-5f, -20f), (ExcavatorPrefab.MaxBoom, -15f) })
+        {
+            if (wall.childCount == 0) break;
+            if (Yaw(c.Body_T) < -20) g.p.HoldUntil(KeyCode.R, () => Yaw(c.Body_T) >= -20, "the bucket back over the wall", 600);
+            g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= boom - 0.01f, $"the bucket to come down to boom {boom}", 60 * 60);
+            if (Pitch(c.Arm_T) > stick) g.p.HoldUntil(KeyCode.Y, () => Pitch(c.Arm_T) <= stick, $"the stick out to {stick}", 60 * 60);
+            foreach (var (key, to) in new[] { (KeyCode.R, 60f), (KeyCode.F, -60f) })
+            {
+                // Swept until the swing gets there or stands 3 s against what does not give (the tank's sides); stalled on
+                // the kerb past the wall's end, the player does as the step line says and lifts a little.
+                int still = 0, bricks = wall.childCount;
+                float yaw = Yaw(c.Body_T);
+                g.p.HoldUntil(key, () =>
+                {
+                    if (wall.childCount == 0 || MathF.Sign(Yaw(c.Body_T)) == MathF.Sign(to) && MathF.Abs(Yaw(c.Body_T)) >= MathF.Abs(to)) return true;
+                    if (kerb.Any(k => k.held)) { g.rt.input.SetKeyboardKey(key, false); g.p.Hold(KeyCode.T, 20); g.rt.input.SetKeyboardKey(key, true); }
+                    bool moved = MathF.Abs(Yaw(c.Body_T) - yaw) > 0.01f || wall.childCount != bricks;
+                    (yaw, bricks) = (Yaw(c.Body_T), wall.childCount);
+                    still = moved ? 0 : still + 1;
+                    return still > 180;
+                }, $"the bucket swept to {to}", 60 * 60);
+            }
+        }
+        g.p.Shot("the whole wall down from the kerb's middle");
+        Assert.True(wall.childCount == 0, "out of reach from the kerb's middle: "
+            + string.Join(", ", wall.children.Select(b => $"{b.name} at ({b.position.X:0.0}, {b.position.Y:0.0})")));
+    }
+
+    /// <summary>A bucket swung low into the kerb stalls there, and the step line says why and what frees it.</summary>
+    [Fact]
+    public void Level_7_a_swing_stalled_on_the_kerb_says_so_and_lifting_frees_it()
+    {
+        using var g = new Play(7, output);
+        var c = g.controls;
+        var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
+        g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
+        int frames = 0;
+        g.p.HoldUntil(KeyCode.W, () => ++frames > 60 && drive.signedSpeed < 0.2f, "the machine to stop at the kerb", 900);
+        // Out to the side, clear of the wall, then the bucket down to the ground and the stick in over the kerb's line.
+        g.p.HoldUntil(KeyCode.R, () => Yaw(c.Body_T) >= 70, "the arm swung out to the side", 600);
+        g.p.HoldUntil(KeyCode.H, () => Pitch(c.Arm_T) >= 20, "the stick in", 600);
+        g.p.HoldUntil(KeyCode.G, () => Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f, "the bucket down", 600);
+        const string said = "The bucket is on the kerb: lift the boom";
+        float stalledAt = float.NaN;
+        g.p.HoldUntil(KeyCode.F, () => g.Notice?.StartsWith(said) == true, "the step line to say the bucket is on the kerb", 600);
+        stalledAt = Yaw(c.Body_T);
+        Assert.True(c.clearance.blockedBy?.sceneObject.name == "KerbBlock", $"the swing stopped on {c.clearance.blockedBy?.sceneObject.path}");
+        g.p.Hold(KeyCode.F, 60);
+        Assert.True(MathF.Abs(Yaw(c.Body_T) - stalledAt) < 0.5f, "the bucket went through the kerb");
+        g.p.Hold(KeyCode.T, 40);
+        g.p.HoldUntil(KeyCode.F, () => Yaw(c.Body_T) < stalledAt - 10, "the lifted bucket to swing on over the kerb", 300);
+    }
+
     [Fact]
     public void Level_8_the_truck_is_emptied_with_its_own_sliders_and_the_excavator_parked_on_the_low_loader()
     {

@@ -28,14 +28,17 @@ public sealed class WallDemolition : LevelLayout
     /// <summary>A whole brick's mass, kg: a solid old block, not a toy.</summary>
     public const float BrickMass = 90f;
     /// <summary>Seconds of the arm's push the top course's mortar holds, and how much longer each course under it holds.</summary>
-    public const float TopBond = 0.5f, BondPerCourse = 0.15f;
+    public const float TopBond = 0.7f, BondPerCourse = 0.2f;
     /// <summary>From the kerb's back face to the wall: the bucket's reach with the machine against the kerb.</summary>
     public const float KerbGap = 2.0f;
+    /// <summary>The kerb's height: over the tracks' lowest edge, under the bucket at any course but the bottom one.</summary>
+    public const float KerbHeight = 0.28f;
+    const int KerbBlocks = 2;
     public const float TankDepth = 5.6f, TankWall = 1.6f, WaterLevel = 1.2f;
 
     public ChildCounter counter;
 
-    public override string Mission => $"Knock down the old brick wall of the disused water tank with the bucket. Drive up to the kerb ({Key(KeyCode.W)}), lower the boom ({Key(KeyCode.G)}) until the bucket is level with the bricks and swing it through the wall with {Key(KeyCode.R)} and {Key(KeyCode.F)}; reach further with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}), and go lower for the bottom courses. Bring the wall down to its last few bricks and the tank will empty." + " " + ConstructionSite.Controls;
+    public override string Mission => $"Knock down the old brick wall of the disused water tank with the bucket. Drive up to the kerb ({Key(KeyCode.W)}), lower the boom ({Key(KeyCode.G)}) until the bucket is level with the bricks and swing it through the wall with {Key(KeyCode.R)} and {Key(KeyCode.F)}; reach out to the wall's ends with the stick ({Key(KeyCode.Y)}/{Key(KeyCode.H)}), and go lower for the bottom courses. Bring the wall down to its last few bricks and the tank will empty." + " " + ConstructionSite.Controls;
     public override int Seconds => 240;
     public override string Done => "The old wall is down and the tank is empty!";
 
@@ -69,13 +72,16 @@ public sealed class WallDemolition : LevelLayout
             }
         }
 
-        // Kerb blocks along the tank's edge keep machines back from it: the wall comes down to the bucket, not the tracks.
+        // Kerb blocks along the tank's front keep the tracks back from it: the wall comes down to the bucket, not the
+        // tracks. Low, so only a bucket down at the bottom course meets them, and shorter than the wall, so a low bucket
+        // swung round from the side at the arm's working reach passes their ends.
         var kerb = Pivot(root, "Kerb", new(0, 0, WallZ - KerbGap));
-        for (int i = 0; i < 5; i++)
+        var pressed = new KerbPress[KerbBlocks];
+        for (int i = 0; i < KerbBlocks; i++)
         {
-            float x = -4.4f + i * 2.2f;
-            Scenery.Solid(kerb, "KerbBlock", S.Concrete, new(x, 0.4f, -0.3f), new(2f, 0.8f, 0.6f));
-            Scenery.Box(kerb, "KerbStripe", S.Barrier, new(x, 0.6f, -0.61f), new(1.9f, 0.2f, 0.02f));
+            float x = (i - (KerbBlocks - 1) / 2f) * 2.5f;
+            pressed[i] = Scenery.Solid(kerb, "KerbBlock", S.Concrete, new(x, KerbHeight / 2, -0.3f), new(2.2f, KerbHeight, 0.6f)).AddBehaviour<KerbPress>();
+            Scenery.Box(kerb, "KerbStripe", S.Barrier, new(x, KerbHeight / 2, -0.61f), new(2.1f, KerbHeight * 0.4f, 0.02f));
         }
 
         var water = Tank(root);
@@ -95,7 +101,7 @@ public sealed class WallDemolition : LevelLayout
         counter.useWaterMechanism = true;
         counter.ring = marker.sceneObject;
         counter.AnimCam = cam;
-        LevelObjective.Attach(root, new WallObjective(counter));
+        LevelObjective.Attach(root, new WallObjective(counter, pressed));
         var breach = root.AddBehaviour<TankBreach>();
         breach.counter = counter;
         breach.water = water.transform;
