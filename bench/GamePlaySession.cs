@@ -61,7 +61,8 @@ public sealed class GamePlaySession : IDisposable
             new UiDriver(rt).Click(demo.SkipButton.GetBehaviour<Button>());
             rt.StepUntil(() => Find("MissionPanel")?.activeSelf == true, "the briefing after the intro is skipped", 30, Dt);
         }
-        Tap(KeyCode.Return);
+        // The briefing takes Enter once its card is in: tap until it closes, as an impatient player does (2 s at most).
+        for (int i = 0; i < 60 && Find("MissionPanel")?.activeSelf != false; i++) Tap(KeyCode.Return);
         if (Find("MissionPanel")?.activeSelf != false || Find("GamePlayPanel")?.activeInHierarchy != true)
             throw new InvalidOperationException($"Level {level} is not being played after its opening: the briefing or the intro is still up");
         _working = working;

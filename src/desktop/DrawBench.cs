@@ -166,6 +166,8 @@ internal static unsafe class DrawBench
         var sr = host.sceneRenderer;
         var lit = sr.lit;
         var material = sr.material;
+        // The host switches shaders per draw; the plain loop draws everything with the frame's own, the sun's map read.
+        if (lit.ok) material.Shader = lit.shader;
         // The same sun's map the host draws: its depth pass is part of the frame's list, in plain draw calls.
         sr.PrepareShadows(host.runtime.live, host.poses);
         Raylib.BeginDrawing();
