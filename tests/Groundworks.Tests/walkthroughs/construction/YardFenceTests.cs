@@ -33,11 +33,9 @@ public class YardFenceTests
         }
     }
 
-    /// <summary>The ground layers, which run under the edge on purpose: fields, the site's gravel, the yard's pad and rims.</summary>
-    // The painted ground is one sheet in tiles under the whole level, fence line included.
-    static bool IsGroundSheet(MeshRenderer r) => r.sceneObject.name.StartsWith("Tile") && r.sceneObject.path.Contains("/Ground/Tile");
-
-    static readonly HashSet<string> Ground = new() { "GroundNorth", "GroundSouth", "GroundWest", "GroundEast", "Hills", "Yard", "YardPad", "YardEdgeN", "YardEdgeS", "YardEdgeE", "YardEdgeW" };
+    /// <summary>The ground, which runs under the edge on purpose: the far hills and the painted sheet's parts.</summary>
+    static readonly HashSet<string> Ground = new() { "Hills" };
+    static bool OnTheGround(MeshRenderer r) => Ground.Contains(r.sceneObject.name) || r.transform.parent?.sceneObject.name == "Ground";
 
     /// <summary>The names the parts of a fence go by, wherever one is drawn.</summary>
     static readonly HashSet<string> FenceParts = new() { "Post", "Panel", "Mesh", "GatePost", "GateRail", "GateStile", "GateMesh" };
@@ -95,7 +93,7 @@ public class YardFenceTests
         var site = p.Find("Site");
         foreach (var r in root.GetBehavioursInChildren<MeshRenderer>(includeInactive: true).Concat(site.GetBehavioursInChildren<MeshRenderer>(includeInactive: true)))
         {
-            if (r.transform.IsChildOf(fence.transform) || Ground.Contains(r.sceneObject.name) || IsGroundSheet(r) || r.mesh == null) continue;
+            if (r.transform.IsChildOf(fence.transform) || OnTheGround(r) || r.mesh == null) continue;
             Assert.False(FenceParts.Contains(r.sceneObject.name), $"level {level}: a fence's {r.sceneObject.path} stands away from the yard's edge");
             var a = Area.Of(r);
             Assert.False(line.Overlaps(a, 0.02f) && !inner.Holds(a, 0.02f), $"level {level}: {r.sceneObject.path} at {a} straddles the yard's edge ({inner})");
