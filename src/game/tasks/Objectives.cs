@@ -110,7 +110,11 @@ public sealed class TruckLoadsObjective : IObjective
 
     /// <summary>Loads in the bed: each counts as it pours out of the bucket, not when the dust has cleared.</summary>
     public int Loads => Math.Min(_truck.tipped, _truck.loadsNeeded);
-    public int State => Loads * 4 + (_truck.tipping ? 2 : 0) + (_patch.isDigged ? 1 : 0);
+    /// <summary>Loads times four, plus two while one pours, plus one while the bucket is loaded; plus a bit of its own
+    /// while the loaded bucket stands stalled on the bed's wall.</summary>
+    public int State => Loads * 4 + (_truck.tipping ? 2 : 0) + (_patch.isDigged ? 1 : 0) + (OnTheWall ? 1 << 16 : 0);
+
+    bool OnTheWall => _patch.isDigged && !_truck.tipping && _truck.onASide;
 
     public void Describe(StringBuilder line)
     {
@@ -122,6 +126,10 @@ public sealed class TruckLoadsObjective : IObjective
 
     public string Notice(int from, int to)
     {
+        const int Wall = 1 << 16;
+        if ((to & Wall) != 0 && (from & Wall) == 0)
+            return $"The bucket is on the truck's side: lift the boom ({KeyText.Key(KeyCode.T)}) and reach out ({KeyText.Key(KeyCode.Y)})";
+        to &= Wall - 1; from &= Wall - 1;
         if (to / 4 > from / 4) return $"Load {to / 4} of {_truck.loadsNeeded} in the truck";
         return (to & 1) == 1 && (from & 1) == 0 ? "Bucket loaded" : null;
     }

@@ -12,6 +12,8 @@ public class TruckDetector : Behaviour
     public SceneObject TruckGravel;
     public SceneObject hand;
     public SceneObject[] ThrowDust;
+    /// <summary>The bed's walls, each telling when the arm stands stalled on it.</summary>
+    public ArmPress[] sides = System.Array.Empty<ArmPress>();
     public int LevelNum;
     /// <summary>Loads that fill the truck and finish the level; the bed fills by an even share with each.</summary>
     public int loadsNeeded = 1;
@@ -21,6 +23,16 @@ public class TruckDetector : Behaviour
     public bool tipping;
     /// <summary>Run-time: loads that have poured into the bed.</summary>
     public int tipped;
+
+    /// <summary>The arm stands stalled on one of the bed's walls.</summary>
+    public bool onASide
+    {
+        get
+        {
+            foreach (var s in sides) if (s.held) return true;
+            return false;
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

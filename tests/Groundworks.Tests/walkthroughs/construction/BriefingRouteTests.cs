@@ -110,14 +110,16 @@ public class BriefingRouteTests
     /// <summary>After the bite the stick may be left anywhere and the bucket curled either way: with the boom raised as far
     /// as it goes, the loaded bucket swings over the bed's near wall instead of stopping on it.</summary>
     [Theory]
-    [InlineData(1, KeyCode.R, ExcavatorPrefab.MaxStick, ExcavatorPrefab.MinBucket)]
-    [InlineData(1, KeyCode.R, ExcavatorPrefab.MaxStick, ExcavatorPrefab.MaxBucket)]
-    [InlineData(1, KeyCode.R, 20f, 0f)]
-    [InlineData(1, KeyCode.R, 10f, 0f)]
-    [InlineData(1, KeyCode.R, 0f, -25f)]
-    [InlineData(4, KeyCode.F, 20f, 0f)]
-    [InlineData(4, KeyCode.F, 10f, 0f)]
-    public void With_the_boom_fully_up_the_loaded_bucket_clears_the_beds_wall_whatever_the_stick(int level, KeyCode swing, float stick, float bucket)
+    // The last column: then let down, told on the bed's wall to lift and reach out, the load tips in. Fully in and fully
+    // open, the bucket let down ends wedged under the bed's edge on the chassis, where lifting and reaching both press on.
+    [InlineData(1, KeyCode.R, ExcavatorPrefab.MaxStick, ExcavatorPrefab.MinBucket, false)]
+    [InlineData(1, KeyCode.R, ExcavatorPrefab.MaxStick, ExcavatorPrefab.MaxBucket, true)]
+    [InlineData(1, KeyCode.R, 20f, 0f, true)]
+    [InlineData(1, KeyCode.R, 10f, 0f, true)]
+    [InlineData(1, KeyCode.R, 0f, -25f, true)]
+    [InlineData(4, KeyCode.F, 20f, 0f, true)]
+    [InlineData(4, KeyCode.F, 10f, 0f, true)]
+    public void With_the_boom_fully_up_the_loaded_bucket_clears_the_beds_wall_whatever_the_stick(int level, KeyCode swing, float stick, float bucket, bool thenTip)
     {
         var (t, p, c) = Open(level);
         using (t)
@@ -140,6 +142,26 @@ public class BriefingRouteTests
             SwingFreely(p, c, swing, () => Signed(Bearing(detector.transform.position) - Bearing(mouth.position)) * (swing == KeyCode.R ? 1 : -1) > -10,
                 $"level {level}, stick {stick}, bucket {bucket}: the bucket swung over the bed");
             p.Shot($"the raised bucket swung over the bed, stick {stick}, bucket {bucket}");
+            // From up there the player lets the boom down; stalled on the bed's wall the line says to lift and reach out, and
+            // a player who does so, then lets down again, tips the load in.
+            if (!thenTip) { t.AssertNoErrors(); return; }
+            var line = (TruckLoadsObjective)p.Find("ConstructionLevel" + level).GetBehaviour<LevelObjective>().objective;
+            bool Tipped() => detector.tipping || detector.tipped > 0;
+            bool told = false;
+            for (int step = 0; step < 80 && !Tipped(); step++)
+            {
+                if (detector.onASide)
+                {
+                    told |= line.Notice(1, 1 | 1 << 16)?.Contains("truck's side") == true;
+                    p.Hold(KeyCode.T, 20);
+                    p.Hold(KeyCode.Y, 30);
+                }
+                // Let down beside the truck, short of it: lift and reach out as well.
+                else if (Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f) { p.Hold(KeyCode.T, 60); p.Hold(KeyCode.Y, 30); }
+                else p.Hold(KeyCode.G, 10);
+            }
+            Assert.True(Tipped(), $"level {level}, stick {stick}, bucket {bucket}: swung over the bed and let down, the load never tipped " +
+                $"(bucket at {detector.transform.InverseTransformPoint(detector.hand.transform.position)} from the bed's middle, boom {Pitch(c.Elbow_T):0}, stick {Pitch(c.Arm_T):0}, told {told}, loaded {patch.isDigged}, on {c.clearance?.blockedBy?.sceneObject.path})");
             t.AssertNoErrors();
         }
     }

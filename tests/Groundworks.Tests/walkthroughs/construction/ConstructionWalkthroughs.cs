@@ -534,7 +534,7 @@ public class ConstructionWalkthroughs
         var wall = g.p.Find("OldWall").transform;
         var counter = SceneObject.FindObjectOfType<ChildCounter>();
         counter.minNumOfChildToWin = 0;
-        var kerb = g.p.Find("Kerb").GetBehavioursInChildren<KerbPress>().ToArray();
+        var kerb = g.p.Find("Kerb").GetBehavioursInChildren<ArmPress>().ToArray();
         var drive = g.p.Find<VehicleController>(GamePlayScene.ExcavatorName);
         g.p.HoldUntil(KeyCode.T, () => Pitch(c.Elbow_T) <= ExcavatorPrefab.MinBoom + 0.01f, "the boom to rise", 1500);
         int frames = 0;

@@ -76,11 +76,11 @@ public sealed class WallDemolition : LevelLayout
         // tracks. Low, so only a bucket down at the bottom course meets them, and shorter than the wall, so a low bucket
         // swung round from the side at the arm's working reach passes their ends.
         var kerb = Pivot(root, "Kerb", new(0, 0, WallZ - KerbGap));
-        var pressed = new KerbPress[KerbBlocks];
+        var pressed = new ArmPress[KerbBlocks];
         for (int i = 0; i < KerbBlocks; i++)
         {
             float x = (i - (KerbBlocks - 1) / 2f) * 2.5f;
-            pressed[i] = Scenery.Solid(kerb, "KerbBlock", S.Concrete, new(x, KerbHeight / 2, -0.3f), new(2.2f, KerbHeight, 0.6f)).AddBehaviour<KerbPress>();
+            pressed[i] = Scenery.Solid(kerb, "KerbBlock", S.Concrete, new(x, KerbHeight / 2, -0.3f), new(2.2f, KerbHeight, 0.6f)).AddBehaviour<ArmPress>();
             Scenery.Box(kerb, "KerbStripe", S.Barrier, new(x, KerbHeight / 2, -0.61f), new(2.1f, KerbHeight * 0.4f, 0.02f));
         }
 

@@ -9,8 +9,8 @@ public sealed class WallObjective : IObjective
 {
     readonly ChildCounter _counter;
     readonly int _laid;
-    readonly KerbPress[] _kerb;
-    public WallObjective(ChildCounter counter, params KerbPress[] kerb)
+    readonly ArmPress[] _kerb;
+    public WallObjective(ChildCounter counter, params ArmPress[] kerb)
     {
         _counter = counter;
         _laid = counter.Breakable.transform.childCount;

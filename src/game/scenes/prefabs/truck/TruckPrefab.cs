@@ -24,7 +24,7 @@ public static class TruckPrefab
         t.body.mass = 9000f;
         root.AddBehaviour<BlobShadow>().radius = 4.5f;
 
-        Hitbox(root, "Chassis", new(0, 0.95f, -0.4f), new(2.1f, 0.45f, 7.4f));
+        var chassis = Hitbox(root, "Chassis", new(0, 0.95f, -0.4f), new(2.1f, 0.45f, 7.4f)).AddBehaviour<ArmPress>();
         Part(root, "Frame", TruckLook.Frame, M.Paint, Vector3.Zero, Vector3.One);
 
         var cab = Pivot(root, "Cab", new(0, 0, 2.8f));
@@ -51,10 +51,15 @@ public static class TruckPrefab
 
         // The bed tips about its rear end, just above the rear axle.
         var trailer = t.trailer = Pivot(root, "Trailer", new(0, 1.25f, -3.6f));
-        Hitbox(trailer, "Floor", new(0, 0.075f, BedLength / 2), new(2.45f, 0.15f, BedLength));
-        Hitbox(trailer, "WallL", new(-1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength));
-        Hitbox(trailer, "WallR", new(1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength));
-        Hitbox(trailer, "WallFront", new(0, 0.8f, BedLength - 0.05f), new(2.45f, 1.3f, 0.1f));
+        // The bed's walls and the chassis under it hear a stalled arm, so a load hung on one can be told how to get over the bed.
+        var sides = new[]
+        {
+            chassis,
+            Hitbox(trailer, "Floor", new(0, 0.075f, BedLength / 2), new(2.45f, 0.15f, BedLength)).AddBehaviour<ArmPress>(),
+            Hitbox(trailer, "WallL", new(-1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength)).AddBehaviour<ArmPress>(),
+            Hitbox(trailer, "WallR", new(1.17f, 0.65f, BedLength / 2), new(0.1f, 1.0f, BedLength)).AddBehaviour<ArmPress>(),
+            Hitbox(trailer, "WallFront", new(0, 0.8f, BedLength - 0.05f), new(2.45f, 1.3f, 0.1f)).AddBehaviour<ArmPress>(),
+        };
         Part(trailer, "Body", TruckLook.Bed(BedLength), M.Paint, Vector3.Zero, Vector3.One);
 
         var door = t.door = Pivot(trailer, "Door", new(0, 0.15f, 0.02f));
@@ -71,6 +76,7 @@ public static class TruckPrefab
         Volume(vol, new(1.3f, 2.6f, BedLength - 1.2f));
         t.detector = vol.AddBehaviour<TruckDetector>();
         t.detector.TruckGravel = gravel;
+        t.detector.sides = sides;
         t.throwDust = new SceneObject[2];
         for (int m = 0; m < 2; m++)
         {

@@ -1,10 +1,10 @@
 using Groundworks.Platform;
 
-namespace Groundworks.Game.Scenes.Levels.Construction;
+namespace Groundworks.Game;
 
-/// <summary>On the wall level's kerb blocks: tells when the arm has stalled against the kerb for a moment, so the level
-/// can say why the swing stopped. The kerb never gives way; it only hears the push.</summary>
-public sealed class KerbPress : Behaviour, IArmLoad
+/// <summary>On a solid the arm can stall against (the wall level's kerb, a truck's sides): tells when the arm has stood
+/// pressed on it for a moment, so the level can say why the arm stopped. The solid never gives way; it only hears the push.</summary>
+public sealed class ArmPress : Behaviour, IArmLoad
 {
     /// <summary>Seconds of pressing before it counts: a brush in passing says nothing.</summary>
     public const float Hold = 0.4f;
