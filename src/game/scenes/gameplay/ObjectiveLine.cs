@@ -41,7 +41,8 @@ public sealed class ObjectiveLine : Behaviour
         if (notice == null) return;
         long key = ((long)from << 32) | (uint)to;
         if (!_notices.TryGetValue(key, out var said)) _notices[key] = said = objective.Notice(from, to);
-        if (said != null) notice.Show(said);
+        // A line that names a key names it as the player has bound it now.
+        if (said != null) notice.Show(KeyText.Fill(said, runtime.input));
     }
 
     // The level manager switches its level on in its own start, so the line keeps looking until one is on.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Game;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Prefabs;
+using Groundworks.Game.Scenes.GamePlay;
 using Groundworks.Platform;
 using Xunit;
 using static Groundworks.Tests.Walkthroughs.TestPlayer;
@@ -145,14 +146,15 @@ public class BriefingRouteTests
             // From up there the player lets the boom down; stalled on the bed's wall the line says to lift and reach out, and
             // a player who does so, then lets down again, tips the load in.
             if (!thenTip) { t.AssertNoErrors(); return; }
-            var line = (TruckLoadsObjective)p.Find("ConstructionLevel" + level).GetBehaviour<LevelObjective>().objective;
             bool Tipped() => detector.tipping || detector.tipped > 0;
-            bool told = false;
+            bool told = false, stalled = false;
             for (int step = 0; step < 80 && !Tipped(); step++)
             {
                 if (detector.onASide)
                 {
-                    told |= line.Notice(1, 1 | 1 << 16)?.Contains("truck's side") == true;
+                    stalled = true;
+                    if (!told) p.Shot($"stalled on the truck, stick {stick}, bucket {bucket}: the line says how to get over the bed");
+                    told |= SceneObject.FindObjectOfType<StepNotice>().shown == "The bucket is on the truck's side: lift the boom (T) and reach out (Y)";
                     p.Hold(KeyCode.T, 20);
                     p.Hold(KeyCode.Y, 30);
                 }
@@ -160,6 +162,7 @@ public class BriefingRouteTests
                 else if (Pitch(c.Elbow_T) >= ExcavatorPrefab.MaxBoom - 0.01f) { p.Hold(KeyCode.T, 60); p.Hold(KeyCode.Y, 30); }
                 else p.Hold(KeyCode.G, 10);
             }
+            Assert.True(told || !stalled, $"level {level}, stick {stick}, bucket {bucket}: stalled on the truck, the line did not say how to get over the bed");
             Assert.True(Tipped(), $"level {level}, stick {stick}, bucket {bucket}: swung over the bed and let down, the load never tipped " +
                 $"(bucket at {detector.transform.InverseTransformPoint(detector.hand.transform.position)} from the bed's middle, boom {Pitch(c.Elbow_T):0}, stick {Pitch(c.Arm_T):0}, told {told}, loaded {patch.isDigged}, on {c.clearance?.blockedBy?.sceneObject.path})");
             t.AssertNoErrors();
