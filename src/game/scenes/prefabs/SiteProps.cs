@@ -20,21 +20,6 @@ public static class SiteProps
         return road;
     }
 
-    /// <summary>A run of mesh fence panels on posts, along local x.</summary>
-    public static SceneObject FenceRun(SceneObject parent, string name, Vector3 from, float length, float yaw)
-    {
-        var run = Parts.Pivot(parent, name, from, new Vector3(0, yaw, 0));
-        int panels = Math.Max(1, (int)MathF.Round(length / 3.5f));
-        float w = length / panels;
-        for (int i = 0; i <= panels; i++)
-            Part(run, "Post", Mesh.Cylinder, S.Fence, new Vector3(i * w, 1f, 0), new Vector3(0.08f, 2f, 0.08f));
-        for (int i = 0; i < panels; i++)
-            Part(run, "Panel", PropLook.FencePanel(new Vector3(w - 0.1f, 1.8f, 0.03f)), S.Fence, new Vector3(i * w + w / 2, 1.05f, 0), new Vector3(w - 0.1f, 1.8f, 0.03f));
-        var wall = Parts.Pivot(run, "Block", new Vector3(length / 2, 1f, 0));
-        wall.AddBehaviour<BoxCollider>().size = new Vector3(length, 2f, 0.3f);
-        return run;
-    }
-
     /// <summary>The site's edge: walls just outside the yard that keep the machines in it, with the yard's fence drawn along
     /// them and its gate in the side nearest <paramref name="gate"/>.</summary>
     public static void SiteEdge(SceneObject parent, Vector3 centre, Vector2 size, Vector2? gate = null)
